@@ -1,0 +1,52 @@
+// What the frame loop needs to know about a component class, worked out once per class.
+using System.Reflection;
+
+namespace Vondra.Engine;
+
+internal sealed class ComponentTypeInfo
+{
+    static readonly Dictionary<Type, ComponentTypeInfo> s_cache = new();
+    static readonly object s_lock = new();
+
+    public readonly Type Type;
+    public readonly int ExecutionOrder;
+    public readonly bool HasCreate, HasEnable, HasDisable, HasFirstFrame, HasFrame, HasLateFrame, HasPhysicsStep, HasDestroy;
+
+    ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        ExecutionOrder = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
+        HasCreate = Overrides(type, nameof(Component.OnCreate));
+        HasEnable = Overrides(type, nameof(Component.OnEnable));
+        HasDisable = Overrides(type, nameof(Component.OnDisable));
+        HasFirstFrame = Overrides(type, nameof(Component.OnFirstFrame));
+        HasFrame = Overrides(type, nameof(Component.OnFrame));
+        HasLateFrame = Overrides(type, nameof(Component.OnLateFrame));
+        HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
+        HasDestroy = Overrides(type, nameof(Component.OnDestroy));
+    }
+
+    public static ComponentTypeInfo Of(Type type)
+    {
+        lock (s_lock)
+        {
+            if (!s_cache.TryGetValue(type, out var info))
+            {
+                info = new ComponentTypeInfo(type);
+                s_cache[type] = info;
+            }
+            return info;
+        }
+    }
+
+    /// <summary>True when a class below Component overrides the named virtual method.</summary>
+    internal static bool Overrides(Type type, string name)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,138 @@
+// Runs component lifecycle steps (creation, enable, first frame, disable) and keeps the
+// per-callback lists that the frame loop walks.
+namespace Vondra.Engine;
+
+internal sealed class Lifecycle
+{
+    readonly World _world;
+    long _nextCreationIndex;
+    readonly List<Component> _firstFrameQueue = new();
+    readonly List<SceneObject> _scratchObjects = new();
+
+    public readonly CallbackList Frame = new();
+    public readonly CallbackList LateFrame = new();
+    public readonly CallbackList PhysicsStep = new();
+
+    public Lifecycle(World world) => _world = world;
+
+    public long NextCreationIndex() => ++_nextCreationIndex;
+
+    public bool HasWaitingFirstFrames => _firstFrameQueue.Count > 0;
+
+    /// <summary>Brings one component's creation/enable/disable state in line with its flags.</summary>
+    public void Refresh(Component c)
+    {
+        if (c.IsDestroyed || c.Object.IsDestroyed || c.Object.World is null) return;
+        bool active = c.Object.ActiveInHierarchy;
+        if (active && !c.IsCreated)
+        {
+            c.IsCreated = true;
+            if (c.Info.HasCreate) _world.Invoke(c, ComponentStep.Create);
+            if (c.IsDestroyed || c.Object.IsDestroyed) return;
+        }
+        bool on = active && c.Enabled && c.IsCreated;
+        if (on && !c.IsOn) Enable(c);
+        else if (!on && c.IsOn) Disable(c);
+    }
+
+    /// <summary>After an activation change at <paramref name="top"/>: every creation step in the subtree first, then every enable or disable step.</summary>
+    public void RefreshHierarchy(SceneObject top)
+    {
+        var objects = _scratchObjects.Count == 0 ? _scratchObjects : new List<SceneObject>();
+        top.CollectDepthFirst(objects);
+        try
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                var comps = o.Components;
+                for (int j = 0; j < comps.Count; j++)
+                {
+                    var c = comps[j];
+                    if (c.IsCreated || c.IsDestroyed) continue;
+                    c.IsCreated = true;
+                    if (c.Info.HasCreate) _world.Invoke(c, ComponentStep.Create);
+                }
+            }
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var comps = objects[i].Components;
+                for (int j = 0; j < comps.Count; j++) Refresh(comps[j]);
+            }
+        }
+        finally { objects.Clear(); }
+    }
+
+    void Enable(Component c)
+    {
+        c.IsOn = true;
+        if (c.Info.HasEnable) _world.Invoke(c, ComponentStep.Enable);
+        if (!c.IsOn || c.IsDestroyed) return;
+        if (!c.IsStarted)
+        {
+            if (!c.IsQueuedForFirstFrame)
+            {
+                c.IsQueuedForFirstFrame = true;
+                _firstFrameQueue.Add(c);
+            }
+        }
+        else Join(c);
+    }
+
+    /// <summary>Turns a component off: leaves the lists, ends its routines, then runs its disable step.</summary>
+    public void Disable(Component c)
+    {
+        if (!c.IsOn) return;
+        c.IsOn = false;
+        c.IsQueuedForFirstFrame = false;
+        Leave(c);
+        _world.Scheduler.StopAll(c);
+        if (c.Info.HasDisable) _world.Invoke(c, ComponentStep.Disable);
+    }
+
+    void Join(Component c)
+    {
+        if (c.Info.HasFrame) Frame.Add(c);
+        if (c.Info.HasLateFrame) LateFrame.Add(c);
+        if (c.Info.HasPhysicsStep) PhysicsStep.Add(c);
+    }
+
+    public void Leave(Component c)
+    {
+        if (c.Info.HasFrame) Frame.Remove(c);
+        if (c.Info.HasLateFrame) LateFrame.Remove(c);
+        if (c.Info.HasPhysicsStep) PhysicsStep.Remove(c);
+    }
+
+    /// <summary>Frame phase 2: first-frame steps in the order components were enabled; newcomers of this phase run too.</summary>
+    public void RunFirstFrames()
+    {
+        for (int i = 0; i < _firstFrameQueue.Count; i++)
+        {
+            var c = _firstFrameQueue[i];
+            if (!c.IsQueuedForFirstFrame) continue;
+            c.IsQueuedForFirstFrame = false;
+            if (!c.IsOn || c.IsDestroyed || c.IsStarted) continue;
+            c.IsStarted = true;
+            if (c.Info.HasFirstFrame) _world.Invoke(c, ComponentStep.FirstFrame);
+            if (c.IsOn && !c.IsDestroyed) Join(c);
+        }
+        _firstFrameQueue.Clear();
+    }
+
+    /// <summary>Runs one step on every member of a list that is still on.</summary>
+    public void Run(CallbackList list, ComponentStep step)
+    {
+        int n = list.Snapshot(out var items);
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (!c.IsOn || c.IsDestroyed) continue;
+            _world.Invoke(c, step);
+        }
+        list.ReleaseSnapshot(n);
+    }
+}
+
+internal enum ComponentStep { Create, Enable, Disable, FirstFrame, Frame, LateFrame, PhysicsStep, Destroy }

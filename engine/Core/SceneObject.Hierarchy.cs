@@ -1,0 +1,152 @@
+// Parent and children of a scene object. Sibling order is also the interface's draw order.
+namespace Vondra.Engine;
+
+public sealed partial class SceneObject
+{
+    readonly List<SceneObject> _children = new();
+
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>The topmost ancestor (this object when it has no parent).</summary>
+    public SceneObject Root
+    {
+        get
+        {
+            SceneObject o = this;
+            while (o.Parent is not null) o = o.Parent;
+            return o;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+    public SceneObject GetChild(int index) => _children[index];
+    public SceneObject? FirstChild => _children.Count > 0 ? _children[0] : null;
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public int SiblingIndex
+    {
+        get => Parent is not null ? Parent._children.IndexOf(this) : OwnerScene?.RootObjects.IndexOf(this) ?? 0;
+        set
+        {
+            List<SceneObject>? list = Parent?._children ?? OwnerScene?.RootObjects;
+            if (list is null) return;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>True when <paramref name="ancestor"/> is this object or one of its ancestors.</summary>
+    public bool IsUnder(SceneObject ancestor)
+    {
+        for (SceneObject? o = this; o is not null; o = o.Parent)
+            if (ReferenceEquals(o, ancestor)) return true;
+        return false;
+    }
+
+    /// <summary>Makes an empty child at the identity local pose, in this object's world.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = World is null ? new SceneObject(name, null) : World.CreateObject(name);
+        child.SetParent(this, Vector3.Zero, Quaternion.Identity);
+        return child;
+    }
+
+    /// <summary>Moves under a new parent (null for the scene root), keeping the world pose when asked.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true)
+    {
+        if (ReferenceEquals(parent, Parent)) return;
+        if (parent is not null && (parent.IsUnder(this) || parent.World != World))
+        {
+            Log.Error($"Cannot parent \"{Path}\" under \"{parent.Path}\"", this);
+            return;
+        }
+        Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        bool wasActive = ActiveInHierarchy;
+        Reattach(parent);
+        if (keepWorldPose)
+        {
+            Position = pos;
+            Rotation = rot;
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        else MarkPoseDirty();
+        if (wasActive != ActiveInHierarchy) World?.Lifecycle.RefreshHierarchy(this);
+    }
+
+    /// <summary>Moves under a new parent at the given local pose.</summary>
+    public void SetParent(SceneObject? parent, Vector3 localPosition, Quaternion localRotation)
+    {
+        if (parent is not null && (parent.IsUnder(this) || parent.World != World))
+        {
+            Log.Error($"Cannot parent \"{Path}\" under \"{parent.Path}\"", this);
+            return;
+        }
+        bool wasActive = ActiveInHierarchy;
+        if (!ReferenceEquals(parent, Parent)) Reattach(parent);
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkPoseDirty();
+        if (wasActive != ActiveInHierarchy) World?.Lifecycle.RefreshHierarchy(this);
+    }
+
+    /// <summary>Moves to the scene root, keeping the world pose.</summary>
+    public void Detach() => SetParent(null, true);
+
+    void Reattach(SceneObject? parent)
+    {
+        Scene? scene = Scene;
+        if (Parent is not null) Parent._children.Remove(this);
+        else OwnerScene?.RootObjects.Remove(this);
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            OwnerScene = null;
+        }
+        else if (World is not null)
+        {
+            OwnerScene = scene ?? World.ActiveScene;
+            OwnerScene.RootObjects.Add(this);
+        }
+    }
+
+    internal void AddChildRaw(SceneObject child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    internal void RemoveChildRaw(SceneObject child) => _children.Remove(child);
+
+    /// <summary>Visits this object and every descendant depth-first, parents before children.</summary>
+    public void VisitDepthFirst(Action<SceneObject> visit)
+    {
+        visit(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].VisitDepthFirst(visit);
+    }
+
+    /// <summary>Adds this object and every descendant to a list, depth-first, parents first.</summary>
+    public void CollectDepthFirst(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectDepthFirst(into);
+    }
+
+    /// <summary>The first descendant (not this object) with the given name, depth-first.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].Name == name) return _children[i];
+            var r = _children[i].FindDescendant(name);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+}

@@ -1,0 +1,156 @@
+// The pose of a scene object: local position, rotation and scale, and the world pose built from them.
+namespace Vondra.Engine;
+
+public enum Space { World, Self }
+
+public sealed partial class SceneObject
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+
+    // World pose cache; valid while _poseDirty is false. A clean object always has clean ancestors.
+    bool _poseDirty = true;
+    Vector3 _worldPosition;
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _worldScale = Vector3.One;
+
+    static long s_poseStamp;
+
+    /// <summary>Changes whenever this object's world pose may have changed (also through an ancestor).</summary>
+    public long PoseStamp { get; private set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkPoseDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkPoseDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkPoseDirty(); } }
+
+    /// <summary>Local Euler angles in degrees, read back in [0, 360).</summary>
+    public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set => LocalRotation = Quaternion.Euler(value); }
+
+    public Vector3 Position
+    {
+        get { UpdatePose(); return _worldPosition; }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdatePose(); return _worldRotation; }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World Euler angles in degrees, read back in [0, 360).</summary>
+    public Vector3 EulerAngles { get => Rotation.EulerAngles; set => Rotation = Quaternion.Euler(value); }
+
+    /// <summary>The world scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale { get { UpdatePose(); return _worldScale; } }
+
+    public Vector3 Forward { get => Rotation * Vector3.Forward; set => Rotation = Quaternion.LookRotation(value, Vector3.Up); }
+    public Vector3 Right => Rotation * Vector3.Right;
+    public Vector3 Up => Rotation * Vector3.Up;
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Local point → world point (scale, rotation, position).</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        UpdatePose();
+        return _worldPosition + _worldRotation * Vector3.Scale(local, _worldScale);
+    }
+
+    /// <summary>World point → local point.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        UpdatePose();
+        Vector3 v = Quaternion.Inverse(_worldRotation) * (world - _worldPosition);
+        return new Vector3(Div(v.X, _worldScale.X), Div(v.Y, _worldScale.Y), Div(v.Z, _worldScale.Z));
+    }
+
+    /// <summary>Local direction → world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Rotation * local;
+
+    /// <summary>World direction → local direction (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation) * world;
+
+    /// <summary>Local vector → world vector (rotation and scale).</summary>
+    public Vector3 TransformVector(Vector3 local) { UpdatePose(); return _worldRotation * Vector3.Scale(local, _worldScale); }
+
+    /// <summary>Rotates by Euler degrees about the object's own axes (Self) or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        Quaternion q = Quaternion.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, in the object's own frame (Self) or the world's.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        if (space == Space.Self) LocalRotation = _localRotation * Quaternion.AngleAxis(degrees, axis);
+        else Rotation = Quaternion.AngleAxis(degrees, axis) * Rotation;
+    }
+
+    /// <summary>Rotates about a world axis through a world point; position and rotation both change.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        Quaternion q = Quaternion.AngleAxis(degrees, axis);
+        Position = point + q * (Position - point);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>Turns the forward axis toward a world point, keeping the given up (world up by default).</summary>
+    public void LookAt(Vector3 worldPoint, Vector3? up = null)
+    {
+        Vector3 d = worldPoint - Position;
+        if (d.SqrMagnitude < 1e-12f) return;
+        Rotation = Quaternion.LookRotation(d, up ?? Vector3.Up);
+    }
+
+    public void LookAt(SceneObject target) => LookAt(target.Position);
+
+    /// <summary>Moves by a displacement in the object's own axes (Self) or the world's.</summary>
+    public void Translate(Vector3 delta, Space space = Space.Self)
+    {
+        if (space == Space.Self) Position += Rotation * delta;
+        else Position += delta;
+    }
+
+    internal void MarkPoseDirty()
+    {
+        if (_poseDirty) { PoseStamp = ++s_poseStamp; return; }
+        _poseDirty = true;
+        PoseStamp = ++s_poseStamp;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
+    }
+
+    void MarkPoseDirtyFromParent()
+    {
+        PoseStamp = ++s_poseStamp;
+        if (_poseDirty) return;
+        _poseDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
+    }
+
+    void UpdatePose()
+    {
+        if (!_poseDirty) return;
+        if (Parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            Parent.UpdatePose();
+            _worldRotation = Parent._worldRotation * _localRotation;
+            _worldPosition = Parent._worldPosition + Parent._worldRotation * Vector3.Scale(_localPosition, Parent._worldScale);
+            _worldScale = Vector3.Scale(Parent._worldScale, _localScale);
+        }
+        _poseDirty = false;
+    }
+}
