@@ -1,11 +1,27 @@
-// Benchmarks: `dotnet run -c Release --project bench -- [name…]` runs the named ones (all without names).
+// Benchmarks: `dotnet run -c Release --project bench -- [suite…]` runs the named suites (all without names).
 namespace Vondra.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
+        var suites = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        var chosen = args.Length == 0 ? suites : suites.Where(s => args.Contains(s.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"No such suite. Suites: {string.Join(", ", suites.Select(s => s.Name))}");
+            return 2;
+        }
+        var report = new BenchReport();
+        foreach (var suite in chosen)
+        {
+            Console.WriteLine($"== {suite.Name} ==");
+            suite.Run(report);
+        }
         return 0;
     }
 }

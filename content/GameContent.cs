@@ -1,4 +1,5 @@
-// The game's content: every scene in build order, and the assets they use.
+// The game's content: every scene in build order, found from the [GameScene] classes of this assembly.
+using System.Reflection;
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -8,8 +9,20 @@ public static class GameContent
     /// <summary>The build list. Position 0 is where the game starts.</summary>
     public static SceneCatalog CreateCatalog()
     {
+        var entries = new List<(GameSceneAttribute attr, Action<World> build)>();
+        foreach (var type in typeof(GameContent).Assembly.GetTypes())
+        {
+            var attr = type.GetCustomAttribute<GameSceneAttribute>();
+            if (attr is null) continue;
+            var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(World) })
+                ?? throw new InvalidOperationException($"{type.Name} is marked [GameScene] but has no public static Build(World).");
+            entries.Add((attr, method.CreateDelegate<Action<World>>()));
+        }
+        entries.Sort((a, b) => a.attr.BuildOrder != b.attr.BuildOrder
+            ? a.attr.BuildOrder.CompareTo(b.attr.BuildOrder)
+            : string.CompareOrdinal(a.attr.Name, b.attr.Name));
         var catalog = new SceneCatalog();
-        catalog.Add(SandboxScene.Name, SandboxScene.Build);
+        foreach (var (attr, build) in entries) catalog.Add(attr.Name, build);
         return catalog;
     }
 }

@@ -3,6 +3,7 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
+[GameScene(Name, 0)]
 public static class SandboxScene
 {
     public const string Name = "Sandbox";
