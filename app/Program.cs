@@ -1,4 +1,5 @@
 // Vondra's entry point: plays in a window, or runs headless for tests and bug reports.
+using System.Globalization;
 using Vondra.Content;
 using Vondra.Engine;
 
@@ -6,12 +7,164 @@ namespace Vondra.App;
 
 public static class Program
 {
+    /// <summary>The run finished.</summary>
+    public const int ExitOk = 0;
+    /// <summary>The run threw out of the frame loop, or its results could not be written.</summary>
+    public const int ExitFailed = 1;
+    /// <summary>Bad command line, unknown scene name or unreadable input script.</summary>
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        var world = new World(new WorldOptions { Scenes = GameContent.CreateCatalog(), Seed = 1 });
-        world.LoadScene(0);
-        world.Run(60);
-        Console.WriteLine($"ran {world.Time.FrameCount} frames of \"{world.ActiveScene.Name}\"");
-        return 0;
+        UseInvariantCulture();
+        Log.AddSink(new ConsoleLogSink());
+        return Run(args, Console.Out, Console.Error, ownProcess: true);
+    }
+
+    /// <summary>Number formatting and parsing must not depend on the machine's language settings.</summary>
+    public static void UseInvariantCulture()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+    }
+
+    /// <summary>
+    /// Runs the game as the command line asks and returns the exit code. Tests call this in-process with
+    /// <paramref name="ownProcess"/> false: nothing process-wide is changed then.
+    /// </summary>
+    /// <param name="args">The command-line arguments.</param>
+    /// <param name="stdout">Where help text goes.</param>
+    /// <param name="stderr">Where errors go.</param>
+    /// <param name="ownProcess">True when this is the whole process (Main), which enables process-level checks.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool ownProcess = false)
+    {
+        var options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+        {
+            stderr.WriteLine($"vondra: {error}");
+            stderr.WriteLine("Try: vondra --help");
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.Write(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        SceneCatalog catalog;
+        try
+        {
+            catalog = GameContent.CreateCatalog();
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"vondra: the scene list could not be built: {e.Message}");
+            return ExitFailed;
+        }
+        if (catalog.Scenes.Count == 0)
+        {
+            stderr.WriteLine("vondra: there are no scenes to run");
+            return ExitFailed;
+        }
+        if (options.Scene is not null && catalog.IndexOf(options.Scene) < 0)
+        {
+            stderr.WriteLine($"vondra: unknown scene \"{options.Scene}\"; the scenes are: {SceneNames(catalog)}");
+            return ExitUsage;
+        }
+
+        ScriptedInput? script = null;
+        if (options.InputPath is not null)
+        {
+            try
+            {
+                script = ScriptedInput.Load(options.InputPath);
+            }
+            catch (ScriptedInputException e)
+            {
+                stderr.WriteLine($"vondra: bad input script: {e.Message}");
+                return ExitUsage;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"vondra: cannot read the input script \"{options.InputPath}\": {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        return Play(options, catalog, script, stderr, ownProcess);
+    }
+
+    static int Play(RunOptions options, SceneCatalog catalog, ScriptedInput? script, TextWriter stderr, bool ownProcess)
+    {
+        World? world = null;
+        int code = ExitOk;
+        try
+        {
+            var worldOptions = new WorldOptions
+            {
+                Seed = options.EffectiveSeed,
+                Scenes = catalog,
+                Store = new KeyValueStore(DataFolder.StorePath(options.DataDir)),
+                Headless = options.Headless,
+                Platform = options.Headless ? new PlatformServices() : DesktopLauncher.CreatePlatform(),
+            };
+            world = new World(worldOptions);
+            if (script is not null) world.Input.AddSource(script);
+            string scene = options.Scene ?? catalog.Scenes[0].Name;
+
+            if (options.Headless)
+            {
+                world.Screen.Width = options.Width ?? 1920;
+                world.Screen.Height = options.Height ?? 1080;
+                world.LoadScene(scene);
+                HeadlessRunner.Run(world, options.EffectiveFrames ?? RunOptions.DefaultHeadlessFrames,
+                    options.FixedFrameTime ?? RunOptions.DefaultFixedFrameTime);
+                if (ownProcess) CheckNoNativeLibrary();
+            }
+            else
+            {
+                DesktopLauncher.Run(world, options, w => w.LoadScene(scene));
+            }
+        }
+        catch (Exception e)
+        {
+            string frame = world is null ? "" : $" at frame {world.Time.FrameCount}";
+            // Logged too, so the dump of a failed run says what stopped it.
+            if (world is not null) Log.Error($"The run stopped{frame}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            stderr.WriteLine($"vondra: the run stopped{frame}: {e.GetType().Name}: {e.Message}");
+            code = ExitFailed;
+        }
+
+        if (world is not null && options.DumpPath is not null)
+        {
+            try
+            {
+                StateDump.WriteFile(world, options.DumpPath);
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"vondra: the state dump could not be written to \"{options.DumpPath}\": {e.Message}");
+                code = ExitFailed;
+            }
+        }
+        return code;
+    }
+
+    static string SceneNames(SceneCatalog catalog)
+    {
+        var names = new string[catalog.Scenes.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = catalog.Scenes[i].Name;
+        return string.Join(", ", names);
+    }
+
+    /// <summary>A headless run must not have loaded the graphics library; finding it is a bug worth an error line.</summary>
+    static void CheckNoNativeLibrary()
+    {
+        const string maps = "/proc/self/maps";
+        if (!OperatingSystem.IsLinux() || !File.Exists(maps)) return;
+        if (File.ReadAllText(maps).Contains("libraylib", StringComparison.Ordinal))
+            Log.Error("The headless run loaded the native graphics library.");
     }
 }

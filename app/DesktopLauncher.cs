@@ -1,0 +1,30 @@
+// The only app code that touches the desktop backend; kept apart so a headless run never loads it.
+using System.Runtime.CompilerServices;
+using Vondra.Engine;
+using Vondra.Engine.Desktop;
+
+namespace Vondra.App;
+
+static class DesktopLauncher
+{
+    /// <summary>Desktop platform services, made here so headless runs never load the backend's types.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static PlatformServices CreatePlatform() => new DesktopPlatformServices();
+
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Run(World world, RunOptions options, Action<World> start)
+    {
+        var settings = new DesktopRunSettings
+        {
+            Fullscreen = options.Fullscreen,
+            SizeGiven = options.Width is not null || options.Height is not null,
+            Frames = options.EffectiveFrames,
+            FixedFrameTime = options.FixedFrameTime,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        if (options.Width is int w) settings.Width = w;
+        if (options.Height is int h) settings.Height = h;
+        DesktopRunner.Run(world, settings, start);
+    }
+}

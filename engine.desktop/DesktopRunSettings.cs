@@ -1,0 +1,27 @@
+// How the desktop runner opens its window and when it stops.
+namespace Vondra.Engine.Desktop;
+
+/// <summary>Window and run settings of <see cref="DesktopRunner"/>.</summary>
+public sealed class DesktopRunSettings
+{
+    /// <summary>Window width in pixels (ignored in full screen unless given explicitly).</summary>
+    public int Width { get; set; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; set; } = 720;
+
+    /// <summary>True when <see cref="Width"/>/<see cref="Height"/> were asked for; full screen then uses that size instead of the monitor's.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>Opens full screen instead of in a window.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Seconds per frame; null takes the frame time from the clock.</summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>Where to save the last frame as PNG; null saves nothing.</summary>
+    public string? ScreenshotPath { get; set; }
+}

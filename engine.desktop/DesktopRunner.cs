@@ -1,0 +1,102 @@
+// The desktop runner: opens the window, installs the raylib devices and drives the frame loop from
+// the clock until the window closes, the game quits or a frame count is reached.
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Vondra.Engine.Desktop;
+
+/// <summary>Runs a world in a resizable, vsynced window titled "Vondra".</summary>
+public static class DesktopRunner
+{
+    /// <summary>The neutral sky the window is cleared to before each frame draws.</summary>
+    static readonly RlColor s_sky = new(156, 182, 206, 255);
+
+    /// <summary>The full-screen state last seen; there is one window per process.</summary>
+    static bool s_lastFullscreen;
+
+    /// <summary>
+    /// Opens the window, installs the desktop devices into <paramref name="world"/>, calls <paramref name="start"/>
+    /// (load the first scene there, so its objects meet the devices), then steps one frame per drawn frame.
+    /// On the way out the key-value store is flushed and the window closed.
+    /// </summary>
+    /// <param name="world">The world to run; its screen is kept in step with the window size.</param>
+    /// <param name="settings">Window size, full screen, frame count, fixed frame time and screenshot path.</param>
+    /// <param name="start">Called once after the window and devices are ready; may be null.</param>
+    public static void Run(World world, DesktopRunSettings settings, Action<World>? start = null)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
+        if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(monitorSize ? 0 : settings.Width, monitorSize ? 0 : settings.Height, "Vondra");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available? try --headless).");
+        try
+        {
+            // Escape belongs to the game (pause menus); closing the window is the way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
+            SyncScreen(world);
+            DesktopDevices.Install(world);
+            start?.Invoke(world);
+            Loop(world, settings);
+        }
+        finally
+        {
+            world.Store.Save();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Loop(World world, DesktopRunSettings settings)
+    {
+        int frame = 0;
+        string? screenshot = settings.ScreenshotPath;
+        while (true)
+        {
+            // A closed window still gets one last frame when a screenshot is wanted, so the picture is current.
+            bool closing = Raylib.WindowShouldClose();
+            if (closing && screenshot is null) break;
+
+            SyncScreen(world);
+            float dt = settings.FixedFrameTime ?? Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_sky);
+            world.Step(dt);
+            frame++;
+            bool last = closing || world.Platform.QuitRequested || (settings.Frames is int n && frame >= n);
+            if (last && screenshot is not null) SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    /// <summary>Keeps the world's screen size and full-screen flag in step with the window; the game may ask for full screen through it.</summary>
+    static void SyncScreen(World world)
+    {
+        // Toggle only when the game changed the flag since the last frame, not when the window did.
+        if (world.Screen.Fullscreen != s_lastFullscreen) Raylib.ToggleFullscreen();
+        s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
+        world.Screen.Width = Raylib.GetScreenWidth();
+        world.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Saves what has been drawn this frame; called before the buffers swap so the picture is this frame's.</summary>
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot could not be written to \"{full}\".");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
