@@ -38,6 +38,9 @@ public abstract partial class Component : EngineObject
     public string Name { get => _object.Name; set => _object.Name = value; }
     public string Tag { get => _object.Tag; set => _object.Tag = value; }
 
+    /// <summary>Sets the enabled flag without running any step (copies, before their lifecycle starts).</summary>
+    internal void SetEnabledRaw(bool enabled) => _enabled = enabled;
+
     internal void Attach(SceneObject owner)
     {
         _object = owner;

@@ -11,6 +11,14 @@ internal sealed class ComponentTypeInfo
     public readonly Type Type;
     public readonly int ExecutionOrder;
     public readonly bool HasCreate, HasEnable, HasDisable, HasFirstFrame, HasFrame, HasLateFrame, HasPhysicsStep, HasDestroy;
+    NamedMethodTable? _methods;
+    CopyPlan? _copyPlan;
+
+    /// <summary>The class's methods callable by name, built on first use.</summary>
+    public NamedMethodTable Methods => _methods ??= NamedMethodTable.For(Type);
+
+    /// <summary>How to copy the class's fields, built on first use.</summary>
+    public CopyPlan CopyPlan => _copyPlan ??= CopyPlan.For(Type);
 
     ComponentTypeInfo(Type type)
     {

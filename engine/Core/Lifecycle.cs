@@ -6,7 +6,8 @@ internal sealed class Lifecycle
 {
     readonly World _world;
     long _nextCreationIndex;
-    readonly List<Component> _firstFrameQueue = new();
+    List<Component> _firstFrameQueue = new();
+    List<Component> _firstFrameBatch = new();
     readonly List<SceneObject> _scratchObjects = new();
 
     public readonly CallbackList Frame = new();
@@ -105,21 +106,35 @@ internal sealed class Lifecycle
         if (c.Info.HasPhysicsStep) PhysicsStep.Remove(c);
     }
 
-    /// <summary>Frame phase 2: first-frame steps in the order components were enabled; newcomers of this phase run too.</summary>
+    /// <summary>
+    /// Frame phase 2: first-frame steps of every waiting component, by execution order and then creation
+    /// order. Components that become waiting during this phase run in it too, as a further batch.
+    /// </summary>
     public void RunFirstFrames()
     {
-        for (int i = 0; i < _firstFrameQueue.Count; i++)
+        while (_firstFrameQueue.Count > 0)
         {
-            var c = _firstFrameQueue[i];
-            if (!c.IsQueuedForFirstFrame) continue;
-            c.IsQueuedForFirstFrame = false;
-            if (!c.IsOn || c.IsDestroyed || c.IsStarted) continue;
-            c.IsStarted = true;
-            if (c.Info.HasFirstFrame) _world.Invoke(c, ComponentStep.FirstFrame);
-            if (c.IsOn && !c.IsDestroyed) Join(c);
+            (_firstFrameQueue, _firstFrameBatch) = (_firstFrameBatch, _firstFrameQueue);
+            _firstFrameBatch.Sort(s_byOrder);
+            for (int i = 0; i < _firstFrameBatch.Count; i++)
+            {
+                var c = _firstFrameBatch[i];
+                if (!c.IsQueuedForFirstFrame) continue;
+                c.IsQueuedForFirstFrame = false;
+                if (!c.IsOn || c.IsDestroyed || c.IsStarted) continue;
+                c.IsStarted = true;
+                if (c.Info.HasFirstFrame) _world.Invoke(c, ComponentStep.FirstFrame);
+                if (c.IsOn && !c.IsDestroyed) Join(c);
+            }
+            _firstFrameBatch.Clear();
         }
-        _firstFrameQueue.Clear();
     }
+
+    static readonly Comparison<Component> s_byOrder = static (a, b) =>
+    {
+        int o = a.Info.ExecutionOrder.CompareTo(b.Info.ExecutionOrder);
+        return o != 0 ? o : a.CreationIndex.CompareTo(b.CreationIndex);
+    };
 
     /// <summary>Runs one step on every member of a list that is still on.</summary>
     public void Run(CallbackList list, ComponentStep step)

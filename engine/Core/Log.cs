@@ -19,20 +19,33 @@ public static class Log
     public static void AddSink(ILogSink sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (s_lock) s_sinks.Remove(sink); }
 
-    public static void Info(string text, SceneObject? context = null) => Write(LogLevel.Info, text, context);
-    public static void Warning(string text, SceneObject? context = null) => Write(LogLevel.Warning, text, context);
-    public static void Error(string text, SceneObject? context = null) => Write(LogLevel.Error, text, context);
+    /// <summary>Logs an information line; <paramref name="context"/> (an object or component) adds its object's path.</summary>
+    public static void Info(string text, EngineObject? context = null) => Write(LogLevel.Info, text, context);
+    /// <summary>Logs a warning line; <paramref name="context"/> (an object or component) adds its object's path.</summary>
+    public static void Warning(string text, EngineObject? context = null) => Write(LogLevel.Warning, text, context);
+    /// <summary>Logs an error line; <paramref name="context"/> (an object or component) adds its object's path.</summary>
+    public static void Error(string text, EngineObject? context = null) => Write(LogLevel.Error, text, context);
 
-    public static void Write(LogLevel level, string text, SceneObject? context)
+    /// <summary>Logs to the world running on this thread (if any) and to every sink. The text is kept exactly.</summary>
+    public static void Write(LogLevel level, string text, EngineObject? context) => WriteTo(World.Current, level, text, context);
+
+    /// <summary>Logs to the given world's buffer (if any) and to every sink.</summary>
+    public static void WriteTo(World? world, LogLevel level, string text, EngineObject? context)
     {
-        var entry = new LogEntry(level, text, context?.Path);
-        World.Current?.Logs.Add(entry);
+        string? path = context switch
+        {
+            SceneObject o => o.Path,
+            Component c => c.Object?.Path,
+            _ => null,
+        };
+        var entry = new LogEntry(level, text ?? "", path);
+        world?.Logs.Add(entry);
         lock (s_lock)
             for (int i = 0; i < s_sinks.Count; i++) s_sinks[i].Write(entry);
     }
 
     /// <summary>Breaks into an attached debugger; without one, writes a single warning line and goes on.</summary>
-    public static void DebugBreak(SceneObject? context = null)
+    public static void DebugBreak(EngineObject? context = null)
     {
         if (System.Diagnostics.Debugger.IsAttached) System.Diagnostics.Debugger.Break();
         else Warning("Debugger break requested (no debugger attached).", context);

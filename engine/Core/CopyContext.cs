@@ -1,0 +1,135 @@
+// The state of one copy call: which source objects map to which copies, so references inside the
+// copied hierarchy point at the copy's own parts and shared records stay shared within the copy.
+using System.Reflection;
+
+namespace Vondra.Engine;
+
+internal sealed class CopyContext
+{
+    static readonly Dictionary<Type, Func<object, CopyContext, object>> s_cloners = new();
+    static readonly object s_lock = new();
+    static readonly MethodInfo s_cloneList = typeof(CopyContext).GetMethod(nameof(CloneList), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_cloneDictionary = typeof(CopyContext).GetMethod(nameof(CloneDictionary), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_cloneSet = typeof(CopyContext).GetMethod(nameof(CloneSet), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>Source object, component or record → its copy.</summary>
+    public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Source and copy of every component, in creation order.</summary>
+    public readonly List<(Component source, Component copy)> Components = new();
+
+    public void Clear()
+    {
+        Map.Clear();
+        Components.Clear();
+    }
+
+    /// <summary>The value a copy's field gets for a source field's value.</summary>
+    public object? Clone(object? value)
+    {
+        if (value is null) return null;
+        if (Map.TryGetValue(value, out var mapped)) return mapped;
+        // Scene objects and components outside the copied hierarchy are kept as they are.
+        if (value is EngineObject || value is string) return value;
+        return ClonerFor(value.GetType())(value, this);
+    }
+
+    static Func<object, CopyContext, object> ClonerFor(Type t)
+    {
+        lock (s_lock)
+        {
+            if (!s_cloners.TryGetValue(t, out var cloner))
+            {
+                cloner = MakeCloner(t);
+                s_cloners[t] = cloner;
+            }
+            return cloner;
+        }
+    }
+
+    static Func<object, CopyContext, object> MakeCloner(Type t)
+    {
+        if (t.IsValueType)
+        {
+            if (CopyPlan.IsPlainValue(t)) return static (v, _) => v;
+            var structPlan = CopyPlan.For(t);
+            return (v, ctx) =>
+            {
+                object copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t);
+                structPlan.CopyFields(v, copy, ctx);
+                return copy;
+            };
+        }
+        if (CopyPlan.IsShared(t)) return static (v, _) => v;
+        if (t.IsArray)
+        {
+            Type element = t.GetElementType()!;
+            if (t.GetArrayRank() != 1 || CopyPlan.CopiesAsIs(element)) return static (v, ctx) => ctx.Remember(v, ((Array)v).Clone());
+            return static (v, ctx) =>
+            {
+                var src = (Array)v;
+                var copy = Array.CreateInstance(v.GetType().GetElementType()!, src.Length);
+                ctx.Remember(v, copy);
+                for (int i = 0; i < src.Length; i++) copy.SetValue(ctx.Clone(src.GetValue(i)), i);
+                return copy;
+            };
+        }
+        if (t.IsGenericType)
+        {
+            Type def = t.GetGenericTypeDefinition();
+            Type[] args = t.GetGenericArguments();
+            if (def == typeof(List<>)) return Generic(s_cloneList, args);
+            if (def == typeof(Dictionary<,>)) return Generic(s_cloneDictionary, args);
+            if (def == typeof(HashSet<>)) return Generic(s_cloneSet, args);
+        }
+        // Other system types (streams, clients, threads…) are services, not data: share them.
+        if (t.Namespace is string ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))
+            && !(ns == "System.Collections.Generic" || ns == "System.Collections" || ns == "System.Text"))
+            return static (v, _) => v;
+        var plan = CopyPlan.For(t);
+        return (v, ctx) =>
+        {
+            object copy = plan.CreateInstance(t);
+            ctx.Remember(v, copy);
+            plan.CopyFields(v, copy, ctx);
+            return copy;
+        };
+    }
+
+    static Func<object, CopyContext, object> Generic(MethodInfo m, Type[] args) =>
+        m.MakeGenericMethod(args).CreateDelegate<Func<object, CopyContext, object>>();
+
+    object Remember(object source, object copy)
+    {
+        Map[source] = copy;
+        return copy;
+    }
+
+    static object CloneList<T>(object v, CopyContext ctx)
+    {
+        var src = (List<T>)v;
+        if (CopyPlan.CopiesAsIs(typeof(T))) return ctx.Remember(v, new List<T>(src));
+        var copy = new List<T>(src.Count);
+        ctx.Remember(v, copy);
+        for (int i = 0; i < src.Count; i++) copy.Add((T)ctx.Clone(src[i])!);
+        return copy;
+    }
+
+    static object CloneDictionary<TKey, TValue>(object v, CopyContext ctx) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)v;
+        var copy = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
+        ctx.Remember(v, copy);
+        foreach (var kv in src) copy[(TKey)ctx.Clone(kv.Key)!] = (TValue)ctx.Clone(kv.Value)!;
+        return copy;
+    }
+
+    static object CloneSet<T>(object v, CopyContext ctx)
+    {
+        var src = (HashSet<T>)v;
+        var copy = new HashSet<T>(src.Comparer);
+        ctx.Remember(v, copy);
+        foreach (var item in src) copy.Add((T)ctx.Clone(item)!);
+        return copy;
+    }
+}

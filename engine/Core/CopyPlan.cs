@@ -1,0 +1,146 @@
+// How to copy the fields of one class (a component or a plain data record), worked out once per
+// class: plain values are copied by a compiled copier, everything else goes through the copy context.
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Vondra.Engine;
+
+internal sealed class CopyPlan
+{
+    static readonly Dictionary<Type, CopyPlan> s_plans = new();
+    static readonly Dictionary<Type, bool> s_plain = new();
+    static readonly object s_lock = new();
+
+    readonly Action<object, object>? _copyPlain;   // writable fields of plain values, compiled
+    readonly FieldInfo[] _assign;                  // plain values the compiled copier cannot write (readonly fields)
+    readonly FieldInfo[] _deep;                    // fields whose value must go through the copy context
+    readonly Func<object>? _create;
+
+    /// <summary>True when new instances come from the parameterless constructor (so run-time state starts at its defaults).</summary>
+    public bool HasConstructor => _create is not null;
+
+    public static CopyPlan For(Type type)
+    {
+        lock (s_lock)
+        {
+            if (!s_plans.TryGetValue(type, out var plan))
+            {
+                plan = new CopyPlan(type);
+                s_plans[type] = plan;
+            }
+            return plan;
+        }
+    }
+
+    CopyPlan(Type type)
+    {
+        bool isComponent = typeof(Component).IsAssignableFrom(type);
+        if (!type.IsValueType && !type.IsAbstract)
+        {
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor is not null) _create = () => ctor.Invoke(null);
+        }
+        // A record without a parameterless constructor starts uninitialised, so every field is copied.
+        bool skipRunState = isComponent || _create is not null;
+        Type stop = isComponent ? typeof(Component) : typeof(object);
+
+        var compiled = new List<FieldInfo>();
+        var assign = new List<FieldInfo>();
+        var deep = new List<FieldInfo>();
+        for (Type? t = type; t is not null && t != stop && t != typeof(ValueType); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (skipRunState && IsRunState(f)) continue;
+                if (!CopiesAsIs(f.FieldType)) deep.Add(f);
+                else if (f.IsInitOnly || type.IsValueType) assign.Add(f);
+                else compiled.Add(f);
+            }
+        }
+        _copyPlain = Compile(type, compiled, assign);
+        _assign = assign.ToArray();
+        _deep = deep.ToArray();
+    }
+
+    /// <summary>A new instance (constructor defaults) or, for records without one, an uninitialised shell.</summary>
+    public object CreateInstance(Type type) => _create is not null ? _create() : RuntimeHelpers.GetUninitializedObject(type);
+
+    /// <summary>Copies every field from <paramref name="source"/> to <paramref name="target"/> (both of this plan's class).</summary>
+    public void CopyFields(object source, object target, CopyContext context)
+    {
+        _copyPlain?.Invoke(source, target);
+        for (int i = 0; i < _assign.Length; i++) _assign[i].SetValue(target, _assign[i].GetValue(source));
+        for (int i = 0; i < _deep.Length; i++) _deep[i].SetValue(target, context.Clone(_deep[i].GetValue(source)));
+    }
+
+    static Action<object, object>? Compile(Type type, List<FieldInfo> fields, List<FieldInfo> fallback)
+    {
+        if (fields.Count == 0 || type.IsValueType) return null;
+        try
+        {
+            var src = Expression.Parameter(typeof(object), "src");
+            var dst = Expression.Parameter(typeof(object), "dst");
+            var s = Expression.Variable(type, "s");
+            var d = Expression.Variable(type, "d");
+            var body = new List<Expression>
+            {
+                Expression.Assign(s, Expression.Convert(src, type)),
+                Expression.Assign(d, Expression.Convert(dst, type)),
+            };
+            foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
+            return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { s, d }, body), src, dst).Compile();
+        }
+        catch (Exception)
+        {
+            // Some runtimes cannot compile; reflection is slower but copies the same.
+            fallback.AddRange(fields);
+            return null;
+        }
+    }
+
+    static bool IsRunState(FieldInfo f)
+    {
+        if (f.IsDefined(typeof(RunStateAttribute), false)) return true;
+        // An auto-property's backing field carries the property's mark.
+        string n = f.Name;
+        if (n.Length > 0 && n[0] == '<')
+        {
+            int end = n.IndexOf(">k__BackingField", StringComparison.Ordinal);
+            if (end > 1)
+            {
+                var p = f.DeclaringType!.GetProperty(n.Substring(1, end - 1), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (p is not null && p.IsDefined(typeof(RunStateAttribute), false)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when a field of this declared type can be copied without looking at its value.</summary>
+    internal static bool CopiesAsIs(Type t) => t == typeof(string) || (t.IsValueType ? IsPlainValue(t) : IsShared(t));
+
+    /// <summary>Classes whose instances copies share: assets, delegates, engine services, marked classes.</summary>
+    internal static bool IsShared(Type t) =>
+        typeof(Asset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || typeof(MemberInfo).IsAssignableFrom(t)
+        || typeof(EngineSystem).IsAssignableFrom(t) || t == typeof(World) || t == typeof(Scene) || t == typeof(Routine)
+        || t == typeof(GameTime) || t == typeof(InputState) || t == typeof(KeyValueStore) || t == typeof(RandomSource)
+        || typeof(PlatformServices).IsAssignableFrom(t) || typeof(Task).IsAssignableFrom(t)
+        || t.IsDefined(typeof(ShareOnCopyAttribute), true);
+
+    /// <summary>A value type holding no references anywhere inside (numbers, enums, vectors, colours…).</summary>
+    internal static bool IsPlainValue(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t.IsPointer) return true;
+        if (!t.IsValueType) return false;
+        lock (s_plain)
+        {
+            if (s_plain.TryGetValue(t, out bool known)) return known;
+            s_plain[t] = true; // guards self-reference through pointers; corrected below
+            bool plain = true;
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.FieldType.IsValueType ? true : !IsPlainValue(f.FieldType)) { plain = false; break; }
+            s_plain[t] = plain;
+            return plain;
+        }
+    }
+}
