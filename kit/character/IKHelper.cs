@@ -1,0 +1,29 @@
+// Feet and hands inverse-kinematics records held by the character.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public static partial class IKHelper
+{
+    /// <summary>Feet IK settings and per-pass state of a character (distances in units).</summary>
+    public sealed class FeetIKVariables
+    {
+        public Quaternion RightFootIKRotation;
+        public Quaternion LeftFootIKRotation;
+        public Vector3 RightFootPosition;
+        public Vector3 LeftFootPosition;
+        /// <summary>The zero vector means no target.</summary>
+        public Vector3 LeftFootIKPosition;
+        public Vector3 RightFootIKPosition;
+        public float LastRightFootPosition;
+        public float LastLeftFootPosition;
+        public float LastPelvisPosition;
+        /// <summary>Smoothing factor per pass of the foot height offset.</summary>
+        public float feetToIKPositionSpeed = 0.5f;
+        /// <summary>Height above the feet where the ground probe starts.</summary>
+        public float heightFromGroundRaycast = 1.15f;
+        /// <summary>How far below the feet the probe reaches.</summary>
+        public float raycastDownDistance = 1.5f;
+        public float pelvisOffset;
+    }
+}
