@@ -1,0 +1,126 @@
+// A controller compiled for fast playback: parameter, state and clip-slot indices instead of names.
+namespace Vondra.Engine;
+
+internal sealed class AnimatorPlan
+{
+    public readonly AnimatorController Controller;
+    public readonly Dictionary<string, int> ParameterIndex = new(StringComparer.Ordinal);
+    public readonly ParameterKind[] ParameterKinds;
+    public readonly List<AnimationClip> BaseClips;
+    public readonly Dictionary<AnimationClip, int> SlotOf = new(ReferenceEqualityComparer.Instance);
+    public readonly LayerPlan[] Layers;
+    public readonly int MaxBlendChildren;
+
+    public AnimatorPlan(AnimatorController controller)
+    {
+        Controller = controller;
+        var ps = controller.Parameters;
+        ParameterKinds = new ParameterKind[ps.Count];
+        for (int i = 0; i < ps.Count; i++) { ParameterIndex[ps[i].Name] = i; ParameterKinds[i] = ps[i].Kind; }
+        BaseClips = controller.CollectClips();
+        for (int i = 0; i < BaseClips.Count; i++) SlotOf[BaseClips[i]] = i;
+        Layers = new LayerPlan[controller.Layers.Count];
+        int maxChildren = 1;
+        for (int l = 0; l < Layers.Length; l++)
+        {
+            Layers[l] = new LayerPlan(this, controller.Layers[l]);
+            foreach (var s in Layers[l].States) maxChildren = Math.Max(maxChildren, s.Slots.Length);
+        }
+        MaxBlendChildren = maxChildren;
+    }
+
+    public int Parameter(string? name, ParameterKind kind)
+    {
+        if (name is null || !ParameterIndex.TryGetValue(name, out int i) || ParameterKinds[i] != kind) return -1;
+        return i;
+    }
+
+    public int Slot(AnimationClip? clip) => clip is not null && SlotOf.TryGetValue(clip, out int s) ? s : -1;
+}
+
+internal sealed class LayerPlan
+{
+    public readonly AnimatorLayer Layer;
+    public readonly StatePlan[] States;
+    public readonly Dictionary<string, int> StateIndex = new(StringComparer.Ordinal);
+    public readonly TransitionPlan[] AnyState;
+    public readonly int DefaultState;
+
+    public LayerPlan(AnimatorPlan plan, AnimatorLayer layer)
+    {
+        Layer = layer;
+        States = new StatePlan[layer.States.Count];
+        for (int i = 0; i < States.Length; i++) StateIndex.TryAdd(layer.States[i].Name, i);
+        for (int i = 0; i < States.Length; i++) States[i] = new StatePlan(plan, this, layer.States[i]);
+        AnyState = TransitionPlan.Compile(plan, this, layer.AnyStateTransitions, layer.Name + " (any state)");
+        DefaultState = layer.DefaultState is not null && StateIndex.TryGetValue(layer.DefaultState, out int d) ? d : (States.Length > 0 ? 0 : -1);
+    }
+
+    public int FindState(string name) => StateIndex.TryGetValue(name, out int i) ? i : -1;
+}
+
+internal sealed class StatePlan
+{
+    public readonly AnimatorState State;
+    /// <summary>Clip slot per child (one entry for a single-clip state); −1 for a missing clip.</summary>
+    public readonly int[] Slots;
+    public readonly BlendTree? Blend;
+    public readonly int BlendX = -1, BlendY = -1, SpeedParameter = -1;
+    public TransitionPlan[] Transitions = Array.Empty<TransitionPlan>();
+
+    public StatePlan(AnimatorPlan plan, LayerPlan layer, AnimatorState state)
+    {
+        State = state;
+        Blend = state.Blend;
+        if (Blend is null) Slots = new[] { plan.Slot(state.Clip) };
+        else
+        {
+            Slots = new int[Blend.Children.Count];
+            for (int i = 0; i < Slots.Length; i++) Slots[i] = plan.Slot(Blend.Children[i].Clip);
+            BlendX = plan.Parameter(Blend.ParameterX, ParameterKind.Float);
+            BlendY = plan.Parameter(Blend.ParameterY, ParameterKind.Float);
+        }
+        SpeedParameter = plan.Parameter(state.SpeedParameter, ParameterKind.Float);
+        Transitions = TransitionPlan.Compile(plan, layer, state.Transitions, $"{layer.Layer.Name}/{state.Name}");
+    }
+}
+
+internal readonly record struct ConditionPlan(int Parameter, ParameterKind Kind, ConditionMode Mode, float Threshold);
+
+internal sealed class TransitionPlan
+{
+    public readonly AnimatorTransition Transition;
+    public readonly int Destination;
+    public readonly ConditionPlan[] Conditions;
+    /// <summary>False when a condition names a parameter the controller lacks: the transition can never fire.</summary>
+    public readonly bool IsUsable;
+
+    TransitionPlan(AnimatorPlan plan, LayerPlan layer, AnimatorTransition t, string where)
+    {
+        Transition = t;
+        Destination = layer.FindState(t.Destination);
+        IsUsable = Destination >= 0;
+        if (!IsUsable) Log.Warning($"[anim] Transition in \"{plan.Controller.Name}\" {where} goes to missing state \"{t.Destination}\"; it never fires.");
+        Conditions = new ConditionPlan[t.Conditions.Count];
+        for (int i = 0; i < Conditions.Length; i++)
+        {
+            var c = t.Conditions[i];
+            int p = plan.ParameterIndex.TryGetValue(c.Parameter, out int pi) ? pi : -1;
+            if (p < 0)
+            {
+                Log.Warning($"[anim] Transition in \"{plan.Controller.Name}\" {where} tests missing parameter \"{c.Parameter}\"; it never fires.");
+                IsUsable = false;
+                Conditions[i] = new ConditionPlan(-1, ParameterKind.Float, c.Mode, c.Threshold);
+                continue;
+            }
+            Conditions[i] = new ConditionPlan(p, plan.ParameterKinds[p], c.Mode, c.Threshold);
+        }
+    }
+
+    public static TransitionPlan[] Compile(AnimatorPlan plan, LayerPlan layer, IReadOnlyList<AnimatorTransition> list, string where)
+    {
+        var r = new TransitionPlan[list.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = new TransitionPlan(plan, layer, list[i], where);
+        return r;
+    }
+}

@@ -1,0 +1,43 @@
+// A keyed float curve over time in seconds: clip curves that drive animator float parameters.
+namespace Vondra.Engine;
+
+public sealed class FloatCurve
+{
+    readonly float[] _times;
+    readonly float[] _values;
+    readonly float[] _slopes;
+
+    /// <summary>A curve through the keys (time in seconds, value), rising in time.</summary>
+    public FloatCurve(CurveInterpolation interpolation, params (float time, float value)[] keys)
+    {
+        Interpolation = interpolation;
+        _times = new float[keys.Length];
+        _values = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++) { _times[i] = keys[i].time; _values[i] = keys[i].value; }
+        CurveKeys.Validate(_times, "FloatCurve");
+        _slopes = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++) _slopes[i] = CurveKeys.Slope(_times, _values, i);
+    }
+
+    /// <summary>A curve holding one value at all times.</summary>
+    public static FloatCurve Constant(float value) => new(CurveInterpolation.Step, (0f, value));
+
+    public CurveInterpolation Interpolation { get; }
+    public int KeyCount => _times.Length;
+    public float StartTime => _times[0];
+    public float EndTime => _times[^1];
+
+    /// <summary>The value at <paramref name="time"/> seconds; before the first key the first value, after the last the last.</summary>
+    public float Evaluate(float time)
+    {
+        CurveKeys.Find(_times, time, out int i, out float u);
+        if (_times.Length == 1) return _values[0];
+        switch (Interpolation)
+        {
+            case CurveInterpolation.Step: return u >= 1 ? _values[i + 1] : _values[i];
+            case CurveInterpolation.Smooth:
+                return CurveKeys.Hermite(_values[i], _slopes[i], _values[i + 1], _slopes[i + 1], _times[i + 1] - _times[i], u);
+            default: return _values[i] + (_values[i + 1] - _values[i]) * u;
+        }
+    }
+}

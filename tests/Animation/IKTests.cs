@@ -1,0 +1,116 @@
+// The IK pass: two-bone reach and hint bend, once-per-frame flag, reset before each pass, collected goals.
+using Vondra.Engine;
+
+namespace Vondra.Tests.Animation;
+
+public class IKTests
+{
+    sealed class Reacher : Component
+    {
+        public Vector3 Goal, Hint;
+        public float Weight = 1, HintWeight;
+        public readonly List<(int layer, bool first)> Passes = new();
+        public readonly List<Vector3> ReadGoals = new();
+        public float FingerBend;
+        protected internal override void OnAnimationIK(Animator animator, int layer, bool isFirstPassOfFrame)
+        {
+            Passes.Add((layer, isFirstPassOfFrame));
+            ReadGoals.Add(animator.GetGoalPosition(Limb.RightHand));
+            var finger = animator.GetBone(HumanBone.RightIndexProximal)!;
+            // Reads the bone as it stands in this pass; a compounding bug would grow the angle every pass.
+            FingerBend = finger.LocalEulerAngles.Z;
+            animator.SetBoneLocalRotation(HumanBone.RightIndexProximal, finger.LocalRotation * Quaternion.Euler(0, 0, 30));
+            if (layer != 0) return;
+            animator.SetGoalPosition(Limb.RightHand, Goal);
+            animator.SetGoalPositionWeight(Limb.RightHand, Weight);
+            animator.SetHintPosition(Limb.RightHand, Hint);
+            animator.SetHintWeight(Limb.RightHand, HintWeight);
+        }
+    }
+
+    static AnimatorController ThreeIKLayers()
+    {
+        var c = new AnimatorController("IK");
+        var idle = AnimTestRig.HipsAt("Idle", 0);
+        c.AddLayer("Base").WithIKPass().AddState("Idle", idle);
+        c.AddLayer("Weapon").WithIKPass().AddState("Idle", idle);
+        c.AddLayer("Hands").WithIKPass().AddState("Idle", idle);
+        c.AddLayer("NoIK").AddState("Idle", idle);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1.5f, 0.3f, 1f)]   // below
+    [InlineData(0.2f, 1.6f, 0.3f, -1f)]  // above
+    [InlineData(0.4f, 1.3f, 0.2f, 1f)]   // in front
+    public void HandReachesAReachableGoalAndBendsTowardItsHint(float gx, float gy, float gz, float hintSide)
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Goal = new Vector3(gx, gy, gz);
+        r.Hint = new Vector3(0.5f, 1.3f + 0.5f * hintSide, -0.5f);
+        r.HintWeight = 1;
+        rig.Step(2);
+        Assert.True(Vector3.Distance(rig.Hand.Position, r.Goal) < 1e-3f, $"hand at {rig.Hand.Position}, goal {r.Goal}");
+        // The elbow sits on the hint's side of the shoulder–goal line.
+        Vector3 a = rig.UpperArm.Position, dir = (r.Goal - a).Normalized;
+        Vector3 elbowOff = Vector3.ProjectOnPlane(rig.LowerArm.Position - a, dir);
+        Vector3 hintOff = Vector3.ProjectOnPlane(r.Hint - a, dir);
+        Assert.True(Vector3.Dot(elbowOff, hintOff) > 0, "elbow bends toward the hint");
+        // Bone lengths are kept.
+        Assert.Equal(0.3f, Vector3.Distance(rig.UpperArm.Position, rig.LowerArm.Position), 4);
+        Assert.Equal(0.3f, Vector3.Distance(rig.LowerArm.Position, rig.Hand.Position), 4);
+    }
+
+    [Fact]
+    public void OutOfReachGoalStraightensTheArmTowardIt()
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Goal = new Vector3(3, 1.6f, 0);
+        rig.Step();
+        Vector3 toGoal = (r.Goal - rig.UpperArm.Position).Normalized;
+        Vector3 toHand = (rig.Hand.Position - rig.UpperArm.Position).Normalized;
+        Assert.True(Vector3.Dot(toGoal, toHand) > 0.999f);
+    }
+
+    [Fact]
+    public void OnePassPerIKLayerWithTheFirstFlagOncePerFrame()
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Goal = new Vector3(0.4f, 1.3f, 0.2f);
+        rig.Step(5);
+        Assert.Equal(15, r.Passes.Count);
+        for (int f = 0; f < 5; f++)
+            Assert.Equal(new[] { (0, true), (1, false), (2, false) }, r.Passes.GetRange(f * 3, 3));
+    }
+
+    [Fact]
+    public void EachPassSeesTheFreshPoseSoOverridesDoNotCompound()
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Weight = 0;
+        rig.Step(4);
+        Assert.Equal(0f, r.FingerBend, 3);
+        Assert.Equal(30f, rig.Finger.LocalEulerAngles.Z, 2);
+        Vector3 animatedHand = new Vector3(0.8f, 1.6f, 0);
+        Assert.All(r.ReadGoals, g => Assert.True(Vector3.Distance(g, animatedHand) < 1e-4f, $"goal read {g}"));
+    }
+
+    [Fact]
+    public void GoalWeightIsClampedAndZeroLeavesTheAnimatedPose()
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Goal = new Vector3(0.3f, 1.4f, 0.3f);
+        r.Weight = 2;
+        rig.Step();
+        Assert.Equal(1f, rig.Animator.GetGoalPositionWeight(Limb.RightHand));
+        Assert.True(Vector3.Distance(rig.Hand.Position, r.Goal) < 1e-3f);
+        r.Weight = 0;
+        rig.Step();
+        Assert.True(Vector3.Distance(rig.Hand.Position, new Vector3(0.8f, 1.6f, 0)) < 1e-4f);
+    }
+}
