@@ -38,7 +38,11 @@ public static class Program
     /// <param name="stdout">Where help text goes.</param>
     /// <param name="stderr">Where errors go.</param>
     /// <param name="ownProcess">True when this is the whole process (Main), which enables process-level checks.</param>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool ownProcess = false)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool ownProcess = false) =>
+        Run(args, stdout, stderr, catalog: null, ownProcess);
+
+    /// <summary>As <see cref="Run(IReadOnlyList{string}, TextWriter, TextWriter, bool)"/>, over <paramref name="catalog"/> instead of the game's scenes (tests).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, SceneCatalog? catalog, bool ownProcess = false)
     {
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
@@ -53,10 +57,9 @@ public static class Program
             return ExitOk;
         }
 
-        SceneCatalog catalog;
         try
         {
-            catalog = GameContent.CreateCatalog();
+            catalog ??= GameContent.CreateCatalog();
         }
         catch (Exception e)
         {
@@ -111,28 +114,33 @@ public static class Program
                 Platform = options.Headless ? new PlatformServices() : DesktopLauncher.CreatePlatform(),
             };
             world = new World(worldOptions);
-            if (script is not null) world.Input.AddSource(script);
             string scene = options.Scene ?? catalog.Scenes[0].Name;
+            // The script goes after the window's devices, so its pointer and axis values win over theirs.
+            Action<World> start = w =>
+            {
+                if (script is not null) w.Input.AddSource(script);
+                w.LoadScene(scene);
+            };
 
             if (options.Headless)
             {
                 world.Screen.Width = options.Width ?? 1920;
                 world.Screen.Height = options.Height ?? 1080;
-                world.LoadScene(scene);
+                start(world);
                 HeadlessRunner.Run(world, options.EffectiveFrames ?? RunOptions.DefaultHeadlessFrames,
                     options.FixedFrameTime ?? RunOptions.DefaultFixedFrameTime);
                 if (ownProcess) CheckNoNativeLibrary();
             }
             else
             {
-                DesktopLauncher.Run(world, options, w => w.LoadScene(scene));
+                DesktopLauncher.Run(world, options, start);
             }
         }
         catch (Exception e)
         {
             string frame = world is null ? "" : $" at frame {world.Time.FrameCount}";
             // Logged too, so the dump of a failed run says what stopped it.
-            if (world is not null) Log.Error($"The run stopped{frame}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            if (world is not null) Log.WriteTo(world, LogLevel.Error, $"The run stopped{frame}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", null);
             stderr.WriteLine($"vondra: the run stopped{frame}: {e.GetType().Name}: {e.Message}");
             code = ExitFailed;
         }

@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Vondra.App;
+using Vondra.Engine;
 
 namespace Vondra.Tests.App;
 
@@ -27,6 +28,58 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal("Sandbox", dump.GetProperty("scene").GetString());
         Assert.Equal(30, dump.GetProperty("frame").GetInt32());
         Assert.True(dump.GetProperty("objects").GetArrayLength() > 0);
+    }
+
+    sealed class QuitAtFrame : Component
+    {
+        public int Frame = 10;
+        protected internal override void OnFrame()
+        {
+            if (World!.Time.FrameCount == Frame) World.Platform.Quit();
+        }
+    }
+
+    sealed class BreaksAtFrame : EngineSystem
+    {
+        protected internal override void EndOfFrame()
+        {
+            if (World.Time.FrameCount == 5) throw new InvalidOperationException("broken system");
+        }
+    }
+
+    static SceneCatalog TinyCatalog(Action<World> build)
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Tiny", build);
+        return catalog;
+    }
+
+    [Fact]
+    public void QuittingEndsAHeadlessRunAfterThatFrame()
+    {
+        var catalog = TinyCatalog(w => w.CreateObject("Quitter").AddComponent<QuitAtFrame>());
+        int code = Program.Run(new[] { "--headless", "--frames", "100", "--dump", PathOf("out.json"), "--data-dir", PathOf("data") },
+            new StringWriter(), new StringWriter(), catalog);
+        Assert.Equal(Program.ExitOk, code);
+        var dump = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement;
+        Assert.Equal(10, dump.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void ARunThatThrowsOutOfTheLoopExitsWith1AndStillDumps()
+    {
+        var catalog = TinyCatalog(w => w.GetSystem<BreaksAtFrame>());
+        var stderr = new StringWriter();
+        int code = Program.Run(new[] { "--headless", "--dump", PathOf("out.json"), "--data-dir", PathOf("data") },
+            new StringWriter(), stderr, catalog);
+
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.Contains("the run stopped at frame 5: InvalidOperationException: broken system", stderr.ToString());
+        var dump = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement;
+        Assert.Equal(5, dump.GetProperty("frame").GetInt32());
+        var last = dump.GetProperty("log")[dump.GetProperty("log").GetArrayLength() - 1];
+        Assert.Equal("error", last.GetProperty("level").GetString());
+        Assert.StartsWith("The run stopped at frame 5: InvalidOperationException: broken system", last.GetProperty("text").GetString());
     }
 
     [Theory]
