@@ -1,0 +1,304 @@
+// How an agent walks: following the path's corners, accelerating to its speed, braking or not at the
+// stopping point, stepping round blockers and oncoming agents, and turning the body.
+namespace Vondra.Engine;
+
+public sealed partial class NavigationAgent
+{
+    long _writtenStamp = -1;
+    float _verticalSpeed;
+    Vector3 _push;
+    float _sinceReplan;
+    float _stallClock;
+    float _stallRemaining;
+
+    /// <summary>Closer than this to its stopping point an agent has arrived, world units.</summary>
+    const float ArriveSlack = 1e-3f;
+
+    bool Replan()
+    {
+        if (_mesh is null) return false;
+        Vector3 goal = ResolveOutOfBlockers(_destination, out bool moved);
+        _sinceReplan = 0;
+        if (!_mesh.PlanFromCell(_cell, _position, goal, _path))
+        {
+            _path.Clear();
+            _corner = 0;
+            return false;
+        }
+        if (moved) _path.Status = NavigationPathStatus.Partial;
+        _corner = _path.CornerList.Count > 1 ? 1 : 0;
+        _stallClock = 0;
+        _stallRemaining = RemainingFrom(_position);
+        return true;
+    }
+
+    /// <summary>A point inside a carving blocker moves out to its edge, on the side nearest the point (or the agent).</summary>
+    Vector3 ResolveOutOfBlockers(Vector3 point, out bool moved)
+    {
+        moved = false;
+        if (_system is null || _mesh is null) return point;
+        var obstacles = _system.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (!o.Carves) continue;
+            Vector3 c = o.WorldCenter;
+            float reach = o.WorldRadius + Radius + 0.05f;
+            float dx = point.X - c.X, dz = point.Z - c.Z;
+            if (dx * dx + dz * dz >= reach * reach || MathF.Abs(point.Y - c.Y) > o.WorldHalfHeight + Height) continue;
+            if (dx * dx + dz * dz < 1e-6f) { dx = _position.X - c.X; dz = _position.Z - c.Z; }
+            if (dx * dx + dz * dz < 1e-6f) { dx = 1; dz = 0; }
+            float baseAngle = MathF.Atan2(dz, dx);
+            Vector3 first = EdgePoint(c, reach, baseAngle, point.Y);
+            Vector3 chosen = first;
+            int island = _mesh.Polygons[_mesh.CellPolygon[_cell]].Island;
+            // Try the edge point nearest the target first, then further round both ways.
+            for (int k = 0; k < 16; k++)
+            {
+                float a = baseAngle + ((k + 1) / 2) * (MathF.PI / 8) * ((k & 1) == 0 ? 1 : -1);
+                Vector3 e = EdgePoint(c, reach, a, point.Y);
+                if (_mesh.FindNearestCell(e, _mesh.CellSize * 2 + Height, island, out Vector3 on, out _) >= 0 && !InsideAnyBlocker(on))
+                {
+                    chosen = on;
+                    break;
+                }
+            }
+            point = chosen;
+            moved = true;
+        }
+        return point;
+    }
+
+    static Vector3 EdgePoint(Vector3 c, float r, float angle, float y) => new(c.X + MathF.Cos(angle) * r, y, c.Z + MathF.Sin(angle) * r);
+
+    bool InsideAnyBlocker(Vector3 p)
+    {
+        var obstacles = _system!.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            Vector3 c = obstacles[i].WorldCenter;
+            float r = obstacles[i].WorldRadius + Radius;
+            float dx = p.X - c.X, dz = p.Z - c.Z;
+            if (dx * dx + dz * dz < r * r) return true;
+        }
+        return false;
+    }
+
+    float RemainingFrom(Vector3 p)
+    {
+        var corners = _path.CornerList;
+        if (corners.Count == 0) return 0;
+        float d = Vector3.Distance(p, corners[_corner]);
+        for (int i = _corner + 1; i < corners.Count; i++) d += Vector3.Distance(corners[i - 1], corners[i]);
+        return d;
+    }
+
+    /// <summary>Phase 6, first pass: follow the object if something else moved it, then steer and move along the mesh.</summary>
+    internal void Steer(float dt)
+    {
+        _push = Vector3.Zero;
+        if (Object.PoseStamp != _writtenStamp)
+        {
+            // Moved by a script or a spawn: find the mesh again where it now stands.
+            bool hadPath = _mesh is not null && _path.CornerList.Count > 0;
+            _writtenStamp = Object.PoseStamp;
+            if (!TryAttach(Object.Position - new Vector3(0, BaseOffset, 0)))
+            {
+                Detach();
+                return;
+            }
+            if (hadPath) Replan();
+        }
+        if (_mesh is null || dt <= 0) return;
+
+        Vector3 desired = Vector3.Zero;
+        bool final = false;
+        float toStop = 0;
+        if (_path.CornerList.Count > 0 && !_isStopped)
+        {
+            AdvanceCorners(dt);
+            var corners = _path.CornerList;
+            Vector3 target = corners[_corner];
+            final = _corner == corners.Count - 1;
+            float remaining = RemainingFrom(_position);
+            toStop = remaining - StoppingDistance;
+            if (toStop <= ArriveSlack)
+            {
+                Arrive();
+                return;
+            }
+            float speed = Speed;
+            if (AutoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * toStop));
+            Vector3 dir = PlanDirection(_position, target);
+            dir = AvoidBlockers(dir, target);
+            dir = GiveWay(dir);
+            desired = dir * speed;
+            CheckProgress(dt, remaining);
+            if (_path.CornerList.Count == 0) return;
+        }
+
+        if (_isStopped) _velocity = Vector3.Zero;
+        else _velocity = Vector3.MoveTowards(_velocity, desired, Acceleration * dt);
+
+        Vector3 step = _velocity * dt;
+        float stepLength = step.Magnitude;
+        if (final && stepLength > toStop && stepLength > 0) step *= toStop / stepLength;
+        if (step.SqrMagnitude < 1e-12f)
+        {
+            _verticalSpeed = 0;
+            return;
+        }
+        _cell = _mesh.MoveAlongSurface(_cell, _position, _position + step, out Vector3 reached);
+        Vector3 moved = reached - _position;
+        _position = reached;
+        _velocity = new Vector3(moved.X / dt, 0, moved.Z / dt);
+        _verticalSpeed = moved.Y / dt;
+
+        if (_path.CornerList.Count > 0 && RemainingFrom(_position) - StoppingDistance <= ArriveSlack) Arrive();
+    }
+
+    void Arrive()
+    {
+        _path.Clear();
+        _corner = 0;
+        _velocity = Vector3.Zero;
+        _verticalSpeed = 0;
+    }
+
+    void AdvanceCorners(float dt)
+    {
+        var corners = _path.CornerList;
+        float reach = MathF.Max(0.02f, _velocity.Magnitude * dt);
+        while (_corner < corners.Count - 1)
+        {
+            Vector3 c = corners[_corner];
+            float dx = c.X - _position.X, dz = c.Z - _position.Z;
+            if (dx * dx + dz * dz > reach * reach) break;
+            _corner++;
+        }
+        // Pushed well off the line between corners: plan again from here.
+        _sinceReplan += dt;
+        if (_corner > 0 && _sinceReplan > 0.25f)
+        {
+            float off = PlanDistanceToSegment(_position, corners[_corner - 1], corners[_corner]);
+            if (off > MathF.Max(2f * Radius, 1f)) Replan();
+        }
+    }
+
+    void CheckProgress(float dt, float remaining)
+    {
+        _stallClock += dt;
+        if (_stallClock < 1f) return;
+        bool stalled = _stallRemaining - remaining < 0.1f && Speed > 0.05f;
+        _stallClock = 0;
+        _stallRemaining = remaining;
+        if (!stalled) return;
+        // Crowded out of the last stretch (another agent stands there): call it arrived. Elsewhere: plan again.
+        if (remaining - StoppingDistance < 4f * Radius + 1f) Arrive();
+        else Replan();
+    }
+
+    static Vector3 PlanDirection(Vector3 from, Vector3 to)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float l = MathF.Sqrt(dx * dx + dz * dz);
+        return l > 1e-6f ? new Vector3(dx / l, 0, dz / l) : Vector3.Zero;
+    }
+
+    static float PlanDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        float abx = b.X - a.X, abz = b.Z - a.Z;
+        float len2 = abx * abx + abz * abz;
+        float t = len2 > 1e-9f ? Maths.Clamp01(((p.X - a.X) * abx + (p.Z - a.Z) * abz) / len2) : 0;
+        float dx = p.X - (a.X + abx * t), dz = p.Z - (a.Z + abz * t);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>When the straight way to the corner cuts through a blocker, head for the tangent past its near side instead.</summary>
+    Vector3 AvoidBlockers(Vector3 dir, Vector3 target)
+    {
+        var obstacles = _system!.Obstacles;
+        if (dir.SqrMagnitude == 0 || obstacles.Count == 0) return dir;
+        float toTarget = MathF.Sqrt((target.X - _position.X) * (target.X - _position.X) + (target.Z - _position.Z) * (target.Z - _position.Z));
+        float nearest = float.MaxValue;
+        Vector3 result = dir;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            Vector3 c = o.WorldCenter;
+            if (MathF.Abs(c.Y - (_position.Y + Height * 0.5f)) > o.WorldHalfHeight + Height * 0.5f) continue;
+            float r = o.WorldRadius + Radius + 0.05f;
+            float cx = c.X - _position.X, cz = c.Z - _position.Z;
+            float d = MathF.Sqrt(cx * cx + cz * cz);
+            if (d <= r || d - r > toTarget) continue;
+            float along = cx * dir.X + cz * dir.Z;
+            if (along <= 0) continue;
+            float side = dir.X * cz - dir.Z * cx; // plan cross of dir and the way to the centre
+            if (MathF.Abs(side) >= r || d >= nearest) continue;
+            nearest = d;
+            float a = MathF.Asin(Maths.Clamp(r / d, -1f, 1f));
+            // The centre lies right of dir (side < 0): pass on the left, and the other way round.
+            if (side < 0) a = -a;
+            float bx = cx / d, bz = cz / d;
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+            result = new Vector3(bx * cos + bz * sin, 0, -bx * sin + bz * cos);
+        }
+        return result;
+    }
+
+    /// <summary>With an agent close ahead, lean to the right so two agents meeting head on pass each other.</summary>
+    Vector3 GiveWay(Vector3 dir)
+    {
+        var agents = _system!.Agents;
+        if (dir.SqrMagnitude == 0) return dir;
+        float lean = 0;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || other._mesh is null) continue;
+            float ox = other._position.X - _position.X, oz = other._position.Z - _position.Z;
+            float reach = Radius + other.Radius + 0.75f;
+            float d2 = ox * ox + oz * oz;
+            if (d2 > reach * reach || d2 < 1e-8f) continue;
+            float d = MathF.Sqrt(d2);
+            float ahead = (ox * dir.X + oz * dir.Z) / d;
+            if (ahead < 0.5f) continue;
+            lean = MathF.Max(lean, ahead * (1f - d / reach));
+        }
+        if (lean <= 0) return dir;
+        // Right of dir seen from above is (z, −x).
+        Vector3 right = new(dir.Z, 0, -dir.X);
+        Vector3 v = dir + right * lean;
+        return v.Normalized;
+    }
+
+    internal void AddPush(float x, float z)
+    {
+        _push.X += x;
+        _push.Z += z;
+    }
+
+    internal Vector3 FloorPosition => _position;
+    internal bool IsWalking => _mesh is not null;
+
+    /// <summary>Phase 6, second pass: apply the separation push, then place and turn the object.</summary>
+    internal void Settle(float dt)
+    {
+        if (_mesh is null) return;
+        if (_push.SqrMagnitude > 1e-10f)
+            _cell = _mesh.MoveAlongSurface(_cell, _position, _position + _push, out _position);
+        WriteTransform();
+        if (TurnsBody && dt > 0 && _velocity.SqrMagnitude > 1e-4f)
+        {
+            Quaternion want = Quaternion.LookRotation(new Vector3(_velocity.X, 0, _velocity.Z), Vector3.Up);
+            Object.Rotation = Quaternion.RotateTowards(Object.Rotation, want, AngularSpeed * dt);
+            _writtenStamp = Object.PoseStamp;
+        }
+    }
+
+    void WriteTransform()
+    {
+        Object.Position = _position + new Vector3(0, BaseOffset, 0);
+        _writtenStamp = Object.PoseStamp;
+    }
+}

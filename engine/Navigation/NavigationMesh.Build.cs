@@ -1,0 +1,204 @@
+// Building a navigation mesh: rasterise, keep floors with headroom, link neighbours within a step,
+// trim by the agent radius, then merge cells into rectangles joined by portals.
+namespace Vondra.Engine;
+
+public sealed partial class NavigationMesh
+{
+    /// <summary>Largest grid a build makes, in cells; bigger levels get a coarser cell.</summary>
+    public const int MaxBuildCells = 16_000_000;
+
+    /// <summary>An empty mesh: every query finds nothing.</summary>
+    public static NavigationMesh CreateEmpty(NavigationBuildSettings settings)
+    {
+        var mesh = new NavigationMesh(settings.Clone()) { Width = 0, Depth = 0, Cell = settings.ResolvedCellSize };
+        return mesh;
+    }
+
+    /// <summary>Builds walkable polygons from <paramref name="geometry"/> for the agent in <paramref name="settings"/>.</summary>
+    /// <param name="geometry">World-space triangles of the level (floors, walls, obstacles).</param>
+    /// <param name="settings">Agent radius, height, slope and step limits, and the cell size.</param>
+    public static NavigationMesh Build(NavigationGeometry geometry, NavigationBuildSettings settings)
+    {
+        settings = settings.Clone();
+        if (!geometry.TryGetBounds(out Vector3 min, out Vector3 max)) return CreateEmpty(settings);
+        float cell = settings.ResolvedCellSize;
+        float sizeX = max.X - min.X, sizeZ = max.Z - min.Z;
+        while ((sizeX / cell + 3) * (sizeZ / cell + 3) > MaxBuildCells) cell *= 1.5f;
+        var origin = new Vector3(min.X - cell, min.Y, min.Z - cell);
+        int width = (int)MathF.Ceiling(sizeX / cell) + 3;
+        int depth = (int)MathF.Ceiling(sizeZ / cell) + 3;
+
+        var field = new NavigationHeightfield(width, depth, cell, origin, settings.StepHeight);
+        float minNormalY = MathF.Cos(Maths.Clamp(settings.MaxSlopeDegrees, 0f, 90f) * Maths.Deg2Rad);
+        for (int t = 0; t < geometry.TriangleCount; t++)
+            field.AddTriangle(geometry.Corner(t, 0), geometry.Corner(t, 1), geometry.Corner(t, 2), minNormalY);
+
+        var mesh = new NavigationMesh(settings) { Width = width, Depth = depth, Cell = cell, Origin = origin };
+        mesh.KeepFloors(field);
+        mesh.LinkNeighbours();
+        mesh.TrimByRadius();
+        mesh.MergePolygons();
+        mesh.LinkPortals();
+        mesh.FindIslands();
+        return mesh;
+    }
+
+    /// <summary>Every walkable span top with room for the agent's height becomes a cell.</summary>
+    void KeepFloors(NavigationHeightfield field)
+    {
+        int columns = Width * Depth;
+        ColumnFirst = new int[columns];
+        ColumnCount = new byte[columns];
+        float height = Settings.AgentHeight;
+        int total = 0;
+        for (int c = 0; c < columns; c++)
+            for (int s = field.Head[c]; s != -1; s = field.Next[s])
+                if (IsFloor(field, s, height)) total++;
+
+        CellFloor = new float[total];
+        CellY = new float[total];
+        CellCeiling = new float[total];
+        CellColumn = new int[total];
+        int k = 0;
+        for (int c = 0; c < columns; c++)
+        {
+            ColumnFirst[c] = k;
+            int n = 0;
+            for (int s = field.Head[c]; s != -1; s = field.Next[s])
+            {
+                if (!IsFloor(field, s, height)) continue;
+                if (n == byte.MaxValue) break;
+                int above = field.Next[s];
+                CellFloor[k] = field.Max[s];
+                CellY[k] = field.Surface[s];
+                CellCeiling[k] = above == -1 ? float.PositiveInfinity : field.Min[above];
+                CellColumn[k] = c;
+                k++;
+                n++;
+            }
+            ColumnCount[c] = (byte)n;
+        }
+        if (k < total)
+        {
+            Array.Resize(ref CellFloor, k); Array.Resize(ref CellY, k);
+            Array.Resize(ref CellCeiling, k); Array.Resize(ref CellColumn, k);
+        }
+    }
+
+    static bool IsFloor(NavigationHeightfield field, int s, float height)
+    {
+        if (!field.Walkable[s]) return false;
+        int above = field.Next[s];
+        return above == -1 || field.Min[above] - field.Max[s] >= height;
+    }
+
+    /// <summary>Links each cell to the cell beside it that is within a step and leaves headroom across the edge.</summary>
+    void LinkNeighbours()
+    {
+        int cells = CellFloor.Length;
+        CellLinks = new int[cells * 4];
+        Array.Fill(CellLinks, -1);
+        float step = Settings.StepHeight, height = Settings.AgentHeight;
+        for (int i = 0; i < cells; i++)
+        {
+            int col = CellColumn[i];
+            int cx = col % Width, cz = col / Width;
+            for (int d = 0; d < 4; d++)
+            {
+                int nx = cx + DirX[d], nz = cz + DirZ[d];
+                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth) continue;
+                int ncol = nx + nz * Width;
+                int best = -1;
+                float bestStep = float.MaxValue;
+                for (int j = ColumnFirst[ncol]; j < ColumnFirst[ncol] + ColumnCount[ncol]; j++)
+                {
+                    float rise = MathF.Abs(CellFloor[j] - CellFloor[i]);
+                    if (rise > step || rise >= bestStep) continue;
+                    float gap = MathF.Min(CellCeiling[i], CellCeiling[j]) - MathF.Max(CellFloor[i], CellFloor[j]);
+                    if (gap < height) continue;
+                    best = j;
+                    bestStep = rise;
+                }
+                CellLinks[i * 4 + d] = best;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Removes cells closer than the agent radius to an edge (a wall, a drop, a ledge too high):
+    /// a chamfer distance field over the cell links, two units per cell across, three diagonally.
+    /// </summary>
+    void TrimByRadius()
+    {
+        int cells = CellFloor.Length;
+        CellPolygon = new int[cells];
+        var dist = new int[cells];
+        for (int i = 0; i < cells; i++)
+        {
+            bool border = false;
+            for (int d = 0; d < 4; d++) if (CellLinks[i * 4 + d] < 0) { border = true; break; }
+            dist[i] = border ? 0 : int.MaxValue / 2;
+        }
+        // Forward pass: neighbours at −x, −x−z, −z, +x−z.
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int col = x + z * Width;
+                for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
+                {
+                    int a = CellLinks[i * 4 + 0];
+                    if (a >= 0)
+                    {
+                        Relax(dist, i, a, 2);
+                        int ad = CellLinks[a * 4 + 3];
+                        if (ad >= 0) Relax(dist, i, ad, 3);
+                    }
+                    int b = CellLinks[i * 4 + 3];
+                    if (b >= 0)
+                    {
+                        Relax(dist, i, b, 2);
+                        int bd = CellLinks[b * 4 + 2];
+                        if (bd >= 0) Relax(dist, i, bd, 3);
+                    }
+                }
+            }
+        // Backward pass: neighbours at +x, +x+z, +z, −x+z.
+        for (int z = Depth - 1; z >= 0; z--)
+            for (int x = Width - 1; x >= 0; x--)
+            {
+                int col = x + z * Width;
+                for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
+                {
+                    int a = CellLinks[i * 4 + 2];
+                    if (a >= 0)
+                    {
+                        Relax(dist, i, a, 2);
+                        int ad = CellLinks[a * 4 + 1];
+                        if (ad >= 0) Relax(dist, i, ad, 3);
+                    }
+                    int b = CellLinks[i * 4 + 1];
+                    if (b >= 0)
+                    {
+                        Relax(dist, i, b, 2);
+                        int bd = CellLinks[b * 4 + 0];
+                        if (bd >= 0) Relax(dist, i, bd, 3);
+                    }
+                }
+            }
+
+        // A cell k steps in from the edge has its outer side k cells from it: keep k ≥ radius / cell.
+        int keep = 2 * (int)MathF.Ceiling(Settings.AgentRadius / Cell - 1e-3f);
+        for (int i = 0; i < cells; i++) CellPolygon[i] = dist[i] >= keep ? -2 : -1;
+        for (int i = 0; i < cells * 4; i++)
+        {
+            int n = CellLinks[i];
+            if (n >= 0 && (CellPolygon[n] == -1 || CellPolygon[i / 4] == -1)) CellLinks[i] = -1;
+        }
+    }
+
+    static void Relax(int[] dist, int cell, int from, int cost)
+    {
+        int v = dist[from] + cost;
+        if (v < dist[cell]) dist[cell] = v;
+    }
+}

@@ -1,0 +1,133 @@
+// Queries on a navigation mesh: the nearest walkable point, finding the cell under a point, and
+// sliding a point across the mesh toward a target without leaving it.
+namespace Vondra.Engine;
+
+public sealed partial class NavigationMesh
+{
+    /// <summary>
+    /// The walkable point closest to <paramref name="point"/> (straight-line 3D distance) within
+    /// <paramref name="maxDistance"/> world units, over every polygon of the mesh.
+    /// </summary>
+    /// <param name="point">World point to start from.</param>
+    /// <param name="maxDistance">Largest accepted distance, world units.</param>
+    /// <param name="hit">The point found, its distance and polygon; Found is false when none is near enough.</param>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavigationHit hit)
+    {
+        int cell = FindNearestCell(point, maxDistance, -1, out Vector3 p, out float d);
+        hit = cell >= 0 ? new NavigationHit(p, d, CellPolygon[cell], cell, this) : default;
+        return cell >= 0;
+    }
+
+    /// <summary>Nearest walkable cell to <paramref name="point"/> within <paramref name="maxDistance"/>, only on <paramref name="island"/> unless it is −1.</summary>
+    internal int FindNearestCell(Vector3 point, float maxDistance, int island, out Vector3 nearest, out float distance)
+    {
+        nearest = default;
+        distance = 0;
+        float best = maxDistance * maxDistance;
+        int bestCell = -1;
+        float e = Cell * 1e-3f;
+        for (int p = 0; p < Polygons.Length; p++)
+        {
+            ref readonly NavPolygon poly = ref Polygons[p];
+            if (island >= 0 && poly.Island != island) continue;
+            float x0 = Origin.X + poly.X0 * Cell, x1 = Origin.X + poly.X1 * Cell;
+            float z0 = Origin.Z + poly.Z0 * Cell, z1 = Origin.Z + poly.Z1 * Cell;
+            float dx = point.X < x0 ? x0 - point.X : point.X > x1 ? point.X - x1 : 0;
+            float dz = point.Z < z0 ? z0 - point.Z : point.Z > z1 ? point.Z - z1 : 0;
+            float dy = point.Y < poly.MinY ? poly.MinY - point.Y : point.Y > poly.MaxY ? point.Y - poly.MaxY : 0;
+            float lower = dx * dx + dy * dy + dz * dz;
+            if (lower > best) continue;
+
+            if (poly.MaxY - poly.MinY < 1e-4f)
+            {
+                // A flat polygon: the bound is the distance.
+                float x = Maths.Clamp(point.X, x0 + e, x1 - e), z = Maths.Clamp(point.Z, z0 + e, z1 - e);
+                int c = CellOfPolygonAt(p, ref x, ref z);
+                if (c < 0) continue;
+                best = lower;
+                bestCell = c;
+                nearest = new Vector3(x, CellY[c], z);
+                continue;
+            }
+            // A sloped or stepped polygon: cell by cell, each cell a flat square at its floor height.
+            for (int cz = poly.Z0; cz < poly.Z1; cz++)
+            {
+                float rz0 = Origin.Z + cz * Cell, rz1 = rz0 + Cell;
+                float rdz = point.Z < rz0 ? rz0 - point.Z : point.Z > rz1 ? point.Z - rz1 : 0;
+                if (dx * dx + rdz * rdz > best) continue;
+                for (int cx = poly.X0; cx < poly.X1; cx++)
+                {
+                    float rx0 = Origin.X + cx * Cell, rx1 = rx0 + Cell;
+                    float rdx = point.X < rx0 ? rx0 - point.X : point.X > rx1 ? point.X - rx1 : 0;
+                    int c = CellOf(p, cx, cz);
+                    if (c < 0) continue;
+                    float ry = point.Y - CellY[c];
+                    float dd = rdx * rdx + rdz * rdz + ry * ry;
+                    if (dd >= best) continue;
+                    best = dd;
+                    bestCell = c;
+                    nearest = new Vector3(Maths.Clamp(point.X, rx0 + e, rx1 - e), CellY[c], Maths.Clamp(point.Z, rz0 + e, rz1 - e));
+                }
+            }
+        }
+        if (bestCell < 0) return -1;
+        nearest.Y = HeightAt(bestCell, nearest.X, nearest.Z);
+        distance = Vector3.Distance(point, nearest);
+        return bestCell;
+    }
+
+    /// <summary>
+    /// Moves from <paramref name="from"/> (on cell <paramref name="cell"/>) toward <paramref name="target"/> in plan view,
+    /// crossing only linked cells; blocked axes slide along the edge. Returns the cell reached and sets the point.
+    /// </summary>
+    internal int MoveAlongSurface(int cell, Vector3 from, Vector3 target, out Vector3 reached)
+    {
+        float x = from.X, z = from.Z;
+        float dx = target.X - x, dz = target.Z - z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (Cell * 0.5f)));
+        float sx = dx / steps, sz = dz / steps;
+        float e = Cell * 1e-3f;
+        int col = CellColumn[cell];
+        int cx = col % Width, cz = col / Width;
+        for (int i = 0; i < steps && (sx != 0 || sz != 0); i++)
+        {
+            if (sx != 0)
+            {
+                float nx = x + sx;
+                int ncx = (int)MathF.Floor((nx - Origin.X) / Cell);
+                if (ncx != cx)
+                {
+                    int d = ncx > cx ? 2 : 0;
+                    int n = CellLinks[cell * 4 + d];
+                    if (n >= 0) { cell = n; cx = ncx; x = nx; }
+                    else { x = Origin.X + (d == 2 ? (cx + 1) * Cell - e : cx * Cell + e); sx = 0; }
+                }
+                else x = nx;
+            }
+            if (sz != 0)
+            {
+                float nz = z + sz;
+                int ncz = (int)MathF.Floor((nz - Origin.Z) / Cell);
+                if (ncz != cz)
+                {
+                    int d = ncz > cz ? 1 : 3;
+                    int n = CellLinks[cell * 4 + d];
+                    if (n >= 0) { cell = n; cz = ncz; z = nz; }
+                    else { z = Origin.Z + (d == 1 ? (cz + 1) * Cell - e : cz * Cell + e); sz = 0; }
+                }
+                else z = nz;
+            }
+        }
+        reached = new Vector3(x, HeightAt(cell, x, z), z);
+        return cell;
+    }
+
+    /// <summary>True when the straight plan-view walk from <paramref name="from"/> to <paramref name="to"/> stays on linked cells.</summary>
+    internal bool IsWalkableStraight(int cell, Vector3 from, Vector3 to)
+    {
+        MoveAlongSurface(cell, from, to, out Vector3 reached);
+        float dx = reached.X - to.X, dz = reached.Z - to.Z;
+        return dx * dx + dz * dz < Cell * Cell * 1e-2f;
+    }
+}

@@ -1,0 +1,46 @@
+// A planned route over a navigation mesh: its corners from start to end and whether it reaches the goal.
+namespace Vondra.Engine;
+
+/// <summary>How a path ends.</summary>
+public enum NavigationPathStatus
+{
+    /// <summary>No path: never planned, or the start was off the mesh.</summary>
+    None,
+    /// <summary>The path ends at the asked destination.</summary>
+    Complete,
+    /// <summary>The destination was off the mesh, unreachable or blocked: the path ends at the nearest reachable point.</summary>
+    Partial,
+}
+
+/// <summary>Corners of a route, start first; reusable so planning allocates nothing once warm.</summary>
+public sealed class NavigationPath
+{
+    internal readonly List<Vector3> CornerList = new(16);
+
+    /// <summary>The corners, world units: the start, each turn, then the end.</summary>
+    public IReadOnlyList<Vector3> Corners => CornerList;
+
+    /// <summary>Whether the path reaches the destination.</summary>
+    public NavigationPathStatus Status { get; internal set; }
+
+    /// <summary>Length along the corners, world units.</summary>
+    public float Length
+    {
+        get
+        {
+            float l = 0;
+            for (int i = 1; i < CornerList.Count; i++) l += Vector3.Distance(CornerList[i - 1], CornerList[i]);
+            return l;
+        }
+    }
+
+    /// <summary>The last corner (where the path ends), or zero without a path.</summary>
+    public Vector3 End => CornerList.Count > 0 ? CornerList[^1] : Vector3.Zero;
+
+    /// <summary>Forgets the corners.</summary>
+    public void Clear()
+    {
+        CornerList.Clear();
+        Status = NavigationPathStatus.None;
+    }
+}

@@ -1,0 +1,79 @@
+// A navigation-mesh surface: names the geometry a mesh is built from (static colliders on chosen
+// layers, plus any added from code) and the agent it is built for; builds at run time.
+namespace Vondra.Engine;
+
+/// <summary>Builds a navigation mesh at run time and puts it in use; a rebuild replaces the old mesh.</summary>
+public sealed partial class NavigationSurface : Component
+{
+    NavigationMesh? _mesh;
+    NavigationSystem? _system;
+    readonly NavigationGeometry _gathered = new();
+
+    /// <summary>Agent size, slope and step limits, and the cell size the mesh is built for.</summary>
+    public NavigationBuildSettings Settings { get; set; } = new();
+
+    /// <summary>Layers (bit per layer 0–31) whose static colliders are walked on and around.</summary>
+    public int LayerMask { get; set; } = ~0;
+
+    /// <summary>True to gather the static colliders of the world on <see cref="LayerMask"/>.</summary>
+    public bool UsesColliders { get; set; } = true;
+
+    /// <summary>Extra triangles added from code, in world space; built together with the colliders.</summary>
+    public NavigationGeometry Geometry { get; } = new();
+
+    /// <summary>True to build in the surface's first frame; otherwise a script calls <see cref="Build"/>.</summary>
+    public bool BuildsOnFirstFrame { get; set; }
+
+    /// <summary>The mesh in use, or null before the first build.</summary>
+    public NavigationMesh? Mesh => _mesh;
+
+    /// <summary>Builds the mesh now from the current geometry and puts it in use in place of the previous one.</summary>
+    public NavigationMesh Build()
+    {
+        _gathered.Clear();
+        _gathered.AddGeometry(Geometry);
+        if (UsesColliders && World is not null) GatherColliders(World, _gathered);
+        var mesh = NavigationMesh.Build(_gathered, Settings);
+        if (mesh.PolygonCount == 0)
+            Log.Warning($"[navigation] Surface \"{Object.Path}\" built an empty mesh: no walkable floor in {_gathered.TriangleCount} triangles.", Object);
+        Use(mesh);
+        _gathered.Clear();
+        return mesh;
+    }
+
+    /// <summary>Puts a mesh built earlier (or stored with the scene) in use in place of the current one.</summary>
+    /// <param name="mesh">The mesh to use.</param>
+    public void Use(NavigationMesh mesh)
+    {
+        _mesh = mesh;
+        if (IsActiveAndEnabled) (_system ??= World?.GetSystem<NavigationSystem>())?.SetMesh(this, mesh);
+    }
+
+    /// <summary>Builds each surface in list order.</summary>
+    public static void BuildAll(IReadOnlyList<NavigationSurface> surfaces)
+    {
+        for (int i = 0; i < surfaces.Count; i++) surfaces[i].Build();
+    }
+
+    protected internal override void OnEnable()
+    {
+        _system = World?.GetSystem<NavigationSystem>();
+        if (_mesh is not null) _system?.SetMesh(this, _mesh);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.RemoveMesh(this);
+        _system = null;
+    }
+
+    protected internal override void OnFirstFrame()
+    {
+        if (BuildsOnFirstFrame) Build();
+    }
+
+    /// <summary>Adds the triangles of the world's static colliders on the surface's layers.</summary>
+    static partial void GatherColliderGeometry(World world, int layerMask, NavigationGeometry into);
+
+    void GatherColliders(World world, NavigationGeometry into) => GatherColliderGeometry(world, LayerMask, into);
+}

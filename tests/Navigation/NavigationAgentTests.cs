@@ -1,0 +1,290 @@
+// Agents walking the mesh: arrival with and without braking, turning, attaching, calls while
+// disabled or off the mesh, keeping apart, the player's blocker, and rebuilt meshes.
+using Vondra.Engine;
+using static Vondra.Tests.Navigation.NavigationFixture;
+
+namespace Vondra.Tests.Navigation;
+
+public class NavigationAgentTests
+{
+    const float Dt = 1f / 60f;
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(true, 1.5f)]
+    [InlineData(false, 0f)]
+    [InlineData(false, 1.5f)]
+    public void AnAgentArrivesAtItsStoppingDistance(bool braking, float stopping)
+    {
+        var (world, _) = WorldWith(Floor());
+        var agent = AddAgent(world, new Vector3(-6, 0, 0));
+        agent.Speed = 3f;
+        agent.Acceleration = 10f;
+        agent.AutoBraking = braking;
+        agent.StoppingDistance = stopping;
+        var target = new Vector3(6, 0, 0);
+        Assert.True(agent.SetDestination(target));
+        Assert.False(agent.IsPathPending);
+        Assert.Equal(12f, agent.RemainingDistance, 0.01f);
+
+        var speeds = new List<float>();
+        bool arrived = world.RunUntil(() =>
+        {
+            speeds.Add(agent.Velocity.Magnitude);
+            return !agent.HasPath;
+        }, 600, Dt);
+        Assert.True(arrived);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(stopping, PlanDistance(agent.Object.Position, target), 0.02f);
+        Assert.Equal(3f, speeds.Max(), 0.01f);
+        float lastMoving = speeds[^2];
+        if (braking) Assert.True(lastMoving < 1f, $"braking should slow before the stop, was {lastMoving}");
+        else Assert.True(lastMoving > 2.9f, $"without braking full speed holds to the stop, was {lastMoving}");
+    }
+
+    [Fact]
+    public void RemainingDistanceFollowsTheCornersAndStoppedKeepsThePath()
+    {
+        var g = Floor();
+        WallAlongX(g, 0, -10, 5);
+        var (world, _) = WorldWith(g);
+        var agent = AddAgent(world, new Vector3(0, 0, -3));
+        agent.SetDestination(new Vector3(0, 0, 3));
+        float planned = agent.RemainingDistance;
+        Assert.True(planned > 12f);
+        world.Run(30, Dt);
+        float walked = agent.RemainingDistance;
+        Assert.InRange(walked, planned - 0.5f * agent.Speed - 0.1f, planned - 0.1f);
+
+        agent.IsStopped = true;
+        Vector3 at = agent.Object.Position;
+        world.Run(30, Dt);
+        Assert.Equal(at, agent.Object.Position);
+        Assert.True(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        agent.IsStopped = false;
+        Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
+        Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(0, 0, 3)), 0.05f);
+    }
+
+    [Fact]
+    public void TurningTheBodyFollowsTheVelocityAtTheAngularSpeed()
+    {
+        var (world, _) = WorldWith(Floor());
+        var turning = AddAgent(world, new Vector3(0, 0, -4), "Turning");
+        var fixedBody = AddAgent(world, new Vector3(4, 0, -4), "Fixed");
+        turning.AngularSpeed = 90f;
+        fixedBody.TurnsBody = false;
+        // Both face +z and walk toward +x.
+        turning.SetDestination(new Vector3(-6, 0, -4));
+        fixedBody.SetDestination(new Vector3(9, 0, -4));
+        world.Run(30, Dt);
+        // Half a second at 90 °/s: 45 ° of the 90 ° turn toward −x (yaw 270).
+        Assert.Equal(315f, turning.Object.EulerAngles.Y, 1.5f);
+        Assert.Equal(0f, fixedBody.Object.EulerAngles.Y, 0.01f);
+        world.Run(60, Dt);
+        Assert.Equal(270f, turning.Object.EulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void AnAgentAttachesToTheMeshWithinTwoUnitsWhenEnabled()
+    {
+        var (world, _) = WorldWith(Floor());
+        var near = AddAgent(world, new Vector3(0, 1.8f, 0), "Near");
+        var far = AddAgent(world, new Vector3(3, 2.5f, 0), "Far");
+        near.BaseOffset = 0.1f;
+        Assert.True(near.IsOnMesh);
+        Assert.False(far.IsOnMesh);
+        world.Step(Dt);
+        Assert.Equal(0.1f, near.Object.Position.Y, 0.01f);
+        Assert.Equal(0f, PlanDistance(near.Object.Position, Vector3.Zero), 0.01f);
+        Assert.Equal(new Vector3(3, 2.5f, 0), far.Object.Position);
+
+        // Moved onto the mesh by a script, it attaches there.
+        far.Object.Position = new Vector3(3, 0.5f, 0);
+        world.Step(Dt);
+        Assert.True(far.IsOnMesh);
+        Assert.Equal(0f, far.Object.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AgentsEnabledBeforeTheMeshIsBuiltAttachWhenItArrives()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var agent = AddAgent(world, new Vector3(1, 1, 1));
+        Assert.False(agent.IsOnMesh);
+        var surface = world.CreateObject("Surface").AddComponent<NavigationSurface>();
+        surface.UsesColliders = false;
+        surface.Geometry.AddGeometry(Floor());
+        surface.BuildsOnFirstFrame = true;
+        world.Step(Dt);
+        Assert.True(agent.IsOnMesh);
+        Assert.Equal(0f, agent.Object.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void CallsOnADisabledOrOffMeshAgentAreIgnored()
+    {
+        var (world, _) = WorldWith(Floor());
+        var disabled = AddAgent(world, new Vector3(0, 0, 0), "Disabled");
+        var offMesh = AddAgent(world, new Vector3(30, 0, 0), "Off");
+        disabled.SetDestination(new Vector3(5, 0, 0));
+        world.Run(10, Dt);
+        disabled.Enabled = false;
+        Vector3 stoppedAt = disabled.Object.Position;
+        foreach (var agent in new[] { disabled, offMesh })
+        {
+            Assert.False(agent.SetDestination(new Vector3(-5, 0, 5)));
+            agent.Destination = new Vector3(-5, 0, 5);
+            agent.IsStopped = true;
+            agent.ResetPath();
+            Assert.False(agent.IsOnMesh);
+            Assert.False(agent.HasPath);
+            Assert.False(agent.IsStopped);
+            Assert.False(agent.IsPathPending);
+            Assert.Equal(Vector3.Zero, agent.Velocity);
+            Assert.Equal(Vector3.Zero, agent.Destination);
+            Assert.Equal(0f, agent.RemainingDistance);
+        }
+        world.Run(30, Dt);
+        Assert.Equal(stoppedAt, disabled.Object.Position);
+        Assert.Equal(new Vector3(30, 0, 0), offMesh.Object.Position);
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+
+        // Enabled again it attaches where it stands, with no path.
+        disabled.Enabled = true;
+        Assert.True(disabled.IsOnMesh);
+        Assert.False(disabled.HasPath);
+    }
+
+    [Fact]
+    public void AgentsWalkingHeadOnPassWithoutOverlapping()
+    {
+        var (world, _) = WorldWith(Floor());
+        var a = AddAgent(world, new Vector3(-6, 0, 0), "A");
+        var b = AddAgent(world, new Vector3(6, 0, 0), "B");
+        a.SetDestination(new Vector3(6, 0, 0));
+        b.SetDestination(new Vector3(-6, 0, 0));
+        float closest = float.MaxValue;
+        bool done = world.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, PlanDistance(a.Object.Position, b.Object.Position));
+            return !a.HasPath && !b.HasPath;
+        }, 900, Dt);
+        Assert.True(done);
+        Assert.True(closest > a.Radius + b.Radius - 0.05f, $"closest {closest}");
+        Assert.Equal(0f, PlanDistance(a.Object.Position, new Vector3(6, 0, 0)), 0.1f);
+        Assert.Equal(0f, PlanDistance(b.Object.Position, new Vector3(-6, 0, 0)), 0.1f);
+    }
+
+    [Fact]
+    public void TenAgentsSentToOnePointSettleApart()
+    {
+        var (world, _) = WorldWith(Floor());
+        var agents = new List<NavigationAgent>();
+        for (int i = 0; i < 10; i++) agents.Add(AddAgent(world, new Vector3(-8 + i * 1.5f, 0, -7), $"A{i}"));
+        foreach (var agent in agents) agent.SetDestination(new Vector3(0, 0, 5));
+        Assert.True(world.RunUntil(() => agents.TrueForAll(x => !x.HasPath), 1800, Dt));
+        world.Run(30, Dt);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            Assert.True(PlanDistance(agents[i].Object.Position, new Vector3(0, 0, 5)) < 3.5f);
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(PlanDistance(agents[i].Object.Position, agents[j].Object.Position) > 0.95f);
+        }
+    }
+
+    [Fact]
+    public void PathsRouteAroundThePlayersBlockerAndADestinationInsideItEndsAtItsEdge()
+    {
+        var (world, _) = WorldWith(Floor());
+        var player = world.CreateObject("Player");
+        player.Position = new Vector3(0, 0, 0);
+        var blocker = player.AddComponent<NavigationObstacle>();
+        blocker.Radius = 1f;
+        var agent = AddAgent(world, new Vector3(-7, 0, 0.2f));
+        Assert.True(agent.SetDestination(new Vector3(7, 0, 0)));
+        float closest = float.MaxValue;
+        Assert.True(world.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, PlanDistance(agent.Object.Position, player.Position));
+            return !agent.HasPath;
+        }, 900, Dt));
+        Assert.True(closest > 1.45f, $"walked into the blocker: {closest}");
+        Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(7, 0, 0)), 0.05f);
+
+        // Chasing the player: the destination is the player's own position, inside the blocker.
+        Assert.True(agent.SetDestination(player.Position));
+        Assert.Equal(NavigationPathStatus.Partial, agent.PathStatus);
+        Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
+        Assert.Equal(1.55f, PlanDistance(agent.Object.Position, player.Position), 0.1f);
+        Assert.True(agent.Object.Position.X > 0, "stops on its own side of the player");
+    }
+
+    [Fact]
+    public void AgentsArePushedOutOfAMovingBlocker()
+    {
+        var (world, _) = WorldWith(Floor());
+        var agent = AddAgent(world, new Vector3(0, 0, 0));
+        var player = world.CreateObject("Player");
+        player.Position = new Vector3(-4, 0, 0);
+        player.AddComponent<NavigationObstacle>().Radius = 0.5f;
+        for (int i = 0; i < 120; i++)
+        {
+            player.Position += new Vector3(4f * Dt, 0, 0.01f * Dt);
+            world.Step(Dt);
+            Assert.True(PlanDistance(agent.Object.Position, player.Position) > 0.95f);
+        }
+    }
+
+    [Fact]
+    public void SurfacesBuildInListOrderAndARebuildReplacesTheMesh()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var first = world.CreateObject("First").AddComponent<NavigationSurface>();
+        var second = world.CreateObject("Second").AddComponent<NavigationSurface>();
+        foreach (var s in new[] { first, second }) s.UsesColliders = false;
+        first.Geometry.AddGeometry(Floor());
+        second.Geometry.AddBox(new Vector3(40, -0.1f, 0), new Vector3(10, 0.2f, 10));
+        NavigationSurface.BuildAll(new[] { second, first });
+        var system = world.GetSystem<NavigationSystem>();
+        Assert.Equal(2, system.MeshCount);
+        Assert.Same(second.Mesh, system.GetMesh(0));
+        Assert.Same(first.Mesh, system.GetMesh(1));
+
+        var agent = AddAgent(world, new Vector3(0, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 5));
+        var old = first.Mesh;
+        first.Geometry.AddBox(new Vector3(2.5f, 1, 2.5f), new Vector3(1, 2, 1));
+        first.Build();
+        Assert.Equal(2, system.MeshCount);
+        Assert.NotSame(old, first.Mesh);
+        Assert.Same(first.Mesh, system.GetMesh(1));
+        Assert.Same(first.Mesh, agent.Mesh);
+        Assert.True(agent.HasPath);
+        Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
+
+        first.Enabled = false;
+        Assert.Equal(1, system.MeshCount);
+        Assert.False(agent.IsOnMesh);
+    }
+
+    [Fact]
+    public void SystemSamplingSearchesEveryMesh()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var a = world.CreateObject("A").AddComponent<NavigationSurface>();
+        var b = world.CreateObject("B").AddComponent<NavigationSurface>();
+        a.UsesColliders = b.UsesColliders = false;
+        a.Geometry.AddGeometry(Floor(10));
+        b.Geometry.AddBox(new Vector3(30, -0.1f, 0), new Vector3(10, 0.2f, 10));
+        a.Build();
+        b.Build();
+        var system = world.GetSystem<NavigationSystem>();
+        Assert.True(system.SamplePosition(new Vector3(31, 2, 0), 7f, out var hit));
+        Assert.Same(b.Mesh, hit.Mesh);
+        Assert.Equal(2f, hit.Distance, 0.01f);
+        Assert.False(system.SamplePosition(new Vector3(15, 0, 0), 7f, out _));
+    }
+}

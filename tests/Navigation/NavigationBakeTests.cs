@@ -1,0 +1,112 @@
+// Baking walkable polygons: slopes, steps, headroom, agent radius and separate islands.
+using Vondra.Engine;
+using static Vondra.Tests.Navigation.NavigationFixture;
+
+namespace Vondra.Tests.Navigation;
+
+public class NavigationBakeTests
+{
+    [Fact]
+    public void AnOpenFloorIsTrimmedByTheAgentRadiusAtItsEdges()
+    {
+        var mesh = NavigationMesh.Build(Floor(), Agent());
+        Assert.Equal(1, mesh.IslandCount);
+        float side = MathF.Sqrt(mesh.WalkableArea);
+        Assert.InRange(side, 19f - 2 * mesh.CellSize, 19f + 0.01f);
+        Assert.True(mesh.SamplePosition(new Vector3(9.4f, 0, 0), 0.01f, out _));
+        Assert.False(mesh.SamplePosition(new Vector3(9.7f, 0, 0), 0.1f, out _));
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(40f, true)]
+    [InlineData(55f, false)]
+    public void RampsAreWalkableUpToTheMaximumSlope(float degrees, bool walkable)
+    {
+        var g = Floor(40);
+        float rise = 2f, run = rise / MathF.Tan(degrees * Maths.Deg2Rad);
+        float length = MathF.Sqrt(rise * rise + run * run);
+        var rot = Quaternion.Euler(-degrees, 0, 0);
+        g.AddBox(new Vector3(0, rise * 0.5f - 0.05f, run * 0.5f), new Vector3(3, 0.1f, length), rot);
+        g.AddBox(new Vector3(0, 1f, run + 3f), new Vector3(6, 2f, 6));
+        var mesh = NavigationMesh.Build(g, Agent());
+        Assert.True(mesh.SamplePosition(new Vector3(0, 2, run + 3f), 0.1f, out var top));
+        Assert.True(mesh.SamplePosition(new Vector3(0, 0, -5), 0.1f, out var ground));
+        Assert.Equal(walkable, mesh.IslandOf(top.Polygon) == mesh.IslandOf(ground.Polygon));
+        if (walkable)
+        {
+            // Half way up the ramp the floor reads the ramp's height, not the ground's.
+            Assert.True(mesh.SamplePosition(new Vector3(0, rise * 0.5f + 0.3f, run * 0.5f), 0.5f, out var mid));
+            Assert.InRange(mid.Position.Y, rise * 0.5f - 0.2f, rise * 0.5f + 0.2f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.0f, false)]
+    public void BlocksAreSteppedOntoOnlyUpToTheStepHeight(float height, bool joined)
+    {
+        var g = Floor();
+        g.AddBox(new Vector3(0, height * 0.5f, 0), new Vector3(4, height, 4));
+        var mesh = NavigationMesh.Build(g, Agent());
+        Assert.True(mesh.SamplePosition(new Vector3(0, height, 0), 0.05f, out var top));
+        Assert.True(mesh.SamplePosition(new Vector3(0, 0, -7), 0.05f, out var ground));
+        Assert.Equal(joined, mesh.IslandOf(top.Polygon) == mesh.IslandOf(ground.Polygon));
+        Assert.Equal(joined ? 1 : 2, mesh.IslandCount);
+    }
+
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(2.5f, true)]
+    public void FloorUnderALowRoofNeedsTheAgentsHeadroom(float roofBottom, bool walkable)
+    {
+        var g = Floor();
+        // A roof slab over x in [−3, 3] with nothing holding it up.
+        g.AddBox(new Vector3(0, roofBottom + 0.1f, 0), new Vector3(6, 0.2f, 6));
+        var mesh = NavigationMesh.Build(g, Agent());
+        bool found = mesh.SamplePosition(new Vector3(0, 0, 0), 0.2f, out var hit);
+        Assert.Equal(walkable, found && MathF.Abs(hit.Position.Y) < 0.05f);
+        // Outside the roof the floor is walkable either way.
+        Assert.True(mesh.SamplePosition(new Vector3(6, 0, 0), 0.05f, out _));
+    }
+
+    [Fact]
+    public void WallsKeepTheAgentRadiusClearAndNarrowGapsClose()
+    {
+        var g = Floor();
+        // A wall at z = 0 with a 2 m doorway (x 2 … 4) and a 0.6 m slot (x −4 … −3.4).
+        WallAlongX(g, 0, -10, -4);
+        WallAlongX(g, 0, -3.4f, 2);
+        WallAlongX(g, 0, 4, 10);
+        var mesh = NavigationMesh.Build(g, Agent());
+        Assert.Equal(1, mesh.IslandCount);
+        // Nothing walkable within the radius of the wall's face (face at z = ±0.2).
+        Assert.False(mesh.SamplePosition(new Vector3(-7, 0, 0.5f), 0.15f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(-7, 0, 0.9f), 0.05f, out _));
+        // The doorway is open in its middle; the slot is too narrow for a 1 m wide agent.
+        Assert.True(mesh.SamplePosition(new Vector3(3, 0, 0), 0.05f, out _));
+        Assert.False(mesh.SamplePosition(new Vector3(-3.7f, 0, 0), 0.3f, out _));
+    }
+
+    [Fact]
+    public void SeparateFloorsAreSeparateIslands()
+    {
+        var g = Floor(10);
+        g.AddBox(new Vector3(20, -0.1f, 0), new Vector3(10, 0.2f, 10));
+        g.AddBox(new Vector3(0, 5, 20), new Vector3(6, 0.2f, 6));
+        var mesh = NavigationMesh.Build(g, Agent());
+        Assert.Equal(3, mesh.IslandCount);
+    }
+
+    [Fact]
+    public void NoGeometryBuildsAnEmptyMeshThatFindsNothing()
+    {
+        var mesh = NavigationMesh.Build(new NavigationGeometry(), Agent());
+        Assert.Equal(0, mesh.PolygonCount);
+        Assert.False(mesh.SamplePosition(Vector3.Zero, 1000f, out var hit));
+        Assert.False(hit.Found);
+        Assert.False(mesh.CalculatePath(Vector3.Zero, Vector3.One, new NavigationPath()));
+    }
+}
