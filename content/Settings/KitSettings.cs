@@ -60,7 +60,7 @@ public static class KitSettings
     /// <summary>Builds a fresh settings asset; <paramref name="mobileDebug"/> plays in touch mode on a desktop.</summary>
     public static ProjectSettings Build(bool mobileDebug)
     {
-        var s = new ProjectSettings();
+        var s = new ProjectSettings { Name = Name };
         foreach (var b in s_bindings)
         {
             if (b.KeyboardSlot >= 0) s.KeyBoardCodes[b.KeyboardSlot] = b.Key;

@@ -4,7 +4,7 @@ using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
 
-public sealed class ProjectSettings
+public sealed class ProjectSettings : Asset
 {
     /// <summary>Which gamepad stick selects the inventory wheel sector.</summary>
     public enum Stick { MovementStick, CameraStick }
@@ -47,6 +47,9 @@ public sealed class ProjectSettings
     public int tab;
     /// <summary>Radius of a touch stick, screen pixels; must be positive.</summary>
     public int StickRange;
+
+    // The warning about a non-positive StickRange is written once per asset.
+    internal bool stickRangeReported;
 
     static List<T> Filled<T>(int count, T value)
     {
