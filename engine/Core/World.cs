@@ -28,6 +28,8 @@ public sealed partial class World
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);
         MakeCurrent();
+        // Read now, so a corrupt store file is reported in this world's log.
+        Store.EnsureLoaded();
     }
 
     public WorldOptions Options { get; }

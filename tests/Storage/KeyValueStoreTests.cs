@@ -1,0 +1,111 @@
+// The key-value store: typed values with defaults, saving atomically to JSON, and surviving a corrupt file.
+using Vondra.Engine;
+
+namespace Vondra.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "vondra-tests-" + Guid.NewGuid().ToString("N"));
+    string StorePath => Path.Combine(_dir, "store.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void ValuesKeepTheirTypesAcrossASave()
+    {
+        var store = new KeyValueStore(StorePath);
+        store.SetInt("Money", 250);
+        store.SetFloat("Volume", 1f);           // a whole float must come back as a float
+        store.SetFloat("Odd", float.NaN);
+        store.SetString("LastClaim", "2026-12-18T13:00:00+01:00");
+        store.SetString("Temp", "x");
+        store.DeleteKey("Temp");
+        store.Save();
+
+        var again = new KeyValueStore(StorePath);
+        Assert.Equal(250, again.GetInt("Money"));
+        Assert.Equal(1f, again.GetFloat("Volume"));
+        Assert.Equal(0, again.GetInt("Volume"));   // the wrong type reads as the default
+        Assert.True(float.IsNaN(again.GetFloat("Odd")));
+        Assert.Equal("2026-12-18T13:00:00+01:00", again.GetString("LastClaim"));
+        Assert.False(again.HasKey("Temp"));
+        Assert.Equal("", again.GetString("Missing"));
+        Assert.Equal(-1, again.GetInt("Missing", -1));
+    }
+
+    [Fact]
+    public void SaveReplacesTheFileThroughATemporaryFileAndLeavesNoneBehind()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath + ".tmp", "left over by a crash");
+        var store = new KeyValueStore(StorePath);
+        store.SetInt("A", 1);
+        store.Save();
+        store.SetInt("A", 2);
+        store.Save();
+        Assert.Equal(new[] { "store.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(2, new KeyValueStore(StorePath).GetInt("A"));
+    }
+
+    [Fact]
+    public void UnchangedStoreIsNotWritten()
+    {
+        var store = new KeyValueStore(StorePath);
+        store.Save();
+        Assert.False(File.Exists(StorePath));
+        store.SetString("Name", "a");
+        store.Save();
+        var written = File.GetLastWriteTimeUtc(StorePath);
+        File.SetLastWriteTimeUtc(StorePath, written.AddHours(-1));
+        store.SetString("Name", "a");
+        store.Save();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(StorePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"Money\": \"lots\"}}")]
+    [InlineData("")]
+    public void CorruptFileIsMovedAsideAndTheGameStartsEmpty(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, content);
+        var world = new World(new WorldOptions { Store = new KeyValueStore(StorePath) });
+
+        Assert.False(world.Store.HasKey("Money"));
+        Assert.False(File.Exists(StorePath));
+        string aside = Assert.Single(Directory.GetFiles(_dir, "store.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var error = Assert.Single(world.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(StorePath, error.Text, StringComparison.Ordinal);
+
+        world.Store.SetInt("Money", 3);
+        world.Store.Save();
+        Assert.Equal(3, new KeyValueStore(StorePath).GetInt("Money"));
+    }
+
+    [Fact]
+    public void UnwritableLocationLogsOnceAndKeepsValuesInMemory()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where a folder should be");
+        var world = new World(new WorldOptions { Store = new KeyValueStore(Path.Combine(_dir, "blocker", "store.json")) });
+        world.Store.SetInt("A", 1);
+        world.Store.Save();
+        world.Store.SetInt("A", 2);
+        world.Store.Save();
+        Assert.Equal(2, world.Store.GetInt("A"));
+        Assert.Equal(1, world.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DataLocationPrefersTheOverrideFolder()
+    {
+        Assert.Equal(Path.Combine(_dir, "store.json"), DataLocation.StoreFile(_dir));
+        Assert.EndsWith(Path.Combine("vondra", "store.json"), DataLocation.StoreFile(), StringComparison.Ordinal);
+    }
+}
