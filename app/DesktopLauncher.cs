@@ -11,9 +11,9 @@ static class DesktopLauncher
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static PlatformServices CreatePlatform() => new DesktopPlatformServices();
 
-    /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached.</summary>
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached; returns why no window opened, or null.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Run(World world, RunOptions options, Action<World> start)
+    public static string? Run(World world, RunOptions options, Action<World> start)
     {
         var settings = new DesktopRunSettings
         {
@@ -25,6 +25,14 @@ static class DesktopLauncher
         };
         if (options.Width is int w) settings.Width = w;
         if (options.Height is int h) settings.Height = h;
-        DesktopRunner.Run(world, settings, start);
+        try
+        {
+            DesktopRunner.Run(world, settings, start);
+            return null;
+        }
+        catch (WindowUnavailableException e)
+        {
+            return e.Message;
+        }
     }
 }

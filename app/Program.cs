@@ -133,7 +133,11 @@ public static class Program
             }
             else
             {
-                DesktopLauncher.Run(world, options, start);
+                if (DesktopLauncher.Run(world, options, start) is string why)
+                {
+                    stderr.WriteLine($"vondra: {why}");
+                    return ExitFailed;
+                }
             }
         }
         catch (Exception e)

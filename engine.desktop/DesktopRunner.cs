@@ -22,15 +22,19 @@ public static class DesktopRunner
     /// <param name="world">The world to run; its screen is kept in step with the window size.</param>
     /// <param name="settings">Window size, full screen, frame count, fixed frame time and screenshot path.</param>
     /// <param name="start">Called once after the window and devices are ready; may be null.</param>
+    /// <exception cref="WindowUnavailableException">No window could be opened; nothing of the world has run.</exception>
     public static void Run(World world, DesktopRunSettings settings, Action<World>? start = null)
     {
+        // Without a display the window library takes the process down instead of failing; say why first.
+        if (DisplayCheck.WhyNoDisplay() is string why) throw new WindowUnavailableException(why);
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
         if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(monitorSize ? 0 : settings.Width, monitorSize ? 0 : settings.Height, "Vondra");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available? try --headless).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
         try
         {
             // Escape belongs to the game (pause menus); closing the window is the way out.
