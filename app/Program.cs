@@ -109,11 +109,13 @@ public static class Program
             {
                 Seed = options.EffectiveSeed,
                 Scenes = catalog,
-                Store = new KeyValueStore(DataFolder.StorePath(options.DataDir)),
+                Store = DataLocation.OpenStore(options.DataDir),
                 Headless = options.Headless,
                 Platform = options.Headless ? new PlatformServices() : DesktopLauncher.CreatePlatform(),
             };
             world = new World(worldOptions);
+            // Read saved data now, so a damaged file is reported at the top of the run's log.
+            world.Store.EnsureLoaded();
             string scene = options.Scene ?? catalog.Scenes[0].Name;
             // The script goes after the window's devices, so its pointer and axis values win over theirs.
             Action<World> start = w =>

@@ -82,6 +82,33 @@ public sealed class AppRunTests : IDisposable
         Assert.StartsWith("The run stopped at frame 5: InvalidOperationException: broken system", last.GetProperty("text").GetString());
     }
 
+    sealed class Saver : Component
+    {
+        protected internal override void OnFirstFrame() => World!.Store.SetInt("Runs", World.Store.GetInt("Runs") + 1);
+    }
+
+    [Fact]
+    public void SavedDataSurvivesBetweenRunsAndADamagedFileIsMovedAside()
+    {
+        var catalog = TinyCatalog(w => w.CreateObject("Saver").AddComponent<Saver>());
+        string[] args = { "--headless", "--frames", "3", "--dump", PathOf("out.json"), "--data-dir", PathOf("data") };
+        string storeFile = Path.Combine(PathOf("data"), DataLocation.StoreFileName);
+
+        Assert.Equal(Program.ExitOk, Program.Run(args, new StringWriter(), new StringWriter(), catalog));
+        Assert.Equal(Program.ExitOk, Program.Run(args, new StringWriter(), new StringWriter(), catalog));
+        var dump = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement;
+        Assert.Equal(2, dump.GetProperty("store").GetProperty("Runs").GetInt32());
+
+        File.WriteAllText(storeFile, "{ not json");
+        Assert.Equal(Program.ExitOk, Program.Run(args, new StringWriter(), new StringWriter(), catalog));
+        dump = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement;
+        Assert.Equal(1, dump.GetProperty("store").GetProperty("Runs").GetInt32());
+        var first = dump.GetProperty("log")[0];
+        Assert.Equal("error", first.GetProperty("level").GetString());
+        Assert.Contains(storeFile, first.GetProperty("text").GetString());
+        Assert.Single(Directory.GetFiles(PathOf("data"), DataLocation.StoreFileName + ".corrupt-*"));
+    }
+
     [Theory]
     [InlineData("0 key W down\n2 key W sideways\n", "in.txt:2: expected down or up")]
     [InlineData(null, "cannot read the input script")]
