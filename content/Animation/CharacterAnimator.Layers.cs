@@ -1,0 +1,178 @@
+// The four layers of "CharacterAnimator": full body, weapon (upper body), hands-with-weapon pose for the
+// IK to work against, and its complement. Transitions are data: conditions on the contract's parameters.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static partial class CharacterAnimator
+{
+    const float Blend = 0.2f;
+
+    // Layer 0: locomotion, crouch, jumps and falls, melee and throws.
+    static void BuildBodyLayer(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
+    {
+        l.AddState("Idle", clip("Idle", 2f, true));
+        l.AddState("Walk_Forward_Start", clip("Walk_Forward_Start", 0.5f, false));
+        l.AddState("Walk_Forward", clip("Walk_Forward", 1f, true));
+        l.AddState("Walk_Start_90_L", clip("Walk_Start_90_L", 0.6f, false));
+        l.AddState("Walk_Start_90_R", clip("Walk_Start_90_R", 0.6f, false));
+        l.AddState("Run_Start", clip("Run_Start", 0.4f, false));
+        l.AddState("Run_Forward", clip("Run_Forward", 0.7f, true));
+        l.AddState("Run_Start_90_L", clip("Run_Start_90_L", 0.5f, false));
+        l.AddState("Run_Start_90_R", clip("Run_Start_90_R", 0.5f, false));
+        l.AddState("Strafe", BlendTree.TwoD("Horizontal", "Vertical",
+            (0, 0, clip("Strafe_Idle", 2f, true)),
+            (0, 1, clip("Strafe_Forward", 1f, true)), (0, -1, clip("Strafe_Backward", 1f, true)),
+            (1, 0, clip("Strafe_Right", 1f, true)), (-1, 0, clip("Strafe_Left", 1f, true)),
+            (1, 1, clip("Strafe_ForwardRight", 1f, true)), (-1, 1, clip("Strafe_ForwardLeft", 1f, true)),
+            (1, -1, clip("Strafe_BackwardRight", 1f, true)), (-1, -1, clip("Strafe_BackwardLeft", 1f, true))));
+        l.AddState("Crouch_Idle", clip("Crouch_Idle", 2f, true));
+        l.AddState("Crouch_Walk_Forward", clip("Crouch_Walk_Forward", 1.2f, true));
+        l.AddState("Crouch->Idle", clip("Crouch->Idle", 0.4f, false));
+        l.AddState("Crouch_Aim_Idle", clip("Crouch_Aim_Idle", 2f, true));
+        l.AddState("Crouch_Aim_Turn_90_L", clip("Crouch_Aim_Turn_90_L", 0.6f, false));
+        l.AddState("Crouch_Aim_Turn_90_R", clip("Crouch_Aim_Turn_90_R", 0.6f, false));
+        l.AddState("Jumple_Idle", clip("Jumple_Idle", 0.8f, false));
+        l.AddState("Jump_Movemement_L", clip("Jump_Movemement_L", 0.8f, false));
+        l.AddState("Start Falling", clip("Start Falling", 0.3f, false));
+        l.AddState("Falling Loop", clip("Falling Loop", 0.6f, true));
+        l.AddState("Jump_Land_Hard", clip("Jump_Land_Hard", 0.7f, false));
+        l.AddState("Jump_Land_Walk Loop", clip("Jump_Land_Walk Loop", 0.5f, false));
+        l.AddState("Melee", clip("_FullbodyMeleeAttack", 0.8f, false));
+        l.AddState("Crouch Melee", clip("_FullbodyCrouchMeleeAttack", 0.8f, false));
+        l.AddState("Grenade_Throw", clip("_GrenadeFullBody", 1.0f, false));
+        l.AddState("Grenade_Throw_Crouch", clip("_GrenadeCrouchFullBody", 1.0f, false));
+        l.DefaultState = "Idle";
+
+        // Full-body actions interrupt whatever plays and return to locomotion at their end.
+        l.AddAnyStateTransition("Melee", 0.1f).WhenTrue("MeleeAttack").WhenFalse("Crouch");
+        l.AddAnyStateTransition("Crouch Melee", 0.1f).WhenTrue("MeleeAttack").WhenTrue("Crouch");
+        l.AddAnyStateTransition("Grenade_Throw", 0.1f).WhenTrue("LaunchGrenade").WhenFalse("Crouch");
+        l.AddAnyStateTransition("Grenade_Throw_Crouch", 0.1f).WhenTrue("LaunchGrenade").WhenTrue("Crouch");
+        Exit(l, "Melee", "Idle");
+        Exit(l, "Crouch Melee", "Crouch_Idle");
+        Exit(l, "Grenade_Throw", "Idle");
+        Exit(l, "Grenade_Throw_Crouch", "Crouch_Idle");
+
+        // Third person without aim: starts by the angle to the camera, then the loops.
+        State(l, "Idle").AddTransition("Run_Start", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenGreater("Angle", -45).WhenLess("Angle", 45).WhenTrue("TPS");
+        State(l, "Idle").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenLess("Angle", -45).WhenTrue("TPS");
+        State(l, "Idle").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenGreater("Angle", 45).WhenTrue("TPS");
+        State(l, "Idle").AddTransition("Walk_Forward_Start", Blend).WhenTrue("Move").WhenGreater("Angle", -45).WhenLess("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Idle").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -45).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Idle").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
+        foreach (var start in new[] { "Walk_Forward_Start", "Walk_Start_90_L", "Walk_Start_90_R" })
+        {
+            State(l, start).AddTransition("Idle", Blend).WhenFalse("Move");
+            Exit(l, start, "Walk_Forward");
+        }
+        foreach (var start in new[] { "Run_Start", "Run_Start_90_L", "Run_Start_90_R" })
+        {
+            State(l, start).AddTransition("Idle", Blend).WhenFalse("Move");
+            Exit(l, start, "Run_Forward");
+        }
+        State(l, "Walk_Forward").AddTransition("Idle", Blend).WhenFalse("Move");
+        State(l, "Walk_Forward").AddTransition("Run_Forward", Blend).WhenTrue("Sprint");
+        State(l, "Run_Forward").AddTransition("Idle", Blend).WhenFalse("Move");
+        State(l, "Run_Forward").AddTransition("Walk_Forward", Blend).WhenFalse("Sprint");
+
+        // Aim, first person and top-down move on the 8-direction blend.
+        foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward" })
+        {
+            State(l, from).AddTransition("Strafe", Blend).WhenTrue("Aim").WhenFalse("Crouch");
+            State(l, from).AddTransition("Strafe", Blend).WhenTrue("FPS").WhenFalse("Crouch");
+            State(l, from).AddTransition("Strafe", Blend).WhenTrue("TDS").WhenFalse("Crouch");
+        }
+        State(l, "Strafe").AddTransition("Idle", Blend).WhenFalse("Aim").WhenFalse("FPS").WhenFalse("TDS");
+        State(l, "Strafe").AddTransition("Crouch_Idle", Blend).WhenTrue("Crouch");
+
+        // Crouch.
+        foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward" })
+            State(l, from).AddTransition("Crouch_Idle", Blend).WhenTrue("Crouch");
+        State(l, "Crouch_Idle").AddTransition("Crouch->Idle", Blend).WhenFalse("Crouch");
+        State(l, "Crouch_Idle").AddTransition("Crouch_Aim_Idle", Blend).WhenTrue("Aim");
+        State(l, "Crouch_Idle").AddTransition("Crouch_Walk_Forward", Blend).WhenTrue("Move");
+        State(l, "Crouch_Walk_Forward").AddTransition("Crouch_Idle", Blend).WhenFalse("Move");
+        State(l, "Crouch_Walk_Forward").AddTransition("Walk_Forward", Blend).WhenFalse("Crouch");
+        State(l, "Crouch_Aim_Idle").AddTransition("Crouch_Idle", Blend).WhenFalse("Aim");
+        State(l, "Crouch_Aim_Idle").AddTransition("Crouch->Idle", Blend).WhenFalse("Crouch");
+        State(l, "Crouch_Aim_Idle").AddTransition("Crouch_Aim_Turn_90_L", Blend).WhenLess("Angle", -60);
+        State(l, "Crouch_Aim_Idle").AddTransition("Crouch_Aim_Turn_90_R", Blend).WhenGreater("Angle", 60);
+        Exit(l, "Crouch_Aim_Turn_90_L", "Crouch_Aim_Idle");
+        Exit(l, "Crouch_Aim_Turn_90_R", "Crouch_Aim_Idle");
+        Exit(l, "Crouch->Idle", "Idle");
+
+        // Jumps, falls and landings.
+        foreach (var from in new[] { "Idle", "Crouch_Idle", "Strafe" })
+            State(l, from).AddTransition("Jumple_Idle", 0.1f).WhenTrue("Jump").WhenFalse("Move");
+        foreach (var from in new[] { "Walk_Forward", "Run_Forward", "Strafe", "Crouch_Walk_Forward" })
+            State(l, from).AddTransition("Jump_Movemement_L", 0.1f).WhenTrue("Jump").WhenTrue("Move");
+        foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward", "Strafe", "Crouch_Idle", "Crouch_Walk_Forward" })
+            State(l, from).AddTransition("Start Falling", Blend).WhenFalse("OnFloor").WhenFalse("Jump");
+        foreach (var jump in new[] { "Jumple_Idle", "Jump_Movemement_L" })
+        {
+            State(l, jump).AddTransition("Idle", Blend).WhenTrue("OnFloor").WhenFalse("Jump").WhenFalse("Move");
+            State(l, jump).AddTransition("Jump_Land_Walk Loop", Blend).WhenTrue("OnFloorForward").WhenFalse("Jump").WhenTrue("Move");
+            Exit(l, jump, "Falling Loop");
+        }
+        Exit(l, "Start Falling", "Falling Loop");
+        State(l, "Falling Loop").AddTransition("Jump_Land_Hard", 0.1f).WhenTrue("OnFloor").WhenGreater("FallingHeight", 3);
+        State(l, "Falling Loop").AddTransition("Jump_Land_Walk Loop", 0.1f).WhenTrue("OnFloor").WhenTrue("Move");
+        State(l, "Falling Loop").AddTransition("Idle", 0.1f).WhenTrue("OnFloor").WhenFalse("Move");
+        Exit(l, "Jump_Land_Hard", "Idle");
+        Exit(l, "Jump_Land_Walk Loop", "Walk_Forward");
+    }
+
+    // Layer 1: the weapon pose of the upper body in first person.
+    static void BuildWeaponLayer(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
+    {
+        l.AddState("Idle", clip("_WeaponIdle", 1f, true));
+        l.AddState("Walk", clip("_WeaponWalk", 1f, true));
+        l.AddState("Run", clip("_WeaponRun", 0.7f, true));
+        AddWeaponActions(l, clip);
+        State(l, "Idle").AddTransition("Walk", Blend).WhenTrue("Move");
+        State(l, "Walk").AddTransition("Idle", Blend).WhenFalse("Move");
+        State(l, "Walk").AddTransition("Run", Blend).WhenTrue("Sprint");
+        State(l, "Run").AddTransition("Walk", Blend).WhenFalse("Sprint");
+        State(l, "Run").AddTransition("Idle", Blend).WhenFalse("Move");
+    }
+
+    // Layer 2: the hands-with-weapon pose in third person and top-down; the hands IK works against it.
+    static void BuildHandsLayer(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
+    {
+        l.AddState("Idle", clip("_WeaponIdle", 1f, true));
+        AddWeaponActions(l, clip);
+    }
+
+    // Layer 3: the weapon-carry arm pose without IK, weighted as the complement of layer 2.
+    static void BuildCarryLayer(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
+    {
+        l.AddState("Idle", clip("_WeaponIdle", 1f, true));
+        l.AddState("Walk", clip("_WeaponWalk", 1f, true));
+        l.AddState("Run", clip("_WeaponRun", 0.7f, true));
+        State(l, "Idle").AddTransition("Walk", Blend).WhenTrue("Move");
+        State(l, "Walk").AddTransition("Idle", Blend).WhenFalse("Move");
+        State(l, "Walk").AddTransition("Run", Blend).WhenTrue("Sprint");
+        State(l, "Run").AddTransition("Walk", Blend).WhenFalse("Sprint");
+        State(l, "Run").AddTransition("Idle", Blend).WhenFalse("Move");
+    }
+
+    // Take-out, attack and reload on layers 1 and 2. Weapons cannot attack until layer 1 is back in "Idle".
+    static void AddWeaponActions(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
+    {
+        l.AddState("Take Weapon", clip("_TakeWeapon", 0.6f, false));
+        l.AddState("Attack", clip("_WeaponAttack", 0.3f, false));
+        l.AddState("Reload", clip("_WeaponReload", 2f, false));
+        l.AddAnyStateTransition("Take Weapon", 0.1f).WhenTrue("TakeWeapon");
+        l.AddAnyStateTransition("Reload", 0.1f).WhenTrue("Reload");
+        l.AddAnyStateTransition("Attack", 0.05f).WhenTrue("Attack").WhenFalse("Reload");
+        Exit(l, "Take Weapon", "Idle");
+        Exit(l, "Reload", "Idle");
+        Exit(l, "Attack", "Idle");
+        State(l, "Attack").AddTransition("Idle", 0.1f).WhenFalse("Attack");
+    }
+
+    static AnimatorState State(AnimatorLayer l, string name) => l.FindState(name)!;
+
+    static void Exit(AnimatorLayer l, string from, string to) => State(l, from).AddTransition(to, Blend).AfterExitTime(1f);
+}

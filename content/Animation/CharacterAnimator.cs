@@ -1,0 +1,73 @@
+// The character's animator controller "CharacterAnimator": every layer, parameter, state name and
+// placeholder clip the character, weapons and inventory address by name. Clips are short neutral
+// placeholders until the motion library fills the states.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static partial class CharacterAnimator
+{
+    public const string Name = "CharacterAnimator";
+
+    /// <summary>Float parameters.</summary>
+    public static readonly string[] Floats =
+    {
+        "Horizontal", "Vertical", "CameraAngle", "Angle", "Speed Devider", "FallingHeight", "RightFoot", "LeftFoot",
+    };
+
+    /// <summary>Bool parameters.</summary>
+    public static readonly string[] Bools =
+    {
+        "Move", "MoveButtonHasPressed", "PressMoveAxis",
+        "Forward", "ForwardRight", "ForwardLeft", "Left", "Right", "BackwardLeft", "BackwardRight", "Backward",
+        "Aim", "Pause", "Jump", "Crouch", "Sprint", "OnFloor", "OnFloorForward", "TPS", "FPS", "TDS",
+        "HasWeaponTaken", "CanWalkWithWeapon", "Attack", "Reload", "MeleeAttack", "LaunchGrenade", "TakeWeapon", "NoWeapons",
+    };
+
+    /// <summary>Clips replaced by name at run time by the weapons and the inventory.</summary>
+    public static readonly string[] PlaceholderClips =
+    {
+        "_WeaponIdle", "_WeaponWalk", "_WeaponRun", "_TakeWeapon", "_WeaponAttack", "_WeaponReload",
+        "_GrenadeFullBody", "_GrenadeCrouchFullBody", "_FullbodyMeleeAttack", "_FullbodyCrouchMeleeAttack",
+    };
+
+    /// <summary>State names of the full-body layer (0) the code addresses or the locomotion needs.</summary>
+    public static readonly string[] BodyStates =
+    {
+        "Idle", "Walk_Forward_Start", "Walk_Forward", "Walk_Start_90_L", "Walk_Start_90_R",
+        "Run_Start", "Run_Forward", "Run_Start_90_L", "Run_Start_90_R", "Strafe",
+        "Crouch_Idle", "Crouch_Walk_Forward", "Crouch->Idle", "Crouch_Aim_Idle", "Crouch_Aim_Turn_90_L", "Crouch_Aim_Turn_90_R",
+        "Jumple_Idle", "Jump_Movemement_L", "Start Falling", "Falling Loop", "Jump_Land_Hard", "Jump_Land_Walk Loop",
+        "Melee", "Crouch Melee", "Grenade_Throw", "Grenade_Throw_Crouch",
+    };
+
+    /// <summary>State names of the weapon layer (1); the hands layer (2) has "Idle", "Take Weapon", "Attack" and "Reload".</summary>
+    public static readonly string[] WeaponStates = { "Idle", "Walk", "Run", "Take Weapon", "Attack", "Reload" };
+
+    static AnimatorController? s_cached;
+
+    /// <summary>The controller, built once per run.</summary>
+    public static AnimatorController Get() => s_cached ??= Build();
+
+    /// <summary>Builds a fresh controller.</summary>
+    public static AnimatorController Build()
+    {
+        var c = new AnimatorController(Name);
+        // "Speed Devider" scales the locomotion clips down with heavy weapons; 1 is full speed.
+        for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == "Speed Devider" ? 1 : 0);
+        for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i]);
+
+        var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        AnimationClip Clip(string name, float seconds, bool loop)
+        {
+            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = new AnimationClip(name, seconds, loop);
+            return clip;
+        }
+
+        BuildBodyLayer(c.AddLayer("Base").WithWeight(1).WithIKPass(), Clip);
+        BuildWeaponLayer(c.AddLayer("Weapon").WithWeight(0).WithIKPass().WithMask(BoneMask.Below("Spine")), Clip);
+        BuildHandsLayer(c.AddLayer("Hands").WithWeight(0).WithIKPass().WithMask(BoneMask.Below("Spine")), Clip);
+        BuildCarryLayer(c.AddLayer("WeaponCarry").WithWeight(0).WithMask(BoneMask.Below("LeftShoulder").AddBelow("RightShoulder")), Clip);
+        return c;
+    }
+}

@@ -1,0 +1,98 @@
+// The character's animator controller declares every name the kit addresses, with the right types.
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+public class CharacterAnimatorContractTests
+{
+    static readonly AnimatorController Controller = CharacterAnimator.Build();
+
+    [Theory]
+    [InlineData("Horizontal", ParameterKind.Float)]
+    [InlineData("Vertical", ParameterKind.Float)]
+    [InlineData("CameraAngle", ParameterKind.Float)]
+    [InlineData("Angle", ParameterKind.Float)]
+    [InlineData("Speed Devider", ParameterKind.Float)]
+    [InlineData("FallingHeight", ParameterKind.Float)]
+    [InlineData("RightFoot", ParameterKind.Float)]
+    [InlineData("LeftFoot", ParameterKind.Float)]
+    [InlineData("Move", ParameterKind.Bool)]
+    [InlineData("MoveButtonHasPressed", ParameterKind.Bool)]
+    [InlineData("PressMoveAxis", ParameterKind.Bool)]
+    [InlineData("ForwardRight", ParameterKind.Bool)]
+    [InlineData("BackwardLeft", ParameterKind.Bool)]
+    [InlineData("Aim", ParameterKind.Bool)]
+    [InlineData("Pause", ParameterKind.Bool)]
+    [InlineData("OnFloorForward", ParameterKind.Bool)]
+    [InlineData("TDS", ParameterKind.Bool)]
+    [InlineData("CanWalkWithWeapon", ParameterKind.Bool)]
+    [InlineData("LaunchGrenade", ParameterKind.Bool)]
+    [InlineData("NoWeapons", ParameterKind.Bool)]
+    public void DeclaresParameter(string name, ParameterKind kind)
+    {
+        int found = 0;
+        foreach (var p in Controller.Parameters)
+            if (p.Name == name) { found++; Assert.Equal(kind, p.Kind); }
+        Assert.Equal(1, found);
+    }
+
+    [Fact]
+    public void EveryListedParameterIsDeclaredOnce()
+    {
+        var names = new HashSet<string>();
+        foreach (var p in Controller.Parameters) Assert.True(names.Add(p.Name), p.Name);
+        foreach (var n in CharacterAnimator.Floats) Assert.Contains(n, names);
+        foreach (var n in CharacterAnimator.Bools) Assert.Contains(n, names);
+    }
+
+    [Fact]
+    public void LayersHaveTheirRolesAndStates()
+    {
+        Assert.Equal(4, Controller.Layers.Count);
+        Assert.True(Controller.Layers[0].IsIKPassEnabled && Controller.Layers[1].IsIKPassEnabled && Controller.Layers[2].IsIKPassEnabled);
+        Assert.False(Controller.Layers[3].IsIKPassEnabled);
+        Assert.Equal(new[] { 1f, 0f, 0f, 0f }, new[] { Controller.Layers[0].DefaultWeight, Controller.Layers[1].DefaultWeight, Controller.Layers[2].DefaultWeight, Controller.Layers[3].DefaultWeight });
+        foreach (var s in CharacterAnimator.BodyStates) Assert.NotNull(Controller.Layers[0].FindState(s));
+        foreach (var s in CharacterAnimator.WeaponStates) Assert.NotNull(Controller.Layers[1].FindState(s));
+        foreach (var s in new[] { "Idle", "Take Weapon", "Attack", "Reload" }) Assert.NotNull(Controller.Layers[2].FindState(s));
+    }
+
+    [Fact]
+    public void PlaceholderClipsAreSharedSoOneReplacementReachesEveryLayer()
+    {
+        var clips = Controller.CollectClips();
+        foreach (var name in CharacterAnimator.PlaceholderClips)
+        {
+            int count = 0;
+            foreach (var c in clips) if (c.Name == name) count++;
+            Assert.True(count == 1, $"{name} appears {count} times");
+        }
+        var overrides = Controller.CreateOverrides();
+        var rifleIdle = new AnimationClip("RifleIdle", 1.5f, true);
+        Assert.True(overrides.Replace("_WeaponIdle", rifleIdle));
+        var world = new World();
+        var animator = world.CreateObject("figure").AddComponent<Animator>();
+        animator.Controller = Controller;
+        animator.ApplyOverrides(overrides);
+        Assert.Equal(1.5f, animator.GetClipLength("_WeaponIdle"), 4);
+    }
+
+    [Fact]
+    public void ActionsReturnToLocomotion()
+    {
+        var world = new World();
+        var animator = world.CreateObject("figure").AddComponent<Animator>();
+        animator.Controller = Controller;
+        animator.SetBool("OnFloor", true);
+        animator.SetBool("TPS", true);
+        world.Step(1f / 60);
+        animator.SetBool("MeleeAttack", true);
+        world.Run(12);
+        Assert.Equal("Melee", animator.GetStateName(0));
+        animator.SetBool("MeleeAttack", false);
+        world.Run(90);
+        Assert.Equal("Idle", animator.GetStateName(0));
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+}
