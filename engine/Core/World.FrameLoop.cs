@@ -62,6 +62,7 @@ public sealed partial class World
             // 5. routines and delayed calls that are due
             Scheduler.RunDue();
             RunDelayedDestroys();
+            DeliverOutsideCallbacks();
 
             // 6. navigation, 7. animation
             for (int i = 0; i < _systems.Count; i++) _systems[i].Navigate(Time.DeltaTime);

@@ -25,6 +25,8 @@ public sealed partial class World
         Store = Options.Store ?? new KeyValueStore(null);
         Platform = Options.Platform ?? new PlatformServices();
         Scenes = Options.Scenes ?? new SceneCatalog();
+        Assets = Options.Assets ?? new AssetLibrary();
+        Web = Options.Web ?? new HttpTextClient();
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);
         MakeCurrent();
@@ -39,6 +41,12 @@ public sealed partial class World
     public KeyValueStore Store { get; }
     public PlatformServices Platform { get; }
     public SceneCatalog Scenes { get; }
+
+    /// <summary>Resources by name (data assets, templates, pictures).</summary>
+    public AssetLibrary Assets { get; }
+
+    /// <summary>Fetches text over HTTP for routines; tests and headless runs may give a stand-in.</summary>
+    public IWebTextClient Web { get; }
 
     /// <summary>The scene new objects go into.</summary>
     public Scene ActiveScene { get; private set; }
@@ -84,6 +92,10 @@ public sealed class WorldOptions
     public KeyValueStore? Store { get; set; }
     public PlatformServices? Platform { get; set; }
     public SceneCatalog? Scenes { get; set; }
+    /// <summary>Named resources; null starts an empty library.</summary>
+    public AssetLibrary? Assets { get; set; }
+    /// <summary>The HTTP text client; null uses the real one (a short timeout, fails fast offline).</summary>
+    public IWebTextClient? Web { get; set; }
     /// <summary>True when nothing is drawn (headless runs and tests).</summary>
     public bool Headless { get; set; } = true;
 }
