@@ -57,11 +57,16 @@ public static class DesktopRunner
     {
         int frame = 0;
         string? screenshot = settings.ScreenshotPath;
+        bool wasAway = IsAway();
         while (true)
         {
             // A closed window still gets one last frame when a screenshot is wanted, so the picture is current.
             bool closing = Raylib.WindowShouldClose();
             if (closing && screenshot is null) break;
+
+            bool away = IsAway();
+            if (wasAway && !away) world.NotifyApplicationResumed();
+            wasAway = away;
 
             SyncScreen(world);
             float dt = settings.FixedFrameTime ?? Raylib.GetFrameTime();
@@ -75,6 +80,9 @@ public static class DesktopRunner
             if (last) break;
         }
     }
+
+    /// <summary>True while the window is minimised or out of focus; coming back from that resumes the application.</summary>
+    static bool IsAway() => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
     /// <summary>Keeps the world's screen size and full-screen flag in step with the window; the game may ask for full screen through it.</summary>
     static void SyncScreen(World world)
