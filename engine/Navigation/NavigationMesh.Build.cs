@@ -40,6 +40,7 @@ public sealed partial class NavigationMesh
         mesh.MergePolygons();
         mesh.LinkPortals();
         mesh.FindIslands();
+        mesh.IndexTiles();
         return mesh;
     }
 

@@ -10,6 +10,9 @@ public sealed partial class NavigationMesh
     Vector3[] _entry = Array.Empty<Vector3>();
     bool[] _closed = Array.Empty<bool>();
     int _search;
+
+    /// <summary>Polygons the last path search expanded, for measuring.</summary>
+    internal int LastSearchExpanded;
     float[] _heapKey = new float[64];
     int[] _heapPoly = new int[64];
     int _heapCount;
@@ -80,6 +83,7 @@ public sealed partial class NavigationMesh
         }
         _left[count - 1] = _right[count - 1] = end;
         Funnel(count, corners);
+        Straighten(startCell, corners);
         return true;
     }
 
@@ -88,6 +92,7 @@ public sealed partial class NavigationMesh
         EnsureSearchBuffers();
         _search++;
         _heapCount = 0;
+        LastSearchExpanded = 0;
         Visit(sp, -1, -1, 0, start);
         Push(Vector3.Distance(start, end), sp);
         while (_heapCount > 0)
@@ -95,6 +100,7 @@ public sealed partial class NavigationMesh
             int p = Pop();
             if (_closed[p]) continue;
             _closed[p] = true;
+            LastSearchExpanded++;
             if (p == ep) return true;
             ref readonly NavPolygon poly = ref Polygons[p];
             Vector3 here = _entry[p];
@@ -103,7 +109,7 @@ public sealed partial class NavigationMesh
                 int q = Portals[i].To;
                 bool seen = _stamp[q] == _search;
                 if (seen && _closed[q]) continue;
-                Vector3 mid = (Portals[i].Left + Portals[i].Right) * 0.5f;
+                Vector3 mid = CrossingPoint(Portals[i].Left, Portals[i].Right, here, end);
                 float g = _cost[p] + Vector3.Distance(here, mid);
                 float h = Vector3.Distance(mid, end);
                 if (q == ep) { g += h; h = 0; }
@@ -113,6 +119,20 @@ public sealed partial class NavigationMesh
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Where the straight line from <paramref name="here"/> to <paramref name="end"/> crosses the portal,
+    /// clamped to its ends: the cost of a polygon then follows the taut route closely.
+    /// </summary>
+    static Vector3 CrossingPoint(Vector3 left, Vector3 right, Vector3 here, Vector3 end)
+    {
+        float ex = end.X - here.X, ez = end.Z - here.Z;
+        float px = right.X - left.X, pz = right.Z - left.Z;
+        float denom = px * ez - pz * ex;
+        float t = 0.5f;
+        if (MathF.Abs(denom) > 1e-9f) t = Maths.Clamp01(((here.X - left.X) * ez - (here.Z - left.Z) * ex) / denom);
+        return left + (right - left) * t;
     }
 
     void EnsureSearchBuffers()
@@ -233,6 +253,28 @@ public sealed partial class NavigationMesh
             }
         }
         AddCorner(corners, _left[count - 1]);
+    }
+
+    /// <summary>
+    /// Drops corners the agent can walk past in a straight line: the funnel hugs every step of an
+    /// edge that runs across the grid, and those steps are only a cell deep.
+    /// </summary>
+    void Straighten(int startCell, List<Vector3> corners)
+    {
+        if (corners.Count < 3) return;
+        int anchorCell = startCell;
+        int kept = 1;
+        for (int i = 1; i < corners.Count - 1; i++)
+        {
+            Vector3 anchor = corners[kept - 1];
+            if (IsWalkableStraight(anchorCell, anchor, corners[i + 1])) continue;
+            corners[kept++] = corners[i];
+            int c = CellAt(corners[i].X, corners[i].Z, corners[i].Y, Settings.StepHeight + Cell);
+            if (c < 0) c = MoveAlongSurface(anchorCell, anchor, corners[i], out _);
+            anchorCell = c;
+        }
+        corners[kept++] = corners[^1];
+        corners.RemoveRange(kept, corners.Count - kept);
     }
 
     static bool SamePlace(Vector3 a, Vector3 b)

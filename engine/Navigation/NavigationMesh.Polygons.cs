@@ -154,6 +154,36 @@ public sealed partial class NavigationMesh
     internal static float Cross2(Vector3 a, Vector3 b, Vector3 c) =>
         (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
 
+    /// <summary>Lists, per tile, every polygon overlapping it.</summary>
+    void IndexTiles()
+    {
+        TilesX = Math.Max(1, (Width + TileCells - 1) / TileCells);
+        TilesZ = Math.Max(1, (Depth + TileCells - 1) / TileCells);
+        var counts = new int[TilesX * TilesZ + 1];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int p = 0; p < Polygons.Length; p++)
+            {
+                ref readonly NavPolygon poly = ref Polygons[p];
+                for (int z = poly.Z0 / TileCells; z <= (poly.Z1 - 1) / TileCells; z++)
+                    for (int x = poly.X0 / TileCells; x <= (poly.X1 - 1) / TileCells; x++)
+                    {
+                        int t = x + z * TilesX;
+                        if (pass == 0) counts[t + 1]++;
+                        else TilePolygons[TileFirst[t] + counts[t]++] = p;
+                    }
+            }
+            if (pass == 0)
+            {
+                for (int t = 1; t < counts.Length; t++) counts[t] += counts[t - 1];
+                TileFirst = counts;
+                TilePolygons = new int[counts[^1]];
+                counts = new int[TilesX * TilesZ];
+            }
+        }
+        _sampleStamp = new int[Polygons.Length];
+    }
+
     void FindIslands()
     {
         for (int p = 0; p < Polygons.Length; p++) Polygons[p].Island = -1;

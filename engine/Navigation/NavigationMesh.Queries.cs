@@ -25,48 +25,43 @@ public sealed partial class NavigationMesh
         distance = 0;
         float best = maxDistance * maxDistance;
         int bestCell = -1;
-        float e = Cell * 1e-3f;
-        for (int p = 0; p < Polygons.Length; p++)
-        {
-            ref readonly NavPolygon poly = ref Polygons[p];
-            if (island >= 0 && poly.Island != island) continue;
-            float x0 = Origin.X + poly.X0 * Cell, x1 = Origin.X + poly.X1 * Cell;
-            float z0 = Origin.Z + poly.Z0 * Cell, z1 = Origin.Z + poly.Z1 * Cell;
-            float dx = point.X < x0 ? x0 - point.X : point.X > x1 ? point.X - x1 : 0;
-            float dz = point.Z < z0 ? z0 - point.Z : point.Z > z1 ? point.Z - z1 : 0;
-            float dy = point.Y < poly.MinY ? poly.MinY - point.Y : point.Y > poly.MaxY ? point.Y - poly.MaxY : 0;
-            float lower = dx * dx + dy * dy + dz * dz;
-            if (lower > best) continue;
+        if (Polygons.Length == 0) return -1;
 
-            if (poly.MaxY - poly.MinY < 1e-4f)
+        // Rings of tiles outward from the point's tile, until the rings left are all farther than the best so far.
+        _sampleSearch++;
+        float tileSize = TileCells * Cell;
+        int tx = Maths.Clamp((int)MathF.Floor((point.X - Origin.X) / tileSize), 0, TilesX - 1);
+        int tz = Maths.Clamp((int)MathF.Floor((point.Z - Origin.Z) / tileSize), 0, TilesZ - 1);
+        int maxRing = Math.Max(Math.Max(tx, TilesX - 1 - tx), Math.Max(tz, TilesZ - 1 - tz));
+        for (int r = 0; r <= maxRing; r++)
+        {
+            if (r > 0)
             {
-                // A flat polygon: the bound is the distance.
-                float x = Maths.Clamp(point.X, x0 + e, x1 - e), z = Maths.Clamp(point.Z, z0 + e, z1 - e);
-                int c = CellOfPolygonAt(p, ref x, ref z);
-                if (c < 0) continue;
-                best = lower;
-                bestCell = c;
-                nearest = new Vector3(x, CellY[c], z);
-                continue;
-            }
-            // A sloped or stepped polygon: cell by cell, each cell a flat square at its floor height.
-            for (int cz = poly.Z0; cz < poly.Z1; cz++)
-            {
-                float rz0 = Origin.Z + cz * Cell, rz1 = rz0 + Cell;
-                float rdz = point.Z < rz0 ? rz0 - point.Z : point.Z > rz1 ? point.Z - rz1 : 0;
-                if (dx * dx + rdz * rdz > best) continue;
-                for (int cx = poly.X0; cx < poly.X1; cx++)
+                // Everything not yet searched lies outside the square of rings 0 … r−1.
+                float x0 = Origin.X + (tx - r + 1) * tileSize, x1 = Origin.X + (tx + r) * tileSize;
+                float z0 = Origin.Z + (tz - r + 1) * tileSize, z1 = Origin.Z + (tz + r) * tileSize;
+                if (point.X > x0 && point.X < x1 && point.Z > z0 && point.Z < z1)
                 {
-                    float rx0 = Origin.X + cx * Cell, rx1 = rx0 + Cell;
-                    float rdx = point.X < rx0 ? rx0 - point.X : point.X > rx1 ? point.X - rx1 : 0;
-                    int c = CellOf(p, cx, cz);
-                    if (c < 0) continue;
-                    float ry = point.Y - CellY[c];
-                    float dd = rdx * rdx + rdz * rdz + ry * ry;
-                    if (dd >= best) continue;
-                    best = dd;
-                    bestCell = c;
-                    nearest = new Vector3(Maths.Clamp(point.X, rx0 + e, rx1 - e), CellY[c], Maths.Clamp(point.Z, rz0 + e, rz1 - e));
+                    float inner = MathF.Min(MathF.Min(point.X - x0, x1 - point.X), MathF.Min(point.Z - z0, z1 - point.Z));
+                    if (inner * inner > best) break;
+                }
+            }
+            for (int z = tz - r; z <= tz + r; z++)
+            {
+                if ((uint)z >= (uint)TilesZ) continue;
+                bool edgeRow = z == tz - r || z == tz + r;
+                for (int x = tx - r; x <= tx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
+                {
+                    if ((uint)x >= (uint)TilesX) continue;
+                    int t = x + z * TilesX;
+                    for (int k = TileFirst[t]; k < TileFirst[t + 1]; k++)
+                    {
+                        int p = TilePolygons[k];
+                        if (_sampleStamp[p] == _sampleSearch) continue;
+                        _sampleStamp[p] = _sampleSearch;
+                        if (island >= 0 && Polygons[p].Island != island) continue;
+                        ConsiderPolygon(p, point, ref best, ref bestCell, ref nearest);
+                    }
                 }
             }
         }
@@ -74,6 +69,52 @@ public sealed partial class NavigationMesh
         nearest.Y = HeightAt(bestCell, nearest.X, nearest.Z);
         distance = Vector3.Distance(point, nearest);
         return bestCell;
+    }
+
+    /// <summary>Keeps polygon <paramref name="p"/>'s closest point to <paramref name="point"/> when it beats <paramref name="best"/> (a squared distance).</summary>
+    void ConsiderPolygon(int p, Vector3 point, ref float best, ref int bestCell, ref Vector3 nearest)
+    {
+        ref readonly NavPolygon poly = ref Polygons[p];
+        float e = Cell * 1e-3f;
+        float x0 = Origin.X + poly.X0 * Cell, x1 = Origin.X + poly.X1 * Cell;
+        float z0 = Origin.Z + poly.Z0 * Cell, z1 = Origin.Z + poly.Z1 * Cell;
+        float dx = point.X < x0 ? x0 - point.X : point.X > x1 ? point.X - x1 : 0;
+        float dz = point.Z < z0 ? z0 - point.Z : point.Z > z1 ? point.Z - z1 : 0;
+        float dy = point.Y < poly.MinY ? poly.MinY - point.Y : point.Y > poly.MaxY ? point.Y - poly.MaxY : 0;
+        float lower = dx * dx + dy * dy + dz * dz;
+        if (lower > best) return;
+
+        if (poly.MaxY - poly.MinY < 1e-4f)
+        {
+            // A flat polygon: the bound is the distance.
+            float x = Maths.Clamp(point.X, x0 + e, x1 - e), z = Maths.Clamp(point.Z, z0 + e, z1 - e);
+            int c = CellOfPolygonAt(p, ref x, ref z);
+            if (c < 0) return;
+            best = lower;
+            bestCell = c;
+            nearest = new Vector3(x, CellY[c], z);
+            return;
+        }
+        // A sloped or stepped polygon: cell by cell, each cell a flat square at its floor height.
+        for (int cz = poly.Z0; cz < poly.Z1; cz++)
+        {
+            float rz0 = Origin.Z + cz * Cell, rz1 = rz0 + Cell;
+            float rdz = point.Z < rz0 ? rz0 - point.Z : point.Z > rz1 ? point.Z - rz1 : 0;
+            if (dx * dx + rdz * rdz > best) continue;
+            for (int cx = poly.X0; cx < poly.X1; cx++)
+            {
+                float rx0 = Origin.X + cx * Cell, rx1 = rx0 + Cell;
+                float rdx = point.X < rx0 ? rx0 - point.X : point.X > rx1 ? point.X - rx1 : 0;
+                int c = CellOf(p, cx, cz);
+                if (c < 0) continue;
+                float ry = point.Y - CellY[c];
+                float dd = rdx * rdx + rdz * rdz + ry * ry;
+                if (dd >= best) continue;
+                best = dd;
+                bestCell = c;
+                nearest = new Vector3(Maths.Clamp(point.X, rx0 + e, rx1 - e), CellY[c], Maths.Clamp(point.Z, rz0 + e, rz1 - e));
+            }
+        }
     }
 
     /// <summary>

@@ -31,6 +31,14 @@ public sealed partial class NavigationMesh
     internal int[] CellPolygon = Array.Empty<int>();
 
     internal NavPolygon[] Polygons = Array.Empty<NavPolygon>();
+
+    /// <summary>Tiles of TileCells × TileCells cells listing the polygons that overlap them, for nearest-point search.</summary>
+    internal const int TileCells = 16;
+    internal int TilesX, TilesZ;
+    internal int[] TileFirst = new int[1];
+    internal int[] TilePolygons = Array.Empty<int>();
+    int[] _sampleStamp = Array.Empty<int>();
+    int _sampleSearch;
     internal NavPortal[] Portals = Array.Empty<NavPortal>();
 
     NavigationMesh(NavigationBuildSettings settings) => Settings = settings;

@@ -15,7 +15,7 @@ public enum NavigationPathStatus
 /// <summary>Corners of a route, start first; reusable so planning allocates nothing once warm.</summary>
 public sealed class NavigationPath
 {
-    internal readonly List<Vector3> CornerList = new(16);
+    internal readonly List<Vector3> CornerList = new(64);
 
     /// <summary>The corners, world units: the start, each turn, then the end.</summary>
     public IReadOnlyList<Vector3> Corners => CornerList;
