@@ -17,6 +17,9 @@ public sealed partial class SceneObject
 
     static long s_poseStamp;
 
+    /// <summary>The newest pose stamp handed out to any object; unchanged means no object has moved since it was read.</summary>
+    internal static long LatestPoseStamp => Interlocked.Read(ref s_poseStamp);
+
     /// <summary>Changes whenever this object's world pose may have changed (also through an ancestor).</summary>
     public long PoseStamp { get; private set; }
 

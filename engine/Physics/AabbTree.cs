@@ -1,0 +1,248 @@
+// The broad phase: a dynamic bounding-box tree over every collider in the world. Leaves hold fattened
+// boxes so small moves need no update; inserts pick the cheapest sibling by surface area and the tree
+// is kept balanced by rotations, so a ray or overlap visits O(log n) nodes.
+namespace Vondra.Engine;
+
+internal sealed class AabbTree
+{
+    const int Null = -1;
+    public const float Margin = 0.05f;
+
+    struct Node
+    {
+        public Bounds Box;
+        public int Parent;   // also the free-list link
+        public int Left, Right;
+        public int Height;   // 0 for leaves, −1 for free nodes
+        public Collider? Item;
+        public readonly bool IsLeaf => Left == Null;
+    }
+
+    Node[] _nodes = new Node[64];
+    int _root = Null;
+    int _free;
+    int[] _stack = new int[64];
+
+    public AabbTree()
+    {
+        InitFree(0);
+    }
+
+    public int Count { get; private set; }
+
+    void InitFree(int from)
+    {
+        for (int i = from; i < _nodes.Length - 1; i++) { _nodes[i].Parent = i + 1; _nodes[i].Height = -1; }
+        _nodes[^1].Parent = Null;
+        _nodes[^1].Height = -1;
+        _free = from;
+    }
+
+    int Allocate()
+    {
+        if (_free == Null)
+        {
+            int old = _nodes.Length;
+            Array.Resize(ref _nodes, old * 2);
+            InitFree(old);
+        }
+        int n = _free;
+        _free = _nodes[n].Parent;
+        _nodes[n] = new Node { Parent = Null, Left = Null, Right = Null, Height = 0 };
+        return n;
+    }
+
+    void Release(int n)
+    {
+        _nodes[n] = new Node { Parent = _free, Height = -1, Left = Null, Right = Null };
+        _free = n;
+    }
+
+    /// <summary>Adds a leaf for a collider with its current bounds; returns the proxy id.</summary>
+    public int Insert(Collider item, in Bounds box)
+    {
+        int leaf = Allocate();
+        _nodes[leaf].Box = box.Expanded(Margin);
+        _nodes[leaf].Item = item;
+        InsertLeaf(leaf);
+        Count++;
+        return leaf;
+    }
+
+    public void Remove(int proxy)
+    {
+        RemoveLeaf(proxy);
+        Release(proxy);
+        Count--;
+    }
+
+    /// <summary>Moves a leaf when its bounds left the fattened box; true when the tree changed.</summary>
+    public bool Move(int proxy, in Bounds box)
+    {
+        if (_nodes[proxy].Box.ContainsBox(box)) return false;
+        RemoveLeaf(proxy);
+        _nodes[proxy].Box = box.Expanded(Margin);
+        InsertLeaf(proxy);
+        return true;
+    }
+
+    public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
+
+    void InsertLeaf(int leaf)
+    {
+        if (_root == Null) { _root = leaf; _nodes[leaf].Parent = Null; return; }
+        Bounds box = _nodes[leaf].Box;
+        int index = _root;
+        while (!_nodes[index].IsLeaf)
+        {
+            int l = _nodes[index].Left, r = _nodes[index].Right;
+            float area = _nodes[index].Box.HalfArea;
+            float combined = Bounds.Union(_nodes[index].Box, box).HalfArea;
+            float cost = 2 * combined;
+            float inherit = 2 * (combined - area);
+            float costL = Bounds.Union(box, _nodes[l].Box).HalfArea + inherit - (_nodes[l].IsLeaf ? 0 : _nodes[l].Box.HalfArea);
+            float costR = Bounds.Union(box, _nodes[r].Box).HalfArea + inherit - (_nodes[r].IsLeaf ? 0 : _nodes[r].Box.HalfArea);
+            if (cost < costL && cost < costR) break;
+            index = costL < costR ? l : r;
+        }
+        int sibling = index;
+        int oldParent = _nodes[sibling].Parent;
+        int parent = Allocate();
+        _nodes[parent].Parent = oldParent;
+        _nodes[parent].Box = Bounds.Union(box, _nodes[sibling].Box);
+        _nodes[parent].Height = _nodes[sibling].Height + 1;
+        _nodes[parent].Left = sibling;
+        _nodes[parent].Right = leaf;
+        _nodes[sibling].Parent = parent;
+        _nodes[leaf].Parent = parent;
+        if (oldParent == Null) _root = parent;
+        else if (_nodes[oldParent].Left == sibling) _nodes[oldParent].Left = parent;
+        else _nodes[oldParent].Right = parent;
+        Refit(_nodes[leaf].Parent);
+    }
+
+    void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root) { _root = Null; return; }
+        int parent = _nodes[leaf].Parent;
+        int grand = _nodes[parent].Parent;
+        int sibling = _nodes[parent].Left == leaf ? _nodes[parent].Right : _nodes[parent].Left;
+        if (grand == Null)
+        {
+            _root = sibling;
+            _nodes[sibling].Parent = Null;
+        }
+        else
+        {
+            if (_nodes[grand].Left == parent) _nodes[grand].Left = sibling; else _nodes[grand].Right = sibling;
+            _nodes[sibling].Parent = grand;
+            Refit(grand);
+        }
+        Release(parent);
+        _nodes[leaf].Parent = Null;
+    }
+
+    void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            int l = _nodes[index].Left, r = _nodes[index].Right;
+            _nodes[index].Height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
+            _nodes[index].Box = Bounds.Union(_nodes[l].Box, _nodes[r].Box);
+            index = _nodes[index].Parent;
+        }
+    }
+
+    // Rotates the taller grandchild up when the two subtrees of a differ in height by more than one.
+    int Balance(int a)
+    {
+        if (_nodes[a].IsLeaf || _nodes[a].Height < 2) return a;
+        int b = _nodes[a].Left, c = _nodes[a].Right;
+        int diff = _nodes[c].Height - _nodes[b].Height;
+        if (diff > 1) return Rotate(a, c, b, true);
+        if (diff < -1) return Rotate(a, b, c, false);
+        return a;
+    }
+
+    // Lifts child `up` of a into a's place; `other` is a's other child. upIsRight says which side up was on.
+    int Rotate(int a, int up, int other, bool upIsRight)
+    {
+        int f = _nodes[up].Left, g = _nodes[up].Right;
+        _nodes[up].Left = a;
+        _nodes[up].Parent = _nodes[a].Parent;
+        _nodes[a].Parent = up;
+        int ap = _nodes[up].Parent;
+        if (ap == Null) _root = up;
+        else if (_nodes[ap].Left == a) _nodes[ap].Left = up;
+        else _nodes[ap].Right = up;
+        int keep, give;
+        if (_nodes[f].Height > _nodes[g].Height) { keep = f; give = g; }
+        else { keep = g; give = f; }
+        _nodes[up].Right = keep;
+        if (upIsRight) _nodes[a].Right = give; else _nodes[a].Left = give;
+        _nodes[give].Parent = a;
+        _nodes[a].Box = Bounds.Union(_nodes[other].Box, _nodes[give].Box);
+        _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[give].Height);
+        _nodes[up].Box = Bounds.Union(_nodes[a].Box, _nodes[keep].Box);
+        _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
+        return up;
+    }
+
+    /// <summary>Visits every leaf whose fattened box the ray enters within its current limit; the visitor may shorten the limit.</summary>
+    public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        Vector3 inv = Bounds.SafeInverse(dir);
+        int sp = 0;
+        _stack[sp++] = _root;
+        while (sp > 0)
+        {
+            int n = _stack[--sp];
+            if (_nodes[n].Box.RayEntry(origin, inv, visitor.MaxDistance) < 0) continue;
+            if (_nodes[n].IsLeaf)
+            {
+                if (!visitor.Visit(_nodes[n].Item!)) return;
+                continue;
+            }
+            if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[sp++] = _nodes[n].Left;
+            _stack[sp++] = _nodes[n].Right;
+        }
+    }
+
+    /// <summary>Visits every leaf whose fattened box touches <paramref name="box"/>; the visitor returns false to stop.</summary>
+    public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
+    {
+        if (_root == Null) return;
+        int sp = 0;
+        _stack[sp++] = _root;
+        while (sp > 0)
+        {
+            int n = _stack[--sp];
+            if (!_nodes[n].Box.Intersects(box)) continue;
+            if (_nodes[n].IsLeaf)
+            {
+                if (!visitor.Visit(_nodes[n].Item!)) return;
+                continue;
+            }
+            if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[sp++] = _nodes[n].Left;
+            _stack[sp++] = _nodes[n].Right;
+        }
+    }
+
+    /// <summary>Height of the tree (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>
+    public int Height => _root == Null ? -1 : _nodes[_root].Height;
+}
+
+internal interface IRayVisitor
+{
+    float MaxDistance { get; }
+    bool Visit(Collider c);
+}
+
+internal interface IBoxVisitor
+{
+    bool Visit(Collider c);
+}

@@ -1,0 +1,119 @@
+// The common part of every collider: trigger and enabled flags, what it belongs to (object, root,
+// layer, tag, body), its world bounds and point tests. Shapes follow their objects' poses, synced
+// lazily from the objects' pose stamps when a query or step needs them.
+namespace Vondra.Engine;
+
+public abstract partial class Collider : Component
+{
+    bool _isTrigger;
+    internal WorldShape Shape;
+    internal long SyncedStamp = -1;
+    internal int Proxy = -1;
+    internal int Slot = -1;
+    internal PhysicsWorld? Physics;
+    RigidBody? _body;
+    int _bodyVersion = -1;
+
+    /// <summary>A trigger reports contacts but never blocks bodies or the character capsule. Queries still hit it.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; MarkShapeDirty(); } }
+    }
+
+    /// <summary>Sliding friction against other colliders, 0 (ice) to 1 (rubber); pairs use the mean.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Restitution, 0 (no bounce) to 1 (full bounce); pairs use the larger.</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>The collider's own object's root.</summary>
+    public SceneObject Root => Object.Root;
+
+    /// <summary>The collider's own object's layer (0–31), read live.</summary>
+    public int Layer => Object.Layer;
+
+    /// <summary>The rigid body this collider moves with: the nearest enabled one on its object or an ancestor; null for static colliders.</summary>
+    public RigidBody? Body
+    {
+        get
+        {
+            int version = (Physics ?? World?.FindSystem<PhysicsWorld>())?.BodyVersion ?? 0;
+            if (_bodyVersion != version || (_body is not null && !_body.IsRegistered)) { _body = FindBody(); _bodyVersion = version; }
+            return _body;
+        }
+    }
+
+    RigidBody? FindBody()
+    {
+        for (SceneObject? o = Object; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody b && b.IsRegistered) return b;
+        }
+        return null;
+    }
+
+    /// <summary>True when a body or the character capsule makes this collider take part in contacts on its own.</summary>
+    internal bool IsMover => this is CharacterCapsule || Body is not null;
+
+    /// <summary>The collider's world bounds (axis-aligned), at its object's current pose.</summary>
+    public Bounds Bounds { get { SyncShape(); return Shape.Bounds; } }
+
+    /// <summary>True when the world point lies inside (or on) the shape.</summary>
+    public bool ContainsPoint(Vector3 point)
+    {
+        SyncShape();
+        return ShapeTests.Contains(in Shape, point);
+    }
+
+    /// <summary>The point of the shape nearest to a world point; the point itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        SyncShape();
+        return ShapeTests.ClosestPoint(in Shape, point);
+    }
+
+    /// <summary>Appends the shape's world-space triangles, three points each, wound clockwise seen from outside (spheres and capsules are tessellated).</summary>
+    /// <param name="into">Receives 3 × triangle-count points.</param>
+    public void AppendWorldTriangles(List<Vector3> into)
+    {
+        SyncShape();
+        ShapeTests.AppendTriangles(in Shape, into);
+    }
+
+    /// <summary>True while the collider is enabled on an active, living object (so queries and contacts see it).</summary>
+    public bool IsInWorld => Physics is not null && !IsDestroyed;
+
+    /// <summary>Fills the world shape from the object's current pose and the collider's fields.</summary>
+    internal abstract void BuildShape(ref WorldShape shape);
+
+    /// <summary>Call when a field that changes the shape was written.</summary>
+    protected void MarkShapeDirty()
+    {
+        SyncedStamp = -1;
+        Physics?.MarkShapesDirty();
+    }
+
+    /// <summary>Brings the world shape up to date with the object; true when it changed.</summary>
+    internal bool SyncShape()
+    {
+        long stamp = Object.PoseStamp;
+        if (stamp == SyncedStamp) return false;
+        SyncedStamp = stamp;
+        BuildShape(ref Shape);
+        return true;
+    }
+
+    protected internal sealed override void OnEnable()
+    {
+        SyncedStamp = -1;
+        World?.GetSystem<PhysicsWorld>().Register(this);
+    }
+
+    protected internal sealed override void OnDisable() => Physics?.Unregister(this);
+
+    /// <summary>Largest absolute scale component, for radii under non-uniform scale.</summary>
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

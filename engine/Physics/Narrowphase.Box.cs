@@ -1,0 +1,135 @@
+// Box against box: the separating axis with the least overlap, then either the incident face clipped
+// against the reference face (face axes) or the closest points of two edges (edge axes).
+namespace Vondra.Engine;
+
+internal static partial class Narrowphase
+{
+    public static void BoxBox(in WorldShape a, in WorldShape b, ContactBuffer buf, float margin)
+    {
+        Span<Vector3> A = stackalloc Vector3[3] { a.Rotation * Vector3.Right, a.Rotation * Vector3.Up, a.Rotation * Vector3.Forward };
+        Span<Vector3> B = stackalloc Vector3[3] { b.Rotation * Vector3.Right, b.Rotation * Vector3.Up, b.Rotation * Vector3.Forward };
+        Vector3 ha = a.HalfExtents, hb = b.HalfExtents;
+        Vector3 d = b.Center - a.Center;
+
+        float bestFace = float.PositiveInfinity, bestEdge = float.PositiveInfinity;
+        int faceAxis = -1, edgeI = -1, edgeJ = -1;
+        Vector3 faceN = Vector3.Zero, edgeN = Vector3.Zero;
+        for (int k = 0; k < 6; k++)
+        {
+            Vector3 axis = k < 3 ? A[k] : B[k - 3];
+            float sep = Overlap(axis, d, A, B, ha, hb);
+            if (sep < -margin) return;
+            if (sep < bestFace) { bestFace = sep; faceAxis = k; faceN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
+        }
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                Vector3 axis = Vector3.Cross(A[i], B[j]);
+                float len = axis.Magnitude;
+                if (len < 1e-4f) continue;
+                axis /= len;
+                float sep = Overlap(axis, d, A, B, ha, hb);
+                if (sep < -margin) return;
+                if (sep < bestEdge) { bestEdge = sep; edgeI = i; edgeJ = j; edgeN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
+            }
+
+        // Prefer faces: an edge axis wins only when clearly better, which keeps resting stacks stable.
+        if (edgeI >= 0 && bestEdge < bestFace * 0.95f - 0.005f)
+        {
+            EdgeContact(in a, in b, A, B, edgeI, edgeJ, edgeN, bestEdge, buf);
+            return;
+        }
+        // faceN points from a toward b.
+        if (faceAxis < 3) ClipFaces(a.Center, A, ha, b.Center, B, hb, faceN, flip: false, buf, margin);
+        else ClipFaces(b.Center, B, hb, a.Center, A, ha, -faceN, flip: true, buf, margin);
+    }
+
+    // Overlap of the two boxes' projections on an axis (negative = gap).
+    static float Overlap(Vector3 axis, Vector3 d, Span<Vector3> A, Span<Vector3> B, Vector3 ha, Vector3 hb)
+    {
+        float ra = ha.X * MathF.Abs(Vector3.Dot(A[0], axis)) + ha.Y * MathF.Abs(Vector3.Dot(A[1], axis)) + ha.Z * MathF.Abs(Vector3.Dot(A[2], axis));
+        float rb = hb.X * MathF.Abs(Vector3.Dot(B[0], axis)) + hb.Y * MathF.Abs(Vector3.Dot(B[1], axis)) + hb.Z * MathF.Abs(Vector3.Dot(B[2], axis));
+        return ra + rb - MathF.Abs(Vector3.Dot(d, axis));
+    }
+
+    /// <summary>Clips the incident box's face against the reference box's face whose outward normal is <paramref name="n"/>.</summary>
+    /// <param name="flip">True when the reference box is the second shape (b): normals are then written unflipped.</param>
+    static void ClipFaces(Vector3 rc, Span<Vector3> R, Vector3 rh, Vector3 ic, Span<Vector3> I, Vector3 ih, Vector3 n, bool flip, ContactBuffer buf, float margin)
+    {
+        // Reference face: the axis of R most aligned with n.
+        int ra = 0;
+        float best = -1;
+        for (int i = 0; i < 3; i++) { float v = MathF.Abs(Vector3.Dot(R[i], n)); if (v > best) { best = v; ra = i; } }
+        Vector3 refN = Vector3.Dot(R[ra], n) > 0 ? R[ra] : -R[ra];
+        Vector3 refC = rc + refN * rh[ra];
+        int u = (ra + 1) % 3, v2 = (ra + 2) % 3;
+        Vector3 U = R[u], V = R[v2];
+        float hu = rh[u], hv = rh[v2];
+
+        // Incident face: the face of I most opposed to n.
+        int ia = 0;
+        best = -1;
+        for (int i = 0; i < 3; i++) { float v = MathF.Abs(Vector3.Dot(I[i], n)); if (v > best) { best = v; ia = i; } }
+        Vector3 incN = Vector3.Dot(I[ia], n) > 0 ? -I[ia] : I[ia];
+        Vector3 incC = ic + incN * ih[ia];
+        int iu = (ia + 1) % 3, iv = (ia + 2) % 3;
+        Vector3 IU = I[iu] * ih[iu], IV = I[iv] * ih[iv];
+
+        Span<Vector3> poly = stackalloc Vector3[16];
+        Span<Vector3> tmp = stackalloc Vector3[16];
+        poly[0] = incC + IU + IV; poly[1] = incC - IU + IV; poly[2] = incC - IU - IV; poly[3] = incC + IU - IV;
+        int count = 4;
+        count = Clip(poly, count, tmp, U, Vector3.Dot(U, refC) + hu);
+        count = Clip(tmp, count, poly, -U, -Vector3.Dot(U, refC) + hu);
+        count = Clip(poly, count, tmp, V, Vector3.Dot(V, refC) + hv);
+        count = Clip(tmp, count, poly, -V, -Vector3.Dot(V, refC) + hv);
+
+        // The first shape is pushed along -n when it is the reference (n points from it to the other).
+        Vector3 push = flip ? refN : -refN;
+        float refD = Vector3.Dot(refN, refC);
+        for (int i = 0; i < count; i++)
+        {
+            float depth = refD - Vector3.Dot(refN, poly[i]);
+            if (depth < -margin) continue;
+            buf.Add(poly[i] + refN * (depth * 0.5f), push, depth);
+        }
+    }
+
+    // Sutherland–Hodgman against the half-space dot(plane, p) <= offset.
+    static int Clip(Span<Vector3> input, int count, Span<Vector3> output, Vector3 plane, float offset)
+    {
+        int n = 0;
+        if (count == 0) return 0;
+        Vector3 prev = input[count - 1];
+        float dPrev = Vector3.Dot(plane, prev) - offset;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 cur = input[i];
+            float dCur = Vector3.Dot(plane, cur) - offset;
+            if (dPrev <= 0 && dCur <= 0) output[n++] = cur;
+            else if (dPrev <= 0 && dCur > 0) output[n++] = prev + (cur - prev) * (dPrev / (dPrev - dCur));
+            else if (dPrev > 0 && dCur <= 0)
+            {
+                output[n++] = prev + (cur - prev) * (dPrev / (dPrev - dCur));
+                output[n++] = cur;
+            }
+            prev = cur; dPrev = dCur;
+            if (n >= output.Length - 1) break;
+        }
+        return n;
+    }
+
+    static void EdgeContact(in WorldShape a, in WorldShape b, Span<Vector3> A, Span<Vector3> B, int i, int j, Vector3 n, float depth, ContactBuffer buf)
+    {
+        // Support edges: on a the edge along A[i] furthest along n, on b the edge along B[j] furthest along -n.
+        Vector3 pa = a.Center, pb = b.Center;
+        for (int k = 0; k < 3; k++)
+        {
+            if (k != i) pa += A[k] * (a.HalfExtents[k] * (Vector3.Dot(A[k], n) > 0 ? 1 : -1));
+            if (k != j) pb += B[k] * (b.HalfExtents[k] * (Vector3.Dot(B[k], n) < 0 ? 1 : -1));
+        }
+        Vector3 ea = A[i] * a.HalfExtents[i], eb = B[j] * b.HalfExtents[j];
+        ShapeTests.ClosestSegmentSegment(pa - ea, pa + ea, pb - eb, pb + eb, out var c1, out var c2);
+        buf.Add((c1 + c2) * 0.5f, -n, depth);
+    }
+}

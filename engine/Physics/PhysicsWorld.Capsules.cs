@@ -1,0 +1,97 @@
+// The world side of the character capsule: pushing a capsule out of solid colliders and probing for ground.
+namespace Vondra.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    readonly List<CharacterCapsule> _capsules = new();
+    readonly ContactBuffer _capsuleContacts = new();
+    readonly List<Collider> _nearby = new();
+
+    struct CollectVisitor : IBoxVisitor
+    {
+        public List<Collider> Into;
+        public bool Visit(Collider c) { Into.Add(c); return true; }
+    }
+
+    /// <summary>Whether a capsule is blocked by a collider: solid, not its own hierarchy, on a colliding layer, and not a dynamic body (those get pushed instead).</summary>
+    bool BlocksCapsule(CharacterCapsule cap, Collider c)
+    {
+        if (c == cap || c.IsDestroyed || c.IsTrigger) return false;
+        if (c.Object.IsUnder(cap.Object)) return false;
+        if (!LayersCollide(cap.Layer, c.Layer)) return false;
+        if (_ignoredColliderPairs.Count > 0 && _ignoredColliderPairs.Contains(PairKey(cap, c))) return false;
+        var b = c.Body;
+        return b is null || b.IsKinematic;
+    }
+
+    void GatherNear(CharacterCapsule cap, in Bounds box)
+    {
+        _nearby.Clear();
+        var v = new CollectVisitor { Into = _nearby };
+        _tree.Overlap(box, ref v);
+        for (int i = _nearby.Count - 1; i >= 0; i--)
+            if (!BlocksCapsule(cap, _nearby[i])) { _nearby[i] = _nearby[^1]; _nearby.RemoveAt(_nearby.Count - 1); }
+    }
+
+    /// <summary>Pushes a capsule centred at <paramref name="center"/> out of what it overlaps and reports the sides touched.</summary>
+    internal Vector3 PushCapsuleOut(CharacterCapsule cap, Vector3 center, bool horizontalMove, ref CollisionFlags flags, ref bool grounded)
+    {
+        float half = (cap.Shape.P1 - cap.Shape.P0).Magnitude * 0.5f;
+        float r = cap.Shape.Radius;
+        float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
+        var ext = new Vector3(r, r + half, r);
+        GatherNear(cap, new Bounds(center - ext, center + ext).Expanded(cap.SkinWidth + 0.01f));
+        if (_nearby.Count == 0) return center;
+        for (int it = 0; it < PushIterationsFor(_nearby.Count); it++)
+        {
+            var shape = WorldShape.Capsule(center - new Vector3(0, half, 0), center + new Vector3(0, half, 0), r);
+            _capsuleContacts.Clear();
+            for (int i = 0; i < _nearby.Count; i++) Narrowphase.Collide(in shape, in _nearby[i].Shape, _capsuleContacts, 0f);
+            int deepest = -1;
+            float depth = 1e-5f;
+            for (int i = 0; i < _capsuleContacts.Count; i++)
+                if (_capsuleContacts.Items[i].Depth > depth) { depth = _capsuleContacts.Items[i].Depth; deepest = i; }
+            if (deepest < 0) break;
+            Vector3 n = _capsuleContacts.Items[deepest].Normal;
+            if (n.Y >= walkable)
+            {
+                // Walkable ground: straight up, so standing on a slope does not slide.
+                center.Y += MathF.Min(depth / MathF.Max(n.Y, 0.1f), depth * 3f);
+                flags |= CollisionFlags.Below;
+                grounded = true;
+            }
+            else if (n.Y < -0.3f && !horizontalMove)
+            {
+                center += n * depth;
+                flags |= CollisionFlags.Above;
+            }
+            else
+            {
+                var h = new Vector3(n.X, 0, n.Z);
+                float hl = h.Magnitude;
+                if (hl < 1e-4f) { center += n * depth; flags |= n.Y < 0 ? CollisionFlags.Above : CollisionFlags.Sides; continue; }
+                // Steep ground and walls push sideways only, so they cannot be climbed.
+                center += h / hl * MathF.Min(depth / hl, depth * 3f);
+                flags |= n.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
+            }
+        }
+        return center;
+    }
+
+    static int PushIterationsFor(int colliders) => Math.Min(2 + colliders * 2, 8);
+
+    /// <summary>True when walkable ground lies within <paramref name="skin"/> below a capsule centred at <paramref name="center"/>.</summary>
+    internal bool CapsuleProbeGround(CharacterCapsule cap, Vector3 center, float skin)
+    {
+        float half = (cap.Shape.P1 - cap.Shape.P0).Magnitude * 0.5f;
+        float r = cap.Shape.Radius;
+        float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
+        var probe = WorldShape.Capsule(center - new Vector3(0, half + skin, 0), center + new Vector3(0, half, 0), r);
+        GatherNear(cap, probe.Bounds);
+        _capsuleContacts.Clear();
+        for (int i = 0; i < _nearby.Count; i++) Narrowphase.Collide(in probe, in _nearby[i].Shape, _capsuleContacts, 0f);
+        for (int i = 0; i < _capsuleContacts.Count; i++)
+            if (_capsuleContacts.Items[i].Depth > 0 && _capsuleContacts.Items[i].Normal.Y >= walkable) return true;
+        return false;
+    }
+}

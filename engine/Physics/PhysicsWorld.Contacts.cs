@@ -1,0 +1,271 @@
+// Contact pairs and their callbacks. Steps mark the pairs they find touching; after the frame's steps
+// the pairs are compared with what was delivered before: exits, then enters, then stays (once per
+// rendered frame), each sorted by receiving collider id. Pairs that end for any other reason
+// (disable, destroy, layer change) queue an exit for the next delivery.
+namespace Vondra.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    internal sealed class ContactPair
+    {
+        public Collider A = null!, B = null!; // A has the lower id
+        public long Key;
+        public bool IsTrigger;
+        public int TouchedFrame = -1;
+        public bool Delivered;
+        public Vector3 Point, Normal, RelativeVelocity; // normal pushes A out of B; velocity of A relative to B
+    }
+
+    enum EventKind : byte { Exit, Enter, Stay }
+
+    struct ContactEvent
+    {
+        public EventKind Kind;
+        public bool IsTrigger;
+        public Collider Receiver, Other;
+        public ContactPair? Pair; // null for exits of ended pairs
+        public Vector3 Point, Normal, RelativeVelocity;
+    }
+
+    readonly Dictionary<long, ContactPair> _pairs = new();
+    readonly List<ContactPair> _pairList = new();
+    readonly Stack<ContactPair> _pairPool = new();
+    readonly List<ContactEvent> _pendingExits = new();
+    ContactEvent[] _events = new ContactEvent[64];
+    int _eventCount;
+    readonly Dictionary<Type, byte> _receiverFlags = new();
+    bool _delivering;
+
+    const byte FlagTriggerEnter = 1, FlagTriggerStay = 2, FlagTriggerExit = 4, FlagCollisionEnter = 8, FlagCollisionStay = 16, FlagCollisionExit = 32;
+
+    static long PairKey(Collider a, Collider b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    /// <summary>Records that a pair touches in this step, making it when new.</summary>
+    internal void TouchPair(Collider a, Collider b, bool isTrigger, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        if (a.InstanceId > b.InstanceId) { (a, b) = (b, a); normal = -normal; relVel = -relVel; }
+        long key = PairKey(a, b);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.A = a; pair.B = b; pair.Key = key; pair.Delivered = false; pair.TouchedFrame = -1;
+            _pairs.Add(key, pair);
+            _pairList.Add(pair);
+        }
+        pair.IsTrigger = isTrigger;
+        pair.TouchedFrame = _stepFrame;
+        pair.Point = point; pair.Normal = normal; pair.RelativeVelocity = relVel;
+    }
+
+    /// <summary>True when the two colliders currently form a touching pair (tests and tools).</summary>
+    public bool AreTouching(Collider a, Collider b) => _pairs.TryGetValue(PairKey(a, b), out var p) && p.Delivered;
+
+    void ReleasePair(int listIndex)
+    {
+        var pair = _pairList[listIndex];
+        _pairs.Remove(pair.Key);
+        int last = _pairList.Count - 1;
+        _pairList[listIndex] = _pairList[last];
+        _pairList.RemoveAt(last);
+        pair.A = null!; pair.B = null!;
+        _pairPool.Push(pair);
+    }
+
+    void QueueExits(ContactPair pair)
+    {
+        if (!pair.Delivered) return;
+        _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.A, pair.B, withPair: false));
+        _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.B, pair.A, withPair: false));
+    }
+
+    /// <summary>Ends every pair of a collider leaving the world.</summary>
+    void EndPairsOf(Collider c)
+    {
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A != c && p.B != c) continue;
+            QueueExits(p);
+            ReleasePair(i);
+        }
+    }
+
+    /// <summary>Ends the pairs of every collider moving with a body that left the world (the colliders become static).</summary>
+    void EndPairsOfBody(RigidBody b)
+    {
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (!UsesBody(p.A, b) && !UsesBody(p.B, b)) continue;
+            QueueExits(p);
+            ReleasePair(i);
+        }
+    }
+
+    static bool UsesBody(Collider c, RigidBody b) => c.Object.IsUnder(b.Object);
+
+    void EndPairsNoLongerAllowed()
+    {
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (LayersCollide(p.A.Layer, p.B.Layer)) continue;
+            QueueExits(p);
+            ReleasePair(i);
+        }
+    }
+
+    protected internal override void OnLayerChanged(SceneObject obj)
+    {
+        // Queries read layers live; contacts end at once when the new layer no longer collides.
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            if (p.A.Object != obj && p.B.Object != obj) continue;
+            if (LayersCollide(p.A.Layer, p.B.Layer)) continue;
+            QueueExits(p);
+            ReleasePair(i);
+        }
+    }
+
+    static ContactEvent MakeEvent(EventKind kind, ContactPair pair, Collider receiver, Collider other, bool withPair)
+    {
+        bool isA = receiver == pair.A;
+        return new ContactEvent
+        {
+            Kind = kind,
+            IsTrigger = pair.IsTrigger,
+            Receiver = receiver,
+            Other = other,
+            Pair = withPair ? pair : null,
+            Point = pair.Point,
+            Normal = isA ? pair.Normal : -pair.Normal,
+            RelativeVelocity = isA ? pair.RelativeVelocity : -pair.RelativeVelocity,
+        };
+    }
+
+    void AddEvent(in ContactEvent e)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = e;
+    }
+
+    protected internal override void AfterSimulation(int stepsThisFrame)
+    {
+        if (_delivering) return;
+        _eventCount = 0;
+        for (int i = 0; i < _pendingExits.Count; i++) AddEvent(_pendingExits[i]);
+        _pendingExits.Clear();
+        int frame = World.Time.FrameCount;
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var p = _pairList[i];
+            bool touching = stepsThisFrame == 0 ? p.Delivered : p.TouchedFrame == frame;
+            if (!touching)
+            {
+                if (p.Delivered)
+                {
+                    AddEvent(MakeEvent(EventKind.Exit, p, p.A, p.B, withPair: false));
+                    AddEvent(MakeEvent(EventKind.Exit, p, p.B, p.A, withPair: false));
+                }
+                if (stepsThisFrame > 0) ReleasePair(i);
+                continue;
+            }
+            if (!p.Delivered)
+            {
+                p.Delivered = true;
+                AddEvent(MakeEvent(EventKind.Enter, p, p.A, p.B, withPair: true));
+                AddEvent(MakeEvent(EventKind.Enter, p, p.B, p.A, withPair: true));
+            }
+            AddEvent(MakeEvent(EventKind.Stay, p, p.A, p.B, withPair: true));
+            AddEvent(MakeEvent(EventKind.Stay, p, p.B, p.A, withPair: true));
+        }
+        if (_eventCount == 0) return;
+        Array.Sort(_events, 0, _eventCount, EventOrder.Instance);
+        _delivering = true;
+        try
+        {
+            for (int i = 0; i < _eventCount; i++) Deliver(in _events[i]);
+        }
+        finally
+        {
+            _delivering = false;
+            Array.Clear(_events, 0, _eventCount);
+            _eventCount = 0;
+        }
+    }
+
+    sealed class EventOrder : IComparer<ContactEvent>
+    {
+        public static readonly EventOrder Instance = new();
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            int c = ((int)x.Kind).CompareTo((int)y.Kind);
+            if (c != 0) return c;
+            c = x.Receiver.InstanceId.CompareTo(y.Receiver.InstanceId);
+            return c != 0 ? c : x.Other.InstanceId.CompareTo(y.Other.InstanceId);
+        }
+    }
+
+    void Deliver(in ContactEvent e)
+    {
+        var receiver = e.Receiver;
+        // A disabled, removed or destroyed collider gets nothing; enters and stays also need the pair to be alive still.
+        if (receiver.Physics != this || receiver.IsDestroyed || !receiver.Enabled) return;
+        if (e.Kind != EventKind.Exit && (e.Pair is null || e.Pair.A is null || !_pairs.ContainsKey(e.Pair.Key))) return;
+        var comps = receiver.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsOn || c.IsDestroyed) continue;
+            byte flags = ReceiverFlags(c.GetType());
+            if (flags == 0) continue;
+            if (receiver.Physics != this || !receiver.Enabled) return; // turned off by an earlier callback
+            try
+            {
+                if (e.IsTrigger)
+                {
+                    switch (e.Kind)
+                    {
+                        case EventKind.Enter: if ((flags & FlagTriggerEnter) != 0) c.OnTriggerEnter(e.Other); break;
+                        case EventKind.Stay: if ((flags & FlagTriggerStay) != 0) c.OnTriggerStay(e.Other); break;
+                        default: if ((flags & FlagTriggerExit) != 0) c.OnTriggerExit(e.Other); break;
+                    }
+                }
+                else
+                {
+                    var col = new Collision(e.Other, receiver, e.Point, e.Normal, e.RelativeVelocity);
+                    switch (e.Kind)
+                    {
+                        case EventKind.Enter: if ((flags & FlagCollisionEnter) != 0) c.OnCollisionEnter(col); break;
+                        case EventKind.Stay: if ((flags & FlagCollisionStay) != 0) c.OnCollisionStay(col); break;
+                        default: if ((flags & FlagCollisionExit) != 0) c.OnCollisionExit(col); break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(c, e.IsTrigger ? "Trigger" + e.Kind : "Collision" + e.Kind, ex);
+            }
+        }
+    }
+
+    byte ReceiverFlags(Type t)
+    {
+        if (_receiverFlags.TryGetValue(t, out byte f)) return f;
+        f = 0;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerEnter))) f |= FlagTriggerEnter;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerStay))) f |= FlagTriggerStay;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerExit))) f |= FlagTriggerExit;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionEnter))) f |= FlagCollisionEnter;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionStay))) f |= FlagCollisionStay;
+        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionExit))) f |= FlagCollisionExit;
+        _receiverFlags[t] = f;
+        return f;
+    }
+}

@@ -1,0 +1,185 @@
+// Queries: rays (nearest and all hits), segments, line-blocked tests, sphere and oriented-box overlaps.
+// Every query takes a layer mask, includes triggers, skips destroyed objects and never allocates.
+namespace Vondra.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The nearest hit along a ray.</summary>
+    /// <param name="origin">World start point.</param>
+    /// <param name="direction">World direction; its length does not matter. Zero gives no hit.</param>
+    /// <param name="hit">The nearest hit, or default when there is none.</param>
+    /// <param name="maxDistance">Longest distance in metres; zero or negative gives no hit, +∞ means no limit.</param>
+    /// <param name="mask">Layers to consider; <see cref="Layers.DefaultMask"/> when not given.</param>
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int mask = Layers.DefaultMask)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, maxDistance)) return false;
+        SyncPoses();
+        var v = new NearestRayVisitor { Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, BestId = int.MaxValue };
+        _tree.Ray(origin, direction, ref v);
+        if (v.Best is null) return false;
+        hit = RayHit.From(v.Best, origin + direction * v.Max, v.Normal, v.Max);
+        return true;
+    }
+
+    /// <summary>True when anything lies along the ray (same rules as <see cref="CastRay(Vector3, Vector3, out RayHit, float, int)"/>).</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int mask = Layers.DefaultMask) =>
+        CastRay(origin, direction, out _, maxDistance, mask);
+
+    /// <summary>Every hit along a ray, nearest first (ties by collider id), one per collider.</summary>
+    /// <param name="results">Caller buffer; when there are more hits than room, the nearest ones are kept.</param>
+    /// <returns>How many hits were written.</returns>
+    public int CastRayAll(Vector3 origin, Vector3 direction, RayHit[] results, float maxDistance = float.PositiveInfinity, int mask = Layers.DefaultMask)
+    {
+        if (results.Length == 0 || !PrepareRay(ref direction, maxDistance)) return 0;
+        SyncPoses();
+        var v = new AllRayVisitor { Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, Results = results };
+        _tree.Ray(origin, direction, ref v);
+        return v.Count;
+    }
+
+    /// <summary>The nearest hit on the segment from <paramref name="from"/> to <paramref name="to"/>; distance is measured from <paramref name="from"/>.</summary>
+    public bool CastSegment(Vector3 from, Vector3 to, out RayHit hit, int mask = Layers.DefaultMask)
+    {
+        Vector3 d = to - from;
+        return CastRay(from, d, out hit, d.Magnitude, mask);
+    }
+
+    /// <summary>True when something on the masked layers lies between two points.</summary>
+    public bool IsLineBlocked(Vector3 from, Vector3 to, int mask = Layers.DefaultMask) => CastSegment(from, to, out _, mask);
+
+    /// <summary>The colliders touching a sphere, in collider-id order.</summary>
+    /// <param name="center">World centre.</param>
+    /// <param name="radius">Radius in metres; negative finds nothing.</param>
+    /// <param name="results">Caller buffer; when full, the lowest ids are kept.</param>
+    /// <returns>How many colliders were written.</returns>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int mask = Layers.DefaultMask)
+    {
+        if (radius < 0 || results.Length == 0) return 0;
+        SyncPoses();
+        var v = new OverlapVisitor { Kind = 0, Center = center, Radius = radius, Mask = mask, Results = results };
+        var r = new Vector3(radius, radius, radius);
+        _tree.Overlap(new Bounds(center - r, center + r), ref v);
+        return v.Count;
+    }
+
+    /// <summary>The colliders touching an oriented box, in collider-id order.</summary>
+    /// <param name="center">World centre.</param>
+    /// <param name="halfExtents">Half size along the box's own axes, metres.</param>
+    /// <param name="rotation">The box's orientation.</param>
+    /// <param name="results">Caller buffer; when full, the lowest ids are kept.</param>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results, int mask = Layers.DefaultMask)
+    {
+        if (results.Length == 0 || halfExtents.X < 0 || halfExtents.Y < 0 || halfExtents.Z < 0) return 0;
+        SyncPoses();
+        var box = WorldShape.Box(center, rotation, halfExtents);
+        var v = new OverlapVisitor { Kind = 1, Center = center, Rotation = rotation, Half = halfExtents, Mask = mask, Results = results };
+        _tree.Overlap(box.Bounds, ref v);
+        return v.Count;
+    }
+
+    /// <summary>True when any collider on the masked layers touches the sphere.</summary>
+    public bool TestSphere(Vector3 center, float radius, int mask = Layers.DefaultMask)
+    {
+        if (radius < 0) return false;
+        SyncPoses();
+        var v = new OverlapVisitor { Kind = 0, Center = center, Radius = radius, Mask = mask, Results = null, StopAtFirst = true };
+        var r = new Vector3(radius, radius, radius);
+        _tree.Overlap(new Bounds(center - r, center + r), ref v);
+        return v.Count > 0;
+    }
+
+    static bool PrepareRay(ref Vector3 direction, float maxDistance)
+    {
+        if (!(maxDistance > 0)) return false;
+        float m = direction.Magnitude;
+        if (m < 1e-12f || float.IsNaN(m)) return false;
+        direction /= m;
+        return true;
+    }
+
+    static bool Eligible(Collider c, int mask) => !c.IsDestroyed && !c.Object.IsDestroyed && Layers.Contains(mask, c.Object.Layer);
+
+    struct NearestRayVisitor : IRayVisitor
+    {
+        public Vector3 Origin, Dir, Normal;
+        public float Max;
+        public int Mask, BestId;
+        public Collider? Best;
+        public readonly float MaxDistance => Max;
+
+        public bool Visit(Collider c)
+        {
+            if (!Eligible(c, Mask)) return true;
+            if (!ShapeTests.Ray(in c.Shape, Origin, Dir, Max, out float t, out Vector3 n)) return true;
+            if (t < Max || (t == Max && c.InstanceId < BestId) || Best is null)
+            {
+                Max = t; Normal = n; Best = c; BestId = c.InstanceId;
+            }
+            return true;
+        }
+    }
+
+    struct AllRayVisitor : IRayVisitor
+    {
+        public Vector3 Origin, Dir;
+        public float Max;
+        public int Mask, Count;
+        public RayHit[] Results;
+        public readonly float MaxDistance => Max;
+
+        public bool Visit(Collider c)
+        {
+            if (!Eligible(c, Mask)) return true;
+            if (!ShapeTests.Ray(in c.Shape, Origin, Dir, Max, out float t, out Vector3 n)) return true;
+            // Insert in (distance, id) order; when the buffer is full the farthest falls off the end.
+            int i = Count;
+            while (i > 0 && Before(t, c.InstanceId, Results[i - 1])) i--;
+            if (i >= Results.Length) return true;
+            int last = Math.Min(Count, Results.Length - 1);
+            for (int k = last; k > i; k--) Results[k] = Results[k - 1];
+            Results[i] = RayHit.From(c, Origin + Dir * t, n, t);
+            if (Count < Results.Length) Count++;
+            return true;
+        }
+
+        static bool Before(float t, int id, in RayHit h) => t < h.Distance || (t == h.Distance && id < h.Collider!.InstanceId);
+    }
+
+    struct OverlapVisitor : IBoxVisitor
+    {
+        public int Kind; // 0 sphere, 1 box
+        public Vector3 Center, Half;
+        public Quaternion Rotation;
+        public float Radius;
+        public int Mask, Count;
+        public Collider[]? Results;
+        public bool StopAtFirst;
+
+        public bool Visit(Collider c)
+        {
+            if (!Eligible(c, Mask)) return true;
+            bool hit = Kind == 0
+                ? ShapeTests.SphereOverlaps(in c.Shape, Center, Radius)
+                : ShapeTests.BoxOverlaps(in c.Shape, Center, Rotation, Half);
+            if (!hit) return true;
+            Count++;
+            if (StopAtFirst || Results is null) return false;
+            InsertById(Results, ref Count, c);
+            return true;
+        }
+
+        static void InsertById(Collider[] results, ref int count, Collider c)
+        {
+            // count was already raised for c; keep results sorted by id, dropping the highest when full.
+            int n = count - 1;
+            int i = Math.Min(n, results.Length);
+            while (i > 0 && results[i - 1].InstanceId > c.InstanceId) i--;
+            if (i >= results.Length) { count = results.Length; return; }
+            int last = Math.Min(n, results.Length - 1);
+            for (int k = last; k > i; k--) results[k] = results[k - 1];
+            results[i] = c;
+            if (count > results.Length) count = results.Length;
+        }
+    }
+}

@@ -1,0 +1,285 @@
+// One fixed physics step: bodies read their objects, gravity acts, pairs are found (contacts for the
+// solver, touches for the callbacks), the solver runs, and dynamic bodies move and write back.
+namespace Vondra.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Gap in metres within which solid shapes already make (speculative) contacts.</summary>
+    internal const float ContactMargin = 0.02f;
+
+    readonly ContactBuffer _scratch = new();
+    readonly List<Collider> _movers = new();
+    int _stepFrame = -1;
+
+    /// <summary>Changes whenever a collider joins or leaves, so bodies re-work their mass properties.</summary>
+    internal int ColliderVersion { get; private set; }
+
+    /// <summary>Solver iterations per step; more settles stacks better at a cost.</summary>
+    public int SolverIterations { get; set; } = 10;
+
+    protected internal override void Simulate(float step)
+    {
+        _stepFrame = World.Time.FrameCount;
+        PrepareBodies(step);
+        SyncPoses();
+        FindPairs();
+        Solve(step);
+        Integrate(step);
+    }
+
+    void BumpColliderVersion() => ColliderVersion++;
+
+    void PrepareBodies(float step)
+    {
+        _solverCount = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.SolverIndex = -1;
+            if (b.IsDestroyed) continue;
+            b.RefreshMass();
+            if (b.IsKinematic)
+            {
+                // A kinematic body follows its object; its velocity is what the object moved since the last step.
+                Vector3 before = b.Com;
+                b.SyncFromObject();
+                b._velocity = (b.Com - before) / step;
+                if (b._velocity.SqrMagnitude > 1e6f) b._velocity = Vector3.Zero; // a teleport, not a motion
+                b.SolverIndex = AddSolverBody(b, 0f, Vector3.Zero, b._velocity, Vector3.Zero);
+                continue;
+            }
+            if (b.Object.PoseStamp != b.WrittenStamp) { b.SyncFromObject(); b.WakeUp(); }
+            if (b.IsSleeping)
+            {
+                b.SolverIndex = AddSolverBody(b, 0f, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+                continue;
+            }
+            Vector3 v = b._velocity;
+            if (b.UseGravity) v += Gravity * step;
+            v *= 1f / (1f + step * b.LinearDamping);
+            Vector3 w = b._angularVelocity * (1f / (1f + step * b.AngularDamping));
+            b._velocity = v;
+            b._angularVelocity = w;
+            b.SolverIndex = AddSolverBody(b, b.InvMass, b.FreezeRotation ? Vector3.Zero : b.InvInertiaLocal, v, w);
+        }
+        for (int i = 0; i < _capsules.Count; i++)
+        {
+            var c = _capsules[i];
+            c.SolverIndex = AddSolverBody(null, 0f, Vector3.Zero, c.Velocity, Vector3.Zero, c.Shape.Center);
+        }
+    }
+
+    /// <summary>Finds every pair worth looking at: each collider that moves (a body or a capsule) against the tree.</summary>
+    void FindPairs()
+    {
+        _contactCount = 0;
+        _movers.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsDestroyed && c.IsMover) _movers.Add(c);
+        }
+        KeepSleepingPairs();
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var m = _movers[i];
+            if (IsAsleep(m)) continue;
+            var v = new PairVisitor { World = this, Mover = m };
+            _tree.Overlap(m.Shape.Bounds.Expanded(ContactMargin), ref v);
+        }
+    }
+
+    static bool IsAsleep(Collider c)
+    {
+        var b = c.Body;
+        return b is not null && !b.IsKinematic && b.IsSleeping;
+    }
+
+    // Resting pairs whose sides are all asleep or static are not tested again, but still touch.
+    void KeepSleepingPairs()
+    {
+        for (int i = 0; i < _pairList.Count; i++)
+        {
+            var p = _pairList[i];
+            if (p.TouchedFrame < 0 || p.A.IsDestroyed || p.B.IsDestroyed) continue;
+            if ((IsAsleep(p.A) || !p.A.IsMover) && (IsAsleep(p.B) || !p.B.IsMover) && (IsAsleep(p.A) || IsAsleep(p.B)))
+                p.TouchedFrame = _stepFrame;
+        }
+    }
+
+    struct PairVisitor : IBoxVisitor
+    {
+        public PhysicsWorld World;
+        public Collider Mover;
+        public bool Visit(Collider other)
+        {
+            World.ConsiderPair(Mover, other);
+            return true;
+        }
+    }
+
+    void ConsiderPair(Collider m, Collider o)
+    {
+        if (o == m || o.IsDestroyed) return;
+        bool otherMoves = o.IsMover;
+        // Both move: the pair is handled once, from the lower id, unless the lower one sleeps and is skipped.
+        if (otherMoves && o.InstanceId < m.InstanceId && !IsAsleep(o)) return;
+        RigidBody? bm = m.Body, bo = o.Body;
+        if (bm is not null && bm == bo) return;
+        if (!LayersCollide(m.Layer, o.Layer)) return;
+        if (IsIgnoredPair(m, o, bm, bo)) return;
+        if (m is CharacterCapsule cm && o.Object.IsUnder(cm.Object)) return;
+        if (o is CharacterCapsule co && m.Object.IsUnder(co.Object)) return;
+
+        bool trigger = m.IsTrigger || o.IsTrigger;
+        _scratch.Clear();
+        if (trigger)
+        {
+            Narrowphase.Collide(in m.Shape, in o.Shape, _scratch, 0f);
+            if (_scratch.Count == 0 || _scratch.MaxDepthFrom(0) < 0) return;
+            ref var cp = ref _scratch.Items[0];
+            TouchPair(m, o, true, cp.Point, cp.Normal, Vector3.Zero);
+            return;
+        }
+        bool dm = bm is not null && !bm.IsKinematic, dn = bo is not null && !bo.IsKinematic;
+        if (!dm && !dn) return; // kinematic, capsule and static pairs never collide with each other
+        int n = Narrowphase.Collide(in m.Shape, in o.Shape, _scratch, ContactMargin);
+        if (n == 0) return;
+        int ia = SolverIndexOf(m, bm), ib = SolverIndexOf(o, bo);
+        WakeOnImpact(bm, bo, ia, ib);
+        ia = SolverIndexOf(m, bm); ib = SolverIndexOf(o, bo);
+        float friction = (m.Friction + o.Friction) * 0.5f, bounce = MathF.Max(m.Bounciness, o.Bounciness);
+        float deepest = float.NegativeInfinity;
+        int deepestAt = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var cp = ref _scratch.Items[i];
+            AddContact(ia, ib, cp.Point, cp.Normal, cp.Depth, friction, bounce);
+            if (cp.Depth > deepest) { deepest = cp.Depth; deepestAt = i; }
+        }
+        if (deepest > -0.005f)
+        {
+            ref var cp = ref _scratch.Items[deepestAt];
+            TouchPair(m, o, false, cp.Point, cp.Normal, PointVelocity(ia, cp.Point) - PointVelocity(ib, cp.Point));
+        }
+    }
+
+    int SolverIndexOf(Collider c, RigidBody? b)
+    {
+        if (b is not null) return b.SolverIndex;
+        return c is CharacterCapsule cap ? cap.SolverIndex : -1;
+    }
+
+    void WakeOnImpact(RigidBody? a, RigidBody? b, int ia, int ib)
+    {
+        // An awake, moving body wakes a sleeping one it touches.
+        if (a is not null && b is not null)
+        {
+            if (b.IsSleeping && !b.IsKinematic && !a.IsSleeping && MovingFastEnough(ia)) Revive(b);
+            else if (a.IsSleeping && !a.IsKinematic && !b.IsSleeping && MovingFastEnough(ib)) Revive(a);
+        }
+        else if (a is not null && a.IsSleeping && !a.IsKinematic && ib >= 0 && MovingFastEnough(ib)) Revive(a);
+        else if (b is not null && b.IsSleeping && !b.IsKinematic && ia >= 0 && MovingFastEnough(ia)) Revive(b);
+    }
+
+    bool MovingFastEnough(int index) => index >= 0 && (_solver[index].V.SqrMagnitude > 0.04f || _solver[index].W.SqrMagnitude > 0.1f);
+
+    void Revive(RigidBody b)
+    {
+        b.WakeUp();
+        ref var s = ref _solver[b.SolverIndex];
+        s.InvMass = b.InvMass;
+        s.InvI = b.FreezeRotation ? Vector3.Zero : b.InvInertiaLocal;
+    }
+
+    /// <summary>Distance from a point to the nearest point of a body's colliders (0 inside); the centre-of-mass distance when it has none.</summary>
+    internal float DistanceToBody(RigidBody body, Vector3 point)
+    {
+        SyncPoses();
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || c.Body != body) continue;
+            float d = (ShapeTests.ClosestPoint(in c.Shape, point) - point).Magnitude;
+            if (d < best) best = d;
+        }
+        return float.IsPositiveInfinity(best) ? (body.Com - point).Magnitude : best;
+    }
+
+    /// <summary>Centre of mass (world) and principal inertia (body frame, kg·m²) from a body's solid colliders, spread by volume.</summary>
+    internal void ComputeMassProperties(RigidBody body, out Vector3 com, out Vector3 inertia)
+    {
+        SyncPoses();
+        Quaternion inv = Quaternion.Inverse(body.Object.Rotation);
+        float total = 0;
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
+            float vol = Volume(in c.Shape);
+            total += vol;
+            sum += c.Shape.Center * vol;
+        }
+        if (total <= 0)
+        {
+            com = body.Object.Position;
+            inertia = new Vector3(body.Mass * 0.1f, body.Mass * 0.1f, body.Mass * 0.1f);
+            return;
+        }
+        com = sum / total;
+        inertia = Vector3.Zero;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
+            float m = body.Mass * Volume(in c.Shape) / total;
+            Vector3 own = ShapeInertia(in c.Shape, m, inv);
+            Vector3 d = inv * (c.Shape.Center - com);
+            inertia += own + new Vector3(m * (d.Y * d.Y + d.Z * d.Z), m * (d.X * d.X + d.Z * d.Z), m * (d.X * d.X + d.Y * d.Y));
+        }
+    }
+
+    static float Volume(in WorldShape s) => s.Kind switch
+    {
+        ShapeKind.Sphere => 4.18879f * s.Radius * s.Radius * s.Radius,
+        ShapeKind.Box => 8 * s.HalfExtents.X * s.HalfExtents.Y * s.HalfExtents.Z,
+        ShapeKind.Capsule => MathF.PI * s.Radius * s.Radius * ((s.P1 - s.P0).Magnitude + 4f / 3f * s.Radius),
+        _ => 0,
+    };
+
+    // Inertia of one shape about its own centre, as a diagonal in the body frame (cross terms dropped).
+    static Vector3 ShapeInertia(in WorldShape s, float m, Quaternion bodyInv)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere: { float i = 0.4f * m * s.Radius * s.Radius; return new Vector3(i, i, i); }
+            case ShapeKind.Box:
+            {
+                Vector3 h = s.HalfExtents;
+                var local = new Vector3(m / 3f * (h.Y * h.Y + h.Z * h.Z), m / 3f * (h.X * h.X + h.Z * h.Z), m / 3f * (h.X * h.X + h.Y * h.Y));
+                return RotateDiagonal(local, bodyInv * s.Rotation);
+            }
+            case ShapeKind.Capsule:
+            {
+                float r = s.Radius, len = (s.P1 - s.P0).Magnitude + 2 * r;
+                float across = m * (3 * r * r + len * len) / 12f, along = 0.5f * m * r * r;
+                Vector3 axis = bodyInv * (s.P1 - s.P0);
+                axis = axis.SqrMagnitude > 1e-12f ? axis.Normalized : Vector3.Up;
+                // I = across·(1 − a aᵀ) + along·a aᵀ, diagonal part.
+                return new Vector3(across + (along - across) * axis.X * axis.X, across + (along - across) * axis.Y * axis.Y, across + (along - across) * axis.Z * axis.Z);
+            }
+            default: return Vector3.Zero;
+        }
+    }
+
+    static Vector3 RotateDiagonal(Vector3 d, Quaternion q)
+    {
+        Vector3 x = q * Vector3.Right, y = q * Vector3.Up, z = q * Vector3.Forward;
+        return new Vector3(
+            d.X * x.X * x.X + d.Y * y.X * y.X + d.Z * z.X * z.X,
+            d.X * x.Y * x.Y + d.Y * y.Y * y.Y + d.Z * z.Y * z.Y,
+            d.X * x.Z * x.Z + d.Y * y.Z * y.Z + d.Z * z.Z * z.Z);
+    }
+}

@@ -1,0 +1,148 @@
+// The physics of one world: every enabled collider and body, world gravity, the layer-pair collision
+// table, the broad phase, and the hooks into the frame (a step per fixed step, contacts after them).
+namespace Vondra.Engine;
+
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    readonly List<Collider> _colliders = new();
+    readonly List<RigidBody> _bodies = new();
+    readonly AabbTree _tree = new();
+    readonly uint[] _layerCollides = new uint[32];
+    long _syncedPoseStamp = -1;
+    bool _shapesDirty = true;
+
+    public PhysicsWorld()
+    {
+        for (int i = 0; i < 32; i++) _layerCollides[i] = ~0u;
+    }
+
+    /// <summary>Physics runs before the other systems in each phase.</summary>
+    public override int Order => -100;
+
+    /// <summary>World gravity, metres per second squared (the vertical part is what most code reads).</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>How many colliders are in the world (enabled, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>How many rigid bodies are in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Changes whenever a body joins or leaves, so colliders re-find their bodies.</summary>
+    internal int BodyVersion { get; private set; }
+
+    // ---- layer-pair table ------------------------------------------------------------------
+
+    /// <summary>Whether layers <paramref name="a"/> and <paramref name="b"/> (0–31) collide and report contacts. All pairs start on. Queries ignore this table.</summary>
+    public bool GetLayerCollision(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>Turns collision and contacts between two layers on or off (both orders); pairs that stop touching this way get exits.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        a &= 31; b &= 31;
+        if (collide) { _layerCollides[a] |= 1u << b; _layerCollides[b] |= 1u << a; }
+        else { _layerCollides[a] &= ~(1u << b); _layerCollides[b] &= ~(1u << a); }
+        EndPairsNoLongerAllowed();
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerCollides[a] & (1u << b)) != 0;
+
+    // ---- registration ----------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.Physics == this) return;
+        c.Physics = this;
+        c.SyncedStamp = -1;
+        c.SyncShape();
+        c.Slot = _colliders.Count;
+        _colliders.Add(c);
+        c.Proxy = _tree.Insert(c, c.Shape.Bounds);
+        if (c is CharacterCapsule cap) _capsules.Add(cap);
+        BumpColliderVersion();
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Physics != this) return;
+        EndPairsOf(c);
+        _tree.Remove(c.Proxy);
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        _colliders.RemoveAt(last);
+        c.Slot = -1;
+        c.Proxy = -1;
+        c.Physics = null;
+        if (c is CharacterCapsule cap) _capsules.Remove(cap);
+        BumpColliderVersion();
+    }
+
+    internal void Register(RigidBody b)
+    {
+        if (b.IsRegistered) return;
+        b.IsRegistered = true;
+        _bodies.Add(b);
+        BodyVersion++;
+    }
+
+    internal void Unregister(RigidBody b)
+    {
+        if (!b.IsRegistered) return;
+        b.IsRegistered = false;
+        _bodies.Remove(b);
+        BodyVersion++;
+        EndPairsOfBody(b);
+    }
+
+    internal void MarkShapesDirty() => _shapesDirty = true;
+
+    /// <summary>Brings every collider's world shape in line with its object; skipped when nothing moved since the last sync.</summary>
+    internal void SyncPoses()
+    {
+        long stamp = SceneObject.LatestPoseStamp;
+        if (stamp == _syncedPoseStamp && !_shapesDirty) return;
+        _syncedPoseStamp = stamp;
+        _shapesDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.SyncShape()) _tree.Move(c.Proxy, c.Shape.Bounds);
+        }
+    }
+
+    /// <summary>Appends the static colliders (no body, not a character capsule) on the masked layers, in collider-id order.</summary>
+    /// <param name="into">Receives the colliders.</param>
+    /// <param name="mask">Layer mask; all layers by default.</param>
+    /// <param name="includeTriggers">Whether trigger colliders count.</param>
+    public void CollectStaticColliders(List<Collider> into, int mask = Layers.AllMask, bool includeTriggers = false)
+    {
+        SyncPoses();
+        int start = into.Count;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || c.IsMover || (c.IsTrigger && !includeTriggers) || !Layers.Contains(mask, c.Layer)) continue;
+            into.Add(c);
+        }
+        into.Sort(start, into.Count - start, ColliderIdComparer.Instance);
+    }
+
+    /// <summary>Appends every collider in the world, in collider-id order (tools and tests).</summary>
+    public void CollectColliders(List<Collider> into)
+    {
+        int start = into.Count;
+        for (int i = 0; i < _colliders.Count; i++) if (!_colliders[i].IsDestroyed) into.Add(_colliders[i]);
+        into.Sort(start, into.Count - start, ColliderIdComparer.Instance);
+    }
+
+    internal sealed class ColliderIdComparer : IComparer<Collider>
+    {
+        public static readonly ColliderIdComparer Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.InstanceId.CompareTo(b!.InstanceId);
+    }
+
+    /// <summary>Height of the broad-phase tree; tests check it stays logarithmic.</summary>
+    internal int BroadPhaseHeight => _tree.Height;
+}

@@ -1,0 +1,216 @@
+// Ray, segment and overlap queries: hit order, triggers, masks, edge cases and destroyed objects.
+using Vondra.Engine;
+
+namespace Vondra.Tests.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void AllHitsComeNearestFirstWithTriggersIncluded()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var far = world.Box("far", new Vector3(0, 0, 9), Vector3.One);
+        var trigger = world.Sphere("trigger", new Vector3(0, 0, 3), 0.5f, trigger: true);
+        var near = world.Box("near", new Vector3(0, 0, 6), Vector3.One);
+        var hits = new RayHit[8];
+
+        int n = physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits, 100);
+
+        Assert.Equal(3, n);
+        Assert.Same(trigger, hits[0].Collider);
+        Assert.True(hits[0].IsTrigger);
+        Assert.Same(near, hits[1].Collider);
+        Assert.Same(far, hits[2].Collider);
+        Assert.Equal(2.5f, hits[0].Distance, 4);
+        Assert.Equal(5.5f, hits[1].Distance, 4);
+        Assert.Equal(new Vector3(0, 0, -1), hits[1].Normal);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out var nearest, 100));
+        Assert.Same(trigger, nearest.Collider);
+    }
+
+    [Fact]
+    public void EqualDistancesGoByColliderId()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var first = world.Box("a", new Vector3(0, 0, 5), Vector3.One);
+        var second = world.Box("b", new Vector3(0, 0, 5), Vector3.One);
+        var hits = new RayHit[4];
+        Assert.Equal(2, physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits));
+        Assert.Same(first, hits[0].Collider);
+        Assert.Same(second, hits[1].Collider);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out var hit));
+        Assert.Same(first, hit.Collider);
+    }
+
+    [Fact]
+    public void AFullBufferKeepsTheNearestHits()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        for (int i = 5; i >= 1; i--) world.Box($"b{i}", new Vector3(0, 0, i * 2), new Vector3(0.5f, 0.5f, 0.5f));
+        var hits = new RayHit[2];
+        Assert.Equal(2, physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits));
+        Assert.Equal("b1", hits[0].Object!.Name);
+        Assert.Equal("b2", hits[1].Object!.Name);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ZeroOrNegativeLengthHitsNothing(float length)
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Box("wall", new Vector3(0, 0, 0.2f), Vector3.One);
+        Assert.False(physics.CastRay(Vector3.Zero + new Vector3(0, 0, -0.5001f), Vector3.Forward, out _, length));
+        Assert.Equal(0, physics.CastRayAll(Vector3.Zero, Vector3.Forward, new RayHit[4], length));
+        Assert.False(physics.CastRay(new Vector3(0, 0, -5), Vector3.Zero, out _, 100));
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void ARayStartingInsideAColliderDoesNotReportIt(string shape)
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var o = world.CreateObject("inside");
+        Collider own = shape switch
+        {
+            "box" => o.AddComponent<BoxCollider>(),
+            "sphere" => o.AddComponent<SphereCollider>(),
+            _ => o.AddComponent<CapsuleCollider>(),
+        };
+        var beyond = world.Box("beyond", new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out var hit, 100));
+        Assert.Same(beyond, hit.Collider);
+        var hits = new RayHit[4];
+        Assert.Equal(1, physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits, 100));
+        Assert.NotSame(own, hits[0].Collider);
+    }
+
+    [Fact]
+    public void MasksChooseLayersAndTheDefaultLeavesOutRayIgnore()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Box("ignored", new Vector3(0, 0, 2), Vector3.One, layer: Layers.RayIgnore);
+        var enemy = world.Box("enemy", new Vector3(0, 0, 4), Vector3.One, layer: Layers.Enemy);
+        var wall = world.Box("wall", new Vector3(0, 0, 6), Vector3.One);
+
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out var hit));
+        Assert.Same(enemy, hit.Collider);
+        Assert.Equal(Layers.Enemy, hit.Layer);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out hit, 100, Layers.AllMask));
+        Assert.Equal("ignored", hit.Object!.Name);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out hit, 100, Layers.AllMask & ~Layers.GetMask("Enemy", "RayIgnore", "NoSuchLayer")));
+        Assert.Same(wall, hit.Collider);
+        Assert.False(physics.CastRay(Vector3.Zero, Vector3.Forward, out _, 100, 0));
+    }
+
+    [Fact]
+    public void LayerChangesTakeEffectAtOnce()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var box = world.Box("box", new Vector3(0, 0, 3), Vector3.One);
+        int mask = Layers.AllMask & ~Layers.MaskOf(Layers.Grass);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, 10, mask));
+        box.Object.Layer = Layers.Grass;
+        Assert.False(physics.CastRay(Vector3.Zero, Vector3.Forward, 10, mask));
+    }
+
+    [Fact]
+    public void DestroyedDisabledAndInactiveCollidersAreSkipped()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var a = world.Box("a", new Vector3(0, 0, 2), Vector3.One);
+        var b = world.Box("b", new Vector3(0, 0, 4), Vector3.One);
+        var c = world.Box("c", new Vector3(0, 0, 6), Vector3.One);
+        var d = world.Box("d", new Vector3(0, 0, 8), Vector3.One);
+        var buffer = new Collider[8];
+        world.Destroy(a.Object);
+        b.Enabled = false;
+        c.Object.SetActive(false);
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out var hit));
+        Assert.Same(d, hit.Collider);
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(0, 0, 5), 4, buffer, Layers.AllMask));
+        Assert.Same(d, buffer[0]);
+        c.Object.SetActive(true);
+        Assert.Equal(2, physics.OverlapSphere(new Vector3(0, 0, 5), 4, buffer, Layers.AllMask));
+        Assert.Same(c, buffer[0]);
+    }
+
+    [Fact]
+    public void OverlapsReturnCollidersInIdOrder()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var colliders = new List<Collider>();
+        for (int i = 0; i < 6; i++) colliders.Add(world.Sphere($"s{i}", new Vector3((i * 7) % 5 - 2, 0, 0), 0.5f, trigger: i % 2 == 0));
+        var far = world.Sphere("far", new Vector3(30, 0, 0), 0.5f);
+        var buffer = new Collider[16];
+        int n = physics.OverlapSphere(Vector3.Zero, 3, buffer, Layers.AllMask);
+        Assert.Equal(colliders, buffer.Take(n));
+        n = physics.OverlapBox(Vector3.Zero, new Vector3(3, 1, 1), Quaternion.Identity, buffer, Layers.AllMask);
+        Assert.Equal(colliders, buffer.Take(n));
+        Assert.Equal(2, physics.OverlapSphere(Vector3.Zero, 3, new Collider[2], Layers.AllMask));
+    }
+
+    [Fact]
+    public void OrientedBoxOverlapFollowsItsRotation()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Sphere("off-axis", new Vector3(2, 0, 2), 0.2f);
+        var buffer = new Collider[4];
+        Assert.Equal(0, physics.OverlapBox(Vector3.Zero, new Vector3(3.2f, 0.2f, 0.2f), Quaternion.Identity, buffer));
+        Assert.Equal(1, physics.OverlapBox(Vector3.Zero, new Vector3(3.2f, 0.2f, 0.2f), Quaternion.Euler(0, -45, 0), buffer));
+    }
+
+    [Fact]
+    public void SegmentsAndLineTestsStopAtTheEndPoint()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Box("wall", new Vector3(0, 0, 5), Vector3.One);
+        Assert.False(physics.IsLineBlocked(Vector3.Zero, new Vector3(0, 0, 4.4f)));
+        Assert.True(physics.IsLineBlocked(Vector3.Zero, new Vector3(0, 0, 4.6f)));
+        Assert.True(physics.CastSegment(new Vector3(0, 0, 10), Vector3.Zero, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.True(physics.TestSphere(new Vector3(0, 0, 3.6f), 1f));
+        Assert.False(physics.TestSphere(new Vector3(0, 0, 3.4f), 1f));
+    }
+
+    [Fact]
+    public void CollidersFollowTheirObjectsAndAnimatedBones()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var root = world.CreateObject("root");
+        var bone = root.CreateChild("bone");
+        bone.LocalPosition = new Vector3(0, 1, 0);
+        var zone = bone.AddComponent<CapsuleCollider>();
+        zone.Radius = 0.2f; zone.Height = 1f;
+        Assert.True(physics.CastRay(new Vector3(0, 1, -5), Vector3.Forward, out var hit));
+        Assert.Same(zone, hit.Collider);
+        Assert.Same(root, hit.Root);
+        root.Position = new Vector3(3, 0, 0);
+        Assert.False(physics.CastRay(new Vector3(0, 1, -5), Vector3.Forward, 100));
+        bone.LocalPosition = new Vector3(-3, 1, 0);
+        Assert.True(physics.CastRay(new Vector3(0, 1, -5), Vector3.Forward, 100));
+        zone.Radius = 0.01f;
+        Assert.Equal(0.01f, zone.Bounds.Size.X * 0.5f, 4);
+    }
+
+    [Fact]
+    public void MeshCollidersAreHitFromBothSidesAndRespectScale()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var o = world.CreateObject("ground");
+        o.LocalScale = new Vector3(2, 1, 2);
+        o.Position = new Vector3(0, 1, 0);
+        var mesh = o.AddComponent<MeshCollider>();
+        mesh.Mesh = CollisionMesh.Plane(10, 10);
+        Assert.True(physics.CastRay(new Vector3(9, 5, 0), Vector3.Down, out var hit));
+        Assert.Equal(4f, hit.Distance, 4);
+        Assert.Equal(Vector3.Up, hit.Normal);
+        Assert.True(physics.CastRay(new Vector3(9, -5, 0), Vector3.Up, out hit));
+        Assert.Equal(Vector3.Down, hit.Normal);
+        Assert.False(physics.CastRay(new Vector3(11, 5, 0), Vector3.Down, 100));
+        Assert.True(physics.TestSphere(new Vector3(0, 1.4f, 0), 0.5f));
+    }
+}
