@@ -10,7 +10,7 @@ internal sealed class ComponentTypeInfo
 
     public readonly Type Type;
     public readonly int ExecutionOrder;
-    public readonly bool HasCreate, HasEnable, HasDisable, HasFirstFrame, HasFrame, HasLateFrame, HasPhysicsStep, HasDestroy;
+    public readonly bool HasCreate, HasEnable, HasDisable, HasFirstFrame, HasFrame, HasLateFrame, HasPhysicsStep, HasDestroy, HasInterfacePass;
     NamedMethodTable? _methods;
     CopyPlan? _copyPlan;
 
@@ -32,6 +32,7 @@ internal sealed class ComponentTypeInfo
         HasLateFrame = Overrides(type, nameof(Component.OnLateFrame));
         HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
         HasDestroy = Overrides(type, nameof(Component.OnDestroy));
+        HasInterfacePass = Overrides(type, nameof(Component.OnInterfacePass));
     }
 
     public static ComponentTypeInfo Of(Type type)

@@ -13,6 +13,7 @@ internal sealed class Lifecycle
     public readonly CallbackList Frame = new();
     public readonly CallbackList LateFrame = new();
     public readonly CallbackList PhysicsStep = new();
+    public readonly CallbackList InterfacePass = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -97,6 +98,7 @@ internal sealed class Lifecycle
         if (c.Info.HasFrame) Frame.Add(c);
         if (c.Info.HasLateFrame) LateFrame.Add(c);
         if (c.Info.HasPhysicsStep) PhysicsStep.Add(c);
+        if (c.Info.HasInterfacePass) InterfacePass.Add(c);
     }
 
     public void Leave(Component c)
@@ -104,6 +106,7 @@ internal sealed class Lifecycle
         if (c.Info.HasFrame) Frame.Remove(c);
         if (c.Info.HasLateFrame) LateFrame.Remove(c);
         if (c.Info.HasPhysicsStep) PhysicsStep.Remove(c);
+        if (c.Info.HasInterfacePass) InterfacePass.Remove(c);
     }
 
     /// <summary>

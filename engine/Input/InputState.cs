@@ -2,7 +2,7 @@
 // reports of every input source. Read it through World.Input.
 namespace Vondra.Engine;
 
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly List<IInputSource> _sources = new();
     readonly bool[] _held = new bool[KeyCodes.Count];
@@ -78,18 +78,11 @@ public sealed class InputState
         AnyKey = any;
         AnyKeyDown = anyDown;
 
-        if (SimulateTouchWithMouse && _held[(int)KeyCode.Mouse0] && !HasRawFinger(0))
-            Raw.Touches.Add(new RawTouch { FingerId = 0, Position = Raw.MousePosition });
+        TouchEmulation.Fill(Raw, SimulateTouchWithMouse);
         UpdateTouches();
     }
 
     bool Held(int k) => k > 0 && k < KeyCodes.Count && _held[k];
-
-    bool HasRawFinger(int id)
-    {
-        for (int i = 0; i < Raw.Touches.Count; i++) if (Raw.Touches[i].FingerId == id) return true;
-        return false;
-    }
 
     void UpdateTouches()
     {

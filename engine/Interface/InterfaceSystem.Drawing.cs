@@ -1,0 +1,194 @@
+// Drawing the frame's interface through the installed device: every graphic of the draw list in
+// order with its mask's clip, then the immediate-mode boxes, then a custom cursor picture.
+namespace Vondra.Engine;
+
+public sealed partial class InterfaceSystem
+{
+    readonly InterfaceVertex[] _fan = new InterfaceVertex[16];
+    int _clipMask = int.MinValue;
+
+    void Draw(IInterfaceDevice device)
+    {
+        ScreenInfo screen = World.Screen;
+        device.Begin(screen.Width, screen.Height);
+        _clipMask = int.MinValue;
+        for (int i = 0; i < _draw.Count; i++)
+        {
+            DrawEntry e = _draw[i];
+            if (e.InWorld) continue; // stand-alone world-form canvases need a 3D camera; drawn by the renderer when it offers one
+            if (e.Mask != _clipMask)
+            {
+                _clipMask = e.Mask;
+                device.SetClip(e.Mask >= 0 ? _masks[e.Mask].Clip : InterfaceClip.None);
+            }
+            var outline = e.Graphic.Object.GetComponent<Outline>();
+            if (outline is not null && outline.Enabled)
+            {
+                Vector2 d = outline.Distance;
+                DrawGraphic(device, e.Graphic, outline.Color, new Vector2(d.X, d.Y));
+                DrawGraphic(device, e.Graphic, outline.Color, new Vector2(-d.X, d.Y));
+                DrawGraphic(device, e.Graphic, outline.Color, new Vector2(d.X, -d.Y));
+                DrawGraphic(device, e.Graphic, outline.Color, new Vector2(-d.X, -d.Y));
+            }
+            DrawGraphic(device, e.Graphic, null, Vector2.Zero);
+        }
+        device.SetClip(InterfaceClip.None);
+        DrawBoxes(device, screen);
+        DrawCursor(device);
+        device.End();
+    }
+
+    void DrawGraphic(IInterfaceDevice device, Graphic g, Color? colorOverride, Vector2 offset)
+    {
+        RectPlacement rect = g.Rect;
+        PixelRect r = rect.LocalRect;
+        r = new PixelRect(r.X + offset.X, r.Y + offset.Y, r.Width, r.Height);
+        Color color = colorOverride is { } oc ? oc.WithAlpha(oc.A * g.DrawnColor.A) : g.DrawnColor;
+        if (color.A <= 0) return;
+        SceneObject o = g.Object;
+        switch (g)
+        {
+            case Image img:
+                DrawImage(device, o, r, img, color);
+                break;
+            case RawImage raw:
+            {
+                PixelRect uv = raw.UvRect;
+                Quad(device, o, r, uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height, raw.Texture, color);
+                break;
+            }
+            case TextLabel text:
+            {
+                if (string.IsNullOrEmpty(text.Text)) return;
+                Vector3 bl = o.TransformPoint(new Vector3(r.X, r.Y, 0));
+                Vector3 br = o.TransformPoint(new Vector3(r.X + r.Width, r.Y, 0));
+                float scale = o.LossyScale.X;
+                float angle = Maths.Atan2Deg(br.Y - bl.Y, br.X - bl.X);
+                device.DrawText(new InterfaceTextRun(text.Text, new Vector2(bl.X, bl.Y), new Vector2(r.Width * scale, r.Height * scale),
+                    angle, text.FontSize * scale, color, text.Alignment, text.WrapLines));
+                break;
+            }
+        }
+    }
+
+    void DrawImage(IInterfaceDevice device, SceneObject o, PixelRect r, Image img, Color color)
+    {
+        Picture? pic = img.DrawnPicture;
+        float a = Maths.Clamp01(img.FillAmount);
+        switch (img.Fill)
+        {
+            case ImageFill.Horizontal:
+            {
+                if (a <= 0) return;
+                bool fromRight = img.FillOrigin == 1;
+                float u0 = fromRight ? 1 - a : 0, u1 = fromRight ? 1 : a;
+                Quad(device, o, new PixelRect(r.X + u0 * r.Width, r.Y, (u1 - u0) * r.Width, r.Height), u0, 0, u1, 1, pic, color);
+                return;
+            }
+            case ImageFill.Vertical:
+            {
+                if (a <= 0) return;
+                bool fromTop = img.FillOrigin == 1;
+                float v0 = fromTop ? 1 - a : 0, v1 = fromTop ? 1 : a;
+                Quad(device, o, new PixelRect(r.X, r.Y + v0 * r.Height, r.Width, (v1 - v0) * r.Height), 0, v0, 1, v1, pic, color);
+                return;
+            }
+            case ImageFill.Radial:
+                if (a <= 0) return;
+                if (a < 1) { Radial(device, o, r, img, a, pic, color); return; }
+                break;
+        }
+        Quad(device, o, r, 0, 0, 1, 1, pic, color);
+    }
+
+    void Quad(IInterfaceDevice device, SceneObject o, PixelRect r, float u0, float v0, float u1, float v1, Picture? pic, Color color)
+    {
+        _fan[0] = Vertex(o, r.X, r.Y, u0, v0);
+        _fan[1] = Vertex(o, r.X, r.Y + r.Height, u0, v1);
+        _fan[2] = Vertex(o, r.X + r.Width, r.Y + r.Height, u1, v1);
+        _fan[3] = Vertex(o, r.X + r.Width, r.Y, u1, v0);
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic, color);
+    }
+
+    static InterfaceVertex Vertex(SceneObject o, float x, float y, float u, float v)
+    {
+        Vector3 p = o.TransformPoint(new Vector3(x, y, 0));
+        return new InterfaceVertex(new Vector2(p.X, p.Y), new Vector2(u, v));
+    }
+
+    /// <summary>
+    /// A radial fill: a fan from the centre over the part of the rectangle swept from the origin side.
+    /// Worked out on the square −1..1, where the rim runs straight between the corners, then mapped onto the rectangle.
+    /// </summary>
+    void Radial(IInterfaceDevice device, SceneObject o, PixelRect r, Image img, float amount, Picture? pic, Color color)
+    {
+        float start = (img.FillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sign = img.FillClockwise ? -1f : 1f;
+        float sweep = amount * 360f;
+        int n = 0;
+        _fan[n++] = SquareVertex(o, r, 0, 0);
+        _fan[n++] = SquareVertex(o, r, start);
+        // Corners of the square sit at 45° + k·90°; add each one the sweep passes.
+        float firstCorner = sign < 0 ? FloorToCorner(start) : CeilToCorner(start);
+        for (int k = 0; k < 5; k++)
+        {
+            float cornerAngle = firstCorner + sign * 90f * k;
+            float along = (cornerAngle - start) * sign;
+            if (along <= 0) continue;
+            if (along >= sweep) break;
+            _fan[n++] = SquareVertex(o, r, cornerAngle);
+        }
+        _fan[n++] = SquareVertex(o, r, start + sign * sweep);
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, n), pic, color);
+    }
+
+    static float FloorToCorner(float a) => MathF.Floor((a - 45f) / 90f) * 90f + 45f;
+    static float CeilToCorner(float a) => MathF.Ceiling((a - 45f) / 90f) * 90f + 45f;
+
+    /// <summary>The point where a ray from the centre at <paramref name="degrees"/> meets the square's rim, mapped onto the rectangle.</summary>
+    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float degrees)
+    {
+        float c = Maths.CosDeg(degrees), s = Maths.SinDeg(degrees);
+        float m = MathF.Max(MathF.Abs(c), MathF.Abs(s));
+        return SquareVertex(o, r, c / m, s / m);
+    }
+
+    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float sx, float sy)
+    {
+        float u = (sx + 1) * 0.5f, v = (sy + 1) * 0.5f;
+        return Vertex(o, r.X + u * r.Width, r.Y + v * r.Height, u, v);
+    }
+
+    void DrawBoxes(IInterfaceDevice device, ScreenInfo screen)
+    {
+        for (int i = 0; i < _lastBoxes.Count; i++)
+        {
+            BoxCall b = _lastBoxes[i];
+            // Boxes come in a top-left frame with y down; turn them into our bottom-left frame.
+            float y = screen.Height - b.Y - b.Height;
+            _fan[0] = new InterfaceVertex(new Vector2(b.X, y), Vector2.Zero);
+            _fan[1] = new InterfaceVertex(new Vector2(b.X, y + b.Height), new Vector2(0, 1));
+            _fan[2] = new InterfaceVertex(new Vector2(b.X + b.Width, y + b.Height), Vector2.One);
+            _fan[3] = new InterfaceVertex(new Vector2(b.X + b.Width, y), new Vector2(1, 0));
+            device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), null, b.Style.Background);
+            device.DrawText(new InterfaceTextRun(b.Text, new Vector2(b.X + 4, y + 4), new Vector2(b.Width - 8, b.Height - 8), 0,
+                b.Style.FontSize, b.Style.TextColor, b.Style.Alignment, b.Style.WrapLines));
+        }
+    }
+
+    void DrawCursor(IInterfaceDevice device)
+    {
+        CursorState cursor = World.Input.Cursor;
+        if (!cursor.ShowsCustomPicture) return;
+        Picture pic = cursor.Picture!;
+        Vector2 m = World.Input.MousePosition;
+        float w = pic.Rect.Width, h = pic.Rect.Height;
+        // The hot spot is measured from the picture's top-left corner, x right and y down.
+        float left = m.X - cursor.HotSpot.X, top = m.Y + cursor.HotSpot.Y;
+        _fan[0] = new InterfaceVertex(new Vector2(left, top - h), Vector2.Zero);
+        _fan[1] = new InterfaceVertex(new Vector2(left, top), new Vector2(0, 1));
+        _fan[2] = new InterfaceVertex(new Vector2(left + w, top), Vector2.One);
+        _fan[3] = new InterfaceVertex(new Vector2(left + w, top - h), new Vector2(1, 0));
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic, Color.White);
+    }
+}
