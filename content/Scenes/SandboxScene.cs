@@ -1,4 +1,4 @@
-// "Sandbox": a lit floor, a few boxes, an orbiting camera and a line of text.
+// "Sandbox": a lit floor, a few boxes, a sky, an orbiting camera and a line of text.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -10,12 +10,45 @@ public static class SandboxScene
 
     public static void Build(World world)
     {
-        var floor = world.CreateObject("Floor");
-        floor.LocalScale = new Vector3(20, 0.2f, 20);
-        for (int i = 0; i < 4; i++)
+        var rendering = world.GetSystem<RenderingSystem>();
+        rendering.Settings.Sky = Material.SkyGradient(new Color(0.22f, 0.42f, 0.78f), new Color(0.72f, 0.82f, 0.93f), new Color(0.32f, 0.30f, 0.28f));
+        rendering.Settings.AmbientColor = new Color(0.38f, 0.40f, 0.46f);
+
+        var sun = world.CreateObject("Sun");
+        sun.Rotation = Quaternion.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        var floorMaterial = new Material("Floor") { Color = new Color(0.75f, 0.78f, 0.74f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(20, 20) };
+        var floor = Primitives.Create(world, PrimitiveShape.Cube, "Floor", floorMaterial);
+        floor.LocalScale = new Vector3(40, 0.2f, 40);
+        floor.Position = new Vector3(0, -0.1f, 0);
+
+        Color[] colours =
         {
-            var box = world.CreateObject($"Box {i + 1}");
-            box.Position = new Vector3(-4.5f + i * 3f, 0.6f, 2f + (i % 2) * 2f);
+            new(0.85f, 0.25f, 0.2f), new(0.25f, 0.6f, 0.9f), new(0.95f, 0.75f, 0.2f), new(0.35f, 0.75f, 0.35f),
+        };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var box = Primitives.Create(world, PrimitiveShape.Cube, $"Box {i + 1}", Material.Lit(colours[i], $"Box {i + 1}"));
+            float size = 1.2f + 0.3f * (i % 2);
+            box.LocalScale = new Vector3(size, size, size);
+            box.Position = new Vector3(-4.5f + i * 3f, size * 0.5f, 2f + (i % 2) * 2f);
+            box.Rotation = Quaternion.Euler(0, i * 20f, 0);
         }
+
+        var cameraObject = world.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 55f;
+        var orbit = cameraObject.AddComponent<OrbitCamera>();
+        orbit.Focus = new Vector3(0, 0.8f, 2.5f);
+
+        AddStatusLine(world);
+    }
+
+    /// <summary>The one line of text at the top of the screen; the interface toolkit's canvas and label go here.</summary>
+    static void AddStatusLine(World world)
+    {
+        world.CreateObject("Status Line");
     }
 }

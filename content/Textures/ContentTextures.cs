@@ -1,0 +1,51 @@
+// Pictures made in code for the scenes: checkers, tiles, a bullet hole and a blood splat, a soft dot.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static class ContentTextures
+{
+    /// <summary>Two-colour checker with <paramref name="cells"/> squares a side.</summary>
+    public static Texture Checker(int size, int cells, Color32 a, Color32 b, string name = "Checker") =>
+        Texture.Paint(size, size, name, (x, y) => ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);
+
+    /// <summary>Floor tiles: a light square with a darker grout line, meant to repeat.</summary>
+    public static Texture FloorTile(string name = "FloorTile") => Texture.Paint(64, 64, name, static (x, y) =>
+    {
+        bool grout = x < 2 || y < 2;
+        byte v = (byte)(grout ? 120 : 200 + ((x * 7 + y * 13) % 9));
+        return new Color32(v, v, (byte)(v - 6), 255);
+    });
+
+    /// <summary>A soft round dot, white with alpha falling off to the edge: particles and flashes.</summary>
+    public static Texture SoftDot(string name = "SoftDot") => Texture.Paint(32, 32, name, static (x, y) =>
+    {
+        float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
+        float a = Maths.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+        return new Color32(255, 255, 255, (byte)(a * a * 255));
+    });
+
+    /// <summary>A dark round hole with a lighter rim on transparent ground.</summary>
+    public static Texture BulletHole(string name = "BulletHole") => Texture.Paint(32, 32, name, static (x, y) =>
+    {
+        float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 0.45f) return new Color32(20, 18, 16, 255);
+        if (r < 0.7f) return new Color32(90, 85, 78, (byte)(255 * (0.7f - r) / 0.25f));
+        return new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>An uneven red splat on transparent ground.</summary>
+    public static Texture BloodSplat(string name = "BloodSplat") => Texture.Paint(64, 64, name, static (x, y) =>
+    {
+        float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+        float angle = MathF.Atan2(dy, dx);
+        float edge = 0.55f + 0.2f * MathF.Sin(angle * 5f) + 0.1f * MathF.Sin(angle * 11f + 1f);
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        return r < edge ? new Color32(130, 8, 8, 235) : new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A horizontal stripe pattern, for lines whose texture is stretched along them.</summary>
+    public static Texture Stripes(string name = "Stripes") => Texture.Paint(64, 8, name, static (x, _) =>
+        (x / 8) % 2 == 0 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 90));
+}

@@ -1,0 +1,90 @@
+// GLSL 330 sources of the built-in shaders: lit/unlit surfaces (one sun plus ambient) and the sky gradient.
+namespace Vondra.Engine.Desktop;
+
+internal static class ShaderSources
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        // x: lit (1) or unlit (0); y: alpha cutoff (negative for none); z: premultiply; w: force alpha 1.
+        uniform vec4 surfaceFlags;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < surfaceFlags.y) discard;
+            vec3 rgb = c.rgb;
+            if (surfaceFlags.x > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float d = max(dot(n, -sunDirection), 0.0);
+                rgb *= ambient + sunColor * d;
+            }
+            float a = surfaceFlags.w > 0.5 ? 1.0 : c.a;
+            if (surfaceFlags.z > 0.5) rgb *= a;
+            finalColor = vec4(rgb, a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec4 skyTop;
+        uniform vec4 skyHorizon;
+        uniform vec4 skyGround;
+        out vec4 finalColor;
+        void main()
+        {
+            float y = normalize(direction).y;
+            vec3 c = y >= 0.0
+                ? mix(skyHorizon.rgb, skyTop.rgb, pow(smoothstep(0.0, 0.7, y), 0.8))
+                : mix(skyHorizon.rgb, skyGround.rgb, smoothstep(0.0, 0.3, -y));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

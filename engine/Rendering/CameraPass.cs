@@ -1,0 +1,29 @@
+// Everything the graphics device needs to draw one camera: target, rectangle, clearing, matrices and lighting.
+namespace Vondra.Engine;
+
+public struct CameraPass
+{
+    public Camera Camera;
+    /// <summary>The texture drawn into, or null for the screen.</summary>
+    public RenderTexture? Target;
+    /// <summary>Drawn rectangle in target pixels, origin bottom-left.</summary>
+    public int X, Y, Width, Height;
+    public CameraClearMode ClearMode;
+    public Color BackgroundColor;
+    /// <summary>Sky material for <see cref="CameraClearMode.Sky"/>; null clears to <see cref="BackgroundColor"/>.</summary>
+    public Material? Sky;
+    /// <summary>World → camera space, game frame.</summary>
+    public Matrix4 View;
+    /// <summary>Camera → clip space, game frame.</summary>
+    public Matrix4 Projection;
+    public Vector3 Position;
+    public float Near, Far;
+    /// <summary>Direction the sunlight travels, world space, unit length.</summary>
+    public Vector3 SunDirection;
+    /// <summary>Sun colour times intensity (black when there is no sun).</summary>
+    public Color SunColor;
+    /// <summary>Ambient colour times its intensity.</summary>
+    public Color Ambient;
+    /// <summary>A screen camera that clears depth only: drawn into its own transparent texture, then over the screen.</summary>
+    public bool IsOverlay;
+}

@@ -1,0 +1,156 @@
+// The renderer: keeps the world's cameras, renderers, lights and effects, orders the cameras and
+// hands each one's sorted draw list to the installed graphics device. Headless, it does the camera
+// maths and the effect bookkeeping and draws nothing.
+namespace Vondra.Engine;
+
+public sealed partial class RenderingSystem : EngineSystem
+{
+    readonly List<Camera> _cameras = new();
+    readonly List<Renderer> _renderers = new();
+    readonly List<Light> _lights = new();
+    readonly List<ParticleEffect> _effects = new();
+    readonly List<TrailRenderer> _trails = new();
+    readonly List<Mesh> _meshesToRelease = new();
+
+    /// <summary>Draws after the other world systems; the interface draws later still.</summary>
+    public override int Order => 1000;
+
+    /// <summary>Sky and ambient light.</summary>
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>The light grey lit material primitives get when none is given.</summary>
+    public Material DefaultMaterial { get; } = Material.Lit(new Color(0.8f, 0.8f, 0.8f), "Default");
+
+    /// <summary>The quality levels and the one in use.</summary>
+    public QualityLevels Quality { get; } = QualityLevels.CreateStandard();
+
+    /// <summary>Every enabled camera on an active object, in no particular order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Every enabled renderer on an active object.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Particles alive across every effect after the last animation step.</summary>
+    public int LiveParticles { get; private set; }
+
+    /// <summary>Frames in which the device drew.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Draw items handed to the device in the last drawn frame, over every camera.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>
+    /// The main camera: among enabled screen cameras on active objects, the one marked main (or tagged
+    /// "MainCamera") with the lowest depth; if none is marked, the one with the lowest depth.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? marked = null, any = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c.TargetTexture is not null || !c.IsActiveAndEnabled) continue;
+                if (any is null || DrawsBefore(c, any)) any = c;
+                if ((c.IsMain || c.Object.CompareTag("MainCamera")) && (marked is null || DrawsBefore(c, marked))) marked = c;
+            }
+            return marked ?? any;
+        }
+    }
+
+    /// <summary>The sun: the brightest enabled directional light on an active object, or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? best = null;
+            for (int i = 0; i < _lights.Count; i++)
+            {
+                var l = _lights[i];
+                if (l.Kind != LightKind.Directional || !l.IsActiveAndEnabled) continue;
+                if (best is null || l.Intensity > best.Intensity) best = l;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras that draw this frame in drawing order: cameras
+    /// with a target texture first (so the textures are current when screen cameras show them), then
+    /// screen cameras by ascending depth, ties by creation order.
+    /// </summary>
+    public void GetDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].IsActiveAndEnabled) into.Add(_cameras[i]);
+        // Insertion sort: few cameras, no allocation, stable.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsBefore(c, into[j])) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    static bool DrawsBefore(Camera a, Camera b)
+    {
+        bool at = a.TargetTexture is not null, bt = b.TargetTexture is not null;
+        if (at != bt) return at;
+        if (a.Depth != b.Depth) return a.Depth < b.Depth;
+        return a.CreationOrder < b.CreationOrder;
+    }
+
+    /// <summary>Every renderer <paramref name="camera"/> would draw now (culling mask, view and draw distance), once each.</summary>
+    public void CollectVisibleRenderers(Camera camera, List<Renderer> into)
+    {
+        Gather(camera, buildGeometry: false);
+        for (int i = 0; i < _gather.Count; i++)
+        {
+            var r = _gather.Items[i].Renderer;
+            if (!into.Contains(r)) into.Add(r);
+        }
+        _gather.ReleaseReferences();
+        _gather.Count = 0;
+    }
+
+    // ---- registration -----------------------------------------------------------------------
+
+    internal void AddCamera(Camera c) => Add(_cameras, c, ref c.SystemIndex);
+    internal void RemoveCamera(Camera c) => Remove(_cameras, c, ref c.SystemIndex, static (x, i) => x.SystemIndex = i);
+    internal void AddRenderer(Renderer r) => Add(_renderers, r, ref r.SystemIndex);
+    internal void RemoveRenderer(Renderer r) => Remove(_renderers, r, ref r.SystemIndex, static (x, i) => x.SystemIndex = i);
+    internal void AddLight(Light l) => Add(_lights, l, ref l.SystemIndex);
+    internal void RemoveLight(Light l) => Remove(_lights, l, ref l.SystemIndex, static (x, i) => x.SystemIndex = i);
+    internal void AddEffect(ParticleEffect e) { if (!_effects.Contains(e)) _effects.Add(e); }
+    internal void RemoveEffect(ParticleEffect e) => _effects.Remove(e);
+    internal void AddTrail(TrailRenderer t) { if (!_trails.Contains(t)) _trails.Add(t); }
+    internal void RemoveTrail(TrailRenderer t) => _trails.Remove(t);
+
+    /// <summary>Frees a mesh's device copy at the start of the next drawn frame.</summary>
+    internal void ReleaseLater(Mesh mesh) { if (mesh.DeviceSlot != 0) _meshesToRelease.Add(mesh); }
+
+    static void Add<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // Swap-remove keeps removal O(1); the moved item learns its new index.
+    static void Remove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    {
+        int i = index;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) { index = -1; return; }
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            setIndex(list[i], i);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+}
