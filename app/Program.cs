@@ -51,11 +51,6 @@ public static class Program
             stderr.WriteLine("Try: vondra --help");
             return ExitUsage;
         }
-        if (options.ShowHelp)
-        {
-            stdout.Write(CommandLine.Usage);
-            return ExitOk;
-        }
 
         try
         {
@@ -70,6 +65,13 @@ public static class Program
         {
             stderr.WriteLine("vondra: there are no scenes to run");
             return ExitFailed;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine();
+            stdout.WriteLine($"Scenes, in build order: {SceneNames(catalog)}");
+            return ExitOk;
         }
         if (options.Scene is not null && catalog.IndexOf(options.Scene) < 0)
         {

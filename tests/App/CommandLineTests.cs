@@ -65,7 +65,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpPrintsTheOptionsAndExits0()
+    public void HelpListsTheOptionsAndScenesAndExits0()
     {
         var stdout = new StringWriter();
         int code = Program.Run(new[] { "--help" }, stdout, new StringWriter());
@@ -73,5 +73,6 @@ public class CommandLineTests
         foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--seed", "--scene", "--input", "--dump",
                      "--screenshot", "--data-dir", "--fullscreen", "--width", "--height" })
             Assert.Contains(option, stdout.ToString());
+        Assert.Contains("Scenes, in build order: Sandbox", stdout.ToString());
     }
 }
