@@ -128,7 +128,9 @@ public sealed partial class NavigationAgent
                 return;
             }
             float speed = Speed;
-            if (AutoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * toStop));
+            float accel = MathF.Max(Acceleration, 1e-3f);
+            if (AutoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * accel * toStop));
+            if (!final) speed = MathF.Min(speed, CornerSpeed(corners, accel));
             Vector3 dir = PlanDirection(_position, target);
             dir = AvoidBlockers(dir, target);
             dir = GiveWay(dir);
@@ -157,6 +159,20 @@ public sealed partial class NavigationAgent
         if (_path.CornerList.Count > 0 && RemainingFrom(_position) - StoppingDistance <= ArriveSlack) Arrive();
     }
 
+    /// <summary>
+    /// Fastest approach to the next corner that still makes the turn there without swinging wide:
+    /// a sharp turn asks for a slow pass, reached by braking at the agent's acceleration.
+    /// </summary>
+    float CornerSpeed(List<Vector3> corners, float accel)
+    {
+        Vector3 c = corners[_corner], after = corners[_corner + 1];
+        Vector3 inDir = PlanDirection(_position, c), outDir = PlanDirection(c, after);
+        float cos = inDir.X * outDir.X + inDir.Z * outDir.Z;
+        float atCorner = Speed * Maths.Clamp01((1f + cos) * 0.5f + 0.15f);
+        float dx = c.X - _position.X, dz = c.Z - _position.Z;
+        return MathF.Sqrt(atCorner * atCorner + 2f * accel * MathF.Sqrt(dx * dx + dz * dz));
+    }
+
     void Arrive()
     {
         _path.Clear();
@@ -168,12 +184,15 @@ public sealed partial class NavigationAgent
     void AdvanceCorners(float dt)
     {
         var corners = _path.CornerList;
-        float reach = MathF.Max(0.02f, _velocity.Magnitude * dt);
+        float reach = MathF.Max(0.05f, _velocity.Magnitude * dt * 1.5f);
+        float lookAround = Radius + 0.5f;
         while (_corner < corners.Count - 1)
         {
             Vector3 c = corners[_corner];
             float dx = c.X - _position.X, dz = c.Z - _position.Z;
-            if (dx * dx + dz * dz > reach * reach) break;
+            float d2 = dx * dx + dz * dz;
+            // Reached, or near enough that the corner after it is in plain sight: cut the turn.
+            if (d2 > reach * reach && (d2 > lookAround * lookAround || !_mesh!.IsWalkableStraight(_cell, _position, corners[_corner + 1]))) break;
             _corner++;
         }
         // Pushed well off the line between corners: plan again from here.

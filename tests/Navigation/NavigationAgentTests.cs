@@ -43,6 +43,30 @@ public class NavigationAgentTests
         else Assert.True(lastMoving > 2.9f, $"without braking full speed holds to the stop, was {lastMoving}");
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void TheWalkDoesNotDependOnTheFrameRate(float dt)
+    {
+        static (Vector3 end, float seconds) Walk(float step)
+        {
+            var g = Floor();
+            WallAlongX(g, 0, -10, 2);
+            WallAlongX(g, 0, 4, 10);
+            var (world, _) = WorldWith(g);
+            var agent = AddAgent(world, new Vector3(-3, 0, -5));
+            agent.SetDestination(new Vector3(-3, 0, 5));
+            int frames = 0;
+            while (agent.HasPath && frames < 5000) { world.Step(step); frames++; }
+            return (agent.Object.Position, frames * step);
+        }
+        var (end60, time60) = Walk(Dt);
+        var (end, time) = Walk(dt);
+        Assert.Equal(0f, Vector3.Distance(end60, end), 0.02f);
+        // Within a few per cent: corners are cut when they come into sight, which is checked once a frame.
+        Assert.Equal(time60, time, time60 * 0.04f);
+    }
+
     [Fact]
     public void RemainingDistanceFollowsTheCornersAndStoppedKeepsThePath()
     {
