@@ -76,6 +76,14 @@ public sealed class NavigationGeometry
         }
     }
 
+    /// <summary>Appends triangles given as consecutive corner triples.</summary>
+    /// <param name="corners">World-space corners, three per triangle; a trailing partial triple is ignored.</param>
+    public void AddTriangles(IReadOnlyList<Vector3> corners)
+    {
+        int n = corners.Count - corners.Count % 3;
+        for (int i = 0; i < n; i++) _vertices.Add(corners[i]);
+    }
+
     /// <summary>Appends every triangle of <paramref name="other"/>.</summary>
     public void AddGeometry(NavigationGeometry other)
     {

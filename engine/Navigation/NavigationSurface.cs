@@ -73,7 +73,7 @@ public sealed partial class NavigationSurface : Component
     }
 
     /// <summary>Adds the triangles of the world's static colliders on the surface's layers.</summary>
-    static partial void GatherColliderGeometry(World world, int layerMask, NavigationGeometry into);
+    partial void GatherColliderGeometry(World world, int layerMask, NavigationGeometry into);
 
     void GatherColliders(World world, NavigationGeometry into) => GatherColliderGeometry(world, LayerMask, into);
 }

@@ -109,4 +109,33 @@ public class NavigationBakeTests
         Assert.False(hit.Found);
         Assert.False(mesh.CalculatePath(Vector3.Zero, Vector3.One, new NavigationPath()));
     }
+
+    [Fact]
+    public void ASurfaceBuildsFromStaticCollidersOnItsLayersOnly()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        static BoxCollider Box(World w, Vector3 at, Vector3 size, int layer = 0)
+        {
+            var o = w.CreateObject("Box");
+            o.Position = at;
+            o.Layer = layer;
+            var c = o.AddComponent<BoxCollider>();
+            c.Size = size;
+            return c;
+        }
+        Box(world, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Box(world, new Vector3(0, 1, 0), new Vector3(20, 2, 0.4f));            // splits the yard in two
+        Box(world, new Vector3(0, 0.5f, 5), new Vector3(2, 1, 2), Layers.Grass); // ignored by the mask
+        var crate = Box(world, new Vector3(0, 0.5f, -5), new Vector3(2, 1, 2));
+        crate.Object.AddComponent<RigidBody>();                                  // moves: not level geometry
+
+        var surface = world.CreateObject("Surface").AddComponent<NavigationSurface>();
+        surface.Settings = Agent();
+        surface.LayerMask = Layers.AllMask & ~Layers.MaskOf(Layers.Grass);
+        var mesh = surface.Build();
+        Assert.Equal(2, mesh.IslandCount);
+        Assert.True(mesh.SamplePosition(new Vector3(0, 0, 5), 0.05f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(0, 0, -5), 0.05f, out _));
+        Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.5f, out _));
+    }
 }

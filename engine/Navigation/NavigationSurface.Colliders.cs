@@ -1,0 +1,25 @@
+// Gathering a surface's source geometry from the physics world: the static colliders (no body, not
+// triggers) on the surface's layers, as world-space triangles.
+namespace Vondra.Engine;
+
+public sealed partial class NavigationSurface
+{
+    readonly List<Collider> _colliders = new();
+    readonly List<Vector3> _triangles = new();
+
+    partial void GatherColliderGeometry(World world, int layerMask, NavigationGeometry into)
+    {
+        var physics = world.FindSystem<PhysicsWorld>();
+        if (physics is null) return;
+        _colliders.Clear();
+        physics.CollectStaticColliders(_colliders, layerMask);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            _triangles.Clear();
+            _colliders[i].AppendWorldTriangles(_triangles);
+            into.AddTriangles(_triangles);
+        }
+        _colliders.Clear();
+        _triangles.Clear();
+    }
+}
