@@ -53,10 +53,13 @@ public sealed partial class PhysicsWorld
                 if (_capsuleContacts.Items[i].Depth > depth) { depth = _capsuleContacts.Items[i].Depth; deepest = i; }
             if (deepest < 0) break;
             Vector3 n = _capsuleContacts.Items[deepest].Normal;
-            if (n.Y >= walkable)
+            Vector3 point = _capsuleContacts.Items[deepest].Point;
+            float bottom = center.Y - half - r;
+            if (n.Y >= walkable || (n.Y > 0.02f && point.Y - bottom <= cap.StepHeight && point.Y < center.Y - half && IsStepEdge(cap, point, n)))
             {
+                // An edge under the foot whose top is walkable is climbed like ground.
                 // Walkable ground: straight up, so standing on a slope does not slide.
-                center.Y += MathF.Min(depth / MathF.Max(n.Y, 0.1f), depth * 3f);
+                center.Y += MathF.Min(depth / MathF.Max(n.Y, 0.05f), n.Y >= walkable ? depth * 3f : cap.StepHeight);
                 flags |= CollisionFlags.Below;
                 grounded = true;
             }
@@ -76,6 +79,35 @@ public sealed partial class PhysicsWorld
             }
         }
         return center;
+    }
+
+    /// <summary>True when the surface just beyond a contact point (away from the capsule) is walkable ground: the top of a step.</summary>
+    bool IsStepEdge(CharacterCapsule cap, Vector3 point, Vector3 n)
+    {
+        var h = new Vector3(n.X, 0, n.Z);
+        float hl = h.Magnitude;
+        if (hl < 1e-4f) return false;
+        Vector3 origin = point - h / hl * 0.03f + new Vector3(0, 0.05f, 0);
+        float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
+        var v = new GroundProbeVisitor { World = this, Cap = cap, Origin = origin, Max = 0.1f };
+        _tree.Ray(origin, Vector3.Down, ref v);
+        return v.Found && v.Normal.Y >= walkable;
+    }
+
+    struct GroundProbeVisitor : IRayVisitor
+    {
+        public PhysicsWorld World;
+        public CharacterCapsule Cap;
+        public Vector3 Origin, Normal;
+        public float Max;
+        public bool Found;
+        public readonly float MaxDistance => Max;
+        public bool Visit(Collider c)
+        {
+            if (!World.BlocksCapsule(Cap, c)) return true;
+            if (ShapeTests.Ray(in c.Shape, Origin, Vector3.Down, Max, out float t, out Vector3 n)) { Max = t; Normal = n; Found = true; }
+            return true;
+        }
     }
 
     static int PushIterationsFor(int colliders) => Math.Min(2 + colliders * 2, 8);
