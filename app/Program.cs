@@ -1,5 +1,4 @@
 // Vondra's entry point: plays in a window, or runs headless for tests and bug reports.
-using System.Globalization;
 using Vondra.Content;
 using Vondra.Engine;
 
@@ -16,18 +15,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        UseInvariantCulture();
+        // Number formatting and parsing must not depend on the machine's language settings.
+        ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());
         return Run(args, Console.Out, Console.Error, ownProcess: true);
-    }
-
-    /// <summary>Number formatting and parsing must not depend on the machine's language settings.</summary>
-    public static void UseInvariantCulture()
-    {
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>
