@@ -1,0 +1,152 @@
+// Audio: positional gain and pan, source lifetime (one-shots, stop, loop), listener loss, global pause.
+using Vondra.Engine;
+
+namespace Vondra.Tests.Audio;
+
+public class AudioTests
+{
+    static AudioClip Tone(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(8000 * seconds)], 8000);
+
+    [Theory]
+    // distance, min, max → gain
+    [InlineData(0.5f, 1f, 50f, 1f)]
+    [InlineData(1f, 1f, 50f, 1f)]
+    [InlineData(4f, 1f, 50f, 0.25f)]
+    [InlineData(10f, 2f, 50f, 0.2f)]
+    [InlineData(50f, 5f, 50f, 0.1f)]
+    [InlineData(50.01f, 5f, 50f, 0f)]
+    public void DistanceGainFallsAsMinimumOverDistanceThenCutsOff(float d, float min, float max, float expected)
+    {
+        Assert.Equal(expected, AudioSystem.DistanceGain(d, min, max), 4);
+    }
+
+    [Theory]
+    // source x, z relative to a listener facing +z; blend → gain, pan
+    [InlineData(4f, 0f, 1f, 0.25f, 1f)]
+    [InlineData(-4f, 0f, 1f, 0.25f, -1f)]
+    [InlineData(0f, 4f, 1f, 0.25f, 0f)]
+    [InlineData(3f, 3f, 1f, 0.2357f, 0.7071f)]
+    [InlineData(4f, 0f, 0f, 1f, 0f)]
+    [InlineData(4f, 0f, 0.5f, 0.625f, 0.5f)]
+    public void PositionalMixBlendsDistanceAndPanFromTheListenersRight(float x, float z, float blend, float gain, float pan)
+    {
+        var (g, p) = AudioSystem.Positional(new Vector3(x, 0, z), Vector3.Zero, Vector3.Right, blend, 1, 100);
+        Assert.Equal(gain, g, 3);
+        Assert.Equal(pan, p, 3);
+    }
+
+    [Fact]
+    public void SourceMixFollowsTheListenerAndKeepsItsLastPose()
+    {
+        var world = new World();
+        var ears = world.CreateObject("Camera");
+        ears.AddComponent<AudioListener>();
+        ears.Rotation = Quaternion.Euler(0, 90, 0); // facing +x: its right is −z
+        var src = world.CreateObject("Hum").AddComponent<AudioSource>();
+        src.Clip = Tone("hum", 1);
+        src.Loop = true;
+        src.SpatialBlend = 1;
+        src.Object.Position = new Vector3(0, 0, -2);
+        src.Play();
+        world.Step(1f / 60);
+        var audio = world.GetSystem<AudioSystem>();
+        var dev = audio.NullDevice!;
+        var (gain, pan) = dev.Mix(1);
+        Assert.Equal(0.5f, gain, 3);
+        Assert.Equal(1f, pan, 3);
+
+        ears.GetComponent<AudioListener>()!.Enabled = false; // camera flight: no listener for a while
+        ears.Position = new Vector3(100, 0, 0);
+        world.Step(1f / 60);
+        Assert.Equal(0.5f, dev.Mix(1).Gain, 3);
+        audio.GlobalVolume = 0.5f;
+        world.Step(1f / 60);
+        Assert.Equal(0.25f, dev.Mix(1).Gain, 3);
+        Assert.True(world.Logs.Contains("[audio] no audio device: the null backend takes over (play state is kept, nothing is heard)"));
+    }
+
+    [Fact]
+    public void NothingIsHeardBeforeAnyListener()
+    {
+        var world = new World();
+        var src = world.CreateObject("s").AddComponent<AudioSource>();
+        src.Clip = Tone("c", 1);
+        src.Play();
+        world.Step(1f / 60);
+        Assert.Equal(0f, world.GetSystem<AudioSystem>().NullDevice!.Mix(1).Gain);
+        Assert.True(src.IsPlaying);
+    }
+
+    [Fact]
+    public void OneShotsOverlapAndStopEndsThemWithTheClip()
+    {
+        var world = new World();
+        world.CreateObject("ears").AddComponent<AudioListener>();
+        var src = world.CreateObject("Gun").AddComponent<AudioSource>();
+        var shot = Tone("shot", 0.5f);
+        src.Clip = Tone("phrase", 2);
+        src.Play();
+        src.PlayOneShot(shot);
+        src.PlayOneShot(shot);
+        world.Step(1f / 60);
+        var dev = world.GetSystem<AudioSystem>().NullDevice!;
+        Assert.Equal(3, dev.PlayingCount);
+        Assert.Equal(new[] { ("play", "phrase", AudioVoiceKind.Once), ("play", "shot", AudioVoiceKind.OneShot), ("play", "shot", AudioVoiceKind.OneShot) },
+            dev.Events.Select(e => (e.Action, e.Clip, e.Kind)));
+        Assert.All(dev.Events, e => Assert.Equal("Gun", e.Source));
+
+        src.Stop();
+        world.Step(1f / 60);
+        Assert.Equal(0, dev.PlayingCount);
+        Assert.False(src.IsPlaying);
+
+        src.PlayOneShot(shot);
+        world.Run(20, 1f / 60);  // 0.33 s: still going
+        Assert.True(src.IsPlaying);
+        world.Run(15, 1f / 60);  // past 0.5 s: done
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void GlobalPauseFreezesVoicesAndHoldsNewOnesButTimeScaleDoesNot()
+    {
+        var world = new World();
+        world.CreateObject("ears").AddComponent<AudioListener>();
+        var src = world.CreateObject("s").AddComponent<AudioSource>();
+        src.Clip = Tone("c", 0.25f);
+        var audio = world.GetSystem<AudioSystem>();
+        world.Time.TimeScale = 0; // game paused; audio runs on real time
+        src.Play();
+        world.Run(10, 1f / 60);
+        audio.IsPaused = true;
+        world.Run(60, 1f / 60);
+        Assert.True(src.IsPlaying);              // frozen mid-way
+        var late = world.CreateObject("late").AddComponent<AudioSource>();
+        late.Clip = Tone("late", 0.1f);
+        late.Play();
+        world.Run(60, 1f / 60);
+        Assert.True(late.IsPlaying);             // started while paused: waits
+        audio.IsPaused = false;
+        world.Run(12, 1f / 60);
+        Assert.False(src.IsPlaying);
+        Assert.False(late.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopsRunUntilStoppedAndDisablingStops()
+    {
+        var world = new World();
+        var src = world.CreateObject("hum").AddComponent<AudioSource>();
+        src.Clip = Tone("hum", 0.1f);
+        src.Loop = true;
+        src.Volume = 0; // silent sources keep running
+        src.Play();
+        world.Run(60, 1f / 60);
+        Assert.True(src.IsPlaying);
+        src.Enabled = false;
+        world.Step(1f / 60);
+        Assert.False(src.IsPlaying);
+        var dev = world.GetSystem<AudioSystem>().NullDevice!;
+        Assert.Equal(("stop", AudioVoiceKind.Loop), (dev.Events[^1].Action, dev.Events[^1].Kind));
+    }
+}
