@@ -15,12 +15,11 @@ public sealed class AppRunTests : IDisposable
     string PathOf(string name) => Path.Combine(_dir, name);
 
     [Fact]
-    public void AHeadlessRunStepsTheFramesAndWritesTheDump()
+    public void AHeadlessRunOfTheFirstSceneStepsTheFramesAndWritesTheDump()
     {
-        File.WriteAllText(PathOf("in.txt"), "# hold W\n0 key W down\n10 key W up\n");
         var stderr = new StringWriter();
-        int code = Program.Run(new[] { "--headless", "--frames", "30", "--input", PathOf("in.txt"),
-            "--dump", PathOf("out.json"), "--data-dir", PathOf("data") }, new StringWriter(), stderr);
+        int code = Program.Run(new[] { "--headless", "--frames", "30", "--dump", PathOf("out.json"), "--data-dir", PathOf("data") },
+            new StringWriter(), stderr);
 
         Assert.Equal(Program.ExitOk, code);
         Assert.Equal("", stderr.ToString());
@@ -28,6 +27,33 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal("Sandbox", dump.GetProperty("scene").GetString());
         Assert.Equal(30, dump.GetProperty("frame").GetInt32());
         Assert.True(dump.GetProperty("objects").GetArrayLength() > 0);
+    }
+
+    sealed class Walker : Component
+    {
+        public int FramesWalked;
+        public int FirstWalkFrame = -1;
+        protected internal override void OnFrame()
+        {
+            if (!World!.Input.GetKey(KeyCode.W)) return;
+            FramesWalked++;
+            if (FirstWalkFrame < 0) FirstWalkFrame = World.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void AnInputFileDrivesTheGameAndTheDumpShowsTheResult()
+    {
+        File.WriteAllText(PathOf("in.txt"), "# walk for ten frames\n0 key W down\n10 key W up\n");
+        var catalog = TinyCatalog(w => w.CreateObject("Walker").AddComponent<Walker>());
+        int code = Program.Run(new[] { "--headless", "--frames", "30", "--input", PathOf("in.txt"),
+            "--dump", PathOf("out.json"), "--data-dir", PathOf("data") }, new StringWriter(), new StringWriter(), catalog);
+
+        Assert.Equal(Program.ExitOk, code);
+        var fields = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement
+            .GetProperty("objects")[0].GetProperty("components")[0].GetProperty("fields");
+        Assert.Equal(10, fields.GetProperty("FramesWalked").GetInt32());
+        Assert.Equal(1, fields.GetProperty("FirstWalkFrame").GetInt32());
     }
 
     sealed class QuitAtFrame : Component
