@@ -27,6 +27,8 @@ public sealed class ProjectSettings : Asset
     public bool PressInventoryButton;
     /// <summary>Play in touch mode on a desktop.</summary>
     public bool mobileDebug;
+    /// <summary>The 17 touch-control templates, copied when a character is created (15 stick outline, 16 knob).</summary>
+    public List<Button?> uiButtons = Filled<Button?>(17, null);
     /// <summary>Names of character kinds; not read at run time.</summary>
     public List<string> CharacterTags = new() { "Character" };
     /// <summary>Names of enemy kinds; not read at run time.</summary>
