@@ -6,8 +6,7 @@ namespace Vondra.Engine;
 
 internal sealed class CopyContext
 {
-    static readonly Dictionary<Type, Func<object, CopyContext, object>> s_cloners = new();
-    static readonly object s_lock = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, CopyContext, object>> s_cloners = new();
     static readonly MethodInfo s_cloneList = typeof(CopyContext).GetMethod(nameof(CloneList), BindingFlags.Static | BindingFlags.NonPublic)!;
     static readonly MethodInfo s_cloneDictionary = typeof(CopyContext).GetMethod(nameof(CloneDictionary), BindingFlags.Static | BindingFlags.NonPublic)!;
     static readonly MethodInfo s_cloneSet = typeof(CopyContext).GetMethod(nameof(CloneSet), BindingFlags.Static | BindingFlags.NonPublic)!;
@@ -34,18 +33,8 @@ internal sealed class CopyContext
         return ClonerFor(value.GetType())(value, this);
     }
 
-    static Func<object, CopyContext, object> ClonerFor(Type t)
-    {
-        lock (s_lock)
-        {
-            if (!s_cloners.TryGetValue(t, out var cloner))
-            {
-                cloner = MakeCloner(t);
-                s_cloners[t] = cloner;
-            }
-            return cloner;
-        }
-    }
+    static Func<object, CopyContext, object> ClonerFor(Type t) =>
+        s_cloners.TryGetValue(t, out var cloner) ? cloner : s_cloners.GetOrAdd(t, MakeCloner);
 
     static Func<object, CopyContext, object> MakeCloner(Type t)
     {

@@ -12,9 +12,9 @@ internal sealed class CopyPlan
     static readonly Dictionary<Type, bool> s_plain = new();
     static readonly object s_lock = new();
 
-    readonly Action<object, object>? _copyPlain;   // writable fields of plain values, compiled
+    readonly Action<object, object, CopyContext>? _copyWritable; // every writable field, compiled
     readonly FieldInfo[] _assign;                  // plain values the compiled copier cannot write (readonly fields)
-    readonly FieldInfo[] _deep;                    // fields whose value must go through the copy context
+    readonly FieldInfo[] _deep;                    // readonly fields whose value must go through the copy context
     readonly Func<object>? _create;
 
     /// <summary>True when new instances come from the parameterless constructor (so run-time state starts at its defaults).</summary>
@@ -39,13 +39,14 @@ internal sealed class CopyPlan
         if (!type.IsValueType && !type.IsAbstract)
         {
             var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (ctor is not null) _create = () => ctor.Invoke(null);
+            if (ctor is not null) _create = CompileConstructor(ctor);
         }
         // A record without a parameterless constructor starts uninitialised, so every field is copied.
         bool skipRunState = isComponent || _create is not null;
         Type stop = isComponent ? typeof(Component) : typeof(object);
 
         var compiled = new List<FieldInfo>();
+        var compiledDeep = new List<FieldInfo>();
         var assign = new List<FieldInfo>();
         var deep = new List<FieldInfo>();
         for (Type? t = type; t is not null && t != stop && t != typeof(ValueType); t = t.BaseType)
@@ -53,12 +54,12 @@ internal sealed class CopyPlan
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (skipRunState && IsRunState(f)) continue;
-                if (!CopiesAsIs(f.FieldType)) deep.Add(f);
-                else if (f.IsInitOnly || type.IsValueType) assign.Add(f);
-                else compiled.Add(f);
+                bool asIs = CopiesAsIs(f.FieldType);
+                if (f.IsInitOnly || type.IsValueType) (asIs ? assign : deep).Add(f);
+                else (asIs ? compiled : compiledDeep).Add(f);
             }
         }
-        _copyPlain = Compile(type, compiled, assign);
+        _copyWritable = Compile(type, compiled, compiledDeep, assign, deep);
         _assign = assign.ToArray();
         _deep = deep.ToArray();
     }
@@ -69,33 +70,54 @@ internal sealed class CopyPlan
     /// <summary>Copies every field from <paramref name="source"/> to <paramref name="target"/> (both of this plan's class).</summary>
     public void CopyFields(object source, object target, CopyContext context)
     {
-        _copyPlain?.Invoke(source, target);
+        _copyWritable?.Invoke(source, target, context);
         for (int i = 0; i < _assign.Length; i++) _assign[i].SetValue(target, _assign[i].GetValue(source));
         for (int i = 0; i < _deep.Length; i++) _deep[i].SetValue(target, context.Clone(_deep[i].GetValue(source)));
     }
 
-    static Action<object, object>? Compile(Type type, List<FieldInfo> fields, List<FieldInfo> fallback)
+    static Action<object, object, CopyContext>? Compile(Type type, List<FieldInfo> plain, List<FieldInfo> deep,
+        List<FieldInfo> plainFallback, List<FieldInfo> deepFallback)
     {
-        if (fields.Count == 0 || type.IsValueType) return null;
+        if ((plain.Count == 0 && deep.Count == 0) || type.IsValueType) return null;
         try
         {
             var src = Expression.Parameter(typeof(object), "src");
             var dst = Expression.Parameter(typeof(object), "dst");
+            var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
             var s = Expression.Variable(type, "s");
             var d = Expression.Variable(type, "d");
+            var clone = typeof(CopyContext).GetMethod(nameof(CopyContext.Clone))!;
             var body = new List<Expression>
             {
                 Expression.Assign(s, Expression.Convert(src, type)),
                 Expression.Assign(d, Expression.Convert(dst, type)),
             };
-            foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
-            return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { s, d }, body), src, dst).Compile();
+            foreach (var f in plain) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
+            foreach (var f in deep)
+            {
+                var value = Expression.Call(ctx, clone, Expression.Convert(Expression.Field(s, f), typeof(object)));
+                body.Add(Expression.Assign(Expression.Field(d, f), Expression.Convert(value, f.FieldType)));
+            }
+            return Expression.Lambda<Action<object, object, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
         }
         catch (Exception)
         {
             // Some runtimes cannot compile; reflection is slower but copies the same.
-            fallback.AddRange(fields);
+            plainFallback.AddRange(plain);
+            deepFallback.AddRange(deep);
             return null;
+        }
+    }
+
+    static Func<object> CompileConstructor(ConstructorInfo ctor)
+    {
+        try
+        {
+            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+        }
+        catch (Exception)
+        {
+            return () => ctor.Invoke(null);
         }
     }
 

@@ -189,21 +189,21 @@ public sealed partial class World
     }
 
     /// <summary>The first object with the given tag.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
     {
         var objs = SearchBuffer();
-        CollectObjects(objs);
+        CollectObjects(objs, includeInactive);
         SceneObject? found = null;
         for (int i = 0; i < objs.Count; i++) if (objs[i].CompareTag(tag)) { found = objs[i]; break; }
         objs.Clear();
         return found;
     }
 
-    /// <summary>Every object with the given tag.</summary>
-    public void FindAllWithTag(string tag, List<SceneObject> into)
+    /// <summary>Every object with the given tag, appended to <paramref name="into"/>.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into, bool includeInactive = false)
     {
         var objs = SearchBuffer();
-        CollectObjects(objs);
+        CollectObjects(objs, includeInactive);
         for (int i = 0; i < objs.Count; i++) if (objs[i].CompareTag(tag)) into.Add(objs[i]);
         objs.Clear();
     }
