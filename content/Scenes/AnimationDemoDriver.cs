@@ -52,6 +52,15 @@ public sealed class AnimationDemoDriver : Component
             _animator.SetBool(HumanoidController.Jump, false);
     }
 
+    /// <summary>The foot of the last footstep event, "Left" or "Right".</summary>
+    public string LastFootstep { get; private set; } = "";
+
+    /// <summary>Takes the gait clips' footstep events (a sound would play here).</summary>
+    void Footstep(string foot) => LastFootstep = foot;
+
+    /// <summary>Takes the jump clip's take-off event.</summary>
+    void JumpTakeOff() => _animator.SetBool(HumanoidController.Jump, false);
+
     protected override void OnRootMotion(Animator animator)
     {
         // Walk the circle: forward travel turns the figure by travel / radius.

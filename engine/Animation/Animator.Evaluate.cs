@@ -15,6 +15,8 @@ public sealed partial class Animator
     Vector3 _layerRootDelta;
     float _layerRootYaw, _layerRootWeight;
     int _rootBone = -1;
+    long _writtenStamp;
+    bool _layerHasClips;
 
     void AllocatePoseBuffers(int n)
     {
@@ -190,6 +192,12 @@ public sealed partial class Animator
         }
         bool[] mask = _layerMask[l];
         int n = _bones.Length;
+        if (!HasAnyClip(lp, lr))
+        {
+            lr.Current.JustEntered = false;
+            lr.Next.JustEntered = false;
+            return;
+        }
         Array.Clear(_accPos, 0, n); Array.Clear(_accRot, 0, n); Array.Clear(_accScale, 0, n);
         Array.Clear(_wPos, 0, n); Array.Clear(_wRot, 0, n); Array.Clear(_wScale, 0, n);
         Array.Clear(_curveAcc); Array.Clear(_curveW);
@@ -198,10 +206,27 @@ public sealed partial class Animator
         _layerRootWeight = 0;
         bool additive = lp.Layer.Blending == LayerBlending.Additive;
         float blend = lr.Blend;
+        _layerHasClips = false;
         SamplePlayback(lp, lr.Current, lr.InTransition ? 1 - blend : 1, lw, mask, additive);
         if (lr.InTransition) SamplePlayback(lp, lr.Next, blend, lw, mask, additive);
         else lr.Next.JustEntered = false;
-        Combine(lw, mask, additive);
+        // A layer playing only empty placeholders leaves the pose below untouched.
+        if (_layerHasClips) Combine(lw, mask, additive);
+    }
+
+    bool HasAnyClip(LayerPlan lp, LayerRuntime lr)
+    {
+        if (StateHasClip(lp, lr.Current)) return true;
+        return lr.InTransition && StateHasClip(lp, lr.Next);
+    }
+
+    bool StateHasClip(LayerPlan lp, Playback p)
+    {
+        if (p.State < 0) return false;
+        var slots = lp.States[p.State].Slots;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] >= 0 && _slotBinding[slots[i]] is not null) return true;
+        return false;
     }
 
     void SamplePlayback(LayerPlan lp, Playback p, float weight, float layerWeight, bool[] mask, bool additive)
@@ -222,6 +247,7 @@ public sealed partial class Animator
                 float t = p.Time * len;
                 t = clip.IsLooping ? (len > 0 ? Maths.Repeat(t, len) : 0) : Maths.Clamp(t, 0, len);
                 SampleClip(binding, t, w, mask, additive);
+                _layerHasClips = true;
                 if (layerWeight * w > 0) CollectEvents(clip, p);
                 if (binding.RootTrack >= 0 && mask[binding.TrackBone[binding.RootTrack]])
                 {
@@ -346,9 +372,14 @@ public sealed partial class Animator
         {
             var o = _bones[b];
             if (o.IsDestroyed) continue;
-            o.LocalPosition = _posePos[b];
-            o.LocalRotation = _poseRot[b];
-            o.LocalScale = _poseScale[b];
+            o.SetLocalPose(_posePos[b], _poseRot[b], _poseScale[b]);
         }
+        _writtenStamp = SceneObject.LatestPoseStamp;
+    }
+
+    /// <summary>Writes the animated pose again unless no object anywhere has moved since the last write.</summary>
+    void RestorePose()
+    {
+        if (SceneObject.LatestPoseStamp != _writtenStamp) WritePose();
     }
 }

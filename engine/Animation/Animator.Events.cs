@@ -48,13 +48,27 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>Delivers one event as a message by method name to the components of <paramref name="target"/>.</summary>
+    static void Send(SceneObject target, in AnimationEvent e)
+    {
+        var a = e.Argument;
+        switch (a.Kind)
+        {
+            case EventArgumentKind.Float: target.Message(e.MethodName, a.Float); break;
+            case EventArgumentKind.Int: target.Message(e.MethodName, a.Int); break;
+            case EventArgumentKind.String: target.Message(e.MethodName, a.String); break;
+            case EventArgumentKind.Bool: target.Message(e.MethodName, a.Bool); break;
+            default: target.Message(e.MethodName); break;
+        }
+    }
+
     void DispatchEvents()
     {
         for (int i = 0; i < _pendingEvents.Count; i++)
         {
             var e = _pendingEvents[i];
             if (EventSink is not null) EventSink(this, e);
-            else AnimationEventSender.Send(Object, e);
+            else Send(Object, e);
             if (IsDestroyed || Object.IsDestroyed) break;
         }
         _pendingEvents.Clear();

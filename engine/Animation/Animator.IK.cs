@@ -133,6 +133,8 @@ public sealed partial class Animator
             _goals[i].Position = _animatedGoalPos[i];
         }
         int hips = _humanBone[(int)HumanBone.Hips];
+        // Root motion may have moved the object since the pose was written; the pose itself is unchanged.
+        _writtenStamp = SceneObject.LatestPoseStamp;
         _animatedBody = hips >= 0 ? _bones[hips].Position : Object.Position;
         _animatedBodyRot = hips >= 0 ? _bones[hips].Rotation : Object.Rotation;
 
@@ -143,7 +145,7 @@ public sealed partial class Animator
             for (int l = 0; l < _layers.Length; l++)
             {
                 if (!_plan!.Layers[l].Layer.IsIKPassEnabled) continue;
-                if (!first) WritePose();
+                if (!first) RestorePose();
                 var comps = Object.Components;
                 for (int i = 0; i < comps.Count; i++)
                 {
@@ -156,7 +158,7 @@ public sealed partial class Animator
             }
         }
         finally { IsInIKPass = false; }
-        WritePose();
+        RestorePose();
         Solve();
     }
 

@@ -22,16 +22,6 @@ public readonly struct EventArgument
     public static implicit operator EventArgument(string value) => Of(value);
     public static implicit operator EventArgument(bool value) => Of(value);
 
-    /// <summary>The argument as an object for a method call, or null for none.</summary>
-    internal object? Boxed => Kind switch
-    {
-        EventArgumentKind.Float => Float,
-        EventArgumentKind.Int => Int,
-        EventArgumentKind.String => String,
-        EventArgumentKind.Bool => Bool,
-        _ => null,
-    };
-
     public override string ToString() => Kind switch
     {
         EventArgumentKind.Float => Float.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -27,6 +27,15 @@ public sealed partial class SceneObject
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkPoseDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkPoseDirty(); } }
 
+    /// <summary>Sets the whole local pose with one invalidation; the rotation must already be unit length (animation writes).</summary>
+    internal void SetLocalPose(in Vector3 position, in Quaternion unitRotation, in Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = unitRotation;
+        _localScale = scale;
+        MarkPoseDirty();
+    }
+
     /// <summary>Local Euler angles in degrees, read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set => LocalRotation = Quaternion.Euler(value); }
 

@@ -24,6 +24,7 @@ public class AnimationDemoTests
         Assert.True(animator.IsInState(0, HumanoidController.Locomotion));
         Assert.InRange(animator.GetFloat(HumanoidController.Speed), 1.2f, 1.5f);
         Assert.True(Vector3.Distance(start, figure.Position) > 2, "root motion moved the figure");
+        Assert.NotEqual("", figure.GetComponent<AnimationDemoDriver>()!.LastFootstep);
         world.Run(60 * 3); // 8 s: running
         Assert.InRange(animator.GetFloat(HumanoidController.Speed), 3f, 3.6f);
         world.Run(60 * 7); // 15 s: crouch walking
