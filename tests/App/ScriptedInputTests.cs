@@ -136,4 +136,25 @@ public class ScriptedInputTests
         world.Step(Dt);
         Assert.True(world.Input.GetKeyDown(KeyCode.W));
     }
+
+    [Fact]
+    public void PlayingAScriptAllocatesNothingAfterWarmUp()
+    {
+        var script = new ScriptedInput();
+        for (int f = 0; f < 200; f += 10)
+            script.At(f).KeyDown(KeyCode.W).MouseMove(1, 2).Axis("Gamepad Horizontal", f / 200f).Touch(0, TouchPhase.Moved, f, f);
+        script.At(0).Touch(1, TouchPhase.Began, 5, 5);
+        var raw = new RawInput();
+        void Frame(int f)
+        {
+            raw.Touches.Clear();
+            raw.MouseDelta = Vector2.Zero;
+            script.Fill(raw, f);
+        }
+        for (int f = 1; f <= 15; f++) Frame(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 16; f <= 200; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
