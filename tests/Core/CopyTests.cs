@@ -193,6 +193,31 @@ public class CopyTests
         Assert.Equal(2, copy.Object.Components.Count);
     }
 
+    sealed class Button : Component
+    {
+        public BoundCallList Clicked = new();
+    }
+
+    sealed class Panel : Component
+    {
+        public int Opened;
+        public void Open(int times) => Opened += times;
+    }
+
+    [Fact]
+    public void BoundCallsInsideACopyTargetTheCopysOwnParts()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("Menu");
+        var panel = template.CreateChild("Panel").AddComponent<Panel>();
+        var button = template.CreateChild("Button").AddComponent<Button>();
+        button.Clicked.Add(panel, "Open", 2);
+        var copy = world.Copy(template);
+        copy.FindDescendant("Button")!.GetComponent<Button>()!.Clicked.Invoke();
+        Assert.Equal(2, copy.FindDescendant("Panel")!.GetComponent<Panel>()!.Opened);
+        Assert.Equal(0, panel.Opened);
+    }
+
     [Fact]
     public void CopyOfALiveObjectStartsItsRunStateAtDefaults()
     {
