@@ -14,6 +14,9 @@ public sealed partial class NavigationAgent
     /// <summary>Closer than this to its stopping point an agent has arrived, world units.</summary>
     const float ArriveSlack = 1e-3f;
 
+    /// <summary>Seconds without real progress after which a walking agent is treated as stuck.</summary>
+    const float StallSeconds = 2f;
+
     bool Replan()
     {
         if (_mesh is null) return false;
@@ -207,13 +210,13 @@ public sealed partial class NavigationAgent
     void CheckProgress(float dt, float remaining)
     {
         _stallClock += dt;
-        if (_stallClock < 1f) return;
-        bool stalled = _stallRemaining - remaining < 0.1f && Speed > 0.05f;
+        if (_stallClock < StallSeconds) return;
+        bool stalled = _stallRemaining - remaining < 0.2f && Speed > 0.05f;
         _stallClock = 0;
         _stallRemaining = remaining;
         if (!stalled) return;
         // Crowded out of the last stretch (another agent stands there): call it arrived. Elsewhere: plan again.
-        if (remaining - StoppingDistance < 4f * Radius + 1f) Arrive();
+        if (remaining - StoppingDistance < 2f * Radius + 0.5f) Arrive();
         else Replan();
     }
 
