@@ -30,7 +30,7 @@ public sealed class HumanoidRig
 
     /// <summary>
     /// Builds a figure named <paramref name="name"/> at the world origin. <paramref name="dress"/> is called for each
-    /// shape object (its scale is the box size) so the caller can add what draws it.
+    /// shape object (its scale is the box size) to add what draws it; null draws lit boxes in the shapes' colours.
     /// </summary>
     public static HumanoidRig Build(World world, string name, AnimatorController? controller = null, Action<SceneObject, RigShape>? dress = null)
     {
@@ -81,13 +81,33 @@ public sealed class HumanoidRig
             var shape = bone.CreateChild(spec.Bone + " Shape");
             shape.LocalPosition = spec.Centre;
             shape.LocalScale = spec.Size;
-            dress?.Invoke(shape, spec);
+            (dress ?? DressWithBoxes)(shape, spec);
         }
 
         var animator = root.AddComponent<Animator>();
         animator.Humanoid = HumanoidMap.ByName();
         animator.Controller = controller;
         return new HumanoidRig(root, animator);
+    }
+
+    static readonly Dictionary<Color, Material> s_materials = new();
+    static readonly object s_materialLock = new();
+
+    /// <summary>Draws a shape as a lit box; materials are shared per colour.</summary>
+    public static void DressWithBoxes(SceneObject shape, RigShape spec)
+    {
+        Material m;
+        lock (s_materialLock)
+        {
+            if (!s_materials.TryGetValue(spec.Color, out m!))
+            {
+                m = Material.Lit(spec.Color, "Figure " + s_materials.Count);
+                s_materials[spec.Color] = m;
+            }
+        }
+        var r = shape.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.MeshOf(PrimitiveShape.Cube);
+        r.SharedMaterial = m;
     }
 
     static List<RigShape> BuildShapes()

@@ -11,7 +11,15 @@ public static class AnimationDemoScene
 
     public static void Build(World world)
     {
-        var ground = world.CreateObject("Ground");
+        var rendering = world.GetSystem<RenderingSystem>();
+        rendering.Settings.Sky = Material.SkyGradient(new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.35f, 0.32f, 0.3f));
+        rendering.Settings.AmbientColor = new Color(0.4f, 0.42f, 0.48f);
+        var sun = world.CreateObject("Sun");
+        sun.Rotation = Quaternion.Euler(55f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        var groundMaterial = new Material("Slope") { Color = new Color(0.62f, 0.7f, 0.55f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(8, 8) };
+        var ground = Primitives.Create(world, PrimitiveShape.Cube, "Ground", groundMaterial);
         ground.LocalRotation = Quaternion.Euler(-AnimationDemoGround.SlopeDegrees, 0, 0);
         ground.Position = new Vector3(0, -0.1f / MathF.Cos(AnimationDemoGround.SlopeDegrees * Maths.Deg2Rad), 0);
         ground.LocalScale = new Vector3(16, 0.2f, 16);
@@ -23,9 +31,15 @@ public static class AnimationDemoScene
         rig.Root.Rotation = Quaternion.Euler(0, 90, 0);
         rig.Root.AddComponent<AnimationDemoDriver>();
 
-        var target = world.CreateObject("Reach Target");
+        var target = Primitives.Create(world, PrimitiveShape.Sphere, "Reach Target", Material.Lit(new Color(0.95f, 0.3f, 0.2f), "Reach Target"));
         target.LocalScale = new Vector3(0.08f, 0.08f, 0.08f);
         target.AddComponent<AnimationDemoTarget>().Figure = rig.Root;
         rig.Root.AddComponent<AnimationDemoIK>().Target = target;
+
+        var cameraObject = world.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 50f;
+        cameraObject.AddComponent<AnimationDemoCamera>().Figure = rig.Root;
     }
 }
