@@ -68,7 +68,7 @@ public sealed class BoundCallList
         var m = c.FindNamed(op, "bound call");
         if (m is null) return;
         if (!SceneObject.Dispatch(c, m, call.Kind, call.BoolValue, call.FloatValue, call.IntValue, call.StringValue, call.ObjectValue))
-            c.WarnUnknown(op, "bound call taking " + call.Kind);
+            c.WarnUnknown(op, "bound call with that argument");
     }
 
     static void RunOnObject(SceneObject o, BoundCall call)

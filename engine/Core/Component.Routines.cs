@@ -52,7 +52,7 @@ public abstract partial class Component
         if (m is null) return FinishedRoutine(methodName);
         if (m.Routine1 is not null && NamedMethod.Accepts(m.RoutineParamType!, argument)) return StartRoutine(m.Routine1(this, argument), methodName);
         if (m.Routine0 is not null && argument is null) return StartRoutine(m.Routine0(this), methodName);
-        WarnUnknown(methodName, "routine taking " + (argument?.GetType().Name ?? "null"));
+        WarnUnknown(methodName, "routine taking that argument");
         return FinishedRoutine(methodName);
     }
 
@@ -129,8 +129,8 @@ public abstract partial class Component
     internal void WarnUnknown(string? methodName, string what)
     {
         var world = _object?.World ?? World.Current;
-        world?.WarnOnce(GetType(), what + ":" + methodName,
-            $"{GetType().Name} has no {what} method \"{methodName}\" (on \"{_object?.Path}\"); the call is ignored");
+        if (world is not null && world.IsFirstWarning(GetType(), what, methodName))
+            Log.WriteTo(world, LogLevel.Warning, $"{GetType().Name} has no {what} method \"{methodName}\" (on \"{_object?.Path}\"); the call is ignored", this);
     }
 
     Routine FinishedRoutine(string? name) => new(this, name, 0) { IsFinished = true };

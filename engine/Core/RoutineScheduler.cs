@@ -53,8 +53,9 @@ internal sealed partial class RoutineScheduler
     bool CanRun(Component owner, string? name, string what)
     {
         if (owner.World == _world && owner.IsActiveAndEnabled) return true;
-        _world.WarnOnce(owner.GetType(), "inactive:" + name,
-            $"Cannot {what} \"{name}\" on {owner.GetType().Name} of \"{owner.Object.Path}\": the component is disabled, inactive or destroyed");
+        if (_world.IsFirstWarning(owner.GetType(), what, name))
+            Log.WriteTo(_world, LogLevel.Warning,
+                $"Cannot {what} \"{name}\" on {owner.GetType().Name} of \"{owner.Object.Path}\": the component is disabled, inactive or destroyed", owner);
         return false;
     }
 

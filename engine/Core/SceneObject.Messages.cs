@@ -44,9 +44,9 @@ public sealed partial class SceneObject
             var m = c.Info.Methods.Find(methodName);
             if (m is not null && Dispatch(c, m, kind, b, f, i, s, o)) received++;
         }
-        if (received == 0)
-            (World ?? World.Current)?.WarnOnce(typeof(SceneObject), "message:" + methodName,
-                $"No enabled component of \"{Path}\" has a method \"{methodName}\" for the message; it is ignored");
+        var world = World ?? World.Current;
+        if (received == 0 && world is not null && world.IsFirstWarning(typeof(SceneObject), "message", methodName))
+            Log.WriteTo(world, LogLevel.Warning, $"No enabled component of \"{Path}\" has a method \"{methodName}\" for the message; it is ignored", this);
         return received;
     }
 
