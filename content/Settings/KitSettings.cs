@@ -78,6 +78,9 @@ public static class KitSettings
         s.mobileDebug = mobileDebug;
         s._Stick = ProjectSettings.Stick.MovementStick;
         s.StickRange = StickRangePixels;
+        // Buttons 0 to 14 come with the on-screen button set; the sticks are needed from the start.
+        s.uiButtons[15] = TouchStickTemplates.Outline();
+        s.uiButtons[16] = TouchStickTemplates.Knob();
         s.CubesSize = 10;
         s.CharacterTags = new List<string> { "Character" };
         s.EnemiesTags = new List<string> { "Enemy" };

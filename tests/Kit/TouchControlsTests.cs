@@ -1,0 +1,142 @@
+// Building the touch controls from the settings asset's templates and wiring the buttons.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+public class TouchControlsTests
+{
+    static Button Template(string name)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.AddComponent<RectPlacement>().Size = new Vector2(100, 100);
+        var image = o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        b.TargetImage = image;
+        return b;
+    }
+
+    static (World world, UIManager ui, ProjectSettings settings) Level(bool pressSprint = true)
+    {
+        var world = new World();
+        var settings = KitSettings.Build(mobileDebug: true);
+        settings.PressSprintButton = pressSprint;
+        for (int i = 0; i < 15; i++) settings.uiButtons[i] = Template("Button " + i);
+        var ui = world.CreateObject("UI").AddComponent<UIManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
+        return (world, ui, settings);
+    }
+
+    static Controller Character(World world, ProjectSettings settings, string name)
+    {
+        var root = world.CreateObject(name);
+        root.SetActive(false);
+        root.AddComponent<InventoryManager>();
+        var c = root.AddComponent<Controller>();
+        c.projectSettings = settings;
+        c.DirectionObject = root.CreateChild("DirectionObject");
+        root.CreateChild("CameraRig").AddComponent<CameraController>();
+        root.SetActive(true);
+        return c;
+    }
+
+    [Fact]
+    public void TheFirstCharacterBuildsTheControlsAndTheSecondOnlyRewiresThem()
+    {
+        var (world, ui, settings) = Level();
+        Character(world, settings, "First");
+        SceneObject? root = ui.UIButtonsMainObject;
+        Assert.NotNull(root);
+        Assert.Equal("UI Buttons MainObject", root!.Name);
+        Assert.Same(ui.Object, root.Parent);
+        var scaler = root.GetComponent<CanvasScaler>()!;
+        Assert.Equal(new Vector2(1920, 1080), scaler.ReferenceSize);
+        Assert.Equal(ScalerMode.Expand, scaler.Mode);
+        for (int i = 0; i < 15; i++)
+        {
+            Assert.NotNull(ui.uiButtons[i]);
+            Assert.Same(root, ui.uiButtons[i]!.Object.Parent);
+            Assert.NotSame(settings.uiButtons[i], ui.uiButtons[i]);
+        }
+        foreach (var stick in new[] { ui.moveStick, ui.moveStickOutline, ui.cameraStick, ui.cameraStickOutline })
+        {
+            Assert.NotNull(stick);
+            Assert.Same(root, stick!.Parent);
+            Assert.Null(stick.GetComponent<Button>());
+            Assert.NotNull(stick.GetComponent<Image>());
+        }
+        Assert.NotSame(ui.moveStick, ui.cameraStick);
+        Assert.Equal(ui.moveStickOutline!.GetComponent<RectPlacement>()!.AnchoredPosition, ui.cameraStickOutline!.GetComponent<RectPlacement>()!.AnchoredPosition);
+        int childCount = root.ChildCount;
+
+        Character(world, settings, "Second");
+        Assert.Same(root, ui.UIButtonsMainObject);
+        Assert.Equal(childCount, root.ChildCount);
+        Assert.Single(world.FindAll<CanvasScaler>());
+        Assert.True(world.Input.SimulateTouchWithMouse);
+    }
+
+    [Fact]
+    public void ClickWiringReplacesEarlierHandlers()
+    {
+        var (world, ui, settings) = Level();
+        var first = Character(world, settings, "First");
+        Character(world, settings, "Second");
+        foreach (int k in new[] { 0, 1, 2, 3, 4, 7, 8, 10, 11, 13, 14 })
+            Assert.Equal(1, ui.uiButtons[k]!.OnClick.Count);
+        Assert.Equal(0, ui.uiButtons[9]!.OnClick.Count);    // the level manager's
+        Assert.Equal(0, ui.uiButtons[12]!.OnClick.Count);
+        Assert.NotNull(first);
+    }
+
+    [Theory]
+    [InlineData(true, 5, true)]    // attack: always press and release
+    [InlineData(true, 6, true)]    // sprint held
+    [InlineData(false, 6, false)]  // sprint toggled by clicks
+    [InlineData(true, 7, false)]   // crouch toggles by default
+    public void HoldButtonsGetPointerDownAndUp(bool pressSprint, int index, bool hold)
+    {
+        var (world, ui, settings) = Level(pressSprint);
+        Character(world, settings, "First");
+        var trigger = ui.uiButtons[index]!.Object.GetComponent<PointerTrigger>();
+        if (hold)
+        {
+            Assert.NotNull(trigger);
+            Assert.Equal(2, trigger!.Entries.Count);
+            Assert.Equal(PointerEventKind.Down, trigger.Entries[0].Kind);
+            Assert.Equal(PointerEventKind.Up, trigger.Entries[1].Kind);
+            Assert.Equal(0, ui.uiButtons[index]!.OnClick.Count);
+        }
+        else
+        {
+            Assert.True(trigger is null || trigger.Entries.Count == 0);
+            Assert.Equal(1, ui.uiButtons[index]!.OnClick.Count);
+        }
+    }
+
+    [Fact]
+    public void OutsideTouchModeNoControlsAreBuilt()
+    {
+        var (world, ui, settings) = Level();
+        settings.mobileDebug = false;
+        Character(world, settings, "First");
+        Assert.Null(ui.UIButtonsMainObject);
+        Assert.False(world.Input.SimulateTouchWithMouse);
+    }
+
+    [Fact]
+    public void ColourTintRecolouringChangesOnlyTheNormalColour()
+    {
+        var b = Template("b");
+        Color highlighted = b.Colors.Highlighted;
+        Helper.ChangeButtonColor(b, Color.Red, null);
+        Assert.Equal(Color.Red, b.Colors.Normal);
+        Assert.Equal(highlighted, b.Colors.Highlighted);
+        b.Transition = ButtonTransition.SpriteSwap;
+        var sprite = Picture.Create("s", 2, 2, new Color32(1, 2, 3, 255));
+        Helper.ChangeButtonColor(b, Color.Blue, sprite);
+        Assert.Same(sprite, b.TargetImage!.Picture);
+        Assert.Equal(Color.Red, b.Colors.Normal);
+    }
+}
