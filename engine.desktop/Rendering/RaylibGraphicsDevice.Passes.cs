@@ -26,7 +26,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
         else
         {
-            int sw = Math.Max(1, ScreenWidth), sh = Math.Max(1, ScreenHeight);
+            // The camera's rectangle is in the world's screen pixels; the frame may be drawn smaller (render scale) or larger (high-density displays).
+            int sw = Math.Max(1, pass.Camera.TargetWidth), sh = Math.Max(1, pass.Camera.TargetHeight);
             targetW = _frameWidth; targetH = _frameHeight;
             if (targetW != sw || targetH != sh)
             {

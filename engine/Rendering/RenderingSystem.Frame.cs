@@ -49,12 +49,6 @@ public sealed partial class RenderingSystem
         for (int i = 0; i < _meshesToRelease.Count; i++) device.ReleaseMesh(_meshesToRelease[i]);
         _meshesToRelease.Clear();
 
-        if (device.ScreenWidth > 0 && device.ScreenHeight > 0)
-        {
-            World.Screen.Width = device.ScreenWidth;
-            World.Screen.Height = device.ScreenHeight;
-        }
-
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
         GetDrawOrder(_order);
 

@@ -21,6 +21,9 @@ public sealed partial class RenderingSystem : EngineSystem
     /// <summary>The light grey lit material primitives get when none is given.</summary>
     public Material DefaultMaterial { get; } = Material.Lit(new Color(0.8f, 0.8f, 0.8f), "Default");
 
+    /// <summary>Lines, trails and particles without a material of their own draw with this: unlit, alpha-blended white.</summary>
+    public Material DefaultLineMaterial { get; } = Material.Unlit(Color.White, RenderMode.Fade, "Default Line");
+
     /// <summary>The quality levels and the one in use.</summary>
     public QualityLevels Quality { get; } = QualityLevels.CreateStandard();
 
