@@ -22,7 +22,7 @@ public static class ContentTextures
     {
         float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
         float a = Maths.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-        return new Color32(255, 255, 255, (byte)(a * a * 255));
+        return new Color32(255, 255, 255, (byte)(MathF.Sqrt(a) * 255));
     });
 
     /// <summary>A dark round hole with a lighter rim on transparent ground.</summary>

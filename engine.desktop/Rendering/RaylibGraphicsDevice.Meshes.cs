@@ -52,7 +52,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         {
             if (d.Mesh.VaoId != 0) Raylib.UnloadMesh(d.Mesh);
             int vcap = mesh.IsDynamic ? Math.Max(64, NextPow2(vc)) : Math.Max(1, vc);
-            int icap = mesh.IsDynamic ? Math.Max(96, NextPow2(ic)) : Math.Max(3, ic);
+            int icap = mesh.IsDynamic ? Math.Max(96, NextPow2(ic)) / 3 * 3 + 3 : Math.Max(3, ic);
             var m = new Raylib_cs.Mesh(vcap, icap / 3);
             m.AllocVertices();
             m.AllocTexCoords();

@@ -5,7 +5,7 @@ namespace Vondra.Engine;
 
 public sealed partial class Camera : Component
 {
-    internal int SystemIndex = -1;
+    [RunState] internal int SystemIndex = -1;
     float? _aspect;
 
     /// <summary>The main camera of the world running on this thread (see <see cref="RenderingSystem.MainCamera"/>).</summary>

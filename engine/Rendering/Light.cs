@@ -3,7 +3,7 @@ namespace Vondra.Engine;
 
 public sealed class Light : Component
 {
-    internal int SystemIndex = -1;
+    [RunState] internal int SystemIndex = -1;
 
     public LightKind Kind { get; set; } = LightKind.Directional;
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f, 1f);

@@ -6,7 +6,7 @@ public sealed class LineRenderer : Renderer
 {
     Vector3[] _points = new Vector3[2];
     int _count;
-    readonly Mesh _mesh = new("Line") { IsDynamic = true };
+    [RunState] readonly Mesh _mesh = new("Line") { IsDynamic = true };
 
     public LineRenderer()
     {

@@ -2,7 +2,7 @@
 // materials; writing through a renderer's own material gives that renderer a copy first.
 namespace Vondra.Engine;
 
-public sealed class Material
+public sealed class Material : Asset
 {
     static int s_nextId;
     RenderMode _mode;
@@ -47,7 +47,6 @@ public sealed class Material
     /// <summary>Unique for the life of the process; orders draws by material.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
-    public string Name { get; set; }
     public MaterialShader Shader { get; set; }
 
     /// <summary>Main colour; alpha is used by the blending modes and clamped to 0..1 when drawn.</summary>

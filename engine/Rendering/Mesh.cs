@@ -2,7 +2,7 @@
 // Triangles wind clockwise seen from the side their normal points to.
 namespace Vondra.Engine;
 
-public sealed class Mesh
+public sealed class Mesh : Asset
 {
     static int s_nextId;
     Vector3[] _vertices = Array.Empty<Vector3>();
@@ -15,8 +15,6 @@ public sealed class Mesh
 
     /// <summary>Unique for the life of the process; orders draws by mesh.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
-
-    public string Name { get; set; }
 
     /// <summary>True for geometry rebuilt often (lines, trails, particles): the device keeps room to grow.</summary>
     public bool IsDynamic { get; set; }

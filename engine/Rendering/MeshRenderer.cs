@@ -3,8 +3,8 @@ namespace Vondra.Engine;
 
 public sealed class MeshRenderer : Renderer
 {
-    Matrix4 _model;
-    long _poseStamp = -1;
+    [RunState] Matrix4 _model;
+    [RunState] long _poseStamp = -1;
 
     /// <summary>The geometry drawn; nothing is drawn while it is null.</summary>
     public Mesh? Mesh { get; set; }

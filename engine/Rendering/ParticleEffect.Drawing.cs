@@ -3,7 +3,7 @@ namespace Vondra.Engine;
 
 public sealed partial class ParticleEffect
 {
-    readonly Mesh _mesh = new("Particles") { IsDynamic = true };
+    [RunState] readonly Mesh _mesh = new("Particles") { IsDynamic = true };
 
     internal override void Submit(RenderGather gather)
     {

@@ -10,13 +10,12 @@ public sealed partial class ParticleEffect
         public float Age, Lifetime, Size;
     }
 
-    Particle[] _particles = new Particle[16];
-    int _count;
-    float _cycleTime, _emitDebt;
-    int _nextBurst;
-    uint _random;
-    bool _playRequested;
-    readonly List<ParticleEffect> _family = new();
+    [RunState] Particle[] _particles = new Particle[16];
+    [RunState] int _count;
+    [RunState] float _cycleTime, _emitDebt;
+    [RunState] int _nextBurst;
+    [RunState] uint _random;
+    [RunState] readonly List<ParticleEffect> _family = new();
 
     /// <summary>Starts (or restarts) emission from the beginning of a cycle.</summary>
     public void Play()
@@ -48,7 +47,7 @@ public sealed partial class ParticleEffect
         base.OnEnable();
         World?.GetSystem<RenderingSystem>().AddEffect(this);
         if (_random == 0) _random = (uint)InstanceId * 2654435761u | 1u;
-        if (PlayOnAwake && !_playRequested) { _playRequested = true; Play(); }
+        if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
@@ -80,7 +79,6 @@ public sealed partial class ParticleEffect
         }
         if (!IsEmitting) return;
 
-        float before = _cycleTime;
         _cycleTime += dt;
         int born = 0;
         _emitDebt += RatePerSecond * dt;
@@ -89,20 +87,26 @@ public sealed partial class ParticleEffect
             _emitDebt -= 1f;
             if (born < budget && Spawn()) born++;
         }
-        while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= _cycleTime)
-        {
-            if (_bursts[_nextBurst].Time >= before || before == 0)
-                for (int k = 0; k < _bursts[_nextBurst].Count && born < budget; k++) if (Spawn()) born++;
-            _nextBurst++;
-        }
+        FireBursts(ref born, budget);
         if (_cycleTime >= Duration)
         {
             if (Looping)
             {
+                // The next cycle starts now: its bursts due at once (time 0) go out this frame.
                 _cycleTime -= MathF.Max(Duration, 1e-3f);
                 _nextBurst = 0;
+                FireBursts(ref born, budget);
             }
             else IsEmitting = false;
+        }
+    }
+
+    void FireBursts(ref int born, int budget)
+    {
+        while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= _cycleTime)
+        {
+            for (int k = 0; k < _bursts[_nextBurst].Count && born < budget; k++) if (Spawn()) born++;
+            _nextBurst++;
         }
     }
 

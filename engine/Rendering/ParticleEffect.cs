@@ -65,7 +65,7 @@ public sealed partial class ParticleEffect : Renderer
     public bool SimulateInWorldSpace { get; set; } = true;
 
     /// <summary>True from Play until the cycle ends (or Stop).</summary>
-    public bool IsEmitting { get; private set; }
+    [RunState] public bool IsEmitting { get; private set; }
 
     /// <summary>True while emitting or while particles are alive.</summary>
     public bool IsPlaying => IsEmitting || _count > 0;

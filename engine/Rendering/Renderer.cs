@@ -6,7 +6,10 @@ public abstract class Renderer : Component
 {
     Material?[] _shared = new Material?[1];
     Material?[]? _own;
-    internal int SystemIndex = -1;
+    // Which own copies this renderer made itself. A copied object starts with its source's own
+    // copies but must not write into them, so it makes its own again on first use.
+    [RunState] bool[]? _ownIsMine;
+    [RunState] internal int SystemIndex = -1;
 
     /// <summary>The first material as shared with other renderers; writing it changes every user.</summary>
     public Material? SharedMaterial
@@ -26,6 +29,7 @@ public abstract class Renderer : Component
         {
             _own ??= new Material?[_shared.Length];
             _own[0] = value;
+            MarkMine(0);
         }
     }
 
@@ -38,6 +42,13 @@ public abstract class Renderer : Component
         count = Math.Max(0, count);
         Array.Resize(ref _shared, count);
         if (_own is not null) Array.Resize(ref _own, count);
+        if (_ownIsMine is not null) Array.Resize(ref _ownIsMine, count);
+    }
+
+    void MarkMine(int index)
+    {
+        if (_ownIsMine is null || _ownIsMine.Length < _shared.Length) Array.Resize(ref _ownIsMine, _shared.Length);
+        _ownIsMine[index] = true;
     }
 
     /// <summary>The shared material in slot <paramref name="index"/>, or null.</summary>
@@ -59,11 +70,13 @@ public abstract class Renderer : Component
         if (index >= _shared.Length) SetMaterialCount(index + 1);
         _own ??= new Material?[_shared.Length];
         var m = _own[index];
-        if (m is null)
+        bool mine = _ownIsMine is not null && index < _ownIsMine.Length && _ownIsMine[index];
+        if (m is null || !mine)
         {
-            var src = _shared[index];
-            m = src is null ? new Material("Default") : new Material(src) { Name = src.Name + " (own)" };
+            var src = m ?? _shared[index];
+            m = src is null ? new Material("Default") : new Material(src) { Name = src.Name.EndsWith(" (own)", StringComparison.Ordinal) ? src.Name : src.Name + " (own)" };
             _own[index] = m;
+            MarkMine(index);
         }
         return m;
     }
@@ -89,7 +102,7 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>True when some camera drew this renderer in the last rendered frame.</summary>
-    public bool IsVisible { get; internal set; }
+    [RunState] public bool IsVisible { get; internal set; }
 
     protected internal override void OnEnable() => World?.GetSystem<RenderingSystem>().AddRenderer(this);
 

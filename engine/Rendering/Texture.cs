@@ -2,7 +2,7 @@
 // Row 0 is the bottom row and uv (0, 0) is the bottom-left corner, like screen coordinates.
 namespace Vondra.Engine;
 
-public class Texture
+public class Texture : Asset
 {
     static int s_nextId;
     Color32[]? _pixels;
@@ -21,7 +21,6 @@ public class Texture
     /// <summary>Unique for the life of the process; orders draws by texture.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
-    public string Name { get; set; }
     public int Width { get; protected set; }
     public int Height { get; protected set; }
 

@@ -10,11 +10,11 @@ public sealed class TrailRenderer : Renderer
         public float Time;
     }
 
-    TrailPoint[] _points = new TrailPoint[64];
-    int _start, _count;   // ring buffer, oldest first
-    bool _hadPoints;
-    float _now;
-    readonly Mesh _mesh = new("Trail") { IsDynamic = true };
+    [RunState] TrailPoint[] _points = new TrailPoint[64];
+    [RunState] int _start, _count;   // ring buffer, oldest first
+    [RunState] bool _hadPoints;
+    [RunState] float _now;
+    [RunState] readonly Mesh _mesh = new("Trail") { IsDynamic = true };
 
     public TrailRenderer()
     {
