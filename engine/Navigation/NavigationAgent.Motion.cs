@@ -102,15 +102,21 @@ public sealed partial class NavigationAgent
         _push = Vector3.Zero;
         if (Object.PoseStamp != _writtenStamp)
         {
-            // Moved by a script or a spawn: find the mesh again where it now stands.
-            bool hadPath = _mesh is not null && _path.CornerList.Count > 0;
             _writtenStamp = Object.PoseStamp;
-            if (!TryAttach(Object.Position - new Vector3(0, BaseOffset, 0)))
+            Vector3 floor = Object.Position - new Vector3(0, BaseOffset, 0);
+            if (_mesh is null || (floor - _position).SqrMagnitude > 1e-8f)
             {
-                Detach();
-                return;
+                // Moved by a script or a spawn (turning alone does not count): find the mesh again where it now stands.
+                bool hadPath = _mesh is not null && _path.CornerList.Count > 0;
+                Vector3 before = _position;
+                if (!TryAttach(floor))
+                {
+                    Detach();
+                    return;
+                }
+                WriteTransform();
+                if (hadPath && Vector3.Distance(before, _position) > Radius) Replan();
             }
-            if (hadPath) Replan();
         }
         if (_mesh is null || dt <= 0) return;
 

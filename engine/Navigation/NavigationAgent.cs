@@ -151,6 +151,9 @@ public sealed partial class NavigationAgent : Component
         else _writtenStamp = Object.PoseStamp;
     }
 
+    /// <summary>The agent places its object itself: root motion is left for scripts to read (for the speed), never applied.</summary>
+    protected internal override void OnRootMotion(Animator animator) { }
+
     protected internal override void OnDisable()
     {
         _system?.Unregister(this);

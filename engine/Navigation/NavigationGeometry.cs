@@ -13,12 +13,26 @@ public sealed class NavigationGeometry
     /// <summary>Corner <paramref name="corner"/> (0–2) of triangle <paramref name="triangle"/>, world units.</summary>
     public Vector3 Corner(int triangle, int corner) => _vertices[triangle * 3 + corner];
 
+    /// <summary>Triangles refused because a corner was not a finite number or an index was out of range (broken content).</summary>
+    public int SkippedTriangles { get; private set; }
+
     /// <summary>Removes every triangle.</summary>
-    public void Clear() => _vertices.Clear();
+    public void Clear()
+    {
+        _vertices.Clear();
+        SkippedTriangles = 0;
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Adds one triangle with world-space corners <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
     {
+        if (!IsFinite(a) || !IsFinite(b) || !IsFinite(c))
+        {
+            SkippedTriangles++;
+            return;
+        }
         _vertices.Add(a);
         _vertices.Add(b);
         _vertices.Add(c);
@@ -65,7 +79,13 @@ public sealed class NavigationGeometry
     {
         for (int i = 0; i + 2 < indices.Count; i += 3)
         {
-            Vector3 a = vertices[indices[i]], b = vertices[indices[i + 1]], c = vertices[indices[i + 2]];
+            int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
+            if ((uint)ia >= (uint)vertices.Count || (uint)ib >= (uint)vertices.Count || (uint)ic >= (uint)vertices.Count)
+            {
+                SkippedTriangles++;
+                continue;
+            }
+            Vector3 a = vertices[ia], b = vertices[ib], c = vertices[ic];
             if (toWorld is not null)
             {
                 a = toWorld.TransformPoint(a);
@@ -81,13 +101,14 @@ public sealed class NavigationGeometry
     public void AddTriangles(IReadOnlyList<Vector3> corners)
     {
         int n = corners.Count - corners.Count % 3;
-        for (int i = 0; i < n; i++) _vertices.Add(corners[i]);
+        for (int i = 0; i < n; i += 3) AddTriangle(corners[i], corners[i + 1], corners[i + 2]);
     }
 
     /// <summary>Appends every triangle of <paramref name="other"/>.</summary>
     public void AddGeometry(NavigationGeometry other)
     {
         for (int i = 0; i < other._vertices.Count; i++) _vertices.Add(other._vertices[i]);
+        SkippedTriangles += other.SkippedTriangles;
     }
 
     /// <summary>Smallest and largest corner of all triangles; false when there are none.</summary>

@@ -33,6 +33,8 @@ public sealed partial class NavigationSurface : Component
         _gathered.Clear();
         _gathered.AddGeometry(Geometry);
         if (UsesColliders && World is not null) GatherColliders(World, _gathered);
+        if (_gathered.SkippedTriangles > 0)
+            Log.Warning($"[navigation] Surface \"{Object.Path}\" skipped {_gathered.SkippedTriangles} broken triangles (a corner not a finite number or an index out of range).", Object);
         var mesh = NavigationMesh.Build(_gathered, Settings);
         if (mesh.PolygonCount == 0)
             Log.Warning($"[navigation] Surface \"{Object.Path}\" built an empty mesh: no walkable floor in {_gathered.TriangleCount} triangles.", Object);

@@ -138,4 +138,30 @@ public class NavigationBakeTests
         Assert.True(mesh.SamplePosition(new Vector3(0, 0, -5), 0.05f, out _));
         Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.5f, out _));
     }
+
+    [Fact]
+    public void AWallOfZeroThicknessStillBlocks()
+    {
+        var g = Floor();
+        // One upright quad across the yard at z = 0.03, no thickness at all.
+        g.AddQuad(new Vector3(-10, 0, 0.03f), new Vector3(-10, 2, 0.03f), new Vector3(10, 2, 0.03f), new Vector3(10, 0, 0.03f));
+        var mesh = NavigationMesh.Build(g, Agent());
+        Assert.Equal(2, mesh.IslandCount);
+        Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.4f, out _));
+    }
+
+    [Fact]
+    public void BrokenTrianglesAreSkippedWithOneWarning()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var surface = world.CreateObject("Surface").AddComponent<NavigationSurface>();
+        surface.UsesColliders = false;
+        surface.Geometry.AddGeometry(Floor());
+        surface.Geometry.AddTriangle(new Vector3(float.NaN, 0, 0), Vector3.One, Vector3.Zero);
+        surface.Geometry.AddMesh(new[] { Vector3.Zero, Vector3.One }, new[] { 0, 1, 7 });
+        var mesh = surface.Build();
+        Assert.Equal(1, mesh.IslandCount);
+        Assert.Equal(1, world.Logs.Count(LogLevel.Warning));
+        Assert.True(world.Logs.Contains("[navigation] Surface \"Surface\" skipped 2 broken triangles (a corner not a finite number or an index out of range).", LogLevel.Warning));
+    }
 }
