@@ -5,6 +5,7 @@ namespace Vondra.Engine;
 /// What one entry of a <see cref="BoundCallList"/> calls. Scene data names an operation on a target
 /// object or component; scenes built in code may give a delegate instead.
 /// </summary>
+[DuplicateOnCopy]
 public sealed class BoundCall
 {
     internal MessageArg Kind;

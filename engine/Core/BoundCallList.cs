@@ -7,6 +7,7 @@ namespace Vondra.Engine;
 /// (its public methods stay callable); a scene object target takes "SetActive" itself, and any other
 /// name goes as a message to its enabled components. Dead targets are skipped; unknown names warn once.
 /// </summary>
+[DuplicateOnCopy]
 public sealed class BoundCallList
 {
     readonly List<BoundCall> _calls = new();

@@ -141,13 +141,21 @@ internal sealed class CopyPlan
     /// <summary>True when a field of this declared type can be copied without looking at its value.</summary>
     internal static bool CopiesAsIs(Type t) => t == typeof(string) || (t.IsValueType ? IsPlainValue(t) : IsShared(t));
 
-    /// <summary>Classes whose instances copies share: assets, delegates, engine services, marked classes.</summary>
-    internal static bool IsShared(Type t) =>
-        typeof(Asset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || typeof(MemberInfo).IsAssignableFrom(t)
-        || typeof(EngineSystem).IsAssignableFrom(t) || t == typeof(World) || t == typeof(Scene) || t == typeof(Routine)
-        || t == typeof(GameTime) || t == typeof(InputState) || t == typeof(KeyValueStore) || t == typeof(RandomSource)
-        || typeof(PlatformServices).IsAssignableFrom(t) || typeof(Task).IsAssignableFrom(t)
-        || t.IsDefined(typeof(ShareOnCopyAttribute), true);
+    /// <summary>Classes whose instances copies share: assets, delegates, marked classes, and engine classes not marked for duplication.</summary>
+    internal static bool IsShared(Type t)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(t) || t.IsValueType) return false;
+        if (typeof(Asset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || typeof(MemberInfo).IsAssignableFrom(t)
+            || typeof(Task).IsAssignableFrom(t) || t.IsDefined(typeof(ShareOnCopyAttribute), true)) return true;
+        // Engine classes held by components are resources and services (meshes, clips, pictures, systems).
+        return IsEngineType(t) && !t.IsInterface && !t.IsDefined(typeof(DuplicateOnCopyAttribute), false);
+    }
+
+    static bool IsEngineType(Type t)
+    {
+        string? name = t.Assembly.GetName().Name;
+        return name is not null && name.StartsWith("Vondra.Engine", StringComparison.Ordinal);
+    }
 
     /// <summary>A value type holding no references anywhere inside (numbers, enums, vectors, colours…).</summary>
     internal static bool IsPlainValue(Type t)

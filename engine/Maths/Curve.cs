@@ -2,6 +2,7 @@
 // first key the curve holds the first value, after the last the last one; an empty curve reads 0.
 namespace Vondra.Engine;
 
+[DuplicateOnCopy]
 public sealed class Curve
 {
     readonly List<CurveKey> _keys = new();

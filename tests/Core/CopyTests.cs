@@ -34,6 +34,8 @@ public class CopyTests
         public int[] Counts = Array.Empty<int>();
         public Slot[] Slots = Array.Empty<Slot>();
         public readonly List<float> Readonly = new();
+        public Curve Bob = Curve.Linear(0, 0, 1, 1);      // engine data marked for duplication
+        public WebTextStandIn? Service;                   // other engine classes are resources: shared
         [RunState] public int ShotsFired = 7;
         [RunState] public float Heat { get; set; } = 0.5f;
         float _secret;
@@ -78,6 +80,7 @@ public class CopyTests
         w.ShotsFired = 99;
         w.Heat = 3;
         w.Secret = 5;
+        w.Service = new WebTextStandIn();
 
         var copy = world.Copy(template);
         var cw = copy.GetComponent<Weapon>()!;
@@ -100,6 +103,9 @@ public class CopyTests
         Assert.Equal(new[] { 4f }, cw.Readonly);
         Assert.NotSame(w.Readonly, cw.Readonly);
         Assert.Equal((7, 0.5f), (cw.ShotsFired, cw.Heat));
+        Assert.NotSame(w.Bob, cw.Bob);
+        Assert.Equal(0.5f, cw.Bob.Evaluate(0.5f), 5);
+        Assert.Same(w.Service, cw.Service);
 
         // Editing the copy leaves the template alone; editing the template changes later copies.
         cw.Magazine.Labels.Add("b");
