@@ -99,6 +99,31 @@ public class IKTests
         Assert.All(r.ReadGoals, g => Assert.True(Vector3.Distance(g, animatedHand) < 1e-4f, $"goal read {g}"));
     }
 
+    sealed class Looker : Component
+    {
+        public Vector3 Target;
+        public float Weight;
+        protected internal override void OnAnimationIK(Animator animator, int layer, bool isFirstPassOfFrame) =>
+            animator.SetLookAt(Target, Weight);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    public void LookAtTurnsTheHeadByItsWeightAndSharesTheTurnWithTheSpine(float weight, float remainingShare)
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var looker = rig.Root.AddComponent<Looker>();
+        looker.Target = new Vector3(2, 1.7f, 1);
+        looker.Weight = weight;
+        rig.Step();
+        Vector3 toTarget = looker.Target - rig.Head.Position;
+        float full = Vector3.Angle(Vector3.Forward, new Vector3(2, 0, 1));
+        Assert.Equal(full * remainingShare, Vector3.Angle(rig.Head.Forward, toTarget), 0);
+        if (weight > 0) Assert.True(Quaternion.Angle(rig.Spine.LocalRotation, Quaternion.Identity) > 1, "the spine takes part of the turn");
+    }
+
     [Fact]
     public void GoalWeightIsClampedAndZeroLeavesTheAnimatedPose()
     {

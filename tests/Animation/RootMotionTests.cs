@@ -58,6 +58,19 @@ public class RootMotionTests
     }
 
     [Fact]
+    public void PlaybackAndRootMotionDoNotDependOnTheFrameRate()
+    {
+        var a = new AnimTestRig(Walker());
+        var b = new AnimTestRig(Walker());
+        a.Animator.ApplyRootMotion = b.Animator.ApplyRootMotion = true;
+        a.Step(60, 1f / 60);
+        b.Step(30, 1f / 30);
+        Assert.Equal(a.Animator.GetStateInfo(0).NormalizedTime, b.Animator.GetStateInfo(0).NormalizedTime, 4);
+        Assert.True(Vector3.Distance(a.Root.Position, b.Root.Position) < 0.05f, $"{a.Root.Position} vs {b.Root.Position}");
+        Assert.Equal(a.Root.EulerAngles.Y, b.Root.EulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void VelocityIsZeroAtZeroFrameTime()
     {
         var rig = new AnimTestRig(Walker());
