@@ -46,6 +46,13 @@ public class AnimationDemoTests
         world.Run(120);
         Assert.True(animator.IsInState(0, HumanoidController.Locomotion));
         Assert.InRange(animator.GetFloat(HumanoidController.Speed), 3f, 3.6f);
+
+        script.At(200).Tap(KeyCode.Space);
+        world.Run(60);
+        Assert.True(animator.IsInState(0, HumanoidController.Jumping));
+        Assert.False(animator.GetBool(HumanoidController.Jump));
+        world.Run(60);
+        Assert.True(animator.IsInState(0, HumanoidController.Locomotion));
     }
 
     [Fact]
