@@ -1,4 +1,4 @@
-// The bare frame loop allocates nothing once warm: per-frame, late and physics steps, routines and delayed calls.
+// The bare frame loop allocates nothing once warm: per-frame, late and physics steps, routines, delayed calls and messages.
 using System.Collections;
 using Vondra.Engine;
 
@@ -9,7 +9,13 @@ public class FrameAllocationTests
     sealed class Busy : Component
     {
         public float Sum;
-        protected internal override void OnFrame() => Sum += World!.Time.DeltaTime;
+        protected internal override void OnFrame()
+        {
+            Sum += World!.Time.DeltaTime;
+            Object.Message(nameof(Heard), 0.5f);   // messages by name cost a look-up, not an allocation
+            Object.Message("NobodyHasThis");       // warned once, then free
+        }
+        public void Heard(float volume) => Sum += volume;
         protected internal override void OnLateFrame() => Sum -= 0.5f * World!.Time.DeltaTime;
         protected internal override void OnPhysicsStep() => Sum += World!.Time.FixedDeltaTime;
         public IEnumerator Spin() { while (true) yield return null; }
