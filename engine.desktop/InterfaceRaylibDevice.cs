@@ -2,14 +2,13 @@
 // clipped by a small fragment shader (rectangle and ellipse) so that round masks clip exactly.
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 
 namespace Vondra.Engine.Desktop;
 
 public sealed unsafe class InterfaceRaylibDevice : IInterfaceDevice
 {
     const int BaseFontSize = 64;
-    const int Triangles = 0x0004;
+    const int Quads = 0x0007;
 
     const string ClipFragmentShader = @"#version 330
 in vec2 fragTexCoord;
@@ -31,20 +30,16 @@ void main()
     finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
 }";
 
-    sealed class PictureTexture
-    {
-        public Texture2D Texture;
-        public int Version;
-    }
-
     readonly Dictionary<(string, int, int), string[]> _lineCache = new();
-    readonly HashSet<string> _warned = new();
+    readonly Func<RaylibGraphicsDevice?> _graphics;
     Font _font;
     bool _ready;
     Shader _shader;
     int _locRect = -1, _locEllipse = -1;
     int _height;
-    Texture2D _missing;
+
+    /// <param name="graphics">Finds the graphics device whose textures the interface samples.</param>
+    internal InterfaceRaylibDevice(Func<RaylibGraphicsDevice?> graphics) => _graphics = graphics;
 
     void EnsureReady()
     {
@@ -61,9 +56,6 @@ void main()
             _locEllipse = Raylib.GetShaderLocation(_shader, "clipEllipse");
         }
         else Log.Warning("[interface] clip shader failed to build; masks will not clip drawing");
-        RlImage img = Raylib.GenImageColor(2, 2, new RlColor(255, 0, 255, 255));
-        _missing = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
     }
 
     public void Begin(int screenWidth, int screenHeight)
@@ -91,46 +83,32 @@ void main()
         Raylib.SetShaderValue(_shader, _locEllipse, &ellipse, ShaderUniformDataType.Vec4);
     }
 
-    public void DrawFan(ReadOnlySpan<InterfaceVertex> vertices, Picture? picture, Engine.Color color)
+    public void DrawFan(ReadOnlySpan<InterfaceVertex> vertices, Texture? texture, Engine.Color color)
     {
         if (vertices.Length < 3) return;
-        uint texId;
-        float tw = 1, th = 1;
-        PixelRect shown = new(0, 0, 1, 1);
-        if (picture is null) texId = Rlgl.GetTextureIdDefault();
-        else
-        {
-            Texture2D t = TextureOf(picture);
-            texId = t.Id;
-            tw = Math.Max(1, t.Width);
-            th = Math.Max(1, t.Height);
-            shown = picture.Rect.Width > 0 && picture.Rect.Height > 0 ? picture.Rect : new PixelRect(0, 0, tw, th);
-        }
+        uint texId = texture is null || _graphics() is not { } g ? Rlgl.GetTextureIdDefault() : g.TextureForInterface(texture).Id;
         Color32 c = color;
-        Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 3);
+        // Quads, as raylib's own textured draws use: a change of draw mode would drop the bound texture.
+        // Each fan triangle goes in as a quad whose last corner repeats.
+        Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 4);
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         for (int i = 1; i < vertices.Length - 1; i++)
         {
-            Emit(vertices[0], c, shown, tw, th, picture is null);
-            Emit(vertices[i], c, shown, tw, th, picture is null);
-            Emit(vertices[i + 1], c, shown, tw, th, picture is null);
+            Emit(vertices[0], c);
+            Emit(vertices[i], c);
+            Emit(vertices[i + 1], c);
+            Emit(vertices[i + 1], c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    void Emit(in InterfaceVertex v, Color32 c, PixelRect shown, float tw, float th, bool plain)
+    void Emit(in InterfaceVertex v, Color32 c)
     {
+        // Textures sit in GL with row 0 at the bottom, so our bottom-left texture coordinates go in as they are.
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        if (plain) Rlgl.TexCoord2f(0, 0);
-        else
-        {
-            // Our texture coordinates run up from the bottom; raylib's texture rows run down from the top.
-            float u = (shown.X + v.Uv.X * shown.Width) / tw;
-            float t = 1f - (shown.Y + v.Uv.Y * shown.Height) / th;
-            Rlgl.TexCoord2f(u, t);
-        }
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
     }
 
@@ -191,49 +169,6 @@ void main()
         Rlgl.DrawRenderBatchActive();
         if (_locRect >= 0) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    Texture2D TextureOf(Picture picture)
-    {
-        Picture owner = picture.Owner;
-        if (owner.DeviceData is PictureTexture pt && pt.Version == owner.Version) return pt.Texture;
-        if (owner.DeviceData is PictureTexture old && old.Texture.Id != _missing.Id) Raylib.UnloadTexture(old.Texture);
-        Texture2D tex = owner.FilePath is not null && owner.Pixels.IsEmpty ? LoadFile(owner) : Upload(owner);
-        owner.DeviceData = new PictureTexture { Texture = tex, Version = owner.Version };
-        return tex;
-    }
-
-    Texture2D LoadFile(Picture p)
-    {
-        if (!File.Exists(p.FilePath))
-        {
-            if (_warned.Add(p.FilePath!)) Log.Warning($"[interface] picture \"{p.Name}\": file not found at {p.FilePath}; drawing a magenta stand-in");
-            return _missing;
-        }
-        Texture2D t = Raylib.LoadTexture(p.FilePath!);
-        if (t.Id == 0)
-        {
-            if (_warned.Add(p.FilePath!)) Log.Warning($"[interface] picture \"{p.Name}\": could not load {p.FilePath}; drawing a magenta stand-in");
-            return _missing;
-        }
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        p.SetLoadedSize(t.Width, t.Height);
-        return t;
-    }
-
-    static Texture2D Upload(Picture p)
-    {
-        int w = p.Width, h = p.Height;
-        var rows = new Color32[w * h];
-        ReadOnlySpan<Color32> src = p.Pixels;
-        for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(rows.AsSpan((h - 1 - y) * w, w));
-        fixed (Color32* data = rows)
-        {
-            var img = new RlImage { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture2D t = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            return t;
-        }
     }
 
     static RlColor ToRl(Engine.Color c)

@@ -49,6 +49,10 @@ public static class SandboxScene
     /// <summary>The one line of text at the top of the screen; the interface toolkit's canvas and label go here.</summary>
     static void AddStatusLine(World world)
     {
-        world.CreateObject("Status Line");
+        Canvas canvas = InterfaceBuilder.CreateCanvas(world, "Status Line");
+        TextLabel line = InterfaceBuilder.CreateText(canvas.Rect, "Text", Vector2.Zero, new Vector2(1600, 60),
+            "Vondra sandbox: drag with the left mouse button to orbit, wheel to zoom", 34);
+        line.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1600, 60));
+        line.Object.AddComponent<Outline>().Distance = new Vector2(2, -2);
     }
 }

@@ -13,7 +13,7 @@ public sealed class AudioSource : Component
     /// <summary>True repeats the clip until stopped.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>True starts the clip whenever the source becomes enabled.</summary>
+    /// <summary>True starts the clip whenever the source becomes enabled (the first time, at its first frame).</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>0 is flat (no distance or pan), 1 is fully positional; between blends them.</summary>
@@ -51,9 +51,15 @@ public sealed class AudioSource : Component
 
     AudioSystem Sys() => System ??= World!.GetSystem<AudioSystem>();
 
+    // A source made in code gets its clip and flags after it is added, so the first enable waits for the first frame.
     protected internal override void OnEnable()
     {
-        if (PlayOnEnable && Clip is not null) Play();
+        if (IsStarted && PlayOnEnable && Clip is not null) Play();
+    }
+
+    protected internal override void OnFirstFrame()
+    {
+        if (PlayOnEnable && Clip is not null && !IsPlaying) Play();
     }
 
     protected internal override void OnDisable() => Stop();

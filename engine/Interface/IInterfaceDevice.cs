@@ -2,7 +2,7 @@
 // clip region, all in screen pixels with the origin at the bottom left.
 namespace Vondra.Engine;
 
-/// <summary>A vertex of an interface fan: screen pixels, and 0..1 texture coordinates within the picture's shown part (bottom-left origin).</summary>
+/// <summary>A vertex of an interface fan: screen pixels, and texture coordinates 0..1 of the whole texture (bottom-left origin).</summary>
 public struct InterfaceVertex
 {
     public Vector2 Position;
@@ -36,9 +36,9 @@ public interface IInterfaceDevice
     void SetClip(in InterfaceClip clip);
 
     /// <summary>Draws a convex fan: vertex 0 is the hub, then the rim in order.</summary>
-    /// <param name="picture">The picture sampled by the texture coordinates, or null for plain colour.</param>
+    /// <param name="texture">The texture sampled by the texture coordinates, or null for plain colour.</param>
     /// <param name="color">Multiplied into every pixel, alpha included.</param>
-    void DrawFan(ReadOnlySpan<InterfaceVertex> vertices, Picture? picture, Color color);
+    void DrawFan(ReadOnlySpan<InterfaceVertex> vertices, Texture? texture, Color color);
 
     /// <summary>Draws text, breaking lines at "\n" and, when asked, at spaces to fit the width.</summary>
     void DrawText(in InterfaceTextRun text);

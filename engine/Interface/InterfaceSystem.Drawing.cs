@@ -54,7 +54,7 @@ public sealed partial class InterfaceSystem
             case RawImage raw:
             {
                 PixelRect uv = raw.UvRect;
-                Quad(device, o, r, uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height, raw.Texture, color);
+                Quad(device, o, r, uv.X, uv.Y, uv.X + uv.Width, uv.Y + uv.Height, null, raw.Texture, color);
                 break;
             }
             case TextLabel text:
@@ -82,7 +82,7 @@ public sealed partial class InterfaceSystem
                 if (a <= 0) return;
                 bool fromRight = img.FillOrigin == 1;
                 float u0 = fromRight ? 1 - a : 0, u1 = fromRight ? 1 : a;
-                Quad(device, o, new PixelRect(r.X + u0 * r.Width, r.Y, (u1 - u0) * r.Width, r.Height), u0, 0, u1, 1, pic, color);
+                Quad(device, o, new PixelRect(r.X + u0 * r.Width, r.Y, (u1 - u0) * r.Width, r.Height), u0, 0, u1, 1, pic, null, color);
                 return;
             }
             case ImageFill.Vertical:
@@ -90,7 +90,7 @@ public sealed partial class InterfaceSystem
                 if (a <= 0) return;
                 bool fromTop = img.FillOrigin == 1;
                 float v0 = fromTop ? 1 - a : 0, v1 = fromTop ? 1 : a;
-                Quad(device, o, new PixelRect(r.X, r.Y + v0 * r.Height, r.Width, (v1 - v0) * r.Height), 0, v0, 1, v1, pic, color);
+                Quad(device, o, new PixelRect(r.X, r.Y + v0 * r.Height, r.Width, (v1 - v0) * r.Height), 0, v0, 1, v1, pic, null, color);
                 return;
             }
             case ImageFill.Radial:
@@ -98,22 +98,23 @@ public sealed partial class InterfaceSystem
                 if (a < 1) { Radial(device, o, r, img, a, pic, color); return; }
                 break;
         }
-        Quad(device, o, r, 0, 0, 1, 1, pic, color);
+        Quad(device, o, r, 0, 0, 1, 1, pic, null, color);
     }
 
-    void Quad(IInterfaceDevice device, SceneObject o, PixelRect r, float u0, float v0, float u1, float v1, Picture? pic, Color color)
+    /// <summary>A quad over <paramref name="r"/>; u and v are 0..1 of a picture's shown part, or of a raw texture.</summary>
+    void Quad(IInterfaceDevice device, SceneObject o, PixelRect r, float u0, float v0, float u1, float v1, Picture? pic, Texture? raw, Color color)
     {
-        _fan[0] = Vertex(o, r.X, r.Y, u0, v0);
-        _fan[1] = Vertex(o, r.X, r.Y + r.Height, u0, v1);
-        _fan[2] = Vertex(o, r.X + r.Width, r.Y + r.Height, u1, v1);
-        _fan[3] = Vertex(o, r.X + r.Width, r.Y, u1, v0);
-        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic, color);
+        _fan[0] = Vertex(o, r.X, r.Y, u0, v0, pic);
+        _fan[1] = Vertex(o, r.X, r.Y + r.Height, u0, v1, pic);
+        _fan[2] = Vertex(o, r.X + r.Width, r.Y + r.Height, u1, v1, pic);
+        _fan[3] = Vertex(o, r.X + r.Width, r.Y, u1, v0, pic);
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic?.Texture ?? raw, color);
     }
 
-    static InterfaceVertex Vertex(SceneObject o, float x, float y, float u, float v)
+    static InterfaceVertex Vertex(SceneObject o, float x, float y, float u, float v, Picture? pic)
     {
         Vector3 p = o.TransformPoint(new Vector3(x, y, 0));
-        return new InterfaceVertex(new Vector2(p.X, p.Y), new Vector2(u, v));
+        return new InterfaceVertex(new Vector2(p.X, p.Y), pic is null ? new Vector2(u, v) : pic.UvOf(u, v));
     }
 
     /// <summary>
@@ -126,8 +127,8 @@ public sealed partial class InterfaceSystem
         float sign = img.FillClockwise ? -1f : 1f;
         float sweep = amount * 360f;
         int n = 0;
-        _fan[n++] = SquareVertex(o, r, 0, 0);
-        _fan[n++] = SquareVertex(o, r, start);
+        _fan[n++] = SquareVertex(o, r, 0, 0, pic);
+        _fan[n++] = SquareVertex(o, r, start, pic);
         // Corners of the square sit at 45° + k·90°; add each one the sweep passes.
         float firstCorner = sign < 0 ? FloorToCorner(start) : CeilToCorner(start);
         for (int k = 0; k < 5; k++)
@@ -136,27 +137,27 @@ public sealed partial class InterfaceSystem
             float along = (cornerAngle - start) * sign;
             if (along <= 0) continue;
             if (along >= sweep) break;
-            _fan[n++] = SquareVertex(o, r, cornerAngle);
+            _fan[n++] = SquareVertex(o, r, cornerAngle, pic);
         }
-        _fan[n++] = SquareVertex(o, r, start + sign * sweep);
-        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, n), pic, color);
+        _fan[n++] = SquareVertex(o, r, start + sign * sweep, pic);
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, n), pic?.Texture, color);
     }
 
     static float FloorToCorner(float a) => MathF.Floor((a - 45f) / 90f) * 90f + 45f;
     static float CeilToCorner(float a) => MathF.Ceiling((a - 45f) / 90f) * 90f + 45f;
 
     /// <summary>The point where a ray from the centre at <paramref name="degrees"/> meets the square's rim, mapped onto the rectangle.</summary>
-    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float degrees)
+    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float degrees, Picture? pic)
     {
         float c = Maths.CosDeg(degrees), s = Maths.SinDeg(degrees);
         float m = MathF.Max(MathF.Abs(c), MathF.Abs(s));
-        return SquareVertex(o, r, c / m, s / m);
+        return SquareVertex(o, r, c / m, s / m, pic);
     }
 
-    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float sx, float sy)
+    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float sx, float sy, Picture? pic)
     {
         float u = (sx + 1) * 0.5f, v = (sy + 1) * 0.5f;
-        return Vertex(o, r.X + u * r.Width, r.Y + v * r.Height, u, v);
+        return Vertex(o, r.X + u * r.Width, r.Y + v * r.Height, u, v, pic);
     }
 
     void DrawBoxes(IInterfaceDevice device, ScreenInfo screen)
@@ -185,10 +186,10 @@ public sealed partial class InterfaceSystem
         float w = pic.Rect.Width, h = pic.Rect.Height;
         // The hot spot is measured from the picture's top-left corner, x right and y down.
         float left = m.X - cursor.HotSpot.X, top = m.Y + cursor.HotSpot.Y;
-        _fan[0] = new InterfaceVertex(new Vector2(left, top - h), Vector2.Zero);
-        _fan[1] = new InterfaceVertex(new Vector2(left, top), new Vector2(0, 1));
-        _fan[2] = new InterfaceVertex(new Vector2(left + w, top), Vector2.One);
-        _fan[3] = new InterfaceVertex(new Vector2(left + w, top - h), new Vector2(1, 0));
-        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic, Color.White);
+        _fan[0] = new InterfaceVertex(new Vector2(left, top - h), pic.UvOf(0, 0));
+        _fan[1] = new InterfaceVertex(new Vector2(left, top), pic.UvOf(0, 1));
+        _fan[2] = new InterfaceVertex(new Vector2(left + w, top), pic.UvOf(1, 1));
+        _fan[3] = new InterfaceVertex(new Vector2(left + w, top - h), pic.UvOf(1, 0));
+        device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic.Texture, Color.White);
     }
 }

@@ -11,8 +11,8 @@ public sealed partial class InterfaceSystem : EngineSystem
     long _nextCanvasIndex;
     bool _canvasOrderDirty;
 
-    /// <summary>After the 3D rendering.</summary>
-    public override int Order => 100;
+    /// <summary>After the 3D rendering (the rendering system runs at 1000).</summary>
+    public override int Order => 2000;
 
     /// <summary>The immediate-mode boxes of the last interface pass, for tests and tools.</summary>
     public IReadOnlyList<BoxCall> LastBoxes => _lastBoxes;

@@ -4,7 +4,7 @@ namespace Vondra.Engine;
 public sealed class RawImage : Graphic
 {
     /// <summary>The texture shown, or null for a plain rectangle of the tint.</summary>
-    public Picture? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown, 0..1 from its bottom-left corner.</summary>
     public PixelRect UvRect { get; set; } = new(0, 0, 1, 1);

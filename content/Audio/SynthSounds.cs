@@ -1,0 +1,39 @@
+// Sounds made in code: a short click, a gunshot burst and a seamless looping hum.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static class SynthSounds
+{
+    const int Rate = 44100;
+    static AudioClip? s_click, s_shot, s_hum;
+
+    /// <summary>A 60 ms falling blip for buttons.</summary>
+    public static AudioClip Click() => s_click ??= Make("Click", 0.06f, (t, _) =>
+        MathF.Sin(2 * MathF.PI * (1800 - 9000 * t) * t) * MathF.Exp(-t * 70) * 0.6f);
+
+    /// <summary>A 350 ms shot: a noise crack over a low thump, both dying fast.</summary>
+    public static AudioClip Shot() => s_shot ??= Make("Shot", 0.35f, (t, noise) =>
+    {
+        float crack = noise * MathF.Exp(-t * 28);
+        float thump = MathF.Sin(2 * MathF.PI * (110 - 120 * t) * t) * MathF.Exp(-t * 12);
+        return Maths.Clamp(crack * 0.7f + thump * 0.8f, -1, 1);
+    });
+
+    /// <summary>A 2 s hum of 110 Hz and its harmonics with a slow throb; a whole number of cycles, so it loops without a click.</summary>
+    public static AudioClip Hum() => s_hum ??= Make("Hum", 2f, (t, _) =>
+    {
+        float w = 2 * MathF.PI * 110 * t;
+        float throb = 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 1f * t);
+        return (MathF.Sin(w) * 0.5f + MathF.Sin(2 * w) * 0.25f + MathF.Sin(3 * w) * 0.12f) * throb * 0.6f;
+    });
+
+    static AudioClip Make(string name, float seconds, Func<float, float, float> wave)
+    {
+        int n = (int)(seconds * Rate);
+        var samples = new float[n];
+        var random = new Random(n);
+        for (int i = 0; i < n; i++) samples[i] = wave(i / (float)Rate, (float)(random.NextDouble() * 2 - 1));
+        return AudioClip.FromSamples(name, samples, Rate);
+    }
+}
