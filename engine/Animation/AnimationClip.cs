@@ -85,6 +85,10 @@ public sealed class AnimationClip
         return false;
     }
 
+    /// <summary>An empty stand-in clip, to be replaced by name through an override list (e.g. "_WeaponIdle").</summary>
+    /// <param name="lengthSeconds">How long the stand-in plays before a real clip replaces it, seconds.</param>
+    public static AnimationClip Placeholder(string name, float lengthSeconds = 1f, bool isLooping = false) => new(name, lengthSeconds, isLooping);
+
     /// <summary>Length in seconds of a clip reference that may be missing: 0 for none.</summary>
     public static float LengthOf(AnimationClip? clip) => clip?.Length ?? 0f;
 

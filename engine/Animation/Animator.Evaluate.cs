@@ -45,6 +45,7 @@ public sealed partial class Animator
         Array.Copy(_restScale, _poseScale, n);
         _frameRootDelta = Vector3.Zero;
         _frameRootYaw = 0;
+        _rootBone = -1;
         for (int l = 0; l < _layers.Length; l++) SampleLayer(l);
         WritePose();
         HandleRootMotion(dt);

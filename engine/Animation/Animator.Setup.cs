@@ -186,8 +186,22 @@ public sealed partial class Animator
             {
                 b = new ClipBinding(clip, BoneIndexOf, FloatParameterIndexOf);
                 _bindingCache[clip] = b;
+                WarnAboutMissingBones(b);
             }
             _slotBinding[i] = b;
+        }
+    }
+
+    void WarnAboutMissingBones(ClipBinding b)
+    {
+        var world = World;
+        if (world is null) return;
+        for (int t = 0; t < b.TrackBone.Length; t++)
+        {
+            if (b.TrackBone[t] >= 0) continue;
+            string bone = b.Clip.Tracks[t].Bone;
+            if (world.IsFirstWarning(typeof(Animator), "missing bone in " + b.Clip.Name, bone))
+                Log.Warning($"[anim] Clip \"{b.Clip.Name}\" drives bone \"{bone}\" that \"{Object.Path}\" does not have; that track is skipped.", Object);
         }
     }
 

@@ -84,6 +84,24 @@ public sealed partial class Animator
     /// <summary>True when a layer has a state of that name.</summary>
     public bool HasState(int layer, string state) => (uint)layer < (uint)_layers.Length && _plan!.Layers[layer].FindState(state) >= 0;
 
+    /// <summary>The clip (after overrides) with the most weight in the layer's current state, or null for an empty state.</summary>
+    public AnimationClip? GetCurrentClip(int layer)
+    {
+        if ((uint)layer >= (uint)_layers.Length) return null;
+        var p = _layers[layer].Current;
+        if (p.State < 0) return null;
+        var slots = _plan!.Layers[layer].States[p.State].Slots;
+        AnimationClip? best = null;
+        float bestWeight = -1;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] < 0 || _slotClip[slots[i]] is not { } clip) continue;
+            float w = slots.Length == 1 ? 1 : p.ChildWeights[i];
+            if (w > bestWeight) { best = clip; bestWeight = w; }
+        }
+        return best;
+    }
+
     AnimatorStateInfo Describe(int layer, Playback p)
     {
         if (p.State < 0) return AnimatorStateInfo.None;

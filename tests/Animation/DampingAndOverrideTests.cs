@@ -29,7 +29,7 @@ public class DampingAndOverrideTests
     [Fact]
     public void OverrideListReplacesTheFirstMatchByBaseNameAndTakesEffectAtOnce()
     {
-        var placeholder = AnimTestRig.HipsAt("_WeaponIdle", 0, 1);
+        var placeholder = AnimationClip.Placeholder("_WeaponIdle", 1, isLooping: true);
         var (c, _) = AnimTestRig.OneLayer(placeholder, AnimTestRig.HipsAt("Run", 1));
         var rig = new AnimTestRig(c);
         rig.Step(30);
@@ -51,6 +51,7 @@ public class DampingAndOverrideTests
         rig.World.Step(0);
         Assert.Equal(before, rig.Animator.GetStateInfo(0).NormalizedTime, 5);
         Assert.Equal(5f, rig.Hips.LocalPosition.X, 4);
+        Assert.Same(rifle, rig.Animator.GetCurrentClip(0));
         var pairs = new List<ClipOverride>();
         rig.Animator.GetOverrides()!.GetPairs(pairs);
         Assert.Same(rifle, pairs[0].Replacement);
