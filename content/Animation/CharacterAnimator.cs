@@ -49,6 +49,30 @@ public static partial class CharacterAnimator
     /// <summary>The controller, built once per run.</summary>
     public static AnimatorController Get() => s_cached ??= Build();
 
+    // The humanoid motion library fills the locomotion states; the rest stay short neutral clips.
+    static void SeedMotions(Dictionary<string, AnimationClip> clips)
+    {
+        HumanoidClipSet m = HumanoidClips.Create();
+        clips["Idle"] = m.Idle;
+        clips["Walk_Forward"] = m.Walk;
+        clips["Run_Forward"] = m.Sprint;
+        clips["Crouch_Idle"] = m.Crouch;
+        clips["Crouch_Aim_Idle"] = m.Crouch;
+        clips["Crouch_Walk_Forward"] = m.CrouchWalk;
+        clips["Jumple_Idle"] = m.Jump;
+        clips["Jump_Movemement_L"] = m.Jump;
+        clips["Falling Loop"] = m.Fall;
+        clips["Strafe_Idle"] = m.Idle;
+        clips["Strafe_Forward"] = m.Walk;
+        clips["Strafe_ForwardLeft"] = m.Walk;
+        clips["Strafe_ForwardRight"] = m.Walk;
+        clips["Strafe_Backward"] = m.WalkBack;
+        clips["Strafe_BackwardLeft"] = m.WalkBack;
+        clips["Strafe_BackwardRight"] = m.WalkBack;
+        clips["Strafe_Left"] = m.StrafeLeft;
+        clips["Strafe_Right"] = m.StrafeRight;
+    }
+
     /// <summary>Builds a fresh controller.</summary>
     public static AnimatorController Build()
     {
@@ -58,6 +82,7 @@ public static partial class CharacterAnimator
         for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i]);
 
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        SeedMotions(clips);
         AnimationClip Clip(string name, float seconds, bool loop)
         {
             if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = new AnimationClip(name, seconds, loop);

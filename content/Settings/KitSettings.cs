@@ -54,8 +54,11 @@ public static class KitSettings
 
     static ProjectSettings? s_cached;
 
+    /// <summary>Set by the launcher's touch switch before the first scene loads: play the touch controls on a desktop.</summary>
+    public static bool LaunchInTouchMode { get; set; }
+
     /// <summary>The settings asset, built once per run.</summary>
-    public static ProjectSettings Get() => s_cached ??= Build(mobileDebug: false);
+    public static ProjectSettings Get() => s_cached ??= Build(mobileDebug: LaunchInTouchMode);
 
     /// <summary>Builds a fresh settings asset; <paramref name="mobileDebug"/> plays in touch mode on a desktop.</summary>
     public static ProjectSettings Build(bool mobileDebug)

@@ -27,6 +27,8 @@ public partial class Controller : Component
     public Animator? anim;
     /// <summary>The controller the animator is given at enable.</summary>
     public AnimatorController? characterAnimatorController;
+    /// <summary>Footstep sound source.</summary>
+    public AudioSource? FeetAudioSource;
     /// <summary>Clip replacement list of <see cref="newController"/>, built at enable.</summary>
     public Helper.AnimationClipOverrides? ClipOverrides;
     public CharacterHelper.CharacterOffset CharacterOffset = new();

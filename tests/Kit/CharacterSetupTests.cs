@@ -16,7 +16,8 @@ public class CharacterSetupTests
         public required List<SceneObject?> Bones;
     }
 
-    // A minimal character: capsule, inventory, animator, 11 bones with bodies, facing object and a camera rig child.
+    // A minimal character: inventory, animator, 11 bones with bodies, facing object and a camera rig child. The bones
+    // are not named like the humanoid clips' bones, so the idle motion leaves them where they are put.
     static Rig Build(bool levelManager = true, bool settings = true, bool directionObject = true, bool cameraRig = true,
         Action<Controller>? configure = null, World? world = null)
     {
@@ -33,11 +34,11 @@ public class CharacterSetupTests
         root.SetActive(false);
         root.AddComponent<InventoryManager>();
         root.AddComponent<Animator>();
-        var hips = root.CreateChild("Hips");
+        var hips = root.CreateChild("Pelvis");
         hips.LocalPosition = new Vector3(0, 1, 0);
-        var chest = hips.CreateChild("Chest");
+        var chest = hips.CreateChild("Torso");
         chest.LocalPosition = new Vector3(0, 0.3f, 0);
-        var head = chest.CreateChild("Head");
+        var head = chest.CreateChild("Skull");
         head.LocalPosition = new Vector3(0, 0.3f, 0);
         var bones = new List<SceneObject?> { hips, chest, head };
         foreach (var name in new[] { "LeftUpperLeg", "LeftLowerLeg", "RightUpperLeg", "RightLowerLeg", "LeftUpperArm", "LeftLowerArm", "RightUpperArm", "RightLowerArm" })

@@ -1,0 +1,29 @@
+// "CharacterDemo": the playable Soldier standing on a 120 × 120 floor under a directional light. The scene grows
+// with the character's features; until the level manager and interface exist the character reports their absence.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+[GameScene(Name, 1020)]
+public static class CharacterDemoScene
+{
+    public const string Name = "CharacterDemo";
+
+    public static void Build(World world)
+    {
+        var rendering = world.GetSystem<RenderingSystem>();
+        rendering.Settings.Sky = Material.SkyGradient(new Color(0.32f, 0.52f, 0.82f), new Color(0.8f, 0.86f, 0.92f), new Color(0.36f, 0.34f, 0.3f));
+        rendering.Settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        var sun = world.CreateObject("Sun");
+        sun.Rotation = Quaternion.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        var floorMaterial = new Material("Floor") { Color = new Color(0.6f, 0.62f, 0.58f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(40, 40) };
+        var floor = Primitives.Create(world, PrimitiveShape.Cube, "Floor", floorMaterial);
+        floor.LocalScale = new Vector3(120, 0.2f, 120);
+        floor.Position = new Vector3(0, -0.1f, 0);
+        floor.Layer = Layers.Default;
+
+        Soldier.Build(world, Vector3.Zero, KitSettings.Get());
+    }
+}

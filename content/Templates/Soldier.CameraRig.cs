@@ -1,0 +1,38 @@
+// The Soldier's camera rig: a direct child of the character holding the rig, its camera and the listener,
+// with the first-person anchor under the head and the aim camera.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static partial class Soldier
+{
+    /// <summary>Where the rig's camera waits behind the shoulder until the rig steers it, in the character's space.</summary>
+    static readonly Vector3 s_rigOffset = new(0.45f, 1.75f, -3.2f);
+
+    static void BuildCameraRig(Controller c, HumanoidRig rig)
+    {
+        SceneObject rigObject = c.Object.CreateChild("CameraRig");
+        rigObject.LocalPosition = s_rigOffset;
+        rigObject.LocalRotation = Quaternion.Euler(12, 0, 0);
+        var controllerRig = rigObject.AddComponent<CameraController>();
+        controllerRig.Controller = c;
+        var camera = rigObject.AddComponent<Camera>();
+        camera.Depth = 0.5f;
+        camera.IsMain = true;
+        camera.FieldOfView = 60;
+        rigObject.AddComponent<AudioListener>();
+
+        SceneObject anchor = rig.Bone(HumanBone.Head).CreateChild("FPAnchor");
+        anchor.LocalPosition = controllerRig.CameraOffset.cameraObjPos;
+        anchor.LocalEulerAngles = controllerRig.CameraOffset.cameraObjRot;
+
+        SceneObject aim = rigObject.CreateChild("AimCamera");
+        var aimCamera = aim.AddComponent<Camera>();
+        aimCamera.Depth = 2;
+        aimCamera.Enabled = false;
+
+        c.thisCamera = rigObject;
+        c.CameraController = controllerRig;
+    }
+}
