@@ -128,9 +128,15 @@ public sealed partial class World
     void UnloadScene(Scene scene)
     {
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloading(scene);
-        var roots = scene.RootObjects.ToArray();
-        for (int i = 0; i < roots.Length; i++) Destroy(roots[i]);
-        TearDownDestroyed();
+        // Disable and destroy steps may make new objects in the scene being left; they go too.
+        for (int pass = 0; pass < 8 && scene.RootObjects.Count > 0; pass++)
+        {
+            var roots = scene.RootObjects.ToArray();
+            for (int i = 0; i < roots.Length; i++) Destroy(roots[i]);
+            TearDownDestroyed();
+        }
+        if (scene.RootObjects.Count > 0)
+            Log.Error($"Scene \"{scene.Name}\" kept making objects while it was unloaded; {scene.RootObjects.Count} were left behind");
         scene.IsLoaded = false;
     }
 }

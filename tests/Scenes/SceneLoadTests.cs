@@ -122,6 +122,23 @@ public class SceneLoadTests
         }
     }
 
+    sealed class SpawnsOnDisable : Component
+    {
+        public Probe? Smoke;
+        protected internal override void OnDisable() => Smoke = World!.CreateObjectWith<Probe>("smoke");
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheSceneUnloadsGoWithIt()
+    {
+        var (world, _) = Make();
+        world.LoadScene("Menu");
+        var burning = world.CreateObjectWith<SpawnsOnDisable>("burning");
+        world.LoadScene("Level");
+        Assert.False(burning.Smoke!.IsAlive);
+        Assert.Empty(world.Logs.Entries);
+    }
+
     [Fact]
     public void UnknownScenesLogAnErrorAndChangeNothing()
     {
