@@ -65,7 +65,7 @@ public sealed partial class RenderingSystem
             var cam = _order[i];
             if (!cam.IsActiveAndEnabled) continue;
             Gather(cam, buildGeometry: true);
-            Array.Sort(_gather.Items, 0, _gather.Count, DrawOrder.Instance);
+            _gather.Items.AsSpan(0, _gather.Count).Sort(DrawOrder.Comparison);
             var pass = MakePass(cam);
             device.DrawPass(pass, _gather.Items, _gather.Count);
             drawn += _gather.Count;

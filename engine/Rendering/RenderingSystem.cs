@@ -24,8 +24,8 @@ public sealed partial class RenderingSystem : EngineSystem
     /// <summary>Lines, trails and particles without a material of their own draw with this: unlit, alpha-blended white.</summary>
     public Material DefaultLineMaterial { get; } = Material.Unlit(Color.White, RenderMode.Fade, "Default Line");
 
-    /// <summary>The quality levels and the one in use.</summary>
-    public QualityLevels Quality { get; } = QualityLevels.CreateStandard();
+    /// <summary>The quality levels and the one in use; the project may put its own table (and start level) here.</summary>
+    public QualityLevels Quality { get; set; } = QualityLevels.CreateStandard();
 
     /// <summary>Every enabled camera on an active object, in no particular order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
