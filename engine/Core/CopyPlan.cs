@@ -144,7 +144,8 @@ internal sealed class CopyPlan
     /// <summary>Classes whose instances copies share: assets, delegates, marked classes, and engine classes not marked for duplication.</summary>
     internal static bool IsShared(Type t)
     {
-        if (typeof(EngineObject).IsAssignableFrom(t) || t.IsValueType) return false;
+        // Arrays are containers a component owns, even when their elements are engine types (Vector3[], Material[]).
+        if (typeof(EngineObject).IsAssignableFrom(t) || t.IsValueType || t.IsArray) return false;
         if (typeof(Asset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || typeof(MemberInfo).IsAssignableFrom(t)
             || typeof(Task).IsAssignableFrom(t) || t.IsDefined(typeof(ShareOnCopyAttribute), true)) return true;
         // Engine classes held by components are resources and services (meshes, clips, pictures, systems).

@@ -137,4 +137,25 @@ public class EffectTests
         world.Run(30);
         Assert.False(obj.IsAlive);
     }
+
+    [Fact]
+    public void CopiedLineAndEffectOwnTheirPointsAndParticles()
+    {
+        var world = new World();
+        var line = world.CreateObject("line").AddComponent<LineRenderer>();
+        line.PositionCount = 3;
+        line.SetPosition(1, new Vector3(1, 2, 3));
+        var copy = world.Copy(line.Object).GetComponent<LineRenderer>()!;
+        Assert.Equal(new Vector3(1, 2, 3), copy.GetPosition(1));
+        copy.SetPosition(1, Vector3.Zero);
+        Assert.Equal(new Vector3(1, 2, 3), line.GetPosition(1));
+
+        var fx = MakeBurst(world, "fx", lifetime: 1f, removeWhenFinished: false);
+        world.Step(1f / 60);
+        var fxCopy = world.Copy(fx.Object).GetComponent<ParticleEffect>()!;
+        Assert.Equal(20, fx.ParticleCount);
+        Assert.Equal(1, fxCopy.Bursts.Count);
+        fxCopy.Clear();
+        Assert.Equal(20, fx.ParticleCount);
+    }
 }
