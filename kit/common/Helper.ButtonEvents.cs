@@ -106,4 +106,24 @@ public static partial class Helper
                 break;
         }
     }
+
+    /// <summary>Recolours the inventory-wheel button of <paramref name="slot"/>: "norm" restores its remembered normal colour and
+    /// sprite, any other kind ("high") shows the button's own highlighted colour and sprite. A missing button does nothing.</summary>
+    /// <param name="ui">The interface object holding the wheel.</param>
+    /// <param name="slot">Inventory slot 0–7.</param>
+    /// <param name="kind">"norm" or "high".</param>
+    public static void ChangeButtonColor(UIManager ui, int slot, string kind)
+    {
+        var wheel = ui.CharacterUI.Inventory;
+        if (slot < 0 || slot >= wheel.WeaponsButtons.Count) return;
+        Button? button = wheel.WeaponsButtons[slot];
+        if (!EngineObject.Alive(button)) return;
+        if (kind == "norm")
+        {
+            Color color = slot < wheel.normButtonsColors.Count ? wheel.normButtonsColors[slot] : button!.Colors.Normal;
+            Picture? sprite = slot < wheel.normButtonsSprites.Count ? wheel.normButtonsSprites[slot] : null;
+            ChangeButtonColor(button!, color, sprite);
+        }
+        else ChangeButtonColor(button!, button!.Colors.Highlighted, button.Sprites.Highlighted);
+    }
 }

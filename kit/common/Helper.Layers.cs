@@ -7,7 +7,8 @@ public static partial class Helper
 {
     /// <summary>Bit mask of every layer except "Character", "Grass" and "Head": the mask almost every kit ray uses.
     /// Looked up from the layer names on each call, so renamed layers follow.</summary>
-    public static int layerMask() => ~Layers.GetMask("Character", "Grass", "Head");
+    public static int layerMask() =>
+        ~(Layers.MaskOf(Layers.NameToLayer("Character")) | Layers.MaskOf(Layers.NameToLayer("Grass")) | Layers.MaskOf(Layers.NameToLayer("Head")));
 
     /// <summary>Puts <paramref name="obj"/> and, depth first, all its descendants on the named layer. Moving to "Character"
     /// skips an object on layer 11 together with its whole subtree (the head geometry stays on "Head").</summary>

@@ -15,4 +15,6 @@ public partial class UIManager : Component
     public SceneObject? moveStickOutline;
     public SceneObject? cameraStick;
     public SceneObject? cameraStickOutline;
+    /// <summary>The HUD record, holding the inventory wheel.</summary>
+    public UIHelper.CharacterUI CharacterUI = new();
 }
