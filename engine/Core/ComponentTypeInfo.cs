@@ -5,7 +5,7 @@ namespace Vondra.Engine;
 
 internal sealed class ComponentTypeInfo
 {
-    static readonly Dictionary<Type, ComponentTypeInfo> s_cache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
     static readonly object s_lock = new();
 
     public readonly Type Type;
@@ -37,15 +37,9 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type type)
     {
-        lock (s_lock)
-        {
-            if (!s_cache.TryGetValue(type, out var info))
-            {
-                info = new ComponentTypeInfo(type);
-                s_cache[type] = info;
-            }
-            return info;
-        }
+        // Read without the lock: every AddComponent and every copied component asks.
+        if (s_cache.TryGetValue(type, out var info)) return info;
+        lock (s_lock) return s_cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
     }
 
     /// <summary>True when a class below Component overrides the named virtual method.</summary>

@@ -94,10 +94,16 @@ internal sealed class CopyContext
         return copy;
     }
 
+    /// <summary>Whether elements of T copy as they are, worked out once per T.</summary>
+    static class AsIs<T>
+    {
+        public static readonly bool Value = CopyPlan.CopiesAsIs(typeof(T));
+    }
+
     static object CloneList<T>(object v, CopyContext ctx)
     {
         var src = (List<T>)v;
-        if (CopyPlan.CopiesAsIs(typeof(T))) return ctx.Remember(v, new List<T>(src));
+        if (AsIs<T>.Value) return ctx.Remember(v, new List<T>(src));
         var copy = new List<T>(src.Count);
         ctx.Remember(v, copy);
         for (int i = 0; i < src.Count; i++) copy.Add((T)ctx.Clone(src[i])!);
