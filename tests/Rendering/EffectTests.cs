@@ -154,7 +154,7 @@ public class EffectTests
         world.Step(1f / 60);
         var fxCopy = world.Copy(fx.Object).GetComponent<ParticleEffect>()!;
         Assert.Equal(20, fx.ParticleCount);
-        Assert.Equal(1, fxCopy.Bursts.Count);
+        Assert.Single(fxCopy.Bursts);
         fxCopy.Clear();
         Assert.Equal(20, fx.ParticleCount);
     }
