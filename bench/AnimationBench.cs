@@ -32,9 +32,9 @@ public sealed class AnimationBench : IBenchmarkSuite
             animator.SetGoalPositionWeight(Limb.RightHand, 1);
             animator.SetHintPosition(Limb.RightHand, p + new Vector3(0.7f, 0.9f, -0.3f));
             animator.SetHintWeight(Limb.RightHand, 1);
-            animator.SetGoalPosition(Limb.LeftFoot, animator.GetAnimatedGoalPosition(Limb.LeftFoot) + new Vector3(0, 0.02f, 0));
+            animator.SetGoalPosition(Limb.LeftFoot, animator.GetGoalPosition(Limb.LeftFoot) + new Vector3(0, 0.02f, 0));
             animator.SetGoalPositionWeight(Limb.LeftFoot, animator.GetFloat(HumanoidController.LeftFoot));
-            animator.SetGoalPosition(Limb.RightFoot, animator.GetAnimatedGoalPosition(Limb.RightFoot) + new Vector3(0, 0.02f, 0));
+            animator.SetGoalPosition(Limb.RightFoot, animator.GetGoalPosition(Limb.RightFoot) + new Vector3(0, 0.02f, 0));
             animator.SetGoalPositionWeight(Limb.RightFoot, animator.GetFloat(HumanoidController.RightFoot));
             animator.SetLookAt(p + new Vector3(0, 1.7f, 3), 0.8f);
         }

@@ -38,14 +38,14 @@ public sealed class AnimationDemoIK : Component
 
     static void PlantFoot(Animator animator, Limb foot, string curve, SceneObject root, Quaternion tilt)
     {
-        Vector3 f = animator.GetAnimatedGoalPosition(foot);
+        Vector3 f = animator.GetGoalPosition(foot);
         // Keep the clip's lift above the figure's own floor, measured from the ground under the foot.
         float lift = f.Y - root.Position.Y;
         float ground = AnimationDemoGround.HeightAt(f);
         float weight = animator.GetFloat(curve);
         animator.SetGoalPosition(foot, new Vector3(f.X, ground + lift, f.Z));
         animator.SetGoalPositionWeight(foot, 1);
-        animator.SetGoalRotation(foot, tilt * animator.GetAnimatedGoalRotation(foot));
+        animator.SetGoalRotation(foot, tilt * animator.GetGoalRotation(foot));
         animator.SetGoalRotationWeight(foot, weight);
         var knee = foot == Limb.LeftFoot ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg;
         if (animator.GetBone(knee) is { } k)

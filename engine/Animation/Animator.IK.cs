@@ -72,15 +72,11 @@ public sealed partial class Animator
     /// <summary>How strongly the elbow or knee follows its hint, clamped to [0, 1].</summary>
     public void SetHintWeight(Limb limb, float weight) { if ((uint)limb < LimbCount) _goals[(int)limb].HintWeight = Clamp01Safe(weight); }
 
-    /// <summary>The goal position set this frame, or the animated end position (before any IK) when none is set yet.</summary>
-    public Vector3 GetGoalPosition(Limb limb) => (uint)limb < LimbCount
-        ? (_goals[(int)limb].PositionWeight > 0 ? _goals[(int)limb].Position : _animatedGoalPos[(int)limb]) : Vector3.Zero;
+    /// <summary>The limb end's animated world position this frame, before any IK or goal set in the passes.</summary>
+    public Vector3 GetGoalPosition(Limb limb) => (uint)limb < LimbCount ? _animatedGoalPos[(int)limb] : Vector3.Zero;
 
-    /// <summary>The animated world position of the limb's end this frame, before any IK.</summary>
-    public Vector3 GetAnimatedGoalPosition(Limb limb) => (uint)limb < LimbCount ? _animatedGoalPos[(int)limb] : Vector3.Zero;
-
-    /// <summary>The animated world rotation of the hand or foot this frame, before any IK.</summary>
-    public Quaternion GetAnimatedGoalRotation(Limb limb) => (uint)limb < LimbCount ? _animatedGoalRot[(int)limb] : Quaternion.Identity;
+    /// <summary>The hand's or foot's animated world rotation this frame, before any IK or goal set in the passes.</summary>
+    public Quaternion GetGoalRotation(Limb limb) => (uint)limb < LimbCount ? _animatedGoalRot[(int)limb] : Quaternion.Identity;
 
     public float GetGoalPositionWeight(Limb limb) => (uint)limb < LimbCount ? _goals[(int)limb].PositionWeight : 0;
     public float GetGoalRotationWeight(Limb limb) => (uint)limb < LimbCount ? _goals[(int)limb].RotationWeight : 0;

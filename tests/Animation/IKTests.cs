@@ -84,6 +84,8 @@ public class IKTests
         Assert.Equal(15, r.Passes.Count);
         for (int f = 0; f < 5; f++)
             Assert.Equal(new[] { (0, true), (1, false), (2, false) }, r.Passes.GetRange(f * 3, 3));
+        // Goals set in an earlier pass do not show in later reads: a read is always the animated position.
+        Assert.All(r.ReadGoals, g => Assert.True(Vector3.Distance(g, new Vector3(0.8f, 1.6f, 0)) < 1e-4f, $"goal read {g}"));
     }
 
     [Fact]
