@@ -12,6 +12,7 @@ public abstract partial class Collider : Component
     internal int Slot = -1;
     internal PhysicsWorld? Physics;
     RigidBody? _body;
+    SceneObject? _bodyParent;
     int _bodyVersion = -1;
 
     /// <summary>A trigger reports contacts but never blocks bodies or the character capsule. Queries still hit it.</summary>
@@ -39,7 +40,12 @@ public abstract partial class Collider : Component
         get
         {
             int version = (Physics ?? World?.FindSystem<PhysicsWorld>())?.BodyVersion ?? 0;
-            if (_bodyVersion != version || (_body is not null && !_body.IsRegistered)) { _body = FindBody(); _bodyVersion = version; }
+            if (_bodyVersion != version || _bodyParent != Object.Parent || (_body is not null && !_body.IsRegistered))
+            {
+                _body = FindBody();
+                _bodyVersion = version;
+                _bodyParent = Object.Parent;
+            }
             return _body;
         }
     }
@@ -103,6 +109,7 @@ public abstract partial class Collider : Component
         if (stamp == SyncedStamp) return false;
         SyncedStamp = stamp;
         BuildShape(ref Shape);
+        _bodyVersion = -1; // a new parent changes the pose stamp too, and may bring another body
         return true;
     }
 

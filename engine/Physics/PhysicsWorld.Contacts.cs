@@ -68,6 +68,9 @@ public sealed partial class PhysicsWorld
     void ReleasePair(int listIndex)
     {
         var pair = _pairList[listIndex];
+        // A body that loses a contact for any reason (its support removed, say) must not stay asleep in mid-air.
+        pair.A.Body?.WakeUp();
+        pair.B.Body?.WakeUp();
         _pairs.Remove(pair.Key);
         int last = _pairList.Count - 1;
         _pairList[listIndex] = _pairList[last];
@@ -186,7 +189,7 @@ public sealed partial class PhysicsWorld
             AddEvent(MakeEvent(EventKind.Stay, p, p.B, p.A, withPair: true));
         }
         if (_eventCount == 0) return;
-        Array.Sort(_events, 0, _eventCount, EventOrder.Instance);
+        _events.AsSpan(0, _eventCount).Sort(s_eventOrder);
         _delivering = true;
         try
         {
@@ -200,16 +203,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    sealed class EventOrder : IComparer<ContactEvent>
+    static readonly Comparison<ContactEvent> s_eventOrder = CompareEvents;
+
+    static int CompareEvents(ContactEvent x, ContactEvent y)
     {
-        public static readonly EventOrder Instance = new();
-        public int Compare(ContactEvent x, ContactEvent y)
-        {
-            int c = ((int)x.Kind).CompareTo((int)y.Kind);
-            if (c != 0) return c;
-            c = x.Receiver.InstanceId.CompareTo(y.Receiver.InstanceId);
-            return c != 0 ? c : x.Other.InstanceId.CompareTo(y.Other.InstanceId);
-        }
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (c != 0) return c;
+        c = x.Receiver.InstanceId.CompareTo(y.Receiver.InstanceId);
+        return c != 0 ? c : x.Other.InstanceId.CompareTo(y.Other.InstanceId);
     }
 
     void Deliver(in ContactEvent e)

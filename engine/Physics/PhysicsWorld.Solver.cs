@@ -7,7 +7,7 @@ public sealed partial class PhysicsWorld
     const float PushOutRate = 0.2f;     // share of penetration removed per step
     const float AllowedPenetration = 0.005f;
     const float BounceThreshold = 1f;   // m/s of approach below which nothing bounces
-    const float SleepLinear = 0.01f, SleepAngular = 0.02f, SleepSeconds = 0.5f;
+    const float SleepLinear = 0.02f, SleepAngular = 0.04f, SleepSeconds = 0.5f;
 
     struct SolverBody
     {
@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
         public Vector3 Point, N, T1, T2, RA, RB;
         public float Depth, Friction, Bounce;
         public float MassN, MassT1, MassT2, Target, Pn, Pt1, Pt2;
+        public Vector3 WarmFriction;
+        public WarmEntry? Warm;
     }
 
     SolverBody[] _solver = new SolverBody[64];
@@ -44,10 +46,11 @@ public sealed partial class PhysicsWorld
         return _solverCount++;
     }
 
-    void AddContact(int a, int b, Vector3 point, Vector3 normal, float depth, float friction, float bounce)
+    void AddContact(int a, int b, Vector3 point, Vector3 normal, float depth, float friction, float bounce, WarmEntry warm)
     {
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount++] = new SolverContact { A = a, B = b, Point = point, N = normal, Depth = depth, Friction = friction, Bounce = bounce };
+        WarmMatch(warm, point, out float pn, out Vector3 ft);
+        _contacts[_contactCount++] = new SolverContact { A = a, B = b, Point = point, N = normal, Depth = depth, Friction = friction, Bounce = bounce, Pn = pn, WarmFriction = ft, Warm = warm };
     }
 
     Vector3 PointVelocity(int i, Vector3 p)
@@ -90,7 +93,10 @@ public sealed partial class PhysicsWorld
             c.MassT2 = EffectiveMass(c.A, c.B, c.RA, c.RB, c.T2);
             c.Target = c.Depth < 0 ? c.Depth / dt : MathF.Min(PushOutRate / dt * MathF.Max(c.Depth - AllowedPenetration, 0f), 3f);
             if (vn < -BounceThreshold && c.Bounce > 0) c.Target = MathF.Max(c.Target, -c.Bounce * vn);
-            c.Pn = c.Pt1 = c.Pt2 = 0;
+            // Warm start: last step's impulses, re-expressed in this step's tangents.
+            c.Pt1 = Vector3.Dot(c.WarmFriction, c.T1);
+            c.Pt2 = Vector3.Dot(c.WarmFriction, c.T2);
+            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyImpulse(c.A, c.B, c.RA, c.RB, c.N * c.Pn + c.T1 * c.Pt1 + c.T2 * c.Pt2);
         }
         PrepareJoints(dt);
         for (int it = 0; it < SolverIterations; it++)
@@ -125,6 +131,7 @@ public sealed partial class PhysicsWorld
 
     void Integrate(float dt)
     {
+        StoreWarm();
         _writeOrder.Clear();
         for (int i = 0; i < _solverCount; i++)
         {
@@ -133,6 +140,7 @@ public sealed partial class PhysicsWorld
             if (b is null || b.IsKinematic || b.IsSleeping || s.InvMass == 0) continue;
             b._velocity = s.V;
             b._angularVelocity = b.FreezeRotation ? Vector3.Zero : s.W;
+            if (b.ContactStep == _stepSerial && b.RollingResistance > 0) b._angularVelocity *= 1f / (1f + dt * b.RollingResistance);
             b.Com += s.V * dt;
             Vector3 w = b._angularVelocity;
             float angle = w.Magnitude * dt;

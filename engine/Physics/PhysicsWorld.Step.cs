@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     protected internal override void Simulate(float step)
     {
         _stepFrame = World.Time.FrameCount;
+        _stepSerial++;
         PrepareBodies(step);
         SyncPoses();
         FindPairs();
@@ -151,10 +152,13 @@ public sealed partial class PhysicsWorld
         float friction = (m.Friction + o.Friction) * 0.5f, bounce = MathF.Max(m.Bounciness, o.Bounciness);
         float deepest = float.NegativeInfinity;
         int deepestAt = 0;
+        var warm = WarmFor(m, o);
+        if (bm is not null) bm.ContactStep = _stepSerial;
+        if (bo is not null) bo.ContactStep = _stepSerial;
         for (int i = 0; i < n; i++)
         {
             ref var cp = ref _scratch.Items[i];
-            AddContact(ia, ib, cp.Point, cp.Normal, cp.Depth, friction, bounce);
+            AddContact(ia, ib, cp.Point, cp.Normal, cp.Depth, friction, bounce, warm);
             if (cp.Depth > deepest) { deepest = cp.Depth; deepestAt = i; }
         }
         if (deepest > -0.005f)

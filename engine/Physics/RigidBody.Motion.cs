@@ -14,6 +14,7 @@ public sealed partial class RigidBody
     internal float SleepTimer;
     internal int SolverIndex = -1;
     internal int Depth;
+    internal int ContactStep = -1;     // the last step in which the body touched something solid
     bool _sleeping;
 
     /// <summary>Velocity of the centre of mass, metres per second. Setting it wakes the body.</summary>

@@ -35,6 +35,9 @@ public sealed partial class RigidBody : Component
     /// <summary>Angular damping per second.</summary>
     public float AngularDamping { get; set; } = 0.1f;
 
+    /// <summary>Extra angular damping per second while the body touches something, so balls roll to a stop.</summary>
+    public float RollingResistance { get; set; } = 1.5f;
+
     /// <summary>When set, the simulation never turns the body.</summary>
     public bool FreezeRotation { get; set; }
 

@@ -191,4 +191,30 @@ public class BodyTests
         Assert.True(bouncyPeak > 1.2f, $"bouncy peak {bouncyPeak}");
         Assert.True(deadPeak < 0.35f, $"dead peak {deadPeak}");
     }
+
+    [Fact]
+    public void ASleepingCrateFallsWhenItsSupportIsRemoved()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        var shelf = world.Box("shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+        var crate = Dynamic(world.Box("crate", new Vector3(0, 2.6f, 0), Vector3.One));
+        world.Run(200);
+        Assert.True(crate.IsSleeping);
+        Assert.True(world.GetSystem<PhysicsWorld>().AreTouching(crate.Object.GetComponent<Collider>()!, shelf), "not touching");
+        world.Destroy(shelf.Object);
+        world.Run(120);
+        Assert.InRange(crate.Object.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void AColliderParentedUnderABodyMovesWithIt()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        var body = Dynamic(world.Sphere("body", new Vector3(0, 5, 0), 0.5f));
+        var handle = world.Box("handle", new Vector3(3, 5, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        Assert.Null(handle.Body);
+        handle.Object.SetParent(body.Object);
+        Assert.Same(body, handle.Body);
+    }
 }
