@@ -311,4 +311,33 @@ public class NavigationAgentTests
         Assert.Equal(2f, hit.Distance, 0.01f);
         Assert.False(system.SamplePosition(new Vector3(15, 0, 0), 7f, out _));
     }
+
+    [Fact]
+    public void WalkingAgentsAllocateNothingOnceWarm()
+    {
+        var g = Floor(30);
+        for (int i = 0; i < 6; i++) g.AddBox(new Vector3(-10 + i * 4, 1, (i % 2) * 4 - 2), new Vector3(1.5f, 2, 1.5f));
+        var (world, _) = WorldWith(g);
+        var player = world.CreateObject("Player");
+        player.AddComponent<NavigationObstacle>();
+        var agents = new List<NavigationAgent>();
+        for (int i = 0; i < 20; i++)
+        {
+            var a = AddAgent(world, new Vector3(-12 + (i % 10) * 2.5f, 0, i < 10 ? -12 : 12), $"A{i}");
+            a.SetDestination(new Vector3(12 - (i % 10) * 2.5f, 0, i < 10 ? 12 : -12));
+            agents.Add(a);
+        }
+        world.Run(60, Dt);
+        // The navigation phase alone, so the figure is this system's own.
+        var navigation = world.GetSystem<NavigationSystem>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            player.Position = new Vector3(MathF.Sin(i * 0.05f) * 5, 0, 0);
+            navigation.Navigate(Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(agents.TrueForAll(a => a.HasPath));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -128,6 +128,10 @@ public class NavigationBakeTests
         Box(world, new Vector3(0, 0.5f, 5), new Vector3(2, 1, 2), Layers.Grass); // ignored by the mask
         var crate = Box(world, new Vector3(0, 0.5f, -5), new Vector3(2, 1, 2));
         crate.Object.AddComponent<RigidBody>();                                  // moves: not level geometry
+        var walker = Box(world, new Vector3(5, 1, -5), new Vector3(1, 2, 1));
+        walker.Object.AddComponent<NavigationAgent>();                           // an agent's own body
+        var player = Box(world, new Vector3(-5, 1, -5), new Vector3(1, 2, 1));
+        player.Object.AddComponent<NavigationObstacle>();                        // the moving blocker
 
         var surface = world.CreateObject("Surface").AddComponent<NavigationSurface>();
         surface.Settings = Agent();
@@ -136,6 +140,8 @@ public class NavigationBakeTests
         Assert.Equal(2, mesh.IslandCount);
         Assert.True(mesh.SamplePosition(new Vector3(0, 0, 5), 0.05f, out _));
         Assert.True(mesh.SamplePosition(new Vector3(0, 0, -5), 0.05f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(5, 0, -5), 0.05f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(-5, 0, -5), 0.05f, out _));
         Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.5f, out _));
     }
 
