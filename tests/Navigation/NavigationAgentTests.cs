@@ -340,4 +340,23 @@ public class NavigationAgentTests
         Assert.True(agents.TrueForAll(a => a.HasPath));
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void AnAgentWalksUnderADeckWithoutClimbingOntoIt()
+    {
+        var g = Floor();
+        g.AddBox(new Vector3(0, 3.1f, 0), new Vector3(6, 0.2f, 20)); // a deck 3.2 m up, across the whole yard
+        var (world, _) = WorldWith(g);
+        var agent = AddAgent(world, new Vector3(-8, 0, 0));
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 0)));
+        Assert.Equal(NavigationPathStatus.Complete, agent.PathStatus);
+        float highest = 0;
+        Assert.True(world.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, agent.Object.Position.Y);
+            return !agent.HasPath;
+        }, 600, Dt));
+        Assert.Equal(0f, highest, 0.001f);
+        Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(8, 0, 0)), 0.05f);
+    }
 }
