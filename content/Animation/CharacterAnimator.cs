@@ -79,7 +79,8 @@ public static partial class CharacterAnimator
         var c = new AnimatorController(Name);
         // "Speed Devider" scales the locomotion clips down with heavy weapons; 1 is full speed.
         for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == "Speed Devider" ? 1 : 0);
-        for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i]);
+        // A character starts on the ground: "OnFloor" defaults to true until the ground probe writes it.
+        for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i], Bools[i] == "OnFloor");
 
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         SeedMotions(clips);

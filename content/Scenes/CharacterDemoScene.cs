@@ -24,6 +24,7 @@ public static class CharacterDemoScene
         floor.Position = new Vector3(0, -0.1f, 0);
         floor.Layer = Layers.Default;
 
-        Soldier.Build(world, Vector3.Zero, KitSettings.Get());
+        var soldier = Soldier.Build(world, Vector3.Zero, KitSettings.Get());
+        world.CreateObject("Input Readout").AddComponent<CharacterDemoReadout>().Character = soldier;
     }
 }

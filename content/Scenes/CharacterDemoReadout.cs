@@ -1,0 +1,70 @@
+// CharacterDemo's on-screen readout: which of the character's action slots the keyboard, the gamepad
+// buttons and the gamepad axes hold this frame, read through the character's own key tables.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public sealed class CharacterDemoReadout : Component
+{
+    /// <summary>The character whose key tables are read.</summary>
+    public Controller? Character;
+
+    // Action name, keyboard slot, gamepad slot (−1: none on that device).
+    static readonly (string name, int key, int pad)[] s_actions =
+    {
+        ("sprint", 0, 0), ("crouch", 1, 1), ("jump", 2, 2), ("attack", 3, 3), ("reload", 4, 4), ("aim", 5, 5),
+        ("inventory", 7, 7), ("pick up", 8, 8), ("drop", 9, 9), ("pause", 10, 10), ("view", 11, 11),
+        ("health kit", -1, 12), ("ammo kit", -1, 13), ("next weapon", 16, 14), ("previous weapon", 17, 15),
+        ("switch character", 18, 16), ("attack type", 19, 17),
+    };
+
+    TextLabel? _label;
+    long _shownMask = -1;
+    int _shownX = int.MinValue, _shownZ = int.MinValue;
+    readonly System.Text.StringBuilder _text = new(256);
+    readonly List<bool> _latches = new();
+
+    protected override void OnFirstFrame()
+    {
+        Canvas canvas = Helper.NewCanvas("Readout", new Vector2(1920, 1080), null);
+        RectPlacement rect = Helper.NewUIElement("Text", canvas.Object, new Vector2(24, -24), new Vector2(900, 400), Vector3.One);
+        rect.SetAnchors(new Vector2(0, 1));
+        rect.Pivot = new Vector2(0, 1);
+        _label = rect.Object.AddComponent<TextLabel>();
+        _label.FontSize = 26;
+        _label.Color = new Color(1, 1, 1, 0.9f);
+        for (int i = 0; i < 18; i++) _latches.Add(false);
+    }
+
+    protected override void OnFrame()
+    {
+        Controller? c = Character;
+        if (_label is null || c is null || !c.IsAlive || c.projectSettings is null) return;
+        InputState input = World!.Input;
+        long mask = 0;
+        for (int i = 0; i < s_actions.Length; i++)
+        {
+            var (_, key, pad) = s_actions[i];
+            bool held = key >= 0 && input.GetKey(c._keyboardCodes[key]);
+            if (pad >= 0)
+            {
+                held |= input.GetKey(c._gamepadCodes[pad]) && c._gamepadButtonsAxes[pad].Length == 0;
+                held |= Helper.CheckGamepadAxisButton(pad, c._gamepadButtonsAxes, _latches, "GetKey", c.projectSettings.AxisButtonValues[pad]);
+            }
+            if (held) mask |= 1L << i;
+        }
+        float x = input.GetAxis(c._gamepadAxes[0]) + (input.GetKey(c._keyboardCodes[14]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[15]) ? 1 : 0);
+        float z = input.GetAxis(c._gamepadAxes[1]) + (input.GetKey(c._keyboardCodes[12]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[13]) ? 1 : 0);
+        int shownX = Maths.RoundToInt(Maths.Clamp(x, -1, 1) * 10), shownZ = Maths.RoundToInt(Maths.Clamp(z, -1, 1) * 10);
+        if (mask == _shownMask && shownX == _shownX && shownZ == _shownZ) return;
+        _shownMask = mask;
+        _shownX = shownX;
+        _shownZ = shownZ;
+        _text.Clear();
+        _text.Append("Move ").Append(shownX / 10f).Append(", ").Append(shownZ / 10f).Append('\n');
+        for (int i = 0; i < s_actions.Length; i++)
+            if ((mask & (1L << i)) != 0) _text.Append(s_actions[i].name).Append('\n');
+        _label.Text = _text.ToString();
+    }
+}
