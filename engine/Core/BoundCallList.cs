@@ -12,7 +12,9 @@ public sealed class BoundCallList
 {
     readonly List<BoundCall> _calls = new();
 
+    /// <summary>How many calls are bound.</summary>
     public int Count => _calls.Count;
+    /// <summary>The bound call at <paramref name="index"/>, in binding order.</summary>
     public BoundCall this[int index] => _calls[index];
 
     /// <summary>Binds <paramref name="operation"/>() on <paramref name="target"/>.</summary>
@@ -30,13 +32,16 @@ public sealed class BoundCallList
     /// <summary>Binds a delegate.</summary>
     public BoundCallList Add(Action action) => Add(new BoundCall { Action = action });
 
+    /// <summary>Binds a prepared entry; returns this list so bindings chain.</summary>
     public BoundCallList Add(BoundCall call)
     {
         _calls.Add(call);
         return this;
     }
 
+    /// <summary>Unbinds one entry.</summary>
     public void Remove(BoundCall call) => _calls.Remove(call);
+    /// <summary>Unbinds every entry.</summary>
     public void Clear() => _calls.Clear();
 
     /// <summary>Runs every entry in order. An entry that throws is logged and the rest still run.</summary>

@@ -28,8 +28,11 @@ public sealed class Curve
     /// <summary>An S-shaped ease from (t0, v0) to (t1, v1), flat at both ends.</summary>
     public static Curve EaseInOut(float t0, float v0, float t1, float v1) => new(new CurveKey(t0, v0), new CurveKey(t1, v1));
 
+    /// <summary>How many keys the curve has.</summary>
     public int KeyCount => _keys.Count;
+    /// <summary>The key at <paramref name="index"/>, in time order.</summary>
     public CurveKey this[int index] => _keys[index];
+    /// <summary>Every key in time order.</summary>
     public IReadOnlyList<CurveKey> Keys => _keys;
 
     /// <summary>The first key, or a zero key for an empty curve.</summary>
@@ -50,8 +53,10 @@ public sealed class Curve
         return i;
     }
 
+    /// <summary>Adds a key with flat tangents at <paramref name="time"/> and returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new CurveKey(time, value));
 
+    /// <summary>Removes the key at <paramref name="index"/>.</summary>
     public void RemoveKey(int index) => _keys.RemoveAt(index);
 
     /// <summary>Replaces the key at <paramref name="index"/>, keeping time order.</summary>
@@ -61,6 +66,7 @@ public sealed class Curve
         return AddKey(key);
     }
 
+    /// <summary>Removes every key (the curve then reads 0).</summary>
     public void Clear() => _keys.Clear();
 
     /// <summary>The curve's value at <paramref name="time"/>; clamped to the end keys outside them; 0 when empty.</summary>

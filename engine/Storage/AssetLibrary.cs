@@ -34,6 +34,7 @@ public sealed class AssetLibrary
     /// <summary>Registers an asset under its own name.</summary>
     public void Register(Asset asset) => Register(asset.Name, (object)asset);
 
+    /// <summary>True when a resource (made or still to be made) has this name.</summary>
     public bool Contains(string name) => name is not null && (_loaded.ContainsKey(name) || _factories.ContainsKey(name));
 
     /// <summary>

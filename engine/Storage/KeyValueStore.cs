@@ -35,18 +35,24 @@ public sealed class KeyValueStore
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public string GetString(string key, string defaultValue = "") { EnsureLoaded(); return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue; }
 
+    /// <summary>Stores an int under <paramref name="key"/> in memory; it reaches the file on the next save, scene load or quit.</summary>
     public void SetInt(string key, int value) => Set(key, value);
+    /// <summary>Stores a float under <paramref name="key"/> in memory.</summary>
     public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a string under <paramref name="key"/> in memory (null stores "").</summary>
     public void SetString(string key, string value) => Set(key, value ?? "");
 
+    /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) { EnsureLoaded(); return key is not null && _values.ContainsKey(key); }
 
+    /// <summary>Removes the value stored under <paramref name="key"/>, if any.</summary>
     public void DeleteKey(string key)
     {
         EnsureLoaded();
         if (key is not null && _values.Remove(key)) _dirty = true;
     }
 
+    /// <summary>Removes every value.</summary>
     public void DeleteAll()
     {
         EnsureLoaded();
