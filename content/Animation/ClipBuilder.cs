@@ -39,7 +39,10 @@ public sealed class ClipBuilder
             float p = (float)i / _keys;
             keys[i] = (p * _clip.Length, Quaternion.Euler(eulerDegrees(p)));
         }
-        Track(bone).Rotation = new RotationCurve(CurveInterpolation.Smooth, keys);
+        bool constant = true;
+        for (int i = 1; i <= _keys && constant; i++) constant = Quaternion.Angle(keys[i].Item2, keys[0].Item2) < 1e-3f;
+        // A pose held for the whole clip needs one key; sampling it is then a single read.
+        Track(bone).Rotation = constant ? new RotationCurve(CurveInterpolation.Step, keys[0]) : new RotationCurve(CurveInterpolation.Smooth, keys);
         return this;
     }
 
@@ -52,7 +55,9 @@ public sealed class ClipBuilder
             float p = (float)i / _keys;
             keys[i] = (p * _clip.Length, position(p));
         }
-        Track(bone).Position = new Vector3Curve(CurveInterpolation.Smooth, keys);
+        bool constant = true;
+        for (int i = 1; i <= _keys && constant; i++) constant = Vector3.Approximately(keys[i].Item2, keys[0].Item2);
+        Track(bone).Position = constant ? new Vector3Curve(CurveInterpolation.Step, keys[0]) : new Vector3Curve(CurveInterpolation.Smooth, keys);
         return this;
     }
 
@@ -65,7 +70,9 @@ public sealed class ClipBuilder
             float p = (float)i / _keys;
             keys[i] = (p * _clip.Length, value(p));
         }
-        _clip.SetCurve(parameter, new FloatCurve(CurveInterpolation.Smooth, keys));
+        bool constant = true;
+        for (int i = 1; i <= _keys && constant; i++) constant = keys[i].Item2 == keys[0].Item2;
+        _clip.SetCurve(parameter, constant ? FloatCurve.Constant(keys[0].Item2) : new FloatCurve(CurveInterpolation.Smooth, keys));
         return this;
     }
 

@@ -199,6 +199,7 @@ public sealed partial class Animator
         Vector3 desired = Quaternion.Slerp(Quaternion.Identity, Quaternion.FromToRotation(forward, toTarget), _lookWeight) * forward;
 
         // Spine bones share the body part of the turn, neck and head the rest; each takes its share of what remains.
+        // A world turn of a bone turns everything below it the same way, so the head's forward follows without re-reading it.
         int bodyBones = _lookBodyCount, headBones = _lookBoneCount - _lookBodyCount;
         float remaining = 1;
         for (int i = 0; i < _lookBoneCount; i++)
@@ -210,8 +211,9 @@ public sealed partial class Animator
             if (i == _lookBoneCount - 1) f = 1;
             remaining -= share;
             var bone = _bones[_lookBones[i]];
-            Quaternion turn = Quaternion.FromToRotation(head.Forward, desired);
-            bone.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, f) * bone.Rotation;
+            Quaternion turn = Quaternion.Slerp(Quaternion.Identity, Quaternion.FromToRotation(forward, desired), f);
+            bone.Rotation = turn * bone.Rotation;
+            forward = turn * forward;
         }
     }
 }
