@@ -1,6 +1,7 @@
 // The settings asset's constructor defaults and the project's authored bindings.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
+using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.Helper;
 
 namespace Vondra.Tests.Kit;
@@ -72,5 +73,29 @@ public class ProjectSettingsTests
         Assert.Equal(new[] { GamepadAxes.XAxis, GamepadAxes.YAxis, GamepadAxes._3rdAxis, GamepadAxes._4thAxis, GamepadAxes._3rdAxis }, s.GamepadAxes);
         // No action listens to buttons 14 to 19: they would all hear button 13.
         foreach (var c in s.GamepadCodes) Assert.False(c is >= GamepadCodes.JoystickButton14 and <= GamepadCodes.JoystickButton19, c.ToString());
+    }
+
+    [Fact]
+    public void TouchStickTemplatesSitAtFifteenAndSixteen()
+    {
+        var s = KitSettings.Build(mobileDebug: false);
+        Assert.Equal(17, s.uiButtons.Count);
+        var outline = s.uiButtons[15]!;
+        var knob = s.uiButtons[16]!;
+        Assert.Equal("TouchStickOutline", outline.Object.Name);
+        Assert.Equal("TouchStickKnob", knob.Object.Name);
+        Assert.Equal(new Vector2(260, 260), outline.Object.GetComponent<RectPlacement>()!.Size);
+        Assert.Equal(new Vector2(110, 110), knob.Object.GetComponent<RectPlacement>()!.Size);
+        Assert.NotNull(knob.Object.GetComponent<Image>()!.Picture);
+        Assert.True(outline.Object.IsTemplate);
+    }
+
+    [Fact]
+    public void TheLayerTableHasTheNamesTheKitNeeds()
+    {
+        Assert.Equal("Character", Layers.LayerToName(8));
+        Assert.Equal("Enemy", Layers.LayerToName(9));
+        Assert.Equal("Grass", Layers.LayerToName(10));
+        Assert.Equal("Head", Layers.LayerToName(11));
     }
 }

@@ -137,6 +137,24 @@ public class TouchStickTests
     }
 
     [Fact]
+    public void TheMousePlaysAFingerInDesktopTouchMode()
+    {
+        var f = new Fixture();
+        f.World.Input.SimulateTouchWithMouse = true;
+        f.Script.At(0).MouseAt(300, 200).KeyDown(KeyCode.Mouse0);
+        f.Script.At(1).MouseAt(300, 320);
+        f.Script.At(2).KeyUp(KeyCode.Mouse0);
+        f.StepMove();
+        Assert.Equal(0, f.TouchId);
+        f.StepMove();
+        Assert.Equal(1, f.Output.Y, 4);
+        f.StepMove();
+        f.StepMove();
+        Assert.Equal(-1, f.TouchId);
+        Assert.Equal(Vector2.Zero, f.Output);
+    }
+
+    [Fact]
     public void NoTouchesHideTheStick()
     {
         var f = new Fixture();
