@@ -1,5 +1,6 @@
-// Drawing the frame's interface through the installed device: every graphic of the draw list in
-// order with its mask's clip, then the immediate-mode boxes, then a custom cursor picture.
+// Drawing the frame's interface through the installed device: stand-alone world-form canvases seen
+// through the main camera, then every screen graphic in order with its mask's clip, then the
+// immediate-mode boxes, then a custom cursor picture.
 namespace Vondra.Engine;
 
 public sealed partial class InterfaceSystem
@@ -11,15 +12,28 @@ public sealed partial class InterfaceSystem
     {
         ScreenInfo screen = World.Screen;
         device.Begin(screen.Width, screen.Height);
+        // Stand-alone world-form canvases first (seen through the main camera, under the screen canvases), then the rest.
+        _worldCamera = World.FindSystem<RenderingSystem>()?.MainCamera;
+        if (_worldCamera is not null) DrawPass(device, inWorld: true);
+        _worldCamera = null;
+        DrawPass(device, inWorld: false);
+        device.SetClip(InterfaceClip.None);
+        DrawBoxes(device, screen);
+        DrawCursor(device);
+        device.End();
+    }
+
+    void DrawPass(IInterfaceDevice device, bool inWorld)
+    {
         _clipMask = int.MinValue;
         for (int i = 0; i < _draw.Count; i++)
         {
             DrawEntry e = _draw[i];
-            if (e.InWorld) continue; // stand-alone world-form canvases need a 3D camera; drawn by the renderer when it offers one
+            if (e.InWorld != inWorld) continue;
             if (e.Mask != _clipMask)
             {
                 _clipMask = e.Mask;
-                device.SetClip(e.Mask >= 0 ? _masks[e.Mask].Clip : InterfaceClip.None);
+                device.SetClip(e.Mask >= 0 && !inWorld ? _masks[e.Mask].Clip : InterfaceClip.None);
             }
             var outline = e.Graphic.Object.GetComponent<Outline>();
             if (outline is not null && outline.Enabled)
@@ -32,10 +46,20 @@ public sealed partial class InterfaceSystem
             }
             DrawGraphic(device, e.Graphic, null, Vector2.Zero);
         }
-        device.SetClip(InterfaceClip.None);
-        DrawBoxes(device, screen);
-        DrawCursor(device);
-        device.End();
+    }
+
+    // The camera that world-form canvases are seen through during their pass; null for screen canvases.
+    Camera? _worldCamera;
+    bool _behindCamera;
+
+    /// <summary>A point of an element in screen pixels: as it is on a screen canvas, projected for a world-form one.</summary>
+    Vector3 ToScreen(SceneObject o, float x, float y)
+    {
+        Vector3 p = o.TransformPoint(new Vector3(x, y, 0));
+        if (_worldCamera is null) return p;
+        p = _worldCamera.WorldToScreenPoint(p);
+        if (p.Z <= _worldCamera.NearClip) _behindCamera = true;
+        return p;
     }
 
     void DrawGraphic(IInterfaceDevice device, Graphic g, Color? colorOverride, Vector2 offset)
@@ -60,12 +84,15 @@ public sealed partial class InterfaceSystem
             case TextLabel text:
             {
                 if (string.IsNullOrEmpty(text.Text)) return;
-                Vector3 bl = o.TransformPoint(new Vector3(r.X, r.Y, 0));
-                Vector3 br = o.TransformPoint(new Vector3(r.X + r.Width, r.Y, 0));
-                float scale = o.LossyScale.X;
+                _behindCamera = false;
+                Vector3 bl = ToScreen(o, r.X, r.Y);
+                Vector3 br = ToScreen(o, r.X + r.Width, r.Y);
+                Vector3 tl = ToScreen(o, r.X, r.Y + r.Height);
+                if (_behindCamera || r.Height <= 0) return;
+                float w = ((Vector2)(br - bl)).Magnitude, h = ((Vector2)(tl - bl)).Magnitude;
                 float angle = Maths.Atan2Deg(br.Y - bl.Y, br.X - bl.X);
-                device.DrawText(new InterfaceTextRun(text.Text, new Vector2(bl.X, bl.Y), new Vector2(r.Width * scale, r.Height * scale),
-                    angle, text.FontSize * scale, color, text.Alignment, text.WrapLines));
+                device.DrawText(new InterfaceTextRun(text.Text, new Vector2(bl.X, bl.Y), new Vector2(w, h),
+                    angle, text.FontSize * h / r.Height, color, text.Alignment, text.WrapLines));
                 break;
             }
         }
@@ -104,16 +131,18 @@ public sealed partial class InterfaceSystem
     /// <summary>A quad over <paramref name="r"/>; u and v are 0..1 of a picture's shown part, or of a raw texture.</summary>
     void Quad(IInterfaceDevice device, SceneObject o, PixelRect r, float u0, float v0, float u1, float v1, Picture? pic, Texture? raw, Color color)
     {
+        _behindCamera = false;
         _fan[0] = Vertex(o, r.X, r.Y, u0, v0, pic);
         _fan[1] = Vertex(o, r.X, r.Y + r.Height, u0, v1, pic);
         _fan[2] = Vertex(o, r.X + r.Width, r.Y + r.Height, u1, v1, pic);
         _fan[3] = Vertex(o, r.X + r.Width, r.Y, u1, v0, pic);
+        if (_behindCamera) return;
         device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, 4), pic?.Texture ?? raw, color);
     }
 
-    static InterfaceVertex Vertex(SceneObject o, float x, float y, float u, float v, Picture? pic)
+    InterfaceVertex Vertex(SceneObject o, float x, float y, float u, float v, Picture? pic)
     {
-        Vector3 p = o.TransformPoint(new Vector3(x, y, 0));
+        Vector3 p = ToScreen(o, x, y);
         return new InterfaceVertex(new Vector2(p.X, p.Y), pic is null ? new Vector2(u, v) : pic.UvOf(u, v));
     }
 
@@ -127,6 +156,7 @@ public sealed partial class InterfaceSystem
         float sign = img.FillClockwise ? -1f : 1f;
         float sweep = amount * 360f;
         int n = 0;
+        _behindCamera = false;
         _fan[n++] = SquareVertex(o, r, 0, 0, pic);
         _fan[n++] = SquareVertex(o, r, start, pic);
         // Corners of the square sit at 45° + k·90°; add each one the sweep passes.
@@ -140,6 +170,7 @@ public sealed partial class InterfaceSystem
             _fan[n++] = SquareVertex(o, r, cornerAngle, pic);
         }
         _fan[n++] = SquareVertex(o, r, start + sign * sweep, pic);
+        if (_behindCamera) return;
         device.DrawFan(new ReadOnlySpan<InterfaceVertex>(_fan, 0, n), pic?.Texture, color);
     }
 
@@ -147,14 +178,14 @@ public sealed partial class InterfaceSystem
     static float CeilToCorner(float a) => MathF.Ceiling((a - 45f) / 90f) * 90f + 45f;
 
     /// <summary>The point where a ray from the centre at <paramref name="degrees"/> meets the square's rim, mapped onto the rectangle.</summary>
-    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float degrees, Picture? pic)
+    InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float degrees, Picture? pic)
     {
         float c = Maths.CosDeg(degrees), s = Maths.SinDeg(degrees);
         float m = MathF.Max(MathF.Abs(c), MathF.Abs(s));
         return SquareVertex(o, r, c / m, s / m, pic);
     }
 
-    static InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float sx, float sy, Picture? pic)
+    InterfaceVertex SquareVertex(SceneObject o, PixelRect r, float sx, float sy, Picture? pic)
     {
         float u = (sx + 1) * 0.5f, v = (sy + 1) * 0.5f;
         return Vertex(o, r.X + u * r.Width, r.Y + v * r.Height, u, v, pic);
