@@ -46,7 +46,8 @@ void main()
         if (_ready) return;
         _ready = true;
         string path = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseFontSize, null, 0) : Raylib.GetFontDefault();
+        int[] glyphs = Glyphs();
+        _font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseFontSize, glyphs, glyphs.Length) : Raylib.GetFontDefault();
         if (!File.Exists(path)) Log.Warning($"[interface] font file missing at {path}; using raylib's built-in font");
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         _shader = Raylib.LoadShaderFromMemory(null, ClipFragmentShader);
@@ -56,6 +57,16 @@ void main()
             _locEllipse = Raylib.GetShaderLocation(_shader, "clipEllipse");
         }
         else Log.Warning("[interface] clip shader failed to build; masks will not clip drawing");
+    }
+
+    /// <summary>The letters the atlas holds: printable ASCII, Latin-1, and the punctuation, arrows and signs game texts use.</summary>
+    static int[] Glyphs()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212 });
+        return list.ToArray();
     }
 
     public void Begin(int screenWidth, int screenHeight)

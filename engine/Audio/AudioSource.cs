@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     /// <summary>Beyond this distance (world units) the source is silent.</summary>
     public float MaxDistance { get; set; } = 500f;
 
-    internal AudioSystem? System;
+    [RunState] internal AudioSystem? System;
 
     /// <summary>True while the clip or a one-shot of this source is playing (paused ones included).</summary>
     public bool IsPlaying => System is not null && System.IsPlaying(this);

@@ -6,13 +6,13 @@ public sealed class Button : Component, IPointerHandler
 {
     Graphic? _target;
     bool _targetSet;
-    ButtonState _shownState;
-    bool _lookStarted;
-    Color _fadeFrom, _fadeTo;
-    float _fadeElapsed;
-    internal int HoverCount;
-    internal int PressCount;
-    internal int PressInsideCount;
+    [RunState] ButtonState _shownState;
+    [RunState] bool _lookStarted;
+    [RunState] Color _fadeFrom, _fadeTo;
+    [RunState] float _fadeElapsed;
+    [RunState] internal int HoverCount;
+    [RunState] internal int PressCount;
+    [RunState] internal int PressInsideCount;
 
     /// <summary>The listeners run by a click, in the order they were added.</summary>
     public InterfaceEvent OnClick { get; } = new();

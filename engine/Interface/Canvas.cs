@@ -13,7 +13,7 @@ public sealed class Canvas : Component
     /// <summary>Among root canvases, higher draws later (on top) and is hit-tested first.</summary>
     public int SortOrder { get; set; }
 
-    internal long RegistrationIndex;
+    [RunState] internal long RegistrationIndex;
 
     /// <summary>The placement of the canvas object (added with the canvas when missing).</summary>
     public RectPlacement Rect { get; private set; } = null!;
