@@ -146,6 +146,10 @@ public sealed partial class NavigationAgent : Component
         _system = World?.GetSystem<NavigationSystem>();
         if (_system is null) return;
         _system.Register(this);
+        // A fresh start: a copy of a walking agent does not inherit its path or speed.
+        _path.Clear();
+        _corner = 0;
+        _velocity = Vector3.Zero;
         TryAttach(Object.Position - new Vector3(0, BaseOffset, 0));
         if (_mesh is not null) WriteTransform();
         else _writtenStamp = Object.PoseStamp;

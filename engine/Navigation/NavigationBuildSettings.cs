@@ -2,6 +2,7 @@
 namespace Vondra.Engine;
 
 /// <summary>Agent size and movement limits, and the grid resolution of a navigation-mesh build.</summary>
+[DuplicateOnCopy]
 public sealed class NavigationBuildSettings
 {
     /// <summary>Which kind of agent the mesh serves; agents use meshes of their own kind.</summary>

@@ -3,6 +3,7 @@
 namespace Vondra.Engine;
 
 /// <summary>World-space triangles that a navigation mesh is built from. Winding does not matter: slope is read from the normal's size along y.</summary>
+[DuplicateOnCopy]
 public sealed class NavigationGeometry
 {
     readonly List<Vector3> _vertices = new();

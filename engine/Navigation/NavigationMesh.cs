@@ -4,7 +4,8 @@ namespace Vondra.Engine;
 
 /// <summary>
 /// Walkable polygons over a level, made for one agent size. Polygons are rectangles of build cells;
-/// each cell keeps its own floor height, so ramps and steps read true heights. Immutable once built.
+/// each cell keeps its own floor height, so ramps and steps read true heights. Immutable once built;
+/// queries reuse search buffers held by the mesh, so one mesh is queried from one thread at a time.
 /// </summary>
 public sealed partial class NavigationMesh
 {
@@ -144,21 +145,4 @@ public sealed partial class NavigationMesh
         }
         return best;
     }
-}
-
-/// <summary>A rectangle of cells [X0, X1) × [Z0, Z1) that is walkable throughout.</summary>
-internal struct NavPolygon
-{
-    public int X0, Z0, X1, Z1;
-    public float MinY, MaxY;
-    public int FirstPortal, PortalCount;
-    public int Island;
-    public Vector3 Center;
-}
-
-/// <summary>A doorway from one polygon into polygon <see cref="To"/>; Left and Right as seen walking through it.</summary>
-internal struct NavPortal
-{
-    public int To;
-    public Vector3 Left, Right;
 }

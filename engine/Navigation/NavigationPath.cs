@@ -13,6 +13,7 @@ public enum NavigationPathStatus
 }
 
 /// <summary>Corners of a route, start first; reusable so planning allocates nothing once warm.</summary>
+[DuplicateOnCopy]
 public sealed class NavigationPath
 {
     internal readonly List<Vector3> CornerList = new(64);

@@ -359,4 +359,23 @@ public class NavigationAgentTests
         Assert.Equal(0f, highest, 0.001f);
         Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(8, 0, 0)), 0.05f);
     }
+
+    [Fact]
+    public void ACopyOfAWalkingAgentStartsWithoutAPathAndWalksOnItsOwn()
+    {
+        var (world, _) = WorldWith(Floor());
+        var agent = AddAgent(world, new Vector3(-6, 0, 0));
+        agent.SetDestination(new Vector3(6, 0, 0));
+        world.Run(20, Dt);
+        var copy = world.Copy(agent, new Vector3(0, 1.5f, -5), Quaternion.Identity);
+        Assert.True(copy.IsOnMesh);
+        Assert.False(copy.HasPath);
+        Assert.Equal(0f, copy.Object.Position.Y, 0.01f);
+        copy.SetDestination(new Vector3(0, 0, -9));
+        Assert.True(agent.HasPath);
+        Assert.Equal(new Vector3(6, 0, 0), agent.PathCorners[^1]);
+        Assert.True(world.RunUntil(() => !agent.HasPath && !copy.HasPath, 600, Dt));
+        Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(6, 0, 0)), 0.05f);
+        Assert.Equal(0f, PlanDistance(copy.Object.Position, new Vector3(0, 0, -9)), 0.05f);
+    }
 }
