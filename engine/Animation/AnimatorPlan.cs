@@ -35,6 +35,14 @@ internal sealed class AnimatorPlan
         return i;
     }
 
+    /// <summary>Logs a controller fault once per world, however many animators play the controller.</summary>
+    public static void WarnOnce(AnimatorPlan plan, string key, string message)
+    {
+        var world = World.Current;
+        if (world is null) { Log.Warning(message); return; }
+        if (world.IsFirstWarning(typeof(AnimatorController), plan.Controller.Name, key)) Log.Warning(message);
+    }
+
     public int Slot(AnimationClip? clip) => clip is not null && SlotOf.TryGetValue(clip, out int s) ? s : -1;
 }
 
@@ -79,6 +87,9 @@ internal sealed class StatePlan
             for (int i = 0; i < Slots.Length; i++) Slots[i] = plan.Slot(Blend.Children[i].Clip);
             BlendX = plan.Parameter(Blend.ParameterX, ParameterKind.Float);
             BlendY = plan.Parameter(Blend.ParameterY, ParameterKind.Float);
+            if (BlendX < 0 || (Blend.Kind == BlendKind.TwoD && BlendY < 0))
+                AnimatorPlan.WarnOnce(plan, state.Name + " blend",
+                    $"[anim] Blend state \"{layer.Layer.Name}/{state.Name}\" of \"{plan.Controller.Name}\" reads a float parameter the controller lacks; it reads 0.");
         }
         SpeedParameter = plan.Parameter(state.SpeedParameter, ParameterKind.Float);
         Transitions = TransitionPlan.Compile(plan, layer, state.Transitions, $"{layer.Layer.Name}/{state.Name}");
@@ -100,7 +111,8 @@ internal sealed class TransitionPlan
         Transition = t;
         Destination = layer.FindState(t.Destination);
         IsUsable = Destination >= 0;
-        if (!IsUsable) Log.Warning($"[anim] Transition in \"{plan.Controller.Name}\" {where} goes to missing state \"{t.Destination}\"; it never fires.");
+        if (!IsUsable) AnimatorPlan.WarnOnce(plan, where + " -> " + t.Destination,
+            $"[anim] Transition in \"{plan.Controller.Name}\" {where} goes to missing state \"{t.Destination}\"; it never fires.");
         Conditions = new ConditionPlan[t.Conditions.Count];
         for (int i = 0; i < Conditions.Length; i++)
         {
@@ -108,7 +120,8 @@ internal sealed class TransitionPlan
             int p = plan.ParameterIndex.TryGetValue(c.Parameter, out int pi) ? pi : -1;
             if (p < 0)
             {
-                Log.Warning($"[anim] Transition in \"{plan.Controller.Name}\" {where} tests missing parameter \"{c.Parameter}\"; it never fires.");
+                AnimatorPlan.WarnOnce(plan, where + " ? " + c.Parameter,
+                    $"[anim] Transition in \"{plan.Controller.Name}\" {where} tests missing parameter \"{c.Parameter}\"; it never fires.");
                 IsUsable = false;
                 Conditions[i] = new ConditionPlan(-1, ParameterKind.Float, c.Mode, c.Threshold);
                 continue;

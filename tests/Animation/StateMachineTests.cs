@@ -152,6 +152,21 @@ public class StateMachineTests
         Assert.False(AnimationClip.IsLoopingOf(null));
     }
 
+    [Fact]
+    public void ControllerFaultsWarnOncePerWorldAndNeverThrow()
+    {
+        var (c, layer) = AnimTestRig.OneLayer(AnimTestRig.HipsAt("Idle", 0));
+        layer.FindState("Idle")!.AddTransition("Nowhere", 0.1f).WhenTrue("Ghost");
+        var rig = new AnimTestRig(c);
+        var secondObject = rig.World.CreateObject("Second");
+        secondObject.CreateChild("Hips");
+        secondObject.AddComponent<Animator>().Controller = c;
+        rig.Step(3);
+        Assert.True(rig.Animator.IsInState(0, "Idle"));
+        Assert.Equal(2, rig.World.Logs.Count(LogLevel.Warning)); // the missing state and the missing parameter, once each
+        Assert.Equal(0, rig.World.Logs.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(1, 2f, 1f)]
     [InlineData(1, -0.5f, 0f)]
