@@ -24,6 +24,7 @@ public static class CommandLine
           --screenshot FILE  save the last frame as a PNG (desktop only)
           --data-dir DIR     keep saved data in DIR instead of the user's data folder
           --fullscreen       open full screen
+          --touch            play with the on-screen touch controls; the mouse acts as a finger
           --width W          window width in pixels (default 1280; headless: virtual screen)
           --height H         window height in pixels (default 720; headless: virtual screen)
           --help             show this text
@@ -58,6 +59,7 @@ public static class CommandLine
                     case "--help": o.ShowHelp = true; break;
                     case "--headless": o.Headless = true; break;
                     case "--fullscreen": o.Fullscreen = true; break;
+                    case "--touch": o.Touch = true; break;
                 }
                 continue;
             }
@@ -78,7 +80,7 @@ public static class CommandLine
         return o;
     }
 
-    static bool IsFlag(string name) => name is "--help" or "--headless" or "--fullscreen";
+    static bool IsFlag(string name) => name is "--help" or "--headless" or "--fullscreen" or "--touch";
 
     static bool TakesValue(string name) => name is "--frames" or "--fixed-dt" or "--seed" or "--scene" or "--input"
         or "--dump" or "--screenshot" or "--data-dir" or "--width" or "--height";

@@ -89,6 +89,7 @@ public static class Program
             }
         }
 
+        if (options.Touch) KitSettings.LaunchInTouchMode = true;
         return Play(options, catalog, script, stderr, ownProcess);
     }
 

@@ -28,6 +28,8 @@ public sealed class RunOptions
     public string? ScreenshotPath { get; set; }
     public string? DataDir { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>Play the kit's touch controls on a desktop (the mouse plays a finger).</summary>
+    public bool Touch { get; set; }
     /// <summary>Window (or headless virtual screen) width in pixels, if given.</summary>
     public int? Width { get; set; }
     /// <summary>Window (or headless virtual screen) height in pixels, if given.</summary>

@@ -1,5 +1,6 @@
 // CharacterDemo's on-screen readout: which of the character's action slots the keyboard, the gamepad
-// buttons and the gamepad axes hold this frame, read through the character's own key tables.
+// buttons and the gamepad axes hold this frame, read through the character's own key tables. In touch
+// mode it also plays a move stick from the settings asset's templates (the mouse acts as a finger).
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -24,6 +25,9 @@ public sealed class CharacterDemoReadout : Component
     int _shownX = int.MinValue, _shownZ = int.MinValue;
     readonly System.Text.StringBuilder _text = new(256);
     readonly List<bool> _latches = new();
+    SceneObject? _knob, _outline;
+    int _touchId = -1;
+    Vector2 _start, _current, _stick;
 
     protected override void OnFirstFrame()
     {
@@ -35,6 +39,22 @@ public sealed class CharacterDemoReadout : Component
         _label.FontSize = 26;
         _label.Color = new Color(1, 1, 1, 0.9f);
         for (int i = 0; i < 18; i++) _latches.Add(false);
+        ProjectSettings? settings = Character?.projectSettings;
+        if (settings is not null && UIHelper.isMobile(settings))
+        {
+            _outline = StickPart(settings.uiButtons[15], canvas.Object);
+            _knob = StickPart(settings.uiButtons[16], canvas.Object);
+        }
+    }
+
+    // A copy of a stick template without its button part.
+    SceneObject? StickPart(Button? template, SceneObject canvas)
+    {
+        if (template is null) return null;
+        SceneObject copy = World!.CopyUnder(template.Object, canvas);
+        var button = copy.GetComponent<Button>();
+        if (button is not null) World.Destroy(button);
+        return copy;
     }
 
     protected override void OnFrame()
@@ -54,8 +74,10 @@ public sealed class CharacterDemoReadout : Component
             }
             if (held) mask |= 1L << i;
         }
-        float x = input.GetAxis(c._gamepadAxes[0]) + (input.GetKey(c._keyboardCodes[14]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[15]) ? 1 : 0);
-        float z = input.GetAxis(c._gamepadAxes[1]) + (input.GetKey(c._keyboardCodes[12]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[13]) ? 1 : 0);
+        if (_knob is not null)
+            InputHelper.CheckMobileJoystick(_knob, _outline, ref _touchId, c.projectSettings, ref _start, ref _current, ref _stick, c);
+        float x = _stick.X + input.GetAxis(c._gamepadAxes[0]) + (input.GetKey(c._keyboardCodes[14]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[15]) ? 1 : 0);
+        float z = _stick.Y + input.GetAxis(c._gamepadAxes[1]) + (input.GetKey(c._keyboardCodes[12]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[13]) ? 1 : 0);
         int shownX = Maths.RoundToInt(Maths.Clamp(x, -1, 1) * 10), shownZ = Maths.RoundToInt(Maths.Clamp(z, -1, 1) * 10);
         if (mask == _shownMask && shownX == _shownX && shownZ == _shownZ) return;
         _shownMask = mask;

@@ -52,13 +52,13 @@ public static class KitSettings
         GamepadAxes._3rdAxis,   // 4 weapon within the slot (read only while the wheel is open)
     };
 
-    static ProjectSettings? s_cached;
+    static ProjectSettings? s_desktop, s_touch;
 
     /// <summary>Set by the launcher's touch switch before the first scene loads: play the touch controls on a desktop.</summary>
     public static bool LaunchInTouchMode { get; set; }
 
     /// <summary>The settings asset, built once per run.</summary>
-    public static ProjectSettings Get() => s_cached ??= Build(mobileDebug: LaunchInTouchMode);
+    public static ProjectSettings Get() => LaunchInTouchMode ? s_touch ??= Build(mobileDebug: true) : s_desktop ??= Build(mobileDebug: false);
 
     /// <summary>Builds a fresh settings asset; <paramref name="mobileDebug"/> plays in touch mode on a desktop.</summary>
     public static ProjectSettings Build(bool mobileDebug)
