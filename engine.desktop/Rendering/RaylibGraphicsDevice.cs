@@ -45,6 +45,15 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         _skyMesh = Shapes.Sphere(1f, 24, 12, "SkyDome");
     }
 
+    /// <summary>The lit surface shader, for the benchmark's bare raylib comparison.</summary>
+    internal Shader SurfaceShader => _surface;
+
+    /// <summary>The device copy of a mesh (uploaded on first use), for the benchmark's bare raylib comparison.</summary>
+    internal Raylib_cs.Mesh UploadedMesh(Engine.Mesh mesh) => Prepare(mesh).Mesh;
+
+    /// <summary>Sets a raylib material's diffuse colour, for callers built without unsafe code.</summary>
+    internal static void SetDiffuseColor(ref Raylib_cs.Material material, RlColor color) => material.Maps[0].Color = color;
+
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
 

@@ -5,6 +5,9 @@ internal sealed class RenderGather
 {
     public DrawItem[] Items = new DrawItem[512];
     public int Count;
+    DrawItem[] _sorted = new DrawItem[512];
+    ulong[] _keys = new ulong[512];
+    int[] _order = new int[512];
     public Camera Camera = null!;
     public Vector3 CameraPosition;
     public Vector3 CameraForward;
@@ -75,6 +78,30 @@ internal sealed class RenderGather
         renderer.IsVisible = true;
     }
 
-    /// <summary>Drops references held by the buffer so dead renderers can be collected.</summary>
-    public void ReleaseReferences() => Array.Clear(Items, 0, Count);
+    /// <summary>Sorts the items into drawing order and returns the sorted buffer (valid until the next sort).</summary>
+    public DrawItem[] Sort()
+    {
+        if (_keys.Length < Count)
+        {
+            int n = Items.Length;
+            _keys = new ulong[n];
+            _order = new int[n];
+            _sorted = new DrawItem[n];
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            _keys[i] = DrawOrder.KeyOf(Items[i]);
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, Count);
+        for (int i = 0; i < Count; i++) _sorted[i] = Items[_order[i]];
+        return _sorted;
+    }
+
+    /// <summary>Drops references held by the buffers so dead renderers can be collected.</summary>
+    public void ReleaseReferences()
+    {
+        Array.Clear(Items, 0, Count);
+        Array.Clear(_sorted, 0, Math.Min(Count, _sorted.Length));
+    }
 }

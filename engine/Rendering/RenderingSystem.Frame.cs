@@ -65,9 +65,9 @@ public sealed partial class RenderingSystem
             var cam = _order[i];
             if (!cam.IsActiveAndEnabled) continue;
             Gather(cam, buildGeometry: true);
-            _gather.Items.AsSpan(0, _gather.Count).Sort(DrawOrder.Comparison);
+            var sorted = _gather.Sort();
             var pass = MakePass(cam);
-            device.DrawPass(pass, _gather.Items, _gather.Count);
+            device.DrawPass(pass, sorted, _gather.Count);
             drawn += _gather.Count;
             if (cam.TargetTexture is not null) cam.TargetTexture.FramesDrawn++;
             _gather.ReleaseReferences();
