@@ -20,6 +20,9 @@ public sealed partial class SceneObject
     /// <summary>The newest pose stamp handed out to any object; unchanged means no object has moved since it was read.</summary>
     internal static long LatestPoseStamp => Interlocked.Read(ref s_poseStamp);
 
+    /// <summary>Non-zero while something (the physics world's colliders) wants to hear when this object's world pose goes stale.</summary>
+    internal int PoseWatchers;
+
     /// <summary>Changes whenever this object's world pose may have changed (also through an ancestor).</summary>
     public long PoseStamp { get; private set; }
 
@@ -136,6 +139,7 @@ public sealed partial class SceneObject
         if (_poseDirty) { PoseStamp = ++s_poseStamp; return; }
         _poseDirty = true;
         PoseStamp = ++s_poseStamp;
+        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
     }
 
@@ -144,6 +148,7 @@ public sealed partial class SceneObject
         PoseStamp = ++s_poseStamp;
         if (_poseDirty) return;
         _poseDirty = true;
+        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
     }
 

@@ -76,6 +76,9 @@ public sealed partial class World
 
     internal IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>Told when a watched object's world pose goes from clean to stale (the physics world keeps its colliders in step this way).</summary>
+    internal Action<SceneObject>? PoseWatch;
+
     internal void NotifyLayerChanged(SceneObject obj)
     {
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnLayerChanged(obj);

@@ -6,12 +6,12 @@ namespace Vondra.Engine;
 public sealed class BoneJoint : Component
 {
     RigidBody? _connected;
-    internal bool IsRegistered;
-    internal PhysicsWorld? Physics;
-    internal Vector3 LocalAnchorA, LocalAnchorB;   // anchor relative to each centre of mass, in each body's frame
-    internal Vector3 LocalAxisA, LocalAxisB;       // swing axis in each body's frame
-    internal bool FramesReady;
-    internal float SwingImpulse;
+    [RunState] internal bool IsRegistered;
+    [RunState] internal PhysicsWorld? Physics;
+    [RunState] internal Vector3 LocalAnchorA, LocalAnchorB;   // anchor relative to each centre of mass, in each body's frame
+    [RunState] internal Vector3 LocalAxisA, LocalAxisB;       // swing axis in each body's frame
+    [RunState] internal bool FramesReady;
+    [RunState] internal float SwingImpulse;
 
     /// <summary>The body this one hangs from (the parent bone's); null pins the anchor to the world.</summary>
     public RigidBody? ConnectedBody
@@ -33,7 +33,7 @@ public sealed class BoneJoint : Component
     public void ResetRestPose() => FramesReady = false;
 
     /// <summary>The body on this object (found when enabled).</summary>
-    public RigidBody? Body { get; private set; }
+    [RunState] public RigidBody? Body { get; private set; }
 
     protected internal override void OnEnable()
     {

@@ -7,7 +7,7 @@ public sealed partial class CharacterCapsule : Collider
 {
     float _height = 2f, _radius = 0.5f;
     Vector3 _center = new(0, 1, 0);
-    internal int SolverIndex = -1;
+    [RunState] internal int SolverIndex = -1;
 
     /// <summary>Total height caps included, metres (before scale); never less than twice the radius.</summary>
     public float Height { get => _height; set { _height = value; MarkShapeDirty(); } }
@@ -28,10 +28,10 @@ public sealed partial class CharacterCapsule : Collider
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>True when the latest move ended on walkable ground.</summary>
-    public bool IsGrounded { get; private set; }
+    [RunState] public bool IsGrounded { get; private set; }
 
     /// <summary>The flags of the latest move.</summary>
-    public CollisionFlags LastFlags { get; private set; }
+    [RunState] public CollisionFlags LastFlags { get; private set; }
 
     /// <summary>How fast the capsule moved, m/s: this frame's moves over the frame time (the previous frame's until it moves this frame).</summary>
     public Vector3 Velocity
@@ -44,9 +44,9 @@ public sealed partial class CharacterCapsule : Collider
         }
     }
 
-    int _frame = -1;
-    float _frameSeconds;
-    Vector3 _frameMotion;
+    [RunState] int _frame = -1;
+    [RunState] float _frameSeconds;
+    [RunState] Vector3 _frameMotion;
 
     internal override void BuildShape(ref WorldShape shape)
     {

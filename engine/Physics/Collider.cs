@@ -6,14 +6,15 @@ namespace Vondra.Engine;
 public abstract partial class Collider : Component
 {
     bool _isTrigger;
-    internal WorldShape Shape;
-    internal long SyncedStamp = -1;
-    internal int Proxy = -1;
-    internal int Slot = -1;
-    internal PhysicsWorld? Physics;
-    RigidBody? _body;
-    SceneObject? _bodyParent;
-    int _bodyVersion = -1;
+    // Run-time state: a copy starts with none of it and registers afresh.
+    [RunState] internal WorldShape Shape;
+    [RunState] internal long SyncedStamp = -1;
+    [RunState] internal int Proxy = -1;
+    [RunState] internal int Slot = -1;
+    [RunState] internal PhysicsWorld? Physics;
+    [RunState] RigidBody? _body;
+    [RunState] SceneObject? _bodyParent;
+    [RunState] int _bodyVersion = -1;
 
     /// <summary>A trigger reports contacts but never blocks bodies or the character capsule. Queries still hit it.</summary>
     public bool IsTrigger
@@ -99,7 +100,7 @@ public abstract partial class Collider : Component
     protected void MarkShapeDirty()
     {
         SyncedStamp = -1;
-        Physics?.MarkShapesDirty();
+        Physics?.MarkMoved(Object);
     }
 
     /// <summary>Brings the world shape up to date with the object; true when it changed.</summary>

@@ -5,7 +5,7 @@ namespace Vondra.Engine;
 public sealed class MeshCollider : Collider
 {
     CollisionMesh? _mesh;
-    bool _warnedNoMesh;
+    [RunState] bool _warnedNoMesh;
 
     /// <summary>The triangles, in the object's local space; null collides with nothing.</summary>
     public CollisionMesh? Mesh { get => _mesh; set { _mesh = value; MarkShapeDirty(); } }

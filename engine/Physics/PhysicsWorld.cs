@@ -8,12 +8,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<RigidBody> _bodies = new();
     readonly AabbTree _tree = new();
     readonly uint[] _layerCollides = new uint[32];
-    long _syncedPoseStamp = -1;
-    bool _shapesDirty = true;
+    readonly List<SceneObject> _moved = new();
+    Action<SceneObject>? _onMoved;
 
     public PhysicsWorld()
     {
         for (int i = 0; i < 32; i++) _layerCollides[i] = ~0u;
+    }
+
+    protected internal override void OnAttach()
+    {
+        _onMoved = MarkMoved;
+        World.PoseWatch += _onMoved;
     }
 
     /// <summary>Physics runs before the other systems in each phase.</summary>
@@ -55,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Physics = this;
         c.SyncedStamp = -1;
         c.SyncShape();
+        c.Object.PoseWatchers++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.Proxy = _tree.Insert(c, c.Shape.Bounds);
@@ -67,6 +74,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.Physics != this) return;
         EndPairsOf(c);
         _tree.Remove(c.Proxy);
+        c.Object.PoseWatchers--;
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -96,20 +104,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndPairsOfBody(b);
     }
 
-    internal void MarkShapesDirty() => _shapesDirty = true;
+    /// <summary>Notes an object whose colliders must be rebuilt before the next query or step.</summary>
+    internal void MarkMoved(SceneObject obj) => _moved.Add(obj);
 
-    /// <summary>Brings every collider's world shape in line with its object; skipped when nothing moved since the last sync.</summary>
+    /// <summary>
+    /// Brings the shapes of every collider whose object moved (or whose fields changed) since the last sync in line
+    /// with its object. Objects report going stale themselves, so the cost follows what moved, not how many colliders exist.
+    /// </summary>
     internal void SyncPoses()
     {
-        long stamp = SceneObject.LatestPoseStamp;
-        if (stamp == _syncedPoseStamp && !_shapesDirty) return;
-        _syncedPoseStamp = stamp;
-        _shapesDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        // Syncing reads poses, which never marks anything stale, so the list cannot grow while it is walked.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.SyncShape()) _tree.Move(c.Proxy, c.Shape.Bounds);
+            var comps = _moved[i].Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is Collider c && c.Physics == this && c.SyncShape()) _tree.Move(c.Proxy, c.Shape.Bounds);
         }
+        _moved.Clear();
     }
 
     /// <summary>Appends the static colliders (no body, not a character capsule) on the masked layers, in collider-id order.</summary>

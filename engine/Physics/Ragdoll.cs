@@ -5,12 +5,12 @@ namespace Vondra.Engine;
 
 public sealed class Ragdoll : Component
 {
-    readonly List<RigidBody> _bodies = new();
-    readonly List<Collider> _colliders = new();
-    bool _ignoresSet;
+    [RunState] readonly List<RigidBody> _bodies = new();
+    [RunState] readonly List<Collider> _colliders = new();
+    [RunState] bool _ignoresSet;
 
     /// <summary>True once <see cref="GoLimp"/> has turned the bones dynamic.</summary>
-    public bool IsLimp { get; private set; }
+    [RunState] public bool IsLimp { get; private set; }
 
     /// <summary>When false (the default) no two bones of this ragdoll collide; joined bones never do.</summary>
     public bool BonesCollide { get; set; }

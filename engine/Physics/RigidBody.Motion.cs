@@ -3,19 +3,19 @@ namespace Vondra.Engine;
 
 public sealed partial class RigidBody
 {
-    internal Vector3 _velocity, _angularVelocity;
-    internal Vector3 Com;              // world centre of mass
-    internal Quaternion Rot = Quaternion.Identity;
-    internal Vector3 ComOffset;        // object origin → centre of mass, in the body's rotated frame
-    internal Vector3 InvInertiaLocal;  // diagonal, body frame
-    internal float InvMass = 1f;
-    internal long WrittenStamp = -1;   // the object's pose stamp right after the body last wrote it
-    internal int MassVersion = -1;
-    internal float SleepTimer;
-    internal int SolverIndex = -1;
-    internal int Depth;
-    internal int ContactStep = -1;     // the last step in which the body touched something solid
-    bool _sleeping;
+    [RunState] internal Vector3 _velocity, _angularVelocity;
+    [RunState] internal Vector3 Com;              // world centre of mass
+    [RunState] internal Quaternion Rot = Quaternion.Identity;
+    [RunState] internal Vector3 ComOffset;        // object origin → centre of mass, in the body's rotated frame
+    [RunState] internal Vector3 InvInertiaLocal;  // diagonal, body frame
+    [RunState] internal float InvMass = 1f;
+    [RunState] internal long WrittenStamp = -1;   // the object's pose stamp right after the body last wrote it
+    [RunState] internal int MassVersion = -1;
+    [RunState] internal float SleepTimer;
+    [RunState] internal int SolverIndex = -1;
+    [RunState] internal int Depth;
+    [RunState] internal int ContactStep = -1;     // the last step in which the body touched something solid
+    [RunState] bool _sleeping;
 
     /// <summary>Velocity of the centre of mass, metres per second. Setting it wakes the body.</summary>
     public Vector3 Velocity

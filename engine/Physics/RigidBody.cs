@@ -7,8 +7,8 @@ public sealed partial class RigidBody : Component
 {
     float _mass = 1f;
     bool _isKinematic;
-    internal bool IsRegistered;
-    internal PhysicsWorld? Physics;
+    [RunState] internal bool IsRegistered;
+    [RunState] internal PhysicsWorld? Physics;
 
     /// <summary>Mass in kilograms; values at or below zero are read as 0.001.</summary>
     public float Mass { get => _mass; set { _mass = MathF.Max(0.001f, value); MarkMassDirty(); } }

@@ -217,4 +217,28 @@ public class BodyTests
         handle.Object.SetParent(body.Object);
         Assert.Same(body, handle.Body);
     }
+
+    [Fact]
+    public void CopiesOfBodiesAndRagdollsSimulateOnTheirOwn()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Floor();
+        var crate = Dynamic(world.Box("crate", new Vector3(0, 3, 0), Vector3.One));
+        world.Run(10);
+        var copy = world.Copy(crate.Object, new Vector3(5, 3, 0), Quaternion.Identity).GetComponent<RigidBody>()!;
+        Assert.False(copy.IsKinematic);
+        Assert.Equal(Vector3.Zero, copy.Velocity);
+        var figure = RagdollTests.BuildFigure(world, new Vector3(-5, 0.2f, 0));
+        var figureCopy = world.Copy(figure.Object, new Vector3(-5, 0.2f, 5), Quaternion.Identity).GetComponent<Ragdoll>()!;
+        figureCopy.GoLimp();
+        world.Run(300);
+        Assert.InRange(crate.Object.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(copy.Object.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, copy.Object.Position.X, 1);
+        Assert.False(figure.IsLimp);
+        Assert.Equal(1.2f, figure.Object.FindDescendant("hips")!.Position.Y, 3);
+        Assert.True(figureCopy.Object.FindDescendant("hips")!.Position.Y < 0.6f);
+        Assert.True(physics.CastRay(new Vector3(5, 5, 0), Vector3.Down, out var hit));
+        Assert.Same(copy.Object, hit.Object);
+    }
 }

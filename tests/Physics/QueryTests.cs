@@ -213,4 +213,33 @@ public class QueryTests
         Assert.False(physics.CastRay(new Vector3(11, 5, 0), Vector3.Down, 100));
         Assert.True(physics.TestSphere(new Vector3(0, 1.4f, 0), 0.5f));
     }
+
+    [Fact]
+    public void QueriesSeeEveryKindOfMoveInADeepHierarchy()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var root = world.CreateObject("root");
+        var arm = root.CreateChild("arm");
+        var hand = arm.CreateChild("hand");
+        var grip = hand.AddComponent<SphereCollider>();
+        grip.Radius = 0.25f;
+        bool HitAt(float x) => physics.CastRay(new Vector3(x, 0, -5), Vector3.Forward, out var h, 10) && h.Collider == grip;
+
+        Assert.True(HitAt(0));
+        root.Position = new Vector3(1, 0, 0);
+        root.Position = new Vector3(2, 0, 0);      // moved twice between queries
+        Assert.True(HitAt(2));
+        arm.LocalPosition = new Vector3(1, 0, 0);   // a middle link moves
+        Assert.True(HitAt(3));
+        hand.SetParent(null, keepWorldPose: false); // reparented to the root of the scene at its local pose
+        Assert.True(HitAt(0));
+        grip.Enabled = false;
+        hand.Position = new Vector3(-4, 0, 0);      // moved while out of the world
+        grip.Enabled = true;
+        Assert.True(HitAt(-4));
+        var copy = world.Copy(hand);
+        copy.Position = new Vector3(6, 0, 0);
+        Assert.True(physics.CastRay(new Vector3(6, 0, -5), Vector3.Forward, out var hit, 10));
+        Assert.Same(copy, hit.Object);
+    }
 }
