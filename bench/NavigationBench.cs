@@ -73,6 +73,13 @@ public sealed class NavigationBench : IBenchmarkSuite
         var system = world.GetSystem<NavigationSystem>();
         for (int i = 0; i < 30; i++) world.Step(1f / 60f);
         report.Measure("100 agents steering, one navigation phase", () => system.Navigate(1f / 60f), samples: 60, warmup: 10);
+        float chase = 0;
+        report.Measure("100 agents re-aimed at moving quarries (chasing)", () =>
+        {
+            chase += 0.05f;
+            for (int i = 0; i < agents.Count; i++)
+                agents[i].SetDestination(agents[i].Object.Position + new Vector3(MathF.Cos(chase + i) * 10f, 0, MathF.Sin(chase + i) * 10f));
+        }, samples: 60, warmup: 10, unit: 100);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) system.Navigate(1f / 60f);
         report.Line($"  allocated {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 60 more phases");

@@ -17,10 +17,44 @@ public sealed partial class NavigationAgent
     /// <summary>Seconds without real progress after which a walking agent is treated as stuck.</summary>
     const float StallSeconds = 2f;
 
+    /// <summary>Longest a route is kept by moving only its end, seconds; then it is planned afresh.</summary>
+    const float KeepRouteSeconds = 0.5f;
+
     bool Replan()
     {
         if (_mesh is null) return false;
         Vector3 goal = ResolveOutOfBlockers(_destination, out bool moved);
+        return PlanTo(goal, moved);
+    }
+
+    /// <summary>
+    /// Moves the end of the current path to <paramref name="goal"/> when the last leg can walk straight
+    /// there, keeping the corners before it; false when a fresh plan is needed.
+    /// </summary>
+    bool TryMoveEnd(Vector3 goal, bool moved)
+    {
+        var corners = _path.CornerList;
+        int n = corners.Count;
+        if (_mesh is null || n < 2 || _sinceReplan > KeepRouteSeconds) return false;
+        int island = _mesh.Polygons[_mesh.CellPolygon[_cell]].Island;
+        if (_mesh.FindNearestCell(goal, float.PositiveInfinity, island, out Vector3 end, out float off) < 0) return false;
+        Vector3 from = _position;
+        int fromCell = _cell;
+        if (_corner < n - 1)
+        {
+            from = corners[n - 2];
+            fromCell = _mesh.CellAt(from.X, from.Z, from.Y, _mesh.Settings.StepHeight + _mesh.CellSize);
+            if (fromCell < 0) return false;
+        }
+        if (!_mesh.IsWalkableStraight(fromCell, from, end)) return false;
+        corners[n - 1] = end;
+        _path.Status = !moved && off <= _mesh.CompleteTolerance ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
+        return true;
+    }
+
+    bool PlanTo(Vector3 goal, bool moved)
+    {
+        if (_mesh is null) return false;
         _sinceReplan = 0;
         if (!_mesh.PlanFromCell(_cell, _position, goal, _path))
         {
@@ -119,6 +153,7 @@ public sealed partial class NavigationAgent
             }
         }
         if (_mesh is null || dt <= 0) return;
+        _sinceReplan += dt;
 
         Vector3 desired = Vector3.Zero;
         bool final = false;
@@ -205,7 +240,6 @@ public sealed partial class NavigationAgent
             _corner++;
         }
         // Pushed well off the line between corners: plan again from here.
-        _sinceReplan += dt;
         if (_corner > 0 && _sinceReplan > 0.25f)
         {
             float off = PlanDistanceToSegment(_position, corners[_corner - 1], corners[_corner]);

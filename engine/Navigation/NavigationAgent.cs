@@ -112,7 +112,10 @@ public sealed partial class NavigationAgent : Component
     {
         if (!IsLive) return false;
         _destination = target;
-        return Replan();
+        // Chasing scripts set the destination every frame: while the end only slides a little, keep the route.
+        Vector3 goal = ResolveOutOfBlockers(target, out bool moved);
+        if (TryMoveEnd(goal, moved)) return true;
+        return PlanTo(goal, moved);
     }
 
     /// <summary>Drops the current path; the agent slows to a stop. Ignored when disabled or off the mesh.</summary>

@@ -36,6 +36,9 @@ public sealed partial class NavigationMesh
         return PlanFromCell(start, s, to, path);
     }
 
+    /// <summary>How far a destination may lie from the mesh for a path to it to count as complete, world units.</summary>
+    internal float CompleteTolerance => MathF.Max(Cell, Settings.StepHeight);
+
     /// <summary>Plans from a known cell; the destination resolves to the nearest point on the start's island.</summary>
     internal bool PlanFromCell(int startCell, Vector3 start, Vector3 to, NavigationPath path)
     {
@@ -44,7 +47,7 @@ public sealed partial class NavigationMesh
         int end = FindNearestCell(to, float.PositiveInfinity, island, out Vector3 e, out float off);
         if (end < 0) return false;
         if (!FindCorners(startCell, start, end, e, path.CornerList)) return false;
-        path.Status = off <= Math.Max(Cell, Settings.StepHeight) ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
+        path.Status = off <= CompleteTolerance ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
         return true;
     }
 

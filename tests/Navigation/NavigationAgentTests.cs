@@ -378,4 +378,25 @@ public class NavigationAgentTests
         Assert.Equal(0f, PlanDistance(agent.Object.Position, new Vector3(6, 0, 0)), 0.05f);
         Assert.Equal(0f, PlanDistance(copy.Object.Position, new Vector3(0, 0, -9)), 0.05f);
     }
+
+    [Fact]
+    public void AnAgentChasingAMovingTargetEveryFrameCatchesUpAroundAWall()
+    {
+        var g = Floor();
+        WallAlongX(g, 0, -10, 5);
+        var (world, _) = WorldWith(g);
+        var agent = AddAgent(world, new Vector3(0, 0, -4));
+        agent.Speed = 4f;
+        agent.StoppingDistance = 1f;
+        // The quarry walks slowly along the far side of the wall; the chaser re-aims every frame.
+        Vector3 quarry = new(-6, 0, 4);
+        bool caught = world.RunUntil(() =>
+        {
+            quarry.X += 1f * Dt;
+            agent.SetDestination(quarry);
+            return PlanDistance(agent.Object.Position, quarry) < 1.1f;
+        }, 1200, Dt);
+        Assert.True(caught, $"chaser at {agent.Object.Position}, quarry at {quarry}");
+        Assert.True(agent.Object.Position.Z > 0.5f, "went round the wall");
+    }
 }
