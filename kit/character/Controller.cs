@@ -1,5 +1,6 @@
 // The player character component: its data model, every field in declaration order with its
 // default. Set-up, sensors and the per-frame behaviour live in the other Controller.*.cs files.
+// The character's private state is marked as run-time state, so a copy starts it afresh.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -150,54 +151,54 @@ public partial class Controller : Component
     public List<HitMarker> hitMarkers = new();
     public string? KillerName;
     public string? CharacterName;
-    internal RayHit distanceInfo;
-    internal RayHit heightInfo;
-    internal SceneObject? bodylooks;
-    internal bool isObstacle;
-    internal bool CanMove;
-    internal bool wasRunningActiveBeforeJump;
+    [RunState] internal RayHit distanceInfo;
+    [RunState] internal RayHit heightInfo;
+    [RunState] internal SceneObject? bodylooks;
+    [RunState] internal bool isObstacle;
+    [RunState] internal bool CanMove;
+    [RunState] internal bool wasRunningActiveBeforeJump;
     public bool isSprint;
     public bool isJump;
     public bool isCrouch;
-    internal bool isCeiling;
-    internal bool leftStepSound;
-    internal bool rightStepSound;
-    internal bool instantiateRagdoll;
-    internal bool startJumping;
-    internal bool flyingUp;
-    internal bool flyingDown;
-    internal bool crouchTimeOut = true;
-    internal bool setDefaultDistance;
-    internal bool onGround;
-    internal bool firstTake = true;
+    [RunState] internal bool isCeiling;
+    [RunState] internal bool leftStepSound;
+    [RunState] internal bool rightStepSound;
+    [RunState] internal bool instantiateRagdoll;
+    [RunState] internal bool startJumping;
+    [RunState] internal bool flyingUp;
+    [RunState] internal bool flyingDown;
+    [RunState] internal bool crouchTimeOut = true;
+    [RunState] internal bool setDefaultDistance;
+    [RunState] internal bool onGround;
+    [RunState] internal bool firstTake = true;
     /// <summary>Once-per-contact latch of melee and trap damage.</summary>
     public bool meleeDamage;
-    internal bool clickMoveButton;
-    internal float defaultDistance;
+    [RunState] internal bool clickMoveButton;
+    [RunState] internal float defaultDistance;
     /// <summary>Feet IK weight; 0 during jumps.</summary>
     public float SmoothIKSwitch = 1;
-    internal float BodyHeight;
-    internal float JumpPosition;
-    internal float hipsAngleX;
-    internal float spineAngleX;
+    [RunState] internal float BodyHeight;
+    [RunState] internal float JumpPosition;
+    [RunState] internal float hipsAngleX;
+    [RunState] internal float spineAngleX;
     /// <summary>Distance from the head straight down to the ground, measured with defaultHeight.</summary>
     public float headHeight = -1;
     public float currentGravity;
-    internal float defaultGravity;
-    internal float newJumpHeight;
-    internal float healthPercent;
-    internal float checkOnNavMeshTimer;
-    internal float angleBetweenCharacterAndCamera;
+    [RunState] internal float defaultGravity;
+    [RunState] internal float newJumpHeight;
+    [RunState] internal float healthPercent;
+    [RunState] internal float checkOnNavMeshTimer;
+    [RunState] internal float angleBetweenCharacterAndCamera;
     /// <summary>Finger that controls the move stick; −1 for none.</summary>
-    internal int touchId = -1;
+    [RunState] internal int touchId = -1;
     /// <summary>Animator layer whose IK pass places the hands (2 in third person and top-down, 1 in first person).</summary>
     public int currentAnimatorLayer;
-    internal Vector3 CheckCollisionVector;
-    internal Vector2 MobileMoveStickDirection;
-    internal Vector2 MobileTouchjPointA;
-    internal Vector2 MobileTouchjPointB;
-    internal RayHit HeightInfo;
-    internal bool clickButton;
+    [RunState] internal Vector3 CheckCollisionVector;
+    [RunState] internal Vector2 MobileMoveStickDirection;
+    [RunState] internal Vector2 MobileTouchjPointA;
+    [RunState] internal Vector2 MobileTouchjPointB;
+    [RunState] internal RayHit HeightInfo;
+    [RunState] internal bool clickButton;
     public bool isCharacterInLobby;
 
     static List<T> NewList<T>(int count, T value)
