@@ -79,6 +79,22 @@ public class PoseTests
     }
 
     [Fact]
+    public void AdditiveLayerAddsItsDifferenceFromRestByItsWeight()
+    {
+        var c = new AnimatorController("Additive");
+        c.AddLayer("Base").AddState("Body", new AnimationClip("Body", 1, true).SetTrack(new BoneTrack("Hips",
+            position: new Vector3Curve(CurveInterpolation.Linear, (0, new Vector3(1, 1, 0))),
+            rotation: RotationCurve.FromEuler(CurveInterpolation.Linear, (0, new Vector3(0, 20, 0))))));
+        c.AddLayer("Breath").WithBlending(LayerBlending.Additive).WithWeight(0.5f).AddState("Lean", new AnimationClip("Lean", 1, true).SetTrack(new BoneTrack("Hips",
+            position: new Vector3Curve(CurveInterpolation.Linear, (0, new Vector3(0.4f, 1, 0))),
+            rotation: RotationCurve.FromEuler(CurveInterpolation.Linear, (0, new Vector3(0, 30, 0))))));
+        var rig = new AnimTestRig(c);
+        rig.Step();
+        Assert.Equal(1.2f, rig.Hips.LocalPosition.X, 4);
+        Assert.Equal(35f, rig.Hips.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void FloatCurvesWriteTheirParameters()
     {
         var clip = AnimTestRig.HipsAt("Walk", 0).SetCurve("RightFoot", new FloatCurve(CurveInterpolation.Linear, (0, 0), (1, 1)));
