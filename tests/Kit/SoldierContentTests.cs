@@ -100,4 +100,17 @@ public class SoldierContentTests
         Assert.True(Helper.CheckGamepadAxisButton(3, c._gamepadButtonsAxes, c.hasAxisButtonPressed, "GetKeyDown", c.projectSettings!.AxisButtonValues[3]));
         Assert.False(Helper.CheckGamepadAxisButton(3, c._gamepadButtonsAxes, c.hasAxisButtonPressed, "GetKeyDown", c.projectSettings.AxisButtonValues[3]));
     }
+
+    [Fact]
+    public void TheSceneAllocatesNothingPerFrameAfterWarmUp()
+    {
+        var (world, _) = Scene();
+        var script = new ScriptedInput();
+        world.Input.AddSource(script);
+        script.At(0).KeyDown(KeyCode.W).Axis("Gamepad 6th axis", 0.9f);
+        world.Run(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Run(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
