@@ -1,0 +1,214 @@
+// The camera rig in a headless world: the third-person push-in behind walls and its release, the
+// sideways offset, the free-position sphere, top-down hiding, the pitch clamp, the locked aim point
+// and the top-down sub-mode cycle.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+using static Tarnwick.Vondra.Scripts.CharacterHelper;
+
+namespace Vondra.Tests.Kit;
+
+public class CameraRigTests
+{
+    // A thin wall between the head (z = 0) and every camera distance up to the push-in limit.
+    static SceneObject WallBehind(LocomotionFixture f) => f.Block("Low Wall", new Vector3(0, 2, -0.45f), new Vector3(6, 4, 0.1f));
+
+    [Fact]
+    public void ABlockedCameraPushesInByPointTwoPerFrameUpToFourAndAHalfThenSnapsBack()
+    {
+        var f = new LocomotionFixture();
+        f.Step(30);
+        var rig = f.Rig;
+        Assert.Equal(2, rig.CurrentDistance, 3);
+        Vector3 free = rig.Object.Position;
+        var wall = WallBehind(f);
+        float previous = rig.desiredDistance;
+        for (int i = 0; i < 12; i++)
+        {
+            f.Step();
+            Assert.Equal(MathF.Min(previous + 0.2f, 4.5f), rig.desiredDistance, 3);
+            previous = rig.desiredDistance;
+        }
+        f.Step(20);
+        Assert.Equal(4.5f, rig.desiredDistance, 3);
+        Vector3 head = f.Controller.BodyObjects.Head!.Position;
+        Assert.True(Vector3.Distance(rig.Object.Position, head) < Vector3.Distance(free, head) - 1.5f, "the camera slid toward the character");
+
+        f.World.Destroy(wall);
+        f.Step();
+        Assert.Equal(2, rig.desiredDistance, 3);
+        Assert.False(rig.cameraOcclusion);
+    }
+
+    [Fact]
+    public void WhileBlockedASideObstacleNarrowsTheOffsetByAtMostSixHundredthsDownToPointThree()
+    {
+        var f = new LocomotionFixture();
+        f.Step(30);
+        var rig = f.Rig;
+        WallBehind(f);
+        f.Block("Side Wall", new Vector3(2.6f, 2, -3), new Vector3(0.4f, 4, 6));
+        float previous = rig.CurrentOffsetX;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            Assert.True(previous - rig.CurrentOffsetX <= 0.06f + 1e-4f, $"frame {i}: {previous} → {rig.CurrentOffsetX}");
+            Assert.True(rig.CurrentOffsetX >= previous - 1e-5f - 0.06f);
+            Assert.True(rig.desiredOffsetX >= 0.3f - 1e-5f);
+            previous = rig.CurrentOffsetX;
+        }
+        Assert.InRange(rig.CurrentOffsetX, 0.3f, 0.32f);
+    }
+
+    // A pushed-in camera stays in while the sphere at the free position touches something; characters do not count.
+    [Theory]
+    [InlineData(Layers.Default, true)]
+    [InlineData(Layers.Character, false)]
+    public void TheFreePositionSphereHoldsThePushInExceptForCharacters(int layer, bool holds)
+    {
+        var f = new LocomotionFixture();
+        f.Step(30);
+        var rig = f.Rig;
+        Vector3 marker = rig.preOcclededCamera!.Position;
+        var wall = WallBehind(f);
+        f.Step(20);
+        Assert.Equal(4.5f, rig.desiredDistance, 3);
+        f.World.Destroy(wall);
+        // Just behind the free position, off every line from the head.
+        var post = f.Block("Post", marker + new Vector3(0, 0, -0.4f), new Vector3(0.3f, 0.3f, 0.2f), layer: layer);
+        f.Step(3);
+        Assert.Equal(holds ? 4.5f : 2f, rig.desiredDistance, 3);
+        Assert.Equal(holds, rig.cameraOcclusion);
+        f.World.Destroy(post);
+        f.Step();
+        Assert.Equal(2, rig.desiredDistance, 3);
+        Assert.False(rig.cameraOcclusion);
+    }
+
+    [Fact]
+    public void TopDownHidesWhatStandsBetweenHeadAndCameraAndShowsItOnTheFirstClearFrame()
+    {
+        var f = new LocomotionFixture(CameraType.TopDown);
+        f.Step(30);
+        var rig = f.Rig;
+        Vector3 head = f.Controller.BodyObjects.Head!.Position;
+        Vector3 middle = (head + rig.Object.Position) * 0.5f;
+        var roof = f.Block("Roof", middle, new Vector3(4, 0.2f, 4));
+        var renderer = roof.GetComponent<MeshRenderer>()!;
+        f.Step();
+        Assert.False(renderer.Enabled);
+        Assert.Single(rig.disabledObjects);
+        f.Step(5);
+        Assert.False(renderer.Enabled);
+        roof.Position += new Vector3(30, 0, 0);
+        f.Step();
+        Assert.True(renderer.Enabled);
+        Assert.Empty(rig.disabledObjects);
+    }
+
+    [Fact]
+    public void LeavingTopDownForThirdPersonShowsHiddenObstaclesOnTheFirstFrame()
+    {
+        var f = new LocomotionFixture(CameraType.TopDown);
+        f.Step(30);
+        var rig = f.Rig;
+        Vector3 middle = (f.Controller.BodyObjects.Head!.Position + rig.Object.Position) * 0.5f;
+        var renderer = f.Block("Tree Crown", middle, new Vector3(3, 1, 3)).GetComponent<MeshRenderer>()!;
+        f.Step();
+        Assert.False(renderer.Enabled);
+        ChangeCameraType(CameraType.TopDown, CameraType.ThirdPerson, f.Controller);
+        f.Step();
+        Assert.True(renderer.Enabled);
+        Assert.Empty(rig.disabledObjects);
+    }
+
+    [Theory]
+    [InlineData(-1f, 80f)]
+    [InlineData(1f, -40f)]
+    public void PitchStaysWithinItsLimitsAfterAGamepadFlick(float stickY, float limit)
+    {
+        var f = new LocomotionFixture();
+        f.Step(10);
+        f.Now.Axis("Gamepad 4th axis", stickY);
+        f.Step(60);
+        Assert.Equal(limit, f.Rig.mouseY, 3);
+    }
+
+    [Fact]
+    public void MouseMovementTurnsTheOrbitBySensitivity()
+    {
+        var f = new LocomotionFixture();
+        f.Step(10);
+        float before = f.Rig.mouseX;
+        f.Now.MouseMove(40, 0);
+        f.Step();
+        Assert.Equal(before + 40 * 0.1f * 5, f.Rig.mouseX, 3);
+    }
+
+    [Fact]
+    public void LockedTopDownKeepsTheAimPointFiveOutInTheLastStickDirection()
+    {
+        var f = new LocomotionFixture(CameraType.TopDown, configure: c => c.CameraParameters.lockCamera = true);
+        f.Step(20);
+        f.Now.Axis("Gamepad 3rd axis", 1);
+        f.Step(5);
+        f.Now.Axis("Gamepad 3rd axis", 0);
+        f.Step(5);
+        var c = f.Controller;
+        Vector3 p = c.Object.Position;
+        Vector3 aim = f.Rig.BodyLookAt!.Position;
+        Assert.True(f.Rig.useGamepad);
+        Assert.Equal(p.X + 5, aim.X, 2);
+        Assert.Equal(p.Z, aim.Z, 2);
+        Assert.Equal(c.defaultHeight + f.Rig.floorHeight, aim.Y, 2);
+    }
+
+    [Fact]
+    public void TheLetterOCyclesTheFourTopDownSubModes()
+    {
+        var f = new LocomotionFixture(CameraType.TopDown);
+        f.Step(10);
+        var c = f.Controller;
+        var p = c.CameraParameters;
+        (CameraType, bool, bool, bool, bool)[] expected =
+        {
+            (CameraType.TopDown, false, true, true, false),
+            (CameraType.TopDown, false, true, true, true),
+            (CameraType.ThirdPerson, true, false, false, true),
+            (CameraType.TopDown, false, true, false, true),
+        };
+        for (int i = 0; i < expected.Length; i++)
+        {
+            f.Now.Tap(KeyCode.O);
+            f.Step(2);
+            Assert.Equal(expected[i], (c.TypeOfCamera, c.tdModeLikeTp, p.alwaysTDAim, p.lockCamera, p.lookAtCursor));
+        }
+        Assert.True(c.anim!.GetBool("TDS"));
+    }
+
+    [Fact]
+    public void NearPlaneCornersSpanTheFieldOfViewAtTheNearDistance()
+    {
+        var world = new World();
+        var camera = world.CreateObject("Eye").AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        camera.NearClip = 0.3f;
+        camera.Aspect = 2;
+        camera.Object.Position = new Vector3(1, 2, 3);
+        var corners = Helper.NearPoints(new Vector3(0, 0, 0), camera);
+        float h = MathF.Tan(30 * Maths.Deg2Rad) * 0.3f;
+        Assert.True(Vector3.Approximately(new Vector3(2 * h, h, 0.3f), corners.UpperRight));
+        Assert.True(Vector3.Approximately(new Vector3(-2 * h, -h, 0.3f), corners.LowerLeft));
+    }
+
+    [Fact]
+    public void TheOrbitPointsSitBehindTheCentreTwoAboveTheGround()
+    {
+        var f = new LocomotionFixture();
+        f.Step(2);
+        f.Controller.Object.Position = new Vector3(3, 0, 4);
+        Vector3 tp = CalculatePosition(0, 90, 5, f.Controller, 1, false);
+        Assert.True(Vector3.Distance(new Vector3(-2, 3, 4), tp) < 1e-4f, tp.ToString());
+        Vector3 td = CalculatePosition(0, 10, f.Controller, 90, 0, "camera");
+        Assert.True(Vector3.Distance(new Vector3(3, 12, 4), td) < 1e-4f, td.ToString());
+    }
+}
