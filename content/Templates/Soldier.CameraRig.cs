@@ -23,16 +23,39 @@ public static partial class Soldier
         camera.FieldOfView = 60;
         rigObject.AddComponent<AudioListener>();
 
+        SetCameraOffsets(controllerRig.CameraOffset);
         SceneObject anchor = rig.Bone(HumanBone.Head).CreateChild("FPAnchor");
         anchor.LocalPosition = controllerRig.CameraOffset.cameraObjPos;
         anchor.LocalEulerAngles = controllerRig.CameraOffset.cameraObjRot;
+        controllerRig.CameraPosition = anchor;
 
         SceneObject aim = rigObject.CreateChild("AimCamera");
         var aimCamera = aim.AddComponent<Camera>();
         aimCamera.Depth = 2;
         aimCamera.Enabled = false;
+        controllerRig.AimCamera = aimCamera;
 
         c.thisCamera = rigObject;
         c.CameraController = controllerRig;
+    }
+
+    // Third person sits 2 behind the pivot's orbit (radius 5) and a little right; aiming moves it closer and further
+    // right; the locked top-down camera hangs 4 above the pivot.
+    static void SetCameraOffsets(CharacterHelper.CameraOffset o)
+    {
+        o.normCameraOffsetX = 0.6f;
+        o.normCameraOffsetY = 0.3f;
+        o.normDistance = 2;
+        o.aimCameraOffsetX = 0.7f;
+        o.aimCameraOffsetY = 0.35f;
+        o.aimDistance = 3.3f;
+        o.tdCameraOffsetX = 0;
+        o.tdCameraOffsetY = 0;
+        o.TD_Distance = 0;
+        o.tdLockCameraOffsetX = 0;
+        o.tdLockCameraOffsetY = 0;
+        o.TDLockCameraDistance = 4;
+        o.cameraObjPos = new Vector3(0, 0.12f, 0.12f);
+        o.cameraObjRot = Vector3.Zero;
     }
 }

@@ -32,6 +32,8 @@ public partial class CameraController
         if (Controller is null) return;
         World world = World!;
         SceneObject pivot = MainCamera!;
+        // A camera added after the rig was created is picked up here.
+        Camera ??= GetComponent<Camera>();
 
         if (LayerCamera is null)
         {

@@ -59,7 +59,8 @@ public class SoldierContentTests
         Assert.Equal("RightHand", c.BodyObjects.RightHand!.Name);
         Assert.Equal("Spine", c.BodyObjects.TopBody!.Name);
         Assert.Equal("Chest", c.BodyObjects.Chest!.Name);
-        Assert.Same(c.Object, c.thisCamera!.Parent);
+        // The rig's first frame moves its object under the pivot it orbits with.
+        Assert.Same(c.CameraController!.MainCamera, c.thisCamera!.Parent);
         Assert.Same(c, c.CameraController!.Controller);
         Assert.NotNull(c.FeetAudioSource);
         Assert.Equal(8, c.WeaponManager!.slots.Count);
