@@ -9,6 +9,8 @@ public abstract partial class Collider : Component
     // Run-time state: a copy starts with none of it and registers afresh.
     [RunState] internal WorldShape Shape;
     [RunState] internal long SyncedStamp = -1;
+    [RunState] internal int ShapeVersion;     // counts rebuilds of Shape
+    [RunState] internal int TreeVersion = -1; // the ShapeVersion the broad phase last saw
     [RunState] internal int Proxy = -1;
     [RunState] internal int Slot = -1;
     [RunState] internal PhysicsWorld? Physics;
@@ -110,6 +112,7 @@ public abstract partial class Collider : Component
         if (stamp == SyncedStamp) return false;
         SyncedStamp = stamp;
         BuildShape(ref Shape);
+        ShapeVersion++;
         _bodyVersion = -1; // a new parent changes the pose stamp too, and may bring another body
         return true;
     }

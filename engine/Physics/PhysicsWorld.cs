@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.Proxy = _tree.Insert(c, c.Shape.Bounds);
+        c.TreeVersion = c.ShapeVersion;
         if (c is CharacterCapsule cap) _capsules.Add(cap);
         BumpColliderVersion();
     }
@@ -118,7 +119,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var comps = _moved[i].Components;
             for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is Collider c && c.Physics == this && c.SyncShape()) _tree.Move(c.Proxy, c.Shape.Bounds);
+            {
+                // The shape may have been rebuilt already (a bounds read, a capsule move); the tree still needs to hear of it.
+                if (comps[j] is not Collider c || c.Physics != this) continue;
+                c.SyncShape();
+                if (c.TreeVersion == c.ShapeVersion) continue;
+                c.TreeVersion = c.ShapeVersion;
+                _tree.Move(c.Proxy, c.Shape.Bounds);
+            }
         }
         _moved.Clear();
     }
