@@ -287,6 +287,7 @@ public sealed partial class NavigationAgent
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
+            if (!o.Carves) continue;
             Vector3 c = o.WorldCenter;
             if (MathF.Abs(c.Y - (_position.Y + Height * 0.5f)) > o.WorldHalfHeight + Height * 0.5f) continue;
             float r = o.WorldRadius + Radius + 0.05f;

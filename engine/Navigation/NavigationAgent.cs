@@ -62,7 +62,7 @@ public sealed partial class NavigationAgent : Component
     public NavigationMesh? Mesh => IsLive ? _mesh : null;
 
     /// <summary>Current velocity, world units per second; zero when off the mesh or disabled.</summary>
-    public Vector3 Velocity => IsLive ? _velocity : Vector3.Zero;
+    public Vector3 Velocity => IsLive ? new Vector3(_velocity.X, _verticalSpeed, _velocity.Z) : Vector3.Zero;
 
     /// <summary>The destination last set (zero when off the mesh or disabled); setting it plans a path at once.</summary>
     public Vector3 Destination
@@ -97,7 +97,9 @@ public sealed partial class NavigationAgent : Component
         {
             if (!IsLive) return;
             _isStopped = value;
-            if (value) _velocity = Vector3.Zero;
+            if (!value) return;
+            _velocity = Vector3.Zero;
+            _verticalSpeed = 0;
         }
     }
 
