@@ -160,6 +160,7 @@ public sealed class RenderingBench : IBenchmarkSuite
         public int ScreenHeight => 720;
         public void BeginFrame(in FrameInfo frame) { }
         public void DrawPass(in CameraPass pass, DrawItem[] items, int count) { }
+        public void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count) { }
         public void EndFrame() { }
         public void ReleaseMesh(Mesh mesh) { }
         public void ReleaseTexture(Texture texture) { }

@@ -12,6 +12,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     NVector4 _lastFlags, _lastUv;
     int _lastBlend = -1;
     bool _depthWriteOn = true, _cullOn = true;
+    bool _passHasShadows;
 
     public void DrawPass(in CameraPass pass, DrawItem[] items, int count)
     {
@@ -50,6 +51,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Begin3D(pass);
         if (pass.ClearMode == CameraClearMode.Sky && pass.Sky is not null) DrawSky(pass);
         SetLighting(pass);
+        _passHasShadows = pass.HasShadows;
         for (int i = 0; i < count; i++) DrawItemNow(ref items[i]);
         End3D();
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -155,6 +157,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             Raylib.SetShaderValue(_surface, _locUvTransform, uv, ShaderUniformDataType.Vec4);
             _lastUv = uv;
         }
+        SetShadowLookup(_passHasShadows && it.Renderer.ReceiveShadows && mat.Shader == MaterialShader.Lit);
         _material.Maps[0].Color = RaylibFrame.ToRaylib(mat.Color);
         _material.Maps[0].Texture = SampleTexture(mat.MainTexture);
         ref var dm = ref Prepare(it.Mesh);

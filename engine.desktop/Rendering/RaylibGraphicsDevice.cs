@@ -40,6 +40,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        LoadShadowShaders();
         _meshes.Add(default);
         _textures.Add(default);
         _skyMesh = Shapes.Sphere(1f, 24, 12, "SkyDome");
@@ -66,6 +67,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
             _appliedQualityFps = q.TargetFps;
         }
         _motionBlend = Maths.Clamp(frame.MotionBlend, 0f, 0.95f);
+        _shadowsThisFrame = false;
+        _material.Maps[1].Texture = _white;
         float scale = Maths.Clamp(q.RenderScale, 0.25f, 1f);
         int sw = Math.Max(1, ScreenWidth), sh = Math.Max(1, ScreenHeight);
         _useFrameTarget = frame.HasScreenCamera && (scale < 0.999f || _motionBlend > 0f);

@@ -40,7 +40,25 @@ internal static class ShaderSources
         uniform vec3 ambient;
         // x: lit (1) or unlit (0); y: alpha cutoff (negative for none); z: premultiply; w: force alpha 1.
         uniform vec4 surfaceFlags;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        // x: shadows on (1) or off (0); y: one texel of the map in uv; z: depth bias; w: strength.
+        uniform vec4 shadowParams;
         out vec4 finalColor;
+
+        float shadowAt(vec3 worldPosition, float slope)
+        {
+            vec4 lc = lightVP * vec4(worldPosition, 1.0);
+            vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            float bias = shadowParams.z * (1.0 + 3.0 * slope);
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
+            return sum / 9.0;
+        }
+
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -51,11 +69,31 @@ internal static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float d = max(dot(n, -sunDirection), 0.0);
+                if (shadowParams.x > 0.5 && d > 0.0) d *= 1.0 - shadowParams.w * shadowAt(fragPosition, 1.0 - d);
                 rgb *= ambient + sunColor * d;
             }
             float a = surfaceFlags.w > 0.5 ? 1.0 : c.a;
             if (surfaceFlags.z > 0.5) rgb *= a;
             finalColor = vec4(rgb, a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

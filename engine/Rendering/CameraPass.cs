@@ -24,6 +24,8 @@ public struct CameraPass
     public Color SunColor;
     /// <summary>Ambient colour times its intensity.</summary>
     public Color Ambient;
+    /// <summary>True when this frame's shadow map applies to this camera's receivers.</summary>
+    public bool HasShadows;
     /// <summary>A screen camera that clears depth only: drawn into its own transparent texture, then over the screen.</summary>
     public bool IsOverlay;
 }

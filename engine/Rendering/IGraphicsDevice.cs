@@ -11,6 +11,10 @@ public interface IGraphicsDevice
     /// <summary>Starts a frame: applies the quality level and prepares the frame's targets.</summary>
     void BeginFrame(in FrameInfo frame);
 
+    /// <summary>Draws the sun's shadow map from the shadow casters; camera passes this frame then darken what it hides.</summary>
+    /// <param name="items">Casters; only the first <paramref name="count"/> are used.</param>
+    void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count);
+
     /// <summary>Draws one camera: clears as asked, then the items in the given order.</summary>
     /// <param name="items">Sorted draws; only the first <paramref name="count"/> are used.</param>
     void DrawPass(in CameraPass pass, DrawItem[] items, int count);

@@ -16,6 +16,8 @@ internal sealed class RenderGather
     public float DrawDistance;
     /// <summary>When false (headless) renderers that build geometry per camera skip the building.</summary>
     public bool BuildGeometry;
+    /// <summary>False for the shadow view: being in the sun's view does not make a renderer visible.</summary>
+    public bool MarksVisible = true;
 
     /// <summary>Drawn in place of a missing material, bright so the fault shows.</summary>
     public readonly Material FallbackMaterial = new("Missing", MaterialShader.Unlit) { Color = new Color(1, 0, 1, 1) };
@@ -24,13 +26,15 @@ internal sealed class RenderGather
     readonly Vector3[] _planeNormals = new Vector3[6];
     readonly float[] _planeOffsets = new float[6];
 
-    public void Begin(Camera camera, in Matrix4 view, in Matrix4 projection, float drawDistance, bool buildGeometry)
+    public void Begin(Camera camera, in Matrix4 view, in Matrix4 projection, float drawDistance, bool buildGeometry) =>
+        Begin(camera, camera.Object.Position, camera.Object.Rotation, view, projection, drawDistance, buildGeometry);
+
+    /// <summary>Starts a list seen from any pose (the sun's shadow view), with <paramref name="camera"/> as the one it serves.</summary>
+    public void Begin(Camera camera, Vector3 position, Quaternion r, in Matrix4 view, in Matrix4 projection, float drawDistance, bool buildGeometry)
     {
         Count = 0;
         Camera = camera;
-        var o = camera.Object;
-        CameraPosition = o.Position;
-        Quaternion r = o.Rotation;
+        CameraPosition = position;
         CameraForward = r * Vector3.Forward;
         CameraUp = r * Vector3.Up;
         CameraRight = r * Vector3.Right;
@@ -75,7 +79,7 @@ internal sealed class RenderGather
         it.SortingOrder = renderer.SortingOrder;
         it.Sequence = Count;
         Count++;
-        renderer.IsVisible = true;
+        if (MarksVisible) renderer.IsVisible = true;
     }
 
     /// <summary>Sorts the items into drawing order and returns the sorted buffer (valid until the next sort).</summary>

@@ -14,4 +14,10 @@ public sealed class RenderSettings
 
     /// <summary>Brightness multiplier of the ambient colour.</summary>
     public float AmbientIntensity { get; set; } = 1f;
+
+    /// <summary>Shadows are drawn this far (world units) in front of the main camera.</summary>
+    public float ShadowDistance { get; set; } = 45f;
+
+    /// <summary>How dark full shadow is, 0..1.</summary>
+    public float ShadowStrength { get; set; } = 0.75f;
 }

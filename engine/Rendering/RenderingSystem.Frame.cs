@@ -59,6 +59,7 @@ public sealed partial class RenderingSystem
         if (blur is not null && blur.IsActiveAndEnabled) frame.MotionBlend = blur.BlendAmount;
 
         device.BeginFrame(frame);
+        bool shadows = main is not null && DrawShadows(device, main);
         int drawn = 0;
         for (int i = 0; i < _order.Count; i++)
         {
@@ -67,6 +68,7 @@ public sealed partial class RenderingSystem
             Gather(cam, buildGeometry: true);
             var sorted = _gather.Sort();
             var pass = MakePass(cam);
+            pass.HasShadows = shadows && cam.TargetTexture is null && !cam.IsOverlay;
             device.DrawPass(pass, sorted, _gather.Count);
             drawn += _gather.Count;
             if (cam.TargetTexture is not null) cam.TargetTexture.FramesDrawn++;
@@ -77,6 +79,63 @@ public sealed partial class RenderingSystem
         device.EndFrame();
         LastDrawCount = drawn;
         FramesDrawn++;
+    }
+
+    /// <summary>
+    /// Draws the sun's shadow map over the area in front of the main camera when the quality level has
+    /// shadows. Returns whether there is one this frame.
+    /// </summary>
+    bool DrawShadows(IGraphicsDevice device, Camera main)
+    {
+        int size = Quality.Current.ShadowMapSize;
+        var sun = Sun;
+        if (size <= 0 || sun is null || !sun.CastShadows || sun.Intensity <= 0) return false;
+        var pass = MakeShadowPass(main, sun, size, Settings.ShadowDistance);
+        pass.Strength = Maths.Clamp01(Settings.ShadowStrength);
+        Quaternion lightRotation = Quaternion.LookRotation(sun.Direction, MathF.Abs(sun.Direction.Y) > 0.99f ? Vector3.Forward : Vector3.Up);
+        Matrix4 inverseView = pass.View.Inverse();
+        _gather.MarksVisible = false;
+        _gather.Begin(main, inverseView.Translation, lightRotation, pass.View, pass.Projection, float.MaxValue, buildGeometry: false);
+        int mask = main.CullingMask;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.CastShadows || (mask & (1 << r.Object.Layer)) == 0) continue;
+            try { r.Submit(_gather); }
+            catch (Exception e) { World.ReportException(r, "Submit", e); }
+        }
+        _gather.MarksVisible = true;
+        // Only solid surfaces cast: see-through ones would need their alpha in the map.
+        int n = 0;
+        for (int i = 0; i < _gather.Count; i++)
+            if (!_gather.Items[i].Material.IsTransparent) _gather.Items[n++] = _gather.Items[i];
+        device.DrawShadowMap(pass, _gather.Items, n);
+        _gather.ReleaseReferences();
+        _gather.Count = 0;
+        return true;
+    }
+
+    /// <summary>The sun's view: an orthographic box around the stretch of world in front of the camera, snapped to whole shadow-map texels so shadows do not shimmer as the camera moves.</summary>
+    internal static ShadowPass MakeShadowPass(Camera main, Light sun, int mapSize, float distance)
+    {
+        Vector3 dir = sun.Direction.Normalized;
+        if (dir.SqrMagnitude == 0) dir = Vector3.Down;
+        Quaternion rot = Quaternion.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.Forward : Vector3.Up);
+        float half = MathF.Max(1f, distance * 0.5f);
+        var cam = main.Object;
+        Vector3 centre = cam.Position + cam.Forward * half;
+        // Snap the centre in light space to the texel grid.
+        float texel = 2f * half / mapSize;
+        Vector3 local = Quaternion.Inverse(rot) * centre;
+        local = new Vector3(MathF.Floor(local.X / texel) * texel, MathF.Floor(local.Y / texel) * texel, local.Z);
+        centre = rot * local;
+        Vector3 eye = centre - dir * (half * 3f);
+        return new ShadowPass
+        {
+            View = Matrix4.InverseRigid(eye, rot),
+            Projection = Matrix4.Orthographic(half, 1f, 0.1f, half * 6f),
+            MapSize = mapSize,
+        };
     }
 
     void Gather(Camera cam, bool buildGeometry)

@@ -14,6 +14,8 @@ sealed class RecordingDevice : IGraphicsDevice
     public void BeginFrame(in FrameInfo frame)
     {
         Passes.Clear();
+        ShadowCasters.Clear();
+        Shadow = null;
         Frames++;
     }
 
@@ -24,6 +26,14 @@ sealed class RecordingDevice : IGraphicsDevice
         Passes.Add((pass.Camera, list));
     }
 
+    public readonly List<DrawItem> ShadowCasters = new();
+    public ShadowPass? Shadow;
+
+    public void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count)
+    {
+        Shadow = pass;
+        for (int i = 0; i < count; i++) ShadowCasters.Add(items[i]);
+    }
     public void EndFrame() { }
     public void ReleaseMesh(Mesh mesh) { }
     public void ReleaseTexture(Texture texture) { }

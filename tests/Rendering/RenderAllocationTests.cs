@@ -12,6 +12,7 @@ public class RenderAllocationTests
         public int ScreenHeight => 720;
         public void BeginFrame(in FrameInfo frame) { }
         public void DrawPass(in CameraPass pass, DrawItem[] items, int count) => Items += count;
+        public void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count) { }
         public void EndFrame() { }
         public void ReleaseMesh(Mesh mesh) { }
         public void ReleaseTexture(Texture texture) { }

@@ -1,0 +1,104 @@
+// The sun's shadow map: casters drawn into a depth texture from the light, which the surface shader
+// then compares against (3 × 3 samples) to darken the sunlight on receivers.
+using Raylib_cs;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector4 = System.Numerics.Vector4;
+
+namespace Vondra.Engine.Desktop;
+
+internal sealed unsafe partial class RaylibGraphicsDevice
+{
+    Shader _depth;
+    int _locLightVP = -1, _locShadowParams = -1;
+    RenderTexture2D _shadowTarget;
+    int _shadowSize;
+    bool _shadowsThisFrame;
+    NVector4 _shadowParams;
+    NVector4 _lastShadowParams = new(-1, 0, 0, 0);
+
+    void LoadShadowShaders()
+    {
+        _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _locLightVP = Raylib.GetShaderLocation(_surface, "lightVP");
+        _locShadowParams = Raylib.GetShaderLocation(_surface, "shadowParams");
+        // Material map 1 is bound to texture unit 1 by raylib's mesh drawing; point it at the shadow map sampler.
+        _surface.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_surface, "shadowMap");
+        _material.Maps[1].Texture = _white;
+    }
+
+    public void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count)
+    {
+        int size = Math.Clamp(pass.MapSize, 64, 8192);
+        EnsureShadowTarget(size);
+        if (_shadowTarget.Id == 0) return;
+
+        Raylib.BeginTextureMode(_shadowTarget);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearScreenBuffers();
+        var camPass = new CameraPass { View = pass.View, Projection = pass.Projection };
+        Begin3D(camPass);
+        SetBlend(BlendFactor.One, BlendFactor.Zero);
+        var material = _material;
+        material.Shader = _depth;
+        for (int i = 0; i < count; i++)
+        {
+            ref DrawItem it = ref items[i];
+            SetCulling(it.Material.CullBackFaces);
+            ref var dm = ref Prepare(it.Mesh);
+            if (dm.Mesh.TriangleCount == 0) continue;
+            Raylib.DrawMesh(dm.Mesh, material, RaylibFrame.ToRaylib(it.Model));
+        }
+        End3D();
+        Raylib.EndTextureMode();
+
+        NMatrix lightVP = RaylibFrame.ProjectionToRaylib(pass.Projection * pass.View);
+        Raylib.SetShaderValueMatrix(_surface, _locLightVP, lightVP);
+        // A bias of about two texels of the box's depth range keeps lit faces from shadowing themselves.
+        _shadowParams = new NVector4(1f, 1f / size, 0.0015f, Maths.Clamp01(pass.Strength));
+        _material.Maps[1].Texture = new Texture2D { Id = _shadowTarget.Depth.Id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        _shadowsThisFrame = true;
+    }
+
+    /// <summary>Turns the shadow lookup on or off for the next draws.</summary>
+    void SetShadowLookup(bool on)
+    {
+        var p = on && _shadowsThisFrame ? _shadowParams : default;
+        if (p == _lastShadowParams) return;
+        Raylib.SetShaderValue(_surface, _locShadowParams, p, ShaderUniformDataType.Vec4);
+        _lastShadowParams = p;
+    }
+
+    void EnsureShadowTarget(int size)
+    {
+        if (_shadowTarget.Id != 0 && _shadowSize == size) return;
+        if (_shadowTarget.Id != 0)
+        {
+            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+            _shadowTarget = default;
+        }
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        Rlgl.EnableFramebuffer(fbo);
+        // A sampled depth texture, not a render buffer, so the surface shader can read it.
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Log.Warning($"[render] Shadow map of {size} x {size} could not be made; drawing without shadows");
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            _shadowSize = size;
+            return;
+        }
+        Rlgl.DisableFramebuffer();
+        _shadowTarget = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
+        _shadowSize = size;
+    }
+}
