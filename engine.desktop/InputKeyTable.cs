@@ -17,17 +17,17 @@ public static class InputKeyTable
     };
 
     /// <summary>
-    /// Our gamepad button n (0–19) to raylib's mapped button, laid out like the common pad:
-    /// 0 south, 1 east, 2 west, 3 north, 4/5 shoulders, 6 back, 7 start, 8/9 stick clicks, 10 guide,
-    /// 11/12 trigger clicks, 13–16 d-pad up, down, left, right; 17–19 are not on raylib's pads.
+    /// Our gamepad button n (0–19) to raylib's mapped button, in the project's numbering that the kit's
+    /// bindings and menus use: 0 west, 1 south, 2 east, 3 north, 4/5 left/right bumper, 6 back, 7 start,
+    /// 8/9 stick presses, 10–13 d-pad up, right, down, left; 14 guide, 15/16 trigger clicks; 17–19 are not on raylib's pads.
     /// </summary>
     public static readonly GamepadButton[] GamepadButtons =
     {
-        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.RightFaceLeft, GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceUp,
         GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
-        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.Middle,
-        GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
-        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft,
+        GamepadButton.Middle, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
         GamepadButton.Unknown, GamepadButton.Unknown, GamepadButton.Unknown,
     };
 

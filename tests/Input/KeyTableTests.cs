@@ -43,7 +43,9 @@ public class KeyTableTests
         foreach (var (code, _) in InputKeyTable.Keys) Assert.True(codes.Add(code), $"{code} twice");
         Assert.Equal(new[] { 323, 324, 325 }, InputKeyTable.MouseButtons.Select(m => (int)m.Code));
         Assert.Equal(KeyCodes.GamepadButtonCount, InputKeyTable.GamepadButtons.Length);
-        Assert.Equal(GamepadButton.RightFaceDown, InputKeyTable.GamepadButtons[0]);
+        Assert.Equal(GamepadButton.RightFaceLeft, InputKeyTable.GamepadButtons[0]);   // west
+        Assert.Equal(GamepadButton.RightFaceDown, InputKeyTable.GamepadButtons[1]);   // south: the menus' press
+        Assert.Equal(GamepadButton.LeftFaceDown, InputKeyTable.GamepadButtons[12]);   // d-pad down
         Assert.Equal(GamepadAxis.RightY, InputKeyTable.GamepadAxes[3]);
         Assert.Equal(330, (int)KeyCode.JoystickButton0);
         Assert.Equal(349, (int)KeyCode.JoystickButton19);
