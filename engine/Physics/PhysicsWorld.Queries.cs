@@ -23,10 +23,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>True when anything lies along the ray (same rules as <see cref="CastRay(Vector3, Vector3, out RayHit, float, int)"/>).</summary>
+    /// <param name="origin">World start point.</param>
+    /// <param name="direction">World direction; its length does not matter.</param>
+    /// <param name="maxDistance">Longest distance in metres; zero or negative gives no hit.</param>
+    /// <param name="mask">Layers to consider.</param>
     public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int mask = Layers.DefaultMask) =>
         CastRay(origin, direction, out _, maxDistance, mask);
 
-    /// <summary>Every hit along a ray, nearest first (ties by collider id), one per collider.</summary>
+    /// <summary>Every hit along a ray, nearest first (ties by collider id), one per collider (a mesh reports its nearest triangle).</summary>
+    /// <param name="origin">World start point.</param>
+    /// <param name="direction">World direction; its length does not matter.</param>
+    /// <param name="maxDistance">Longest distance in metres; zero or negative gives no hit, +∞ means no limit.</param>
+    /// <param name="mask">Layers to consider.</param>
     /// <param name="results">Caller buffer; when there are more hits than room, the nearest ones are kept.</param>
     /// <returns>How many hits were written.</returns>
     public int CastRayAll(Vector3 origin, Vector3 direction, RayHit[] results, float maxDistance = float.PositiveInfinity, int mask = Layers.DefaultMask)
@@ -39,6 +47,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest hit on the segment from <paramref name="from"/> to <paramref name="to"/>; distance is measured from <paramref name="from"/>.</summary>
+    /// <param name="from">World start point.</param>
+    /// <param name="to">World end point; a segment of zero length hits nothing.</param>
+    /// <param name="hit">The nearest hit, or default.</param>
+    /// <param name="mask">Layers to consider.</param>
     public bool CastSegment(Vector3 from, Vector3 to, out RayHit hit, int mask = Layers.DefaultMask)
     {
         Vector3 d = to - from;
@@ -46,12 +58,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>True when something on the masked layers lies between two points.</summary>
+    /// <param name="from">World start point (a collider it starts inside does not count).</param>
+    /// <param name="to">World end point.</param>
+    /// <param name="mask">Layers to consider.</param>
     public bool IsLineBlocked(Vector3 from, Vector3 to, int mask = Layers.DefaultMask) => CastSegment(from, to, out _, mask);
 
     /// <summary>The colliders touching a sphere, in collider-id order.</summary>
     /// <param name="center">World centre.</param>
     /// <param name="radius">Radius in metres; negative finds nothing.</param>
     /// <param name="results">Caller buffer; when full, the lowest ids are kept.</param>
+    /// <param name="mask">Layers to consider.</param>
     /// <returns>How many colliders were written.</returns>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int mask = Layers.DefaultMask)
     {
@@ -68,6 +84,8 @@ public sealed partial class PhysicsWorld
     /// <param name="halfExtents">Half size along the box's own axes, metres.</param>
     /// <param name="rotation">The box's orientation.</param>
     /// <param name="results">Caller buffer; when full, the lowest ids are kept.</param>
+    /// <param name="mask">Layers to consider.</param>
+    /// <returns>How many colliders were written.</returns>
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results, int mask = Layers.DefaultMask)
     {
         if (results.Length == 0 || halfExtents.X < 0 || halfExtents.Y < 0 || halfExtents.Z < 0) return 0;
@@ -79,6 +97,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>True when any collider on the masked layers touches the sphere.</summary>
+    /// <param name="center">World centre.</param>
+    /// <param name="radius">Radius in metres; negative finds nothing.</param>
+    /// <param name="mask">Layers to consider.</param>
     public bool TestSphere(Vector3 center, float radius, int mask = Layers.DefaultMask)
     {
         if (radius < 0) return false;

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         World.PoseWatch += _onMoved;
     }
 
+    /// <summary>Once a frame, so the list of moved objects stays short even when nothing queries (time scale 0, say).</summary>
+    protected internal override void AfterInput() => SyncPoses();
+
     /// <summary>Physics runs before the other systems in each phase.</summary>
     public override int Order => -100;
 
