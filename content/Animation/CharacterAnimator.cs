@@ -86,7 +86,8 @@ public static partial class CharacterAnimator
         SeedMotions(clips);
         AnimationClip Clip(string name, float seconds, bool loop)
         {
-            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = new AnimationClip(name, seconds, loop);
+            // Authored locomotion clips replace the placeholders of the same name.
+            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = LocomotionClips.Find(name) ?? new AnimationClip(name, seconds, loop);
             return clip;
         }
 

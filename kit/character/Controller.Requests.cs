@@ -5,7 +5,7 @@ namespace Tarnwick.Vondra.Scripts;
 public partial class Controller
 {
     /// <summary>Requests sprinting. <paramref name="mode"/> "press" follows the button held; "click" toggles.</summary>
-    public void Sprint(bool active, string mode) { }
+    public void Sprint(bool active, string mode) => RequestSprint(active, mode);
 
     /// <summary>Requests crouching. <paramref name="mode"/> "press" follows the button held; "click" toggles.</summary>
     public void Crouch(bool active, string mode) { }
@@ -14,5 +14,5 @@ public partial class Controller
     public void Jump() { }
 
     /// <summary>Requests the next enabled view.</summary>
-    public void ChangeCameraType() { }
+    public void ChangeCameraType() => RequestViewChange();
 }

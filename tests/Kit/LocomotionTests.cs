@@ -269,6 +269,27 @@ public class LocomotionTests
     }
 
     [Fact]
+    public void ThirdPersonWalkMovesByRootMotionScaledBySpeedDevider()
+    {
+        float Walk(float devider)
+        {
+            var f = new LocomotionFixture(CameraType.ThirdPerson, configure: c => c.speedDevider = devider);
+            f.Step(10);
+            f.Now.KeyDown(KeyCode.W);
+            f.Step(120);
+            Vector3 before = f.Controller.Object.Position;
+            f.Step(120);
+            Assert.Equal(1 / devider, f.Controller.anim!.GetFloat("Speed Devider"), 4);
+            Vector3 d = f.Controller.Object.Position - before;
+            d.Y = 0;
+            return d.Magnitude;
+        }
+        float full = Walk(1), half = Walk(2);
+        Assert.True(full > 2, $"walked {full} m in 2 s");
+        Assert.Equal(full / 2, half, 1);
+    }
+
+    [Fact]
     public void TheNavigationMeshTestRunsEveryTwoSecondsAndNeedsAPointWithinSeven()
     {
         var f = new LocomotionFixture(CameraType.ThirdPerson);
