@@ -27,6 +27,9 @@ public sealed partial class CharacterCapsule : Collider
     /// <summary>Steepest walkable slope, degrees from level; steeper ground acts as a wall.</summary>
     public float SlopeLimit { get; set; } = 45f;
 
+    /// <summary>Dynamic bodies at least this heavy (kilograms) hold the capsule up when it stands on them; lighter ones are walked through. From the side every dynamic body is pushed, never blocking.</summary>
+    public float MinStandMass { get; set; } = 5f;
+
     /// <summary>True when the latest move ended on walkable ground.</summary>
     [RunState] public bool IsGrounded { get; private set; }
 

@@ -13,7 +13,10 @@ public sealed partial class PhysicsWorld
         public bool Visit(Collider c) { Into.Add(c); return true; }
     }
 
-    /// <summary>Whether a capsule is blocked by a collider: solid, not its own hierarchy, on a colliding layer, and not a dynamic body (those get pushed instead).</summary>
+    /// <summary>
+    /// Whether a capsule is blocked by a collider: solid, not its own hierarchy, on a colliding layer. Dynamic bodies only
+    /// hold it up from below, and only when heavy enough; from the side they are pushed by the solver instead.
+    /// </summary>
     bool BlocksCapsule(CharacterCapsule cap, Collider c)
     {
         if (c == cap || c.IsDestroyed || c.IsTrigger) return false;
@@ -21,7 +24,29 @@ public sealed partial class PhysicsWorld
         if (!LayersCollide(cap.Layer, c.Layer)) return false;
         if (_ignoredColliderPairs.Count > 0 && _ignoredColliderPairs.Contains(PairKey(cap, c))) return false;
         var b = c.Body;
-        return b is null || b.IsKinematic;
+        return b is null || b.IsKinematic || b.Mass >= cap.MinStandMass;
+    }
+
+    static bool IsPushable(Collider c)
+    {
+        var b = c.Body;
+        return b is not null && !b.IsKinematic;
+    }
+
+    /// <summary>The capsule's contacts against what is near; a pushable body only counts where it is walkable ground under the capsule.</summary>
+    void CollideNearby(in WorldShape shape, float walkable)
+    {
+        _capsuleContacts.Clear();
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            int start = _capsuleContacts.Count;
+            Narrowphase.Collide(in shape, in _nearby[i].Shape, _capsuleContacts, 0f);
+            if (!IsPushable(_nearby[i])) continue;
+            int keep = start;
+            for (int k = start; k < _capsuleContacts.Count; k++)
+                if (_capsuleContacts.Items[k].Normal.Y >= walkable) _capsuleContacts.Items[keep++] = _capsuleContacts.Items[k];
+            _capsuleContacts.Count = keep;
+        }
     }
 
     void GatherNear(CharacterCapsule cap, in Bounds box)
@@ -45,8 +70,7 @@ public sealed partial class PhysicsWorld
         for (int it = 0; it < PushIterationsFor(_nearby.Count); it++)
         {
             var shape = WorldShape.Capsule(center - new Vector3(0, half, 0), center + new Vector3(0, half, 0), r);
-            _capsuleContacts.Clear();
-            for (int i = 0; i < _nearby.Count; i++) Narrowphase.Collide(in shape, in _nearby[i].Shape, _capsuleContacts, 0f);
+            CollideNearby(in shape, walkable);
             int deepest = -1;
             float depth = 1e-5f;
             for (int i = 0; i < _capsuleContacts.Count; i++)
@@ -120,8 +144,7 @@ public sealed partial class PhysicsWorld
         float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
         var probe = WorldShape.Capsule(center - new Vector3(0, half + skin, 0), center + new Vector3(0, half, 0), r);
         GatherNear(cap, probe.Bounds);
-        _capsuleContacts.Clear();
-        for (int i = 0; i < _nearby.Count; i++) Narrowphase.Collide(in probe, in _nearby[i].Shape, _capsuleContacts, 0f);
+        CollideNearby(in probe, walkable);
         for (int i = 0; i < _capsuleContacts.Count; i++)
             if (_capsuleContacts.Items[i].Depth > 0 && _capsuleContacts.Items[i].Normal.Y >= walkable) return true;
         return false;

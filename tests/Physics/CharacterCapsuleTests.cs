@@ -152,6 +152,26 @@ public class CharacterCapsuleTests
     }
 
     [Fact]
+    public void StandsOnHeavyCratesButNotOnLightOnes()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        var heavy = world.Box("heavy", new Vector3(-3, 0.5f, 0), Vector3.One);
+        heavy.Object.AddComponent<RigidBody>().Mass = 20;
+        var light = world.Box("light", new Vector3(3, 0.5f, 0), Vector3.One);
+        light.Object.AddComponent<RigidBody>().Mass = 1;
+        world.Run(30);
+        var onHeavy = Player(world, new Vector3(-3, 1.2f, 0));
+        var onLight = Player(world, new Vector3(3, 1.2f, 0));
+        onLight.Object.Name = "other";
+        Walk(world, onHeavy, Vector3.Zero, 60);
+        Walk(world, onLight, Vector3.Zero, 60);
+        Assert.InRange(onHeavy.Object.Position.Y, 0.95f, 1.05f);
+        Assert.True(onHeavy.IsGrounded);
+        Assert.InRange(onLight.Object.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void TheSameWalkGivesTheSameEndPointAtTwoFrameRates()
     {
         Vector3 Run(float dt, int frames)
