@@ -78,7 +78,7 @@ public sealed partial class NavigationAgent
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            if (!o.Carves) continue;
+            if (!o.Carves || o.IsDestroyed) continue;
             Vector3 c = o.WorldCenter;
             float reach = o.WorldRadius + Radius + 0.05f;
             float dx = point.X - c.X, dz = point.Z - c.Z;
@@ -113,6 +113,7 @@ public sealed partial class NavigationAgent
         var obstacles = _system!.Obstacles;
         for (int i = 0; i < obstacles.Count; i++)
         {
+            if (obstacles[i].IsDestroyed) continue;
             Vector3 c = obstacles[i].WorldCenter;
             float r = obstacles[i].WorldRadius + Radius;
             float dx = p.X - c.X, dz = p.Z - c.Z;
@@ -134,6 +135,7 @@ public sealed partial class NavigationAgent
     internal void Steer(float dt)
     {
         _push = Vector3.Zero;
+        if (IsDestroyed) return; // destroyed this frame: still listed until teardown, but gone for everyone
         if (Object.PoseStamp != _writtenStamp)
         {
             _writtenStamp = Object.PoseStamp;
@@ -287,7 +289,7 @@ public sealed partial class NavigationAgent
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            if (!o.Carves) continue;
+            if (!o.Carves || o.IsDestroyed) continue;
             Vector3 c = o.WorldCenter;
             if (MathF.Abs(c.Y - (_position.Y + Height * 0.5f)) > o.WorldHalfHeight + Height * 0.5f) continue;
             float r = o.WorldRadius + Radius + 0.05f;
@@ -318,7 +320,7 @@ public sealed partial class NavigationAgent
         for (int i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (ReferenceEquals(other, this) || other._mesh is null) continue;
+            if (ReferenceEquals(other, this) || !other.IsWalking) continue;
             float ox = other._position.X - _position.X, oz = other._position.Z - _position.Z;
             float reach = Radius + other.Radius + 0.75f;
             float d2 = ox * ox + oz * oz;
@@ -342,12 +344,12 @@ public sealed partial class NavigationAgent
     }
 
     internal Vector3 FloorPosition => _position;
-    internal bool IsWalking => _mesh is not null;
+    internal bool IsWalking => _mesh is not null && !IsDestroyed;
 
     /// <summary>Phase 6, second pass: apply the separation push, then place and turn the object.</summary>
     internal void Settle(float dt)
     {
-        if (_mesh is null) return;
+        if (_mesh is null || IsDestroyed) return;
         if (_push.SqrMagnitude > 1e-10f)
             _cell = _mesh.MoveAlongSurface(_cell, _position, _position + _push, out _position);
         WriteTransform();

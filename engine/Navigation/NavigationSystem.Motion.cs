@@ -49,6 +49,7 @@ public sealed partial class NavigationSystem
             for (int k = 0; k < Obstacles.Count; k++)
             {
                 var o = Obstacles[k];
+                if (o.IsDestroyed) continue;
                 Vector3 c = o.WorldCenter;
                 if (MathF.Abs(c.Y - (pa.Y + a.Height * 0.5f)) > o.WorldHalfHeight + a.Height * 0.5f) continue;
                 float reach = o.WorldRadius + a.Radius;

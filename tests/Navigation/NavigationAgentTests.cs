@@ -399,4 +399,19 @@ public class NavigationAgentTests
         Assert.True(caught, $"chaser at {agent.Object.Position}, quarry at {quarry}");
         Assert.True(agent.Object.Position.Z > 0.5f, "went round the wall");
     }
+
+    [Fact]
+    public void ADestroyedAgentNoLongerPushesOthers()
+    {
+        var (world, _) = WorldWith(Floor());
+        var a = AddAgent(world, new Vector3(0, 0, 0), "A");
+        var b = AddAgent(world, new Vector3(0.5f, 0, 0), "B");
+        var blocker = world.CreateObject("Blocker");
+        blocker.Position = new Vector3(-0.6f, 0, 0);
+        blocker.AddComponent<NavigationObstacle>().Radius = 0.3f;
+        world.Destroy(b.Object);
+        world.Destroy(blocker);
+        world.Step(Dt);
+        Assert.Equal(Vector3.Zero, a.Object.Position);
+    }
 }
