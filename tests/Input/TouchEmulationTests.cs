@@ -82,3 +82,40 @@ public class TouchEmulationTests
         public void Fill(RawInput raw, int frame) { if (Held != KeyCode.None) raw.Keys[(int)Held] = true; }
     }
 }
+
+public class ScriptedTouchTests
+{
+    [Fact]
+    public void TwoScriptedFingersHoldTwoElementsAtOnce()
+    {
+        var (world, canvas) = InterfaceTestScene.Create();
+        var script = new ScriptedInput();
+        world.Input.AddSource(script);
+        var move = InterfaceBuilder.CreateImage(canvas.Rect, "move", new Vector2(-600, -300), new Vector2(300, 300), Color.White);
+        var look = InterfaceBuilder.CreateImage(canvas.Rect, "look", new Vector2(600, 0), new Vector2(400, 400), Color.White);
+        var log = new List<string>();
+        foreach (var (img, name) in new[] { (move, "move"), (look, "look") })
+        {
+            var t = PointerTrigger.On(img.Object);
+            t.AddEntry(PointerEventKind.Down, p => log.Add($"{name} down {p.PointerId}"));
+            t.AddEntry(PointerEventKind.Up, p => log.Add($"{name} up {p.PointerId}"));
+        }
+        script.At(0).Touch(0, TouchPhase.Began, 360, 240);
+        script.At(1).Touch(1, TouchPhase.Began, 1560, 540);
+        script.At(2).Touch(0, TouchPhase.Moved, 400, 260);
+        script.At(4).Touch(1, TouchPhase.Ended, 1560, 540);
+        script.At(6).Touch(0, TouchPhase.Ended, 400, 260);
+        var phases = new List<string>();
+        for (int f = 0; f < 8; f++)
+        {
+            world.Step(1f / 60);
+            phases.Add(string.Join(" ", world.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}")));
+        }
+        Assert.Equal(new[]
+        {
+            "0:Began", "0:Stationary 1:Began", "0:Moved 1:Stationary", "0:Stationary 1:Stationary",
+            "0:Stationary 1:Ended", "0:Stationary", "0:Ended", "",
+        }, phases);
+        Assert.Equal(new[] { "move down 0", "look down 1", "look up 1", "move up 0" }, log);
+    }
+}

@@ -188,4 +188,32 @@ public class PointerTests
         input.Button = false; world.Step(1f / 60);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void SpriteSwapShowsTheStatePicture()
+    {
+        var (world, canvas) = Create();
+        var input = TestPointerInput.InstallIn(world);
+        var button = InterfaceBuilder.CreateButton(canvas.Rect, "b", Vector2.Zero, new Vector2(200, 100), "Go");
+        var own = Picture.Create("own", 4, 4, new Color32(255, 255, 255, 255));
+        var lit = Picture.Create("lit", 4, 4, new Color32(255, 255, 0, 255));
+        var down = Picture.Create("down", 4, 4, new Color32(255, 0, 0, 255));
+        var off = Picture.Create("off", 4, 4, new Color32(90, 90, 90, 255));
+        var image = button.TargetImage!;
+        image.Picture = own;
+        button.Transition = ButtonTransition.SpriteSwap;
+        button.Sprites = new SpriteSet { Highlighted = lit, Pressed = down, Disabled = off };
+        world.Step(1f / 60);
+        Assert.Same(own, image.DrawnPicture);
+        input.Mouse = Centre; world.Step(1f / 60);
+        Assert.Same(lit, image.DrawnPicture);
+        input.Button = true; world.Step(1f / 60);
+        Assert.Same(down, image.DrawnPicture);
+        input.Mouse = new Vector2(5, 5); world.Step(1f / 60);   // dragged off while held: no longer pressed
+        Assert.Same(own, image.DrawnPicture);
+        input.Button = false; world.Step(1f / 60);
+        button.Interactable = false; world.Step(1f / 60);
+        Assert.Same(off, image.DrawnPicture);
+        Assert.Equal(image.Color, image.DrawnColor);            // sprite swap leaves the colour alone
+    }
 }
