@@ -28,7 +28,7 @@ public sealed unsafe class AudioRaylibDevice : IAudioDevice
     readonly List<int> _scratch = new();
     int _next;
 
-    public int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, string sourcePath)
+    public int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, SceneObject source)
     {
         LoadedClip lc = Load(clip);
         if (lc.Failed) return -1;

@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
     }
 
     readonly List<Voice> _voices = new();
+    readonly Stack<Voice> _spare = new();
     readonly List<AudioListener> _listeners = new();
     IAudioDevice? _device;
     bool _paused;
@@ -94,11 +95,18 @@ public sealed class AudioSystem : EngineSystem
     {
         for (int i = 0; i < _voices.Count; i++)
             if (ReferenceEquals(_voices[i].Source, s) && _voices[i].Kind != AudioVoiceKind.OneShot) End(_voices[i]);
-        _voices.Add(new Voice { Source = s, Clip = s.Clip!, Kind = s.Loop ? AudioVoiceKind.Loop : AudioVoiceKind.Once });
+        _voices.Add(NewVoice(s, s.Clip!, s.Loop ? AudioVoiceKind.Loop : AudioVoiceKind.Once, 1f));
     }
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) =>
-        _voices.Add(new Voice { Source = s, Clip = clip, Kind = AudioVoiceKind.OneShot, VolumeScale = volumeScale });
+        _voices.Add(NewVoice(s, clip, AudioVoiceKind.OneShot, volumeScale));
+
+    Voice NewVoice(AudioSource s, AudioClip clip, AudioVoiceKind kind, float volumeScale)
+    {
+        Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Source = s; v.Clip = clip; v.Kind = kind; v.VolumeScale = volumeScale; v.Handle = -1; v.Ended = false;
+        return v;
+    }
 
     internal void StopAll(AudioSource s)
     {
@@ -138,7 +146,7 @@ public sealed class AudioSystem : EngineSystem
             if (!s.IsAlive || s.Object.IsDestroyed) { End(v); continue; }
             var (gain, pan) = Mix(v);
             if (v.Handle < 0)
-                v.Handle = device.Start(v.Clip, gain, pan, v.Kind == AudioVoiceKind.Loop, _paused, v.Kind, s.Object.Path);
+                v.Handle = device.Start(v.Clip, gain, pan, v.Kind == AudioVoiceKind.Loop, _paused, v.Kind, s.Object);
             else if (!device.IsPlaying(v.Handle)) v.Ended = true;
             else device.Steer(v.Handle, gain, pan);
         }
@@ -147,7 +155,11 @@ public sealed class AudioSystem : EngineSystem
         {
             Voice v = _voices[i];
             if (!v.Ended && v.Handle >= 0 && !device.IsPlaying(v.Handle)) v.Ended = true;
-            if (v.Ended) _voices.RemoveAt(i);
+            if (!v.Ended) continue;
+            _voices.RemoveAt(i);
+            v.Source = null!;
+            v.Clip = null!;
+            _spare.Push(v);
         }
     }
 

@@ -10,8 +10,8 @@ public interface IAudioDevice
     /// <param name="loop">True repeats until stopped.</param>
     /// <param name="paused">True starts it held, to run once resumed.</param>
     /// <param name="kind">What started it, for backends that log.</param>
-    /// <param name="sourcePath">The path of the playing object, for backends that log.</param>
-    int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, string sourcePath);
+    /// <param name="source">The playing object, for backends that log.</param>
+    int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, SceneObject source);
 
     /// <summary>Changes a voice's gain (0..1) and pan (−1..1).</summary>
     void Steer(int voice, float gain, float pan);

@@ -1,9 +1,14 @@
 // The audio backend for machines without a sound device and for tests: keeps each voice's play
-// state on the clock and records every start and stop (clip, source, one-shot or loop).
+// state on the clock and records every start and stop (clip, source, one-shot or loop). The first
+// play of each clip, source and kind is also written to the log.
 namespace Vondra.Engine;
 
-/// <summary>One thing the null backend was asked to do.</summary>
-public readonly record struct AudioEvent(string Action, string Clip, string Source, AudioVoiceKind Kind);
+/// <summary>One thing the null backend was asked to do: "play" or "stop", the clip's name, the source object and the kind.</summary>
+public readonly record struct AudioEvent(string Action, string Clip, SceneObject SourceObject, AudioVoiceKind Kind)
+{
+    /// <summary>The source object's path (worked out on each read).</summary>
+    public string Source => SourceObject.Path;
+}
 
 public sealed class NullAudioDevice : IAudioDevice
 {
@@ -14,10 +19,12 @@ public sealed class NullAudioDevice : IAudioDevice
         public double Elapsed;
         public float Gain, Pan;
         public AudioVoiceKind Kind;
-        public string Source = "";
+        public SceneObject Source = null!;
     }
 
     readonly Dictionary<int, Voice> _voices = new();
+    readonly Stack<Voice> _spare = new();
+    readonly HashSet<(AudioClip, SceneObject, AudioVoiceKind)> _logged = new();
     readonly List<int> _ended = new();
     readonly List<AudioEvent> _events = new();
     int _next;
@@ -25,7 +32,7 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>Most events kept; the oldest go first.</summary>
     public int EventCapacity { get; set; } = 10_000;
 
-    /// <summary>True also writes each event as an info line in the world's log.</summary>
+    /// <summary>True writes the first play of each clip, source and kind as an info line in the world's log.</summary>
     public bool LogEvents { get; set; } = true;
 
     /// <summary>Every start and stop, oldest first.</summary>
@@ -45,11 +52,16 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>The gain and pan last given to a voice, for tests.</summary>
     public (float Gain, float Pan) Mix(int voice) => _voices.TryGetValue(voice, out var v) ? (v.Gain, v.Pan) : (0, 0);
 
-    public int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, string sourcePath)
+    public int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, SceneObject source)
     {
         int id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Loop = loop, Paused = paused, Gain = gain, Pan = pan, Kind = kind, Source = sourcePath };
-        Record("play", clip, sourcePath, kind);
+        Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Clip = clip; v.Loop = loop; v.Paused = paused; v.Done = false; v.Elapsed = 0;
+        v.Gain = gain; v.Pan = pan; v.Kind = kind; v.Source = source;
+        _voices[id] = v;
+        Record("play", clip, source, kind);
+        if (LogEvents && _logged.Add((clip, source, kind)))
+            Log.Info($"[audio] play \"{clip.Name}\" on \"{source.Path}\" ({KindName(kind)})");
         return id;
     }
 
@@ -66,6 +78,7 @@ public sealed class NullAudioDevice : IAudioDevice
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (!v.Done) Record("stop", v.Clip, v.Source, v.Kind);
         _voices.Remove(voice);
+        _spare.Push(v);
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Done;
@@ -80,14 +93,17 @@ public sealed class NullAudioDevice : IAudioDevice
             v.Elapsed += realSeconds;
             if (!v.Loop && v.Elapsed >= v.Clip.LengthSeconds) { v.Done = true; _ended.Add(kv.Key); }
         }
-        for (int i = 0; i < _ended.Count; i++) _voices.Remove(_ended[i]);
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            _spare.Push(_voices[_ended[i]]);
+            _voices.Remove(_ended[i]);
+        }
     }
 
-    void Record(string action, AudioClip clip, string source, AudioVoiceKind kind)
+    void Record(string action, AudioClip clip, SceneObject source, AudioVoiceKind kind)
     {
         if (_events.Count >= EventCapacity) _events.RemoveRange(0, _events.Count / 10 + 1);
         _events.Add(new AudioEvent(action, clip.Name, source, kind));
-        if (LogEvents) Log.Info($"[audio] {action} \"{clip.Name}\" on \"{source}\" ({KindName(kind)})");
     }
 
     static string KindName(AudioVoiceKind k) => k switch { AudioVoiceKind.Loop => "loop", AudioVoiceKind.OneShot => "one-shot", _ => "once" };

@@ -150,3 +150,32 @@ public class AudioTests
         Assert.Equal(("stop", AudioVoiceKind.Loop), (dev.Events[^1].Action, dev.Events[^1].Kind));
     }
 }
+
+public class AudioAllocationTests
+{
+    [Fact]
+    public void RepeatedShotsAllocateNothingAfterWarmUp()
+    {
+        var world = new World();
+        world.CreateObject("ears").AddComponent<AudioListener>();
+        var gun = world.CreateObject("Gun").AddComponent<AudioSource>();
+        gun.SpatialBlend = 1;
+        var shot = AudioClip.FromSamples("shot", new float[1600], 8000);
+        void Frames()
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                if (i % 6 == 0) gun.PlayOneShot(shot);
+                if (i % 50 == 0) gun.Stop();
+                world.Step(1f / 60);
+            }
+        }
+        Frames();
+        world.GetSystem<AudioSystem>().NullDevice!.EventCapacity = 64; // the event list stops growing once full
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(world.Logs.Entries, e => e.Text == "[audio] play \"shot\" on \"Gun\" (one-shot)");
+    }
+}
