@@ -15,6 +15,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
     Raylib_cs.Material _material;
     readonly Texture2D _white;
     int _appliedQualityFps = -1;
+    int _appliedVSync = -1;
 
     // Frame state: where screen cameras draw this frame.
     bool _useFrameTarget;
@@ -65,6 +66,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         {
             Raylib.SetTargetFPS(q.TargetFps);
             _appliedQualityFps = q.TargetFps;
+        }
+        int vsync = q.VSync ? 1 : 0;
+        if (vsync != _appliedVSync)
+        {
+            if (q.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
         }
         _motionBlend = Maths.Clamp(frame.MotionBlend, 0f, 0.95f);
         _shadowsThisFrame = false;

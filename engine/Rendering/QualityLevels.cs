@@ -20,8 +20,8 @@ public sealed class QualityLevels
     public static QualityLevels CreateStandard(int defaultIndex = StandardDefaultIndex) => new(new[]
     {
         new QualityLevel { Name = "Low", RenderScale = 0.5f, ShadowMapSize = 0, ParticleBudget = 300, DrawDistance = 120f, TargetFps = 30 },
-        new QualityLevel { Name = "Medium", RenderScale = 0.75f, ShadowMapSize = 1024, ParticleBudget = 1500, DrawDistance = 300f, TargetFps = 60 },
-        new QualityLevel { Name = "High", RenderScale = 1f, ShadowMapSize = 2048, ParticleBudget = 5000, DrawDistance = 1000f, TargetFps = 60 },
+        new QualityLevel { Name = "Medium", RenderScale = 0.75f, ShadowMapSize = 1024, ParticleBudget = 1500, DrawDistance = 300f, TargetFps = 60, VSync = true },
+        new QualityLevel { Name = "High", RenderScale = 1f, ShadowMapSize = 2048, ParticleBudget = 5000, DrawDistance = 1000f, TargetFps = 60, VSync = true },
     }, defaultIndex);
 
     /// <summary>Number of levels.</summary>

@@ -48,6 +48,8 @@ public sealed partial class RenderingSystem
 
         for (int i = 0; i < _meshesToRelease.Count; i++) device.ReleaseMesh(_meshesToRelease[i]);
         _meshesToRelease.Clear();
+        for (int i = 0; i < _texturesToRelease.Count; i++) device.ReleaseTexture(_texturesToRelease[i]);
+        _texturesToRelease.Clear();
 
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
         GetDrawOrder(_order);

@@ -11,6 +11,7 @@ public sealed partial class RenderingSystem : EngineSystem
     readonly List<ParticleEffect> _effects = new();
     readonly List<TrailRenderer> _trails = new();
     readonly List<Mesh> _meshesToRelease = new();
+    readonly List<Texture> _texturesToRelease = new();
 
     /// <summary>Draws after the other world systems; the interface draws later still.</summary>
     public override int Order => 1000;
@@ -134,6 +135,12 @@ public sealed partial class RenderingSystem : EngineSystem
 
     /// <summary>Frees a mesh's device copy at the start of the next drawn frame.</summary>
     internal void ReleaseLater(Mesh mesh) { if (mesh.DeviceSlot != 0) _meshesToRelease.Add(mesh); }
+
+    /// <summary>
+    /// Frees the device copy of a texture (a render texture made for a scope that is gone) at the start of
+    /// the next drawn frame. Drawing it again later uploads it again.
+    /// </summary>
+    public void ReleaseTexture(Texture texture) { if (texture.DeviceSlot != 0) _texturesToRelease.Add(texture); }
 
     static void Add<T>(List<T> list, T item, ref int index)
     {
