@@ -11,6 +11,7 @@ public sealed partial class NavigationAgent : Component
 
     NavigationSystem? _system;
     NavigationMesh? _mesh;
+    int _agentType;
     int _cell = -1;
     Vector3 _position;
     Vector3 _velocity;
@@ -21,8 +22,20 @@ public sealed partial class NavigationAgent : Component
 
     // ---- scene data ---------------------------------------------------------------------
 
-    /// <summary>Which kind of agent this is; it walks only meshes built for the same kind.</summary>
-    public int AgentType { get; set; }
+    /// <summary>Which kind of agent this is; it walks only meshes built for the same kind. A change moves it onto such a mesh (within the attach distance) or off.</summary>
+    public int AgentType
+    {
+        get => _agentType;
+        set
+        {
+            if (_agentType == value) return;
+            _agentType = value;
+            if (_mesh is null || _mesh.Settings.AgentType == value) return;
+            Vector3 at = _position;
+            Detach();
+            if (IsActiveAndEnabled && TryAttach(at)) WriteTransform();
+        }
+    }
 
     /// <summary>Top speed, world units per second; may be set every frame.</summary>
     public float Speed { get; set; } = 3.5f;

@@ -414,4 +414,30 @@ public class NavigationAgentTests
         world.Step(Dt);
         Assert.Equal(Vector3.Zero, a.Object.Position);
     }
+
+    [Fact]
+    public void AnAgentWalksOnlyMeshesBuiltForItsKind()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var small = world.CreateObject("Small").AddComponent<NavigationSurface>();
+        small.UsesColliders = false;
+        small.Geometry.AddGeometry(Floor());
+        small.Build();
+        var big = world.CreateObject("Big").AddComponent<NavigationSurface>();
+        big.UsesColliders = false;
+        big.Settings = new NavigationBuildSettings { AgentType = 1, AgentRadius = 1.5f };
+        big.Geometry.AddBox(new Vector3(40, -0.1f, 0), new Vector3(20, 0.2f, 20));
+        big.Build();
+
+        var giant = AddAgent(world, new Vector3(0, 0, 0), "Giant");
+        giant.AgentType = 1;
+        var person = AddAgent(world, new Vector3(40, 0, 0), "Person");
+        Assert.False(giant.IsOnMesh);
+        Assert.False(person.IsOnMesh);
+        giant.Object.Position = new Vector3(40, 0, 0);
+        person.Object.Position = new Vector3(0, 0, 0);
+        world.Step(Dt);
+        Assert.Same(big.Mesh, giant.Mesh);
+        Assert.Same(small.Mesh, person.Mesh);
+    }
 }
