@@ -132,17 +132,19 @@ internal static partial class ShapeTests
         return a + ab * (vb * denom) + ac * (vc * denom);
     }
 
-    /// <summary>Nearest point pair between a segment and an oriented box: the segment parameter is found by a convex search.</summary>
+    /// <summary>Nearest point pair between a segment and an oriented box: the segment parameter is found by a golden-section search (the distance is convex along the segment).</summary>
     public static void ClosestSegmentBox(Vector3 a, Vector3 b, Vector3 center, Quaternion rotation, Vector3 half, out Vector3 onSegment, out Vector3 onBox)
     {
+        const float Golden = 0.618034f;
         Quaternion inv = Quaternion.Inverse(rotation);
         Vector3 la = inv * (a - center), lb = inv * (b - center);
         float lo = 0, hi = 1;
-        for (int i = 0; i < 32; i++)
+        float x1 = hi - Golden * (hi - lo), x2 = lo + Golden * (hi - lo);
+        float f1 = BoxDistSq(Vector3.LerpUnclamped(la, lb, x1), half), f2 = BoxDistSq(Vector3.LerpUnclamped(la, lb, x2), half);
+        for (int i = 0; i < 24; i++)
         {
-            float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
-            if (BoxDistSq(Vector3.LerpUnclamped(la, lb, m1), half) <= BoxDistSq(Vector3.LerpUnclamped(la, lb, m2), half)) hi = m2;
-            else lo = m1;
+            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - Golden * (hi - lo); f1 = BoxDistSq(Vector3.LerpUnclamped(la, lb, x1), half); }
+            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + Golden * (hi - lo); f2 = BoxDistSq(Vector3.LerpUnclamped(la, lb, x2), half); }
         }
         float t = (lo + hi) * 0.5f;
         // The ends are checked directly so a segment lying flat on a face reports its end, not a midpoint.

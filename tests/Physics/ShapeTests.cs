@@ -69,4 +69,26 @@ public class ColliderShapeTests
         Assert.True(Layers.Contains(Layers.DefaultMask, Layers.Interface));
         Assert.False(Layers.SetLayerName(Layers.Grass, "Moss"));
     }
+
+    [Fact]
+    public void SegmentToBoxDistanceMatchesDenseSampling()
+    {
+        var rng = new Random(8);
+        float R() => (float)rng.NextDouble() * 4 - 2;
+        for (int n = 0; n < 200; n++)
+        {
+            Vector3 a = new(R(), R(), R()), b = new(R(), R(), R()), c = new(R() * 0.3f, R() * 0.3f, R() * 0.3f);
+            Quaternion rot = Quaternion.Euler(R() * 90, R() * 90, R() * 90);
+            Vector3 half = new(0.2f + MathF.Abs(R()) * 0.5f, 0.2f + MathF.Abs(R()) * 0.5f, 0.2f + MathF.Abs(R()) * 0.5f);
+            ShapeTests.ClosestSegmentBox(a, b, c, rot, half, out var onSeg, out var onBox);
+            float got = (onSeg - onBox).Magnitude;
+            float best = float.MaxValue;
+            for (int k = 0; k <= 2000; k++)
+            {
+                Vector3 p = Vector3.LerpUnclamped(a, b, k / 2000f);
+                best = MathF.Min(best, (ShapeTests.ClosestOnBox(p, c, rot, half) - p).Magnitude);
+            }
+            Assert.True(MathF.Abs(got - best) < 2e-3f, $"case {n}: {got} vs {best}");
+        }
+    }
 }
