@@ -32,9 +32,15 @@ public sealed class HumanoidRig
     /// Builds a figure named <paramref name="name"/> at the world origin. <paramref name="dress"/> is called for each
     /// shape object (its scale is the box size) to add what draws it; null draws lit boxes in the shapes' colours.
     /// </summary>
-    public static HumanoidRig Build(World world, string name, AnimatorController? controller = null, Action<SceneObject, RigShape>? dress = null)
+    public static HumanoidRig Build(World world, string name, AnimatorController? controller = null, Action<SceneObject, RigShape>? dress = null) =>
+        BuildOn(world.CreateObject(name), controller, dress);
+
+    /// <summary>As <see cref="Build"/>, in template storage outside any world, for characters that scenes copy.</summary>
+    public static HumanoidRig BuildTemplate(string name, AnimatorController? controller = null, Action<SceneObject, RigShape>? dress = null) =>
+        BuildOn(SceneObject.CreateTemplate(name), controller, dress);
+
+    static HumanoidRig BuildOn(SceneObject root, AnimatorController? controller, Action<SceneObject, RigShape>? dress)
     {
-        var root = world.CreateObject(name);
         var bones = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         SceneObject B(string bone, SceneObject parent, float x, float y, float z)
         {

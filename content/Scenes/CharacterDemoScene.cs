@@ -25,6 +25,8 @@ public static class CharacterDemoScene
         floor.Layer = Layers.Default;
 
         var soldier = Soldier.Build(world, Vector3.Zero, KitSettings.Get());
+        // No level manager here yet: the scene hands the character control itself.
+        soldier.ActiveCharacter = true;
         world.CreateObject("Input Readout").AddComponent<CharacterDemoReadout>().Character = soldier;
     }
 }

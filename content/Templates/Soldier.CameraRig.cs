@@ -10,7 +10,7 @@ public static partial class Soldier
     /// <summary>Where the rig's camera waits behind the shoulder until the rig steers it, in the character's space.</summary>
     static readonly Vector3 s_rigOffset = new(0.45f, 1.75f, -3.2f);
 
-    static void BuildCameraRig(Controller c, HumanoidRig rig)
+    static void BuildCameraRig(Controller c)
     {
         SceneObject rigObject = c.Object.CreateChild("CameraRig");
         rigObject.LocalPosition = s_rigOffset;
@@ -24,7 +24,7 @@ public static partial class Soldier
         rigObject.AddComponent<AudioListener>();
 
         SetCameraOffsets(controllerRig.CameraOffset);
-        SceneObject anchor = rig.Bone(HumanBone.Head).CreateChild("FPAnchor");
+        SceneObject anchor = Bone(c.Object, HumanBone.Head).CreateChild("FPAnchor");
         anchor.LocalPosition = controllerRig.CameraOffset.cameraObjPos;
         anchor.LocalEulerAngles = controllerRig.CameraOffset.cameraObjRot;
         controllerRig.CameraPosition = anchor;

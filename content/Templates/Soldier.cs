@@ -26,16 +26,26 @@ public static partial class Soldier
         (HumanBone.RightLowerArm, HumanBone.RightUpperArm, 'c', 2, 90),
     };
 
-    /// <summary>Builds the character in <paramref name="world"/> at <paramref name="position"/>, facing +z.</summary>
+    /// <summary>The Soldier template, built once in template storage and copied by scenes and the level manager.</summary>
+    public static readonly TemplateAsset Template = new(Name, BuildTemplate);
+
+    /// <summary>Places a copy of the template in <paramref name="world"/> at <paramref name="position"/>, facing +z.</summary>
     /// <param name="settings">The kit settings asset the character reads its bindings from.</param>
     public static Controller Build(World world, Vector3 position, ProjectSettings settings)
     {
+        // The copy is set up before its creation step runs.
+        SceneObject copy = world.CopyInactive(Template.Root, position, Quaternion.Identity);
+        var c = copy.GetComponent<Controller>()!;
+        c.projectSettings = settings;
+        copy.SetActive(true);
+        return c;
+    }
+
+    static SceneObject BuildTemplate()
+    {
         var materials = new Dictionary<Color, Material>();
-        var rig = HumanoidRig.Build(world, Name, CharacterAnimator.Get(), (shape, spec) => Dress(shape, spec, materials));
+        var rig = HumanoidRig.BuildTemplate(Name, CharacterAnimator.Get(), (shape, spec) => Dress(shape, spec, materials));
         SceneObject root = rig.Root;
-        // Everything is put together before the character's creation step runs.
-        root.SetActive(false);
-        root.Position = position;
         root.Layer = Layers.Character;
 
         var capsule = root.AddComponent<CharacterCapsule>();
@@ -46,20 +56,24 @@ public static partial class Soldier
 
         var c = root.AddComponent<Controller>();
         c.CharacterController = capsule;
-        Configure(c, settings);
-        SetUpBones(c, rig);
+        Configure(c, KitSettings.Get());
+        SetUpBones(c);
 
         var direction = root.CreateChild("DirectionObject");
-        direction.LocalPosition = new Vector3(0, rig.Bone(HumanBone.Hips).LocalPosition.Y, 0);
+        direction.LocalPosition = new Vector3(0, Bone(root, HumanBone.Hips).LocalPosition.Y, 0);
         c.DirectionObject = direction;
 
         var feet = root.CreateChild("FeetAudio");
         c.FeetAudioSource = feet.AddComponent<AudioSource>();
 
-        BuildCameraRig(c, rig);
-        root.SetActive(true);
-        return c;
+        BuildCameraRig(c);
+        return root;
     }
+
+    // Bones are looked up by their humanoid names, so the template's animator stays unbound until a copy plays.
+    static SceneObject Bone(SceneObject root, HumanBone bone) => root.FindDescendant(s_bones.Get(bone)!)!;
+
+    static readonly HumanoidMap s_bones = HumanoidMap.ByName();
 
     static void Configure(Controller c, ProjectSettings settings)
     {
@@ -88,20 +102,20 @@ public static partial class Soldier
     }
 
     // Key bones, and the 11 body-part bones with a solid collider, a kinematic body and a joint to the parent slot bone.
-    static void SetUpBones(Controller c, HumanoidRig rig)
+    static void SetUpBones(Controller c)
     {
-        c.BodyObjects.RightHand = rig.Bone(HumanBone.RightHand);
-        c.BodyObjects.LeftHand = rig.Bone(HumanBone.LeftHand);
-        c.BodyObjects.TopBody = rig.Bone(HumanBone.Spine);
-        c.BodyObjects.Head = rig.Bone(HumanBone.Head);
-        c.BodyObjects.Hips = rig.Bone(HumanBone.Hips);
-        c.BodyObjects.Chest = rig.Bone(HumanBone.Chest);
+        c.BodyObjects.RightHand = Bone(c.Object, HumanBone.RightHand);
+        c.BodyObjects.LeftHand = Bone(c.Object, HumanBone.LeftHand);
+        c.BodyObjects.TopBody = Bone(c.Object, HumanBone.Spine);
+        c.BodyObjects.Head = Bone(c.Object, HumanBone.Head);
+        c.BodyObjects.Hips = Bone(c.Object, HumanBone.Hips);
+        c.BodyObjects.Chest = Bone(c.Object, HumanBone.Chest);
 
         var bodies = new Dictionary<HumanBone, RigidBody>();
         var parts = new List<SceneObject?>(11);
         foreach (var (boneName, parentName, shape, mass, swing) in s_bodyParts)
         {
-            SceneObject bone = rig.Bone(boneName);
+            SceneObject bone = Bone(c.Object, boneName);
             RigShape look = ShapeOf(bone.Name);
             AddCollider(bone, look, shape);
             var body = bone.AddComponent<RigidBody>();
