@@ -86,8 +86,9 @@ public static partial class CharacterAnimator
         SeedMotions(clips);
         AnimationClip Clip(string name, float seconds, bool loop)
         {
-            // Authored locomotion clips replace the placeholders of the same name.
-            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = LocomotionClips.Find(name) ?? new AnimationClip(name, seconds, loop);
+            // The authored locomotion clips (root motion, footfall events) come first, then the motion library, then placeholders.
+            if (LocomotionClips.Find(name) is { } locomotion) return locomotion;
+            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = new AnimationClip(name, seconds, loop);
             return clip;
         }
 

@@ -1,0 +1,28 @@
+// The Yard's cursor: hidden and locked while the mouse turns the camera, shown in locked top-down play
+// where it aims. Escape frees it until the next click.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public sealed class YardCursor : Component
+{
+    /// <summary>The played character.</summary>
+    public Controller? Character;
+
+    bool _released;
+
+    protected override void OnFrame()
+    {
+        InputState input = World!.Input;
+        if (input.GetKeyDown(KeyCode.Escape)) _released = true;
+        else if (input.GetMouseButtonDown(0)) _released = false;
+        var c = Character;
+        bool pointing = c is not null && c.TypeOfCamera == CharacterHelper.CameraType.TopDown && c.CameraParameters.lockCamera
+            && !(c.CameraController?.useGamepad ?? false);
+        var cursor = input.Cursor;
+        bool free = _released || pointing;
+        cursor.LockMode = free ? CursorLockMode.None : CursorLockMode.Locked;
+        cursor.Visible = free;
+    }
+}

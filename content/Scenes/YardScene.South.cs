@@ -1,0 +1,38 @@
+// The Yard's south half: the start, pillars and a low wall behind which the third-person camera pushes in,
+// a stack of crates, a patch of grass and a corridor narrow enough for the camera's side probes.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static partial class YardScene
+{
+    static void BuildSouth(World world, YardMaterials m)
+    {
+        // Pillars flanking the path from the start to the doorway.
+        float[] pillarZ = { -16f, -10f, -4f };
+        for (int i = 0; i < pillarZ.Length; i++)
+        {
+            Block(world, $"Pillar West {i + 1}", new Vector3(-3.5f, 2f, pillarZ[i]), new Vector3(1f, 4f, 1f), m.DarkStone);
+            Block(world, $"Pillar East {i + 1}", new Vector3(3.5f, 2f, pillarZ[i]), new Vector3(1f, 4f, 1f), m.DarkStone);
+        }
+
+        // A low wall, about head height, west of the start.
+        Block(world, "Low Wall", new Vector3(-9f, 0.9f, -18f), new Vector3(6f, 1.8f, 0.4f), m.Stone);
+        Block(world, "Low Wall Return", new Vector3(-11.8f, 0.9f, -15.8f), new Vector3(0.4f, 1.8f, 4f), m.Stone);
+
+        // Crates east of the start, one stacked.
+        Block(world, "Crate 1", new Vector3(8f, 0.5f, -20f), new Vector3(1f, 1f, 1f), m.Crate);
+        Block(world, "Crate 2", new Vector3(9.2f, 0.5f, -19.6f), new Vector3(1f, 1f, 1f), m.Crate);
+        Block(world, "Crate 3", new Vector3(8.5f, 1.5f, -19.8f), new Vector3(1f, 1f, 1f), m.Crate).Rotation = Quaternion.Euler(0, 20, 0);
+        Block(world, "Crate 4", new Vector3(-6f, 0.6f, -7f), new Vector3(1.2f, 1.2f, 1.2f), m.Crate).Rotation = Quaternion.Euler(0, -15, 0);
+
+        // Grass: a thin patch on the "Grass" layer, out of the kit's rays and of the navigation bake.
+        var grass = Block(world, "Grass Patch", new Vector3(-18f, 0.02f, -22f), new Vector3(9f, 0.04f, 9f), m.Grass);
+        grass.Layer = Layers.Grass;
+        grass.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        // A corridor 4.5 m wide along z on the east side: both walls within 2–3 m of a camera inside it.
+        Block(world, "Corridor West Wall", new Vector3(17.8f, 1.75f, -17f), new Vector3(0.4f, 3.5f, 16f), m.Stone);
+        Block(world, "Corridor East Wall", new Vector3(22.7f, 1.75f, -17f), new Vector3(0.4f, 3.5f, 16f), m.Stone);
+    }
+}

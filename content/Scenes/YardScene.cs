@@ -1,0 +1,108 @@
+// "Yard": the first level, a walled yard of 60 × 60 m. The south half has the start, pillars and a low wall
+// for the camera to push in around, crates, a patch of grass and a narrow corridor; a doorway in the middle
+// wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
+// trees. A navigation surface covers the walkable floor. The Soldier starts in third person; V switches
+// to top-down and back, O cycles the top-down variants.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+[GameScene(Name, 10)]
+public static partial class YardScene
+{
+    public const string Name = "Yard";
+
+    /// <summary>Half the yard's side, metres.</summary>
+    public const float HalfSize = 30f;
+
+    /// <summary>Where the Soldier starts, facing north (+z).</summary>
+    public static readonly Vector3 Start = new(0, 0, -22);
+
+    public static void Build(World world)
+    {
+        var rendering = world.GetSystem<RenderingSystem>();
+        rendering.Settings.Sky = Material.SkyGradient(new Color(0.26f, 0.46f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.34f, 0.32f, 0.28f));
+        rendering.Settings.AmbientColor = new Color(0.42f, 0.43f, 0.48f);
+        var sun = world.CreateObject("Sun");
+        sun.Rotation = Quaternion.Euler(52f, -40f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        var m = new YardMaterials();
+        BuildGround(world, m);
+        BuildSouth(world, m);
+        BuildNorth(world, m);
+
+        var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
+        surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
+        surface.LayerMask = ~Layers.GetMask("Character", "Grass", "Head");
+        surface.BuildsOnFirstFrame = true;
+
+        // The level manager's interface object; the character takes it at creation.
+        var ui = world.CreateObject("UI").AddComponent<UIManager>();
+        world.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
+
+        Controller soldier = Soldier.Build(world, Start, KitSettings.Get());
+        // The first-person look is not part of this level yet: the view key switches third person and top-down.
+        soldier.CameraParameters.activeFP = false;
+        soldier.ActiveCharacter = true;
+        world.CreateObject("Cursor").AddComponent<YardCursor>().Character = soldier;
+    }
+
+    sealed class YardMaterials
+    {
+        public readonly Material Ground = new("Yard Ground") { Color = new Color(0.62f, 0.6f, 0.55f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(30, 30) };
+        public readonly Material Stone = Material.Lit(new Color(0.58f, 0.56f, 0.52f), "Yard Stone");
+        public readonly Material DarkStone = Material.Lit(new Color(0.42f, 0.41f, 0.4f), "Yard Dark Stone");
+        public readonly Material Wood = Material.Lit(new Color(0.62f, 0.44f, 0.27f), "Yard Wood");
+        public readonly Material Crate = Material.Lit(new Color(0.7f, 0.55f, 0.3f), "Yard Crate");
+        public readonly Material Grass = Material.Lit(new Color(0.3f, 0.55f, 0.22f), "Yard Grass");
+        public readonly Material Leaves = Material.Lit(new Color(0.22f, 0.45f, 0.2f), "Yard Leaves");
+        public readonly Material Bark = Material.Lit(new Color(0.4f, 0.28f, 0.18f), "Yard Bark");
+        public readonly Material Roof = Material.Lit(new Color(0.55f, 0.22f, 0.18f), "Yard Roof");
+        public readonly Material Metal = Material.Lit(new Color(0.5f, 0.55f, 0.6f), "Yard Metal");
+    }
+
+    // The floor, the outer walls and the middle wall with its doorway.
+    static void BuildGround(World world, YardMaterials m)
+    {
+        Block(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(HalfSize * 2 + 1, 1, HalfSize * 2 + 1), m.Ground);
+        const float h = 4f;
+        Block(world, "Wall North", new Vector3(0, h / 2, HalfSize), new Vector3(HalfSize * 2 + 1, h, 0.6f), m.Stone);
+        Block(world, "Wall South", new Vector3(0, h / 2, -HalfSize), new Vector3(HalfSize * 2 + 1, h, 0.6f), m.Stone);
+        Block(world, "Wall East", new Vector3(HalfSize, h / 2, 0), new Vector3(0.6f, h, HalfSize * 2), m.Stone);
+        Block(world, "Wall West", new Vector3(-HalfSize, h / 2, 0), new Vector3(0.6f, h, HalfSize * 2), m.Stone);
+
+        // The middle wall at z = 0 with a 2.4 m doorway at x ∈ [−1.2, 1.2] under a lintel.
+        const float door = 1.2f, wall = 3.5f;
+        float side = HalfSize - door;
+        Block(world, "Middle Wall West", new Vector3(-(door + side / 2), wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
+        Block(world, "Middle Wall East", new Vector3(door + side / 2, wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
+        Block(world, "Doorway Lintel", new Vector3(0, 3.05f, 0), new Vector3(door * 2, 0.9f, 0.5f), m.DarkStone);
+    }
+
+    /// <summary>A static box: drawn, solid, and part of what the navigation mesh is baked from.</summary>
+    static SceneObject Block(World world, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        var o = Primitives.Create(world, PrimitiveShape.Cube, name, material);
+        o.Position = centre;
+        o.LocalScale = size;
+        return o;
+    }
+
+    /// <summary>A slab whose top runs from <paramref name="foot"/> (on the ground) up to <paramref name="height"/>
+    /// along +z over <paramref name="run"/> metres.</summary>
+    static SceneObject Ramp(World world, string name, Vector3 foot, float run, float height, float width, Material material)
+    {
+        const float thickness = 0.4f;
+        float angle = MathF.Atan2(height, run);
+        float length = MathF.Sqrt(run * run + height * height);
+        var o = Primitives.Create(world, PrimitiveShape.Cube, name, material);
+        o.LocalScale = new Vector3(width, thickness, length + 0.2f);
+        o.Rotation = Quaternion.Euler(-angle * Maths.Rad2Deg, 0, 0);
+        Vector3 normal = o.Rotation * Vector3.Up;
+        var topMiddle = new Vector3(foot.X, foot.Y + height / 2, foot.Z + run / 2);
+        o.Position = topMiddle - normal * (thickness / 2);
+        return o;
+    }
+}
