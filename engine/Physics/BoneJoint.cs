@@ -1,5 +1,5 @@
 // A ball joint between this object's body and a connected body (a ragdoll's bone and its parent bone),
-// with a cone limit on how far the bone's axis may swing away from the parent's. Joined bodies do
+// with a cone limit on how far the bone's axis may swing away from the parent's and a twist limit about it. Joined bodies do
 // not collide with each other.
 namespace Vondra.Engine;
 
@@ -10,8 +10,9 @@ public sealed class BoneJoint : Component
     [RunState] internal PhysicsWorld? Physics;
     [RunState] internal Vector3 LocalAnchorA, LocalAnchorB;   // anchor relative to each centre of mass, in each body's frame
     [RunState] internal Vector3 LocalAxisA, LocalAxisB;       // swing axis in each body's frame
+    [RunState] internal Quaternion RestRelative = Quaternion.Identity; // this body's rotation in the connected body's frame at rest
     [RunState] internal bool FramesReady;
-    [RunState] internal float SwingImpulse;
+    [RunState] internal float SwingImpulse, TwistImpulse;
 
     /// <summary>The body this one hangs from (the parent bone's); null pins the anchor to the world.</summary>
     public RigidBody? ConnectedBody
@@ -28,6 +29,9 @@ public sealed class BoneJoint : Component
 
     /// <summary>Largest swing of the axis away from its rest direction relative to the connected body, degrees; 180 or more means free.</summary>
     public float SwingLimit { get; set; } = 60f;
+
+    /// <summary>Largest twist about the bone's axis away from its rest pose relative to the connected body, degrees; 180 or more means free.</summary>
+    public float TwistLimit { get; set; } = 180f;
 
     /// <summary>The pose the limits measure from is the one the two bodies have when the joint is first solved (or after <see cref="ResetRestPose"/>).</summary>
     public void ResetRestPose() => FramesReady = false;

@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
             var a = j.Body!;
             var b = j.ConnectedBody;
             j.SwingImpulse = 0;
+            j.TwistImpulse = 0;
             if (a.SolverIndex < 0 || (b is not null && b.SolverIndex < 0)) continue;
             if (!j.FramesReady)
             {
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld
                 Vector3 axis = j.Object.TransformDirection(j.Axis).Normalized;
                 j.LocalAxisA = Quaternion.Inverse(a.Rot) * axis;
                 j.LocalAxisB = b is null ? axis : Quaternion.Inverse(b.Rot) * axis;
+                j.RestRelative = (b is null ? Quaternion.Identity : Quaternion.Inverse(b.Rot)) * a.Rot;
                 j.FramesReady = true;
             }
         }
@@ -105,7 +107,7 @@ public sealed partial class PhysicsWorld
             Vector3 rb, pb;
             if (ib >= 0) { ref var sb = ref _solver[ib]; rb = sb.Rot * j.LocalAnchorB; pb = sb.Com + rb; }
             else { rb = Vector3.Zero; pb = j.LocalAnchorB; }
-            // Positions drift during the step's integration, so the error is predicted one step ahead.
+            // The anchor gap left after earlier steps is closed a share at a time, like contact push-out.
             Vector3 err = pa - pb;
             for (int k = 0; k < 3; k++)
             {
@@ -116,26 +118,55 @@ public sealed partial class PhysicsWorld
                 float lambda = -mass * (Vector3.Dot(rel, e) + PushOutRate / dt * Vector3.Dot(err, e));
                 ApplyImpulse(ia, ib, ra, rb, e * lambda);
             }
-            if (j.SwingLimit >= 180f) continue;
-            Vector3 axA = sa.Rot * j.LocalAxisA;
-            Vector3 axB = ib >= 0 ? _solver[ib].Rot * j.LocalAxisB : j.LocalAxisB;
-            float cos = Maths.Clamp(Vector3.Dot(axA, axB), -1f, 1f);
-            float angle = MathF.Acos(cos);
-            float limit = j.SwingLimit * Maths.Deg2Rad;
-            if (angle <= limit) continue;
-            Vector3 n = Vector3.Cross(axB, axA);
-            if (n.SqrMagnitude < 1e-10f) continue;
-            n = n.Normalized;
-            float kAng = Vector3.Dot(n, InvInertia(in sa, n)) + (ib >= 0 ? Vector3.Dot(n, InvInertia(in _solver[ib], n)) : 0f);
-            if (kAng < 1e-12f) continue;
-            Vector3 wrel = sa.W - (ib >= 0 ? _solver[ib].W : Vector3.Zero);
-            float impulse = -(Vector3.Dot(wrel, n) + PushOutRate / dt * (angle - limit)) / kAng;
-            float total = MathF.Min(j.SwingImpulse + impulse, 0f);
-            impulse = total - j.SwingImpulse;
-            j.SwingImpulse = total;
-            Vector3 ang = n * impulse;
-            if (sa.InvMass > 0) sa.W += InvInertia(in sa, ang);
-            if (ib >= 0 && _solver[ib].InvMass > 0) _solver[ib].W -= InvInertia(in _solver[ib], ang);
+            SolveSwing(j, ia, ib, dt);
+            SolveTwist(j, ia, ib, dt);
         }
+    }
+
+    void SolveSwing(BoneJoint j, int ia, int ib, float dt)
+    {
+        if (j.SwingLimit >= 180f) return;
+        ref var sa = ref _solver[ia];
+        Vector3 axA = sa.Rot * j.LocalAxisA;
+        Vector3 axB = ib >= 0 ? _solver[ib].Rot * j.LocalAxisB : j.LocalAxisB;
+        float angle = MathF.Acos(Maths.Clamp(Vector3.Dot(axA, axB), -1f, 1f));
+        float limit = j.SwingLimit * Maths.Deg2Rad;
+        if (angle <= limit) return;
+        Vector3 n = Vector3.Cross(axB, axA);
+        if (n.SqrMagnitude < 1e-10f) return;
+        j.SwingImpulse = LimitImpulse(ia, ib, n.Normalized, angle - limit, dt, j.SwingImpulse);
+    }
+
+    // Twist: the part of the bone's turn away from rest (in the connected body's frame) about the bone's own axis.
+    void SolveTwist(BoneJoint j, int ia, int ib, float dt)
+    {
+        if (j.TwistLimit >= 180f) return;
+        Quaternion rotB = ib >= 0 ? _solver[ib].Rot : Quaternion.Identity;
+        Quaternion d = Quaternion.Inverse(rotB) * _solver[ia].Rot * Quaternion.Inverse(j.RestRelative);
+        Vector3 axis = j.LocalAxisB;
+        float along = d.X * axis.X + d.Y * axis.Y + d.Z * axis.Z;
+        float w = d.W;
+        if (w < 0) { w = -w; along = -along; }
+        float angle = 2f * MathF.Atan2(along, w);
+        float limit = j.TwistLimit * Maths.Deg2Rad;
+        if (MathF.Abs(angle) <= limit) return;
+        Vector3 n = rotB * axis;
+        if (angle < 0) n = -n;
+        j.TwistImpulse = LimitImpulse(ia, ib, n, MathF.Abs(angle) - limit, dt, j.TwistImpulse);
+    }
+
+    /// <summary>An angular impulse about unit axis <paramref name="n"/> that stops the relative turn past a limit (accumulated, never pulling).</summary>
+    float LimitImpulse(int ia, int ib, Vector3 n, float excess, float dt, float accumulated)
+    {
+        ref var sa = ref _solver[ia];
+        float k = Vector3.Dot(n, InvInertia(in sa, n)) + (ib >= 0 ? Vector3.Dot(n, InvInertia(in _solver[ib], n)) : 0f);
+        if (k < 1e-12f) return accumulated;
+        Vector3 wrel = sa.W - (ib >= 0 ? _solver[ib].W : Vector3.Zero);
+        float impulse = -(Vector3.Dot(wrel, n) + PushOutRate / dt * excess) / k;
+        float total = MathF.Min(accumulated + impulse, 0f);
+        Vector3 ang = n * (total - accumulated);
+        if (sa.InvMass > 0) sa.W += InvInertia(in sa, ang);
+        if (ib >= 0 && _solver[ib].InvMass > 0) _solver[ib].W -= InvInertia(in _solver[ib], ang);
+        return total;
     }
 }

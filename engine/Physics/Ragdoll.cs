@@ -29,7 +29,8 @@ public sealed class Ragdoll : Component
     /// <param name="mass">Kilograms.</param>
     /// <param name="swingLimit">Degrees the bone may swing from its rest pose relative to its parent.</param>
     /// <param name="axis">The bone's local axis; negative lengths run the other way.</param>
-    public static RigidBody AddBone(SceneObject bone, RigidBody? parentBody, float length, float radius, float mass, float swingLimit = 60f, CapsuleAxis axis = CapsuleAxis.Y)
+    /// <param name="twistLimit">Degrees the bone may turn about its own axis from its rest pose.</param>
+    public static RigidBody AddBone(SceneObject bone, RigidBody? parentBody, float length, float radius, float mass, float swingLimit = 60f, CapsuleAxis axis = CapsuleAxis.Y, float twistLimit = 40f)
     {
         var capsule = bone.AddComponent<CapsuleCollider>();
         Vector3 dir = axis switch { CapsuleAxis.X => Vector3.Right, CapsuleAxis.Z => Vector3.Forward, _ => Vector3.Up };
@@ -48,6 +49,7 @@ public sealed class Ragdoll : Component
             joint.ConnectedBody = parentBody;
             joint.Axis = length < 0 ? -dir : dir;
             joint.SwingLimit = swingLimit;
+            joint.TwistLimit = twistLimit;
         }
         return body;
     }

@@ -58,4 +58,35 @@ public class JointTests
         Assert.True((child.Object.Position - new Vector3(0, 4.1f, 0)).Magnitude < 0.05f);
         Assert.False(physics.AreTouching(parent.Object.GetComponent<Collider>()!, child.Object.GetComponent<Collider>()!));
     }
+
+    [Fact]
+    public void TheTwistLimitStopsTheBoneTurningAboutItsAxis()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        physics.Gravity = Vector3.Zero;
+        var parent = Rod(world, "parent", new Vector3(0, 5, 0), 1f);
+        parent.IsKinematic = true;
+        var free = Rod(world, "free", new Vector3(3, 4, 0), 1f);
+        var limited = Rod(world, "limited", new Vector3(0, 4, 0), 1f);
+        foreach (var (rod, limit) in new[] { (free, 180f), (limited, 20f) })
+        {
+            var joint = rod.Object.AddComponent<BoneJoint>();
+            joint.ConnectedBody = rod == free ? null : parent;
+            joint.Axis = Vector3.Down;
+            joint.TwistLimit = limit;
+            joint.SwingLimit = 10f;
+        }
+        world.Step(0.02f);
+        free.AngularVelocity = new Vector3(0, 6, 0);
+        limited.AngularVelocity = new Vector3(0, 6, 0);
+        float worst = 0, freeTurn = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            world.Step(1f / 60);
+            worst = MathF.Max(worst, MathF.Abs(Maths.DeltaAngle(0, limited.Object.EulerAngles.Y)));
+            freeTurn = MathF.Max(freeTurn, MathF.Abs(Maths.DeltaAngle(0, free.Object.EulerAngles.Y)));
+        }
+        Assert.InRange(worst, 15f, 27f);
+        Assert.True(freeTurn > 90f, $"the free rod turned only {freeTurn}");
+    }
 }
