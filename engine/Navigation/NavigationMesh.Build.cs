@@ -126,70 +126,52 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>
-    /// Removes cells closer than the agent radius to an edge (a wall, a drop, a ledge too high):
-    /// a chamfer distance field over the cell links, two units per cell across, three diagonally.
+    /// Removes cells closer than the agent radius to an edge (a wall, a drop, a ledge too high). Each cell
+    /// learns its nearest edge cell (one lacking a link) by sweeping the grid forward and back through the
+    /// links, so the distance is straight-line and corners round off as a circle of the radius would.
     /// </summary>
     void TrimByRadius()
     {
         int cells = CellFloor.Length;
         CellPolygon = new int[cells];
-        var dist = new int[cells];
+        var seed = new int[cells];
+        var dist2 = new int[cells];
         for (int i = 0; i < cells; i++)
         {
             bool border = false;
             for (int d = 0; d < 4; d++) if (CellLinks[i * 4 + d] < 0) { border = true; break; }
-            dist[i] = border ? 0 : int.MaxValue / 2;
+            seed[i] = border ? i : -1;
+            dist2[i] = border ? 0 : int.MaxValue;
         }
-        // Forward pass: neighbours at −x, −x−z, −z, +x−z.
+        // Forward: neighbours at −x, −x−z, −z, +x−z.
         for (int z = 0; z < Depth; z++)
             for (int x = 0; x < Width; x++)
             {
                 int col = x + z * Width;
                 for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
                 {
-                    int a = CellLinks[i * 4 + 0];
-                    if (a >= 0)
-                    {
-                        Relax(dist, i, a, 2);
-                        int ad = CellLinks[a * 4 + 3];
-                        if (ad >= 0) Relax(dist, i, ad, 3);
-                    }
-                    int b = CellLinks[i * 4 + 3];
-                    if (b >= 0)
-                    {
-                        Relax(dist, i, b, 2);
-                        int bd = CellLinks[b * 4 + 2];
-                        if (bd >= 0) Relax(dist, i, bd, 3);
-                    }
+                    if (dist2[i] == 0) continue;
+                    SweepFrom(i, 0, 3, seed, dist2);
+                    SweepFrom(i, 3, 2, seed, dist2);
                 }
             }
-        // Backward pass: neighbours at +x, +x+z, +z, −x+z.
+        // Backward: neighbours at +x, +x+z, +z, −x+z.
         for (int z = Depth - 1; z >= 0; z--)
             for (int x = Width - 1; x >= 0; x--)
             {
                 int col = x + z * Width;
                 for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
                 {
-                    int a = CellLinks[i * 4 + 2];
-                    if (a >= 0)
-                    {
-                        Relax(dist, i, a, 2);
-                        int ad = CellLinks[a * 4 + 1];
-                        if (ad >= 0) Relax(dist, i, ad, 3);
-                    }
-                    int b = CellLinks[i * 4 + 1];
-                    if (b >= 0)
-                    {
-                        Relax(dist, i, b, 2);
-                        int bd = CellLinks[b * 4 + 0];
-                        if (bd >= 0) Relax(dist, i, bd, 3);
-                    }
+                    if (dist2[i] == 0) continue;
+                    SweepFrom(i, 2, 1, seed, dist2);
+                    SweepFrom(i, 1, 0, seed, dist2);
                 }
             }
 
-        // A cell k steps in from the edge has its outer side k cells from it: keep k ≥ radius / cell.
-        int keep = 2 * (int)MathF.Ceiling(Settings.AgentRadius / Cell - 1e-3f);
-        for (int i = 0; i < cells; i++) CellPolygon[i] = dist[i] >= keep ? -2 : -1;
+        // A cell k cells from the nearest edge cell has its outer side k cells from the edge: keep k ≥ radius / cell.
+        int keep = (int)MathF.Ceiling(Settings.AgentRadius / Cell - 1e-3f);
+        long keep2 = (long)keep * keep;
+        for (int i = 0; i < cells; i++) CellPolygon[i] = keep <= 0 || (seed[i] >= 0 && dist2[i] >= keep2) ? Pending : -1;
         for (int i = 0; i < cells * 4; i++)
         {
             int n = CellLinks[i];
@@ -197,9 +179,25 @@ public sealed partial class NavigationMesh
         }
     }
 
-    static void Relax(int[] dist, int cell, int from, int cost)
+    /// <summary>Offers cell <paramref name="cell"/> the edge seeds of its neighbour in direction <paramref name="d"/> and of that neighbour's neighbour in <paramref name="turn"/> (a diagonal).</summary>
+    void SweepFrom(int cell, int d, int turn, int[] seed, int[] dist2)
     {
-        int v = dist[from] + cost;
-        if (v < dist[cell]) dist[cell] = v;
+        int n = CellLinks[cell * 4 + d];
+        if (n < 0) return;
+        Offer(cell, n, seed, dist2);
+        int diagonal = CellLinks[n * 4 + turn];
+        if (diagonal >= 0) Offer(cell, diagonal, seed, dist2);
+    }
+
+    void Offer(int cell, int from, int[] seed, int[] dist2)
+    {
+        int s = seed[from];
+        if (s < 0) return;
+        int a = CellColumn[cell], b = CellColumn[s];
+        int dx = a % Width - b % Width, dz = a / Width - b / Width;
+        int d2 = dx * dx + dz * dz;
+        if (d2 >= dist2[cell]) return;
+        dist2[cell] = d2;
+        seed[cell] = s;
     }
 }

@@ -41,7 +41,7 @@ public class NavigationPathTests
         // legs to the trimmed corners (z = ±0.7) and the 1.4 m between them.
         float tight = 2 * MathF.Sqrt(5.5f * 5.5f + 5f * 5f);
         float hugging = 2 * MathF.Sqrt(5.5f * 5.5f + 4.3f * 4.3f) + 1.4f;
-        Assert.InRange(path.Length, tight - 0.1f, hugging + 0.3f);
+        Assert.InRange(path.Length, tight - 0.1f, hugging + 0.5f);
         Assert.Equal(new Vector3(-3, 0, 5), path.End);
     }
 
