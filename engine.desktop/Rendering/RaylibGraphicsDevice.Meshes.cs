@@ -16,6 +16,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     readonly List<DeviceMesh> _meshes = new();
     readonly Stack<int> _freeMeshSlots = new();
+    readonly HashSet<int> _reportedBigMeshes = new();
     readonly Engine.Mesh _skyMesh;
 
     /// <summary>The device copy of a mesh, uploading it first when it is new or changed.</summary>
@@ -46,6 +47,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     void Upload(ref DeviceMesh d, Engine.Mesh mesh)
     {
         int vc = Math.Min(mesh.VertexCount, 65535);
+        if (vc < mesh.VertexCount && _reportedBigMeshes.Add(mesh.Id))
+            Log.Warning($"[render] Mesh \"{mesh.Name}\" has {mesh.VertexCount} vertices; only the first 65535 are drawn (split it into smaller meshes)");
         int ic = mesh.IndexCount;
         bool fits = d.Mesh.VaoId != 0 && mesh.IsDynamic && vc <= d.VertexCapacity && ic <= d.IndexCapacity;
         if (!fits)

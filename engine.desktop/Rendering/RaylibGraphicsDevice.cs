@@ -36,6 +36,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _locSkyGround = Raylib.GetShaderLocation(_sky, "skyGround");
+        if (_surface.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("[render] A built-in shader did not compile (GLSL 330 needed); surfaces draw unlit and the sky flat");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _surface;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);

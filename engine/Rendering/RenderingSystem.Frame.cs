@@ -60,7 +60,7 @@ public sealed partial class RenderingSystem
         var blur = main?.Object.GetComponent<MotionBlur>();
         if (blur is not null && blur.IsActiveAndEnabled) frame.MotionBlend = blur.BlendAmount;
 
-        device.BeginFrame(frame);
+        if (!Guard(device, DeviceStep.BeginFrame, frame, default, 0)) return;
         bool shadows = main is not null && DrawShadows(device, main);
         int drawn = 0;
         for (int i = 0; i < _order.Count; i++)
@@ -71,14 +71,14 @@ public sealed partial class RenderingSystem
             var sorted = _gather.Sort();
             var pass = MakePass(cam);
             pass.HasShadows = shadows && cam.TargetTexture is null && !cam.IsOverlay;
-            device.DrawPass(pass, sorted, _gather.Count);
+            Guard(device, DeviceStep.DrawPass, default, pass, _gather.Count, sorted);
             drawn += _gather.Count;
             if (cam.TargetTexture is not null) cam.TargetTexture.FramesDrawn++;
             _gather.ReleaseReferences();
             _gather.Count = 0;
         }
         _order.Clear();
-        device.EndFrame();
+        Guard(device, DeviceStep.EndFrame, default, default, 0);
         LastDrawCount = drawn;
         FramesDrawn++;
     }
@@ -111,7 +111,8 @@ public sealed partial class RenderingSystem
         int n = 0;
         for (int i = 0; i < _gather.Count; i++)
             if (!_gather.Items[i].Material.IsTransparent) _gather.Items[n++] = _gather.Items[i];
-        device.DrawShadowMap(pass, _gather.Items, n);
+        _shadowPass = pass;
+        Guard(device, DeviceStep.ShadowMap, default, default, n, _gather.Items);
         _gather.ReleaseReferences();
         _gather.Count = 0;
         return true;
@@ -138,6 +139,37 @@ public sealed partial class RenderingSystem
             Projection = Matrix4.Orthographic(half, 1f, 0.1f, half * 6f),
             MapSize = mapSize,
         };
+    }
+
+    enum DeviceStep { BeginFrame, ShadowMap, DrawPass, EndFrame }
+
+    ShadowPass _shadowPass;
+    bool _deviceFaultReported;
+
+    /// <summary>Calls the device; a fault in it is logged once and the frame goes on without that step.</summary>
+    bool Guard(IGraphicsDevice device, DeviceStep step, in FrameInfo frame, in CameraPass pass, int count, DrawItem[]? items = null)
+    {
+        try
+        {
+            switch (step)
+            {
+                case DeviceStep.BeginFrame: device.BeginFrame(frame); break;
+                case DeviceStep.ShadowMap: device.DrawShadowMap(_shadowPass, items!, count); break;
+                case DeviceStep.DrawPass: device.DrawPass(pass, items!, count); break;
+                case DeviceStep.EndFrame: device.EndFrame(); break;
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (!_deviceFaultReported)
+            {
+                _deviceFaultReported = true;
+                string where = step == DeviceStep.DrawPass ? $" for camera \"{pass.Camera.Object.Path}\"" : "";
+                Log.Error($"[render] The graphics device failed in {step}{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+            return false;
+        }
     }
 
     void Gather(Camera cam, bool buildGeometry)

@@ -115,4 +115,30 @@ public class DrawListTests
         world.Step(1f / 60);
         Assert.Equal(2, device.Passes[0].items.Count);
     }
+
+    sealed class FaultyDevice : IGraphicsDevice
+    {
+        public int Frames;
+        public int ScreenWidth => 640;
+        public int ScreenHeight => 480;
+        public void BeginFrame(in FrameInfo frame) => Frames++;
+        public void DrawShadowMap(in ShadowPass pass, DrawItem[] items, int count) { }
+        public void DrawPass(in CameraPass pass, DrawItem[] items, int count) => throw new InvalidOperationException("lost the context");
+        public void EndFrame() { }
+        public void ReleaseMesh(Mesh mesh) { }
+        public void ReleaseTexture(Texture texture) { }
+    }
+
+    [Fact]
+    public void DeviceFaultIsLoggedOnceAndFramesGoOn()
+    {
+        var world = new World();
+        var device = new FaultyDevice();
+        world.Devices.Install<IGraphicsDevice>(device);
+        LookingForward(world);
+        Box(world, "box", new Vector3(0, 0, 5));
+        world.Run(5);
+        Assert.Equal(5, device.Frames);
+        Assert.Equal(1, world.Logs.Count(LogLevel.Error));
+    }
 }
