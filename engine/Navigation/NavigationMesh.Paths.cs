@@ -213,7 +213,9 @@ public sealed partial class NavigationMesh
         Vector3 apex = _left[0], left = _left[0], right = _right[0];
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         corners.Add(apex);
-        for (int i = 1; i < count; i++)
+        // Each restart moves the apex forward, so this ends; the cap only guards against broken numbers.
+        int budget = count * count + 16;
+        for (int i = 1; i < count && budget-- > 0; i++)
         {
             Vector3 l = _left[i], r = _right[i];
 
