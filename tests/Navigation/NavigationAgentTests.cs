@@ -440,4 +440,22 @@ public class NavigationAgentTests
         Assert.Same(big.Mesh, giant.Mesh);
         Assert.Same(small.Mesh, person.Mesh);
     }
+
+    [Fact]
+    public void ADestinationInABlockerAgainstTheEdgeResolvesToAReachableEdgePoint()
+    {
+        var (world, surface) = WorldWith(Floor());
+        var player = world.CreateObject("Player");
+        player.Position = new Vector3(0, 0, 9.3f);
+        player.AddComponent<NavigationObstacle>().Radius = 1f;
+        var agent = AddAgent(world, new Vector3(0, 0, 0));
+        // Beyond the mesh edge and inside the blocker: its straight-out edge point is off the mesh too.
+        Assert.True(agent.SetDestination(new Vector3(0.2f, 0, 9.8f)));
+        Assert.Equal(NavigationPathStatus.Partial, agent.PathStatus);
+        Vector3 end = agent.PathCorners[^1];
+        Assert.True(PlanDistance(end, player.Position) >= 1.5f, $"ends inside the blocker at {end}");
+        Assert.True(surface.Mesh!.SamplePosition(end, 0.01f, out _));
+        Assert.True(world.RunUntil(() => !agent.HasPath, 600, Dt));
+        Assert.True(PlanDistance(agent.Object.Position, player.Position) >= 1.45f);
+    }
 }
