@@ -5,6 +5,17 @@ namespace Vondra.Content;
 
 public static class ContentTextures
 {
+    /// <summary>Registers every picture here by name, made on first load: "Checker", "FloorTile", "SoftDot", "BulletHole", "BloodSplat", "Stripes".</summary>
+    public static void RegisterAll(AssetLibrary library)
+    {
+        library.Register("Checker", static () => Checker(64, 8, new Color32(230, 230, 230, 255), new Color32(60, 60, 60, 255)));
+        library.Register("FloorTile", static () => FloorTile());
+        library.Register("SoftDot", static () => SoftDot());
+        library.Register("BulletHole", static () => BulletHole());
+        library.Register("BloodSplat", static () => BloodSplat());
+        library.Register("Stripes", static () => Stripes());
+    }
+
     /// <summary>Two-colour checker with <paramref name="cells"/> squares a side.</summary>
     public static Texture Checker(int size, int cells, Color32 a, Color32 b, string name = "Checker") =>
         Texture.Paint(size, size, name, (x, y) => ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);

@@ -47,8 +47,8 @@ public static class Shapes
             int copies = equator && bodyLength > 0 ? 2 : 1;
             for (int k = 0; k < copies; k++)
             {
-                float offset = lat < 0 || (equator && k == 0 && copies == 2) ? -half : lat > 0 || equator ? half : 0;
-                if (copies == 1 && equator) offset = 0;
+                // The lower half sits half a body down, the upper half up; a doubled equator gives one ring to each.
+                float offset = equator ? (copies == 2 ? (k == 0 ? -half : half) : 0f) : (lat < 0 ? -half : half);
                 ringStart.Add(b.VertexCount);
                 float cy = Maths.SinDeg(lat), cr = Maths.CosDeg(lat);
                 for (int j = 0; j <= segments; j++)
