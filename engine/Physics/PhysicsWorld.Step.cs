@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
                 Vector3 before = b.Com;
                 b.SyncFromObject();
                 b._velocity = (b.Com - before) / step;
-                if (b._velocity.SqrMagnitude > 1e6f) b._velocity = Vector3.Zero; // a teleport, not a motion
+                if (b._velocity.SqrMagnitude > 2500f) b._velocity = Vector3.Zero; // over 50 m/s: a teleport, not a motion
                 b.SolverIndex = AddSolverBody(b, 0f, Vector3.Zero, b._velocity, Vector3.Zero);
                 continue;
             }

@@ -241,4 +241,28 @@ public class BodyTests
         Assert.True(physics.CastRay(new Vector3(5, 5, 0), Vector3.Down, out var hit));
         Assert.Same(copy.Object, hit.Object);
     }
+
+    [Fact]
+    public void AKinematicBodyMovedByScriptPushesCratesButATeleportDoesNotFlingThem()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        var pusher = world.Box("pusher", new Vector3(-2, 0.5f, 0), Vector3.One);
+        pusher.Object.AddComponent<RigidBody>().IsKinematic = true;
+        var crate = Dynamic(world.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One));
+        world.Run(30);
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Object.Position += new Vector3(2f / 60, 0, 0);
+            world.Step(1f / 60);
+        }
+        Assert.True(crate.Object.Position.X > 0.8f, $"crate at {crate.Object.Position}");
+        Assert.True(crate.Object.Position.X - pusher.Object.Position.X > 0.9f, "the crate stays in front of the pusher");
+        // Away and back with a step between: each jump is far too fast to be a motion, so neither pushes.
+        pusher.Object.Position += new Vector3(0, 0, 30);
+        world.Step(0.02f);
+        pusher.Object.Position = new Vector3(crate.Object.Position.X - 0.95f, 0.5f, 0);
+        world.Step(0.02f);
+        Assert.True(crate.Velocity.Magnitude < 4f, $"flung at {crate.Velocity}");
+    }
 }
