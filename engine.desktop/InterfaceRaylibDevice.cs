@@ -37,6 +37,7 @@ void main()
     Shader _shader;
     int _locRect = -1, _locEllipse = -1;
     int _height;
+    float _framebufferScale = 1f;
 
     /// <param name="graphics">Finds the graphics device whose textures the interface samples.</param>
     internal InterfaceRaylibDevice(Func<RaylibGraphicsDevice?> graphics) => _graphics = graphics;
@@ -73,6 +74,7 @@ void main()
     {
         EnsureReady();
         _height = Raylib.GetScreenHeight();
+        _framebufferScale = _height > 0 ? Raylib.GetRenderHeight() / (float)_height : 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -84,11 +86,13 @@ void main()
     {
         if (_locRect < 0) return;
         Rlgl.DrawRenderBatchActive();
+        // The shader compares against framebuffer pixels, which outnumber screen pixels on high-density displays.
+        float k = _framebufferScale;
         var rect = clip.HasRect
-            ? new System.Numerics.Vector4(clip.RectMin.X, clip.RectMin.Y, clip.RectMax.X, clip.RectMax.Y)
+            ? new System.Numerics.Vector4(clip.RectMin.X * k, clip.RectMin.Y * k, clip.RectMax.X * k, clip.RectMax.Y * k)
             : new System.Numerics.Vector4(-1e7f, -1e7f, 1e7f, 1e7f);
         var ellipse = clip.HasEllipse
-            ? new System.Numerics.Vector4(clip.EllipseCentre.X, clip.EllipseCentre.Y, MathF.Max(1e-3f, clip.EllipseRadii.X), MathF.Max(1e-3f, clip.EllipseRadii.Y))
+            ? new System.Numerics.Vector4(clip.EllipseCentre.X * k, clip.EllipseCentre.Y * k, MathF.Max(1e-3f, clip.EllipseRadii.X * k), MathF.Max(1e-3f, clip.EllipseRadii.Y * k))
             : System.Numerics.Vector4.Zero;
         Raylib.SetShaderValue(_shader, _locRect, &rect, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locEllipse, &ellipse, ShaderUniformDataType.Vec4);

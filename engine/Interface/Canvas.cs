@@ -8,7 +8,11 @@ public enum CanvasMode { ScreenOverlay, WorldForm }
 public sealed class Canvas : Component
 {
     /// <summary>Screen overlay (drawn over the 3D view) or world form (an element of a parent canvas, or placed in 3D).</summary>
-    public CanvasMode Mode { get; set; } = CanvasMode.ScreenOverlay;
+    public CanvasMode Mode { get => _mode; set { _mode = value; RectPlacement.SizesChanged(); } }
+
+    CanvasMode _mode = CanvasMode.ScreenOverlay;
+
+    public Canvas() => RectPlacement.SizesChanged();
 
     /// <summary>Among root canvases, higher draws later (on top) and is hit-tested first.</summary>
     public int SortOrder { get; set; }
@@ -23,9 +27,17 @@ public sealed class Canvas : Component
         Rect = Object.GetComponent<RectPlacement>() ?? Object.AddComponent<RectPlacement>();
     }
 
-    protected internal override void OnEnable() => World?.GetSystem<InterfaceSystem>().AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        RectPlacement.SizesChanged();
+        World?.GetSystem<InterfaceSystem>().AddCanvas(this);
+    }
 
-    protected internal override void OnDisable() => World?.GetSystem<InterfaceSystem>().RemoveCanvas(this);
+    protected internal override void OnDisable()
+    {
+        RectPlacement.SizesChanged();
+        World?.GetSystem<InterfaceSystem>().RemoveCanvas(this);
+    }
 
     /// <summary>True when no element above holds this canvas (it is not nested in another canvas's elements).</summary>
     public bool IsRootCanvas => Object.Parent?.GetComponentInParent<Canvas>() is null;

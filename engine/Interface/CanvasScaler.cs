@@ -11,15 +11,25 @@ public enum ScalerMode { Expand, Match, ConstantPixelSize }
 public sealed class CanvasScaler : Component
 {
     /// <summary>The size, in canvas units, that layouts are made for.</summary>
-    public Vector2 ReferenceSize { get; set; } = new(1920, 1080);
+    public Vector2 ReferenceSize { get => _reference; set { _reference = value; RectPlacement.SizesChanged(); } }
 
-    public ScalerMode Mode { get; set; } = ScalerMode.Expand;
+    public ScalerMode Mode { get => _mode; set { _mode = value; RectPlacement.SizesChanged(); } }
 
     /// <summary>For Match: 0 follows the width ratio, 1 the height ratio, between blends them geometrically.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _match; set { _match = value; RectPlacement.SizesChanged(); } }
 
     /// <summary>For ConstantPixelSize: screen pixels per canvas unit.</summary>
-    public float PixelScale { get; set; } = 1f;
+    public float PixelScale { get => _pixelScale; set { _pixelScale = value; RectPlacement.SizesChanged(); } }
+
+    Vector2 _reference = new(1920, 1080);
+    ScalerMode _mode = ScalerMode.Expand;
+    float _match;
+    float _pixelScale = 1f;
+
+    public CanvasScaler() => RectPlacement.SizesChanged();
+
+    protected internal override void OnEnable() => RectPlacement.SizesChanged();
+    protected internal override void OnDisable() => RectPlacement.SizesChanged();
 
     /// <summary>Screen pixels per canvas unit for a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public float ScaleFor(int width, int height)

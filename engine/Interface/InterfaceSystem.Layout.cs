@@ -41,20 +41,38 @@ public sealed partial class InterfaceSystem
     void Walk(SceneObject o, int mask, Canvas canvas, bool inWorld)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var nested = o.GetComponent<Canvas>();
-        if (nested is not null && !nested.Enabled) return;
-        o.GetComponent<RectPlacement>()?.SyncSelf();
-        ApplyLayout(o);
+        // One look over the object's components finds everything the walk needs.
+        RectPlacement? rect = null;
+        Graphic? g = null;
+        Mask? m = null;
+        VerticalLayout? vertical = null;
+        GridLayout? grid = null;
+        Slider? slider = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas c when !c.Enabled && !ReferenceEquals(c, canvas): return;
+                case RectPlacement r: rect ??= r; break;
+                case Graphic gr when !gr.IsDestroyed: g ??= gr; break;
+                case Mask mk when mk.Enabled: m ??= mk; break;
+                case VerticalLayout v when v.Enabled: vertical ??= v; break;
+                case GridLayout gl when gl.Enabled: grid ??= gl; break;
+                case Slider sl when sl.Enabled: slider ??= sl; break;
+            }
+        }
+        rect?.SyncSelf();
+        vertical?.Rebuild();
+        grid?.Rebuild();
+        slider?.PlaceParts();
 
-        var g = o.GetComponent<Graphic>();
-        var m = o.GetComponent<Mask>();
-        bool masking = m is not null && m.Enabled;
-        if (g is not null && g.Enabled && (!masking || m!.ShowGraphic))
+        if (g is not null && g.Enabled && (m is null || m.ShowGraphic))
             _draw.Add(new DrawEntry { Graphic = g, Mask = mask, Canvas = canvas, InWorld = inWorld });
         int childMask = mask;
-        if (masking)
+        if (m is not null)
         {
-            _masks.Add(new MaskEntry { Mask = m!, Parent = mask, Clip = ClipFor(m!, mask) });
+            _masks.Add(new MaskEntry { Mask = m, Parent = mask, Clip = ClipFor(m, mask) });
             childMask = _masks.Count - 1;
         }
         for (int i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), childMask, canvas, inWorld);

@@ -22,10 +22,9 @@ public sealed partial class RectPlacement
     /// <summary>The pivot's position relative to the parent's pivot, canvas units.</summary>
     public Vector3 LocalPosition
     {
-        get { Sync(); return Object.LocalPosition; }
+        get { SyncSelf(); return Object.LocalPosition; }
         set
         {
-            ParentRect?.Sync();
             Object.LocalPosition = value;
             SyncSelf();
         }

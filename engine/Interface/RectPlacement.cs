@@ -16,33 +16,48 @@ public sealed partial class RectPlacement : Component
     Vector3 _writtenLocal;
     bool _hasWritten;
 
+    // Rectangle sizes are read many times a frame and change rarely: each is cached until any
+    // placement's anchors or size change (a process-wide counter), the parent changes, or the screen does.
+    static int s_sizeVersion;
+    [RunState] int _sizeVersion = -1;
+    [RunState] SceneObject? _sizeParent;
+    [RunState] Vector2 _cachedSize;
+    [RunState] int _sizeScreenW, _sizeScreenH;
+
+    /// <summary>Drops every cached rectangle size; called whenever something a size depends on changes.</summary>
+    internal static void SizesChanged() => Interlocked.Increment(ref s_sizeVersion);
+
+    public RectPlacement() => SizesChanged();
+
     /// <summary>Lower-left anchor, 0..1 of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Place(); } }
+    public Vector2 AnchorMin { get { SyncSelf(); return _anchorMin; } set { SyncSelf(); if (_anchorMin == value) return; _anchorMin = value; SizesChanged(); Place(); } }
 
     /// <summary>Upper-right anchor, 0..1 of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set { Sync(); _anchorMax = value; Place(); } }
+    public Vector2 AnchorMax { get { SyncSelf(); return _anchorMax; } set { SyncSelf(); if (_anchorMax == value) return; _anchorMax = value; SizesChanged(); Place(); } }
 
     /// <summary>The point the element is placed, rotated and scaled about, 0..1 of its own rectangle.</summary>
-    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Place(); } }
+    public Vector2 Pivot { get => _pivot; set { SyncSelf(); _pivot = value; Place(); } }
 
     /// <summary>Offset of the pivot from the anchors' reference point, canvas units.</summary>
-    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set { Sync(); _anchoredPosition = value; Place(); } }
+    public Vector2 AnchoredPosition { get { SyncSelf(); return _anchoredPosition; } set { SyncSelf(); _anchoredPosition = value; Place(); } }
 
     /// <summary>
     /// Size added to the anchors' span, canvas units. When both anchors meet this is the element's size;
     /// with stretched anchors it is how much larger (or, negative, smaller) than the span the element is.
     /// </summary>
-    public Vector2 Size { get => _size; set { Sync(); _size = value; Place(); } }
+    public Vector2 Size { get => _size; set { SyncSelf(); if (_size == value) return; _size = value; SizesChanged(); Place(); } }
 
     /// <summary>Sets both anchors to one point.</summary>
-    public void SetAnchors(Vector2 point) { Sync(); _anchorMin = point; _anchorMax = point; Place(); }
+    public void SetAnchors(Vector2 point) { SyncSelf(); _anchorMin = point; _anchorMax = point; SizesChanged(); Place(); }
 
     /// <summary>Sets the anchors, pivot, anchored position and size in one go, canvas units.</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 size)
     {
-        Sync();
+        SyncSelf();
+        bool resized = _size != size || _anchorMin != anchorMin || _anchorMax != anchorMax;
         _anchorMin = anchorMin; _anchorMax = anchorMax; _pivot = pivot;
         _anchoredPosition = anchoredPosition; _size = size;
+        if (resized) SizesChanged();
         Place();
     }
 
@@ -57,11 +72,29 @@ public sealed partial class RectPlacement : Component
     {
         get
         {
-            if (IsCanvasRoot(out var canvas)) return canvas.RootSize;
-            RectPlacement? parent = ParentRect;
-            if (parent is null) return _size;
-            Vector2 ps = parent.RectSize;
-            return new Vector2((_anchorMax.X - _anchorMin.X) * ps.X + _size.X, (_anchorMax.Y - _anchorMin.Y) * ps.Y + _size.Y);
+            ScreenInfo? screen = Object.World?.Screen;
+            int sw = screen?.Width ?? 0, sh = screen?.Height ?? 0;
+            if (_sizeVersion == Volatile.Read(ref s_sizeVersion) && ReferenceEquals(_sizeParent, Object.Parent) && sw == _sizeScreenW && sh == _sizeScreenH)
+                return _cachedSize;
+            int version = Volatile.Read(ref s_sizeVersion);
+            Vector2 size;
+            if (IsCanvasRoot(out var canvas)) size = canvas.RootSize;
+            else
+            {
+                RectPlacement? parent = ParentRect;
+                if (parent is null) size = _size;
+                else
+                {
+                    Vector2 ps = parent.RectSize;
+                    size = new Vector2((_anchorMax.X - _anchorMin.X) * ps.X + _size.X, (_anchorMax.Y - _anchorMin.Y) * ps.Y + _size.Y);
+                }
+            }
+            _cachedSize = size;
+            _sizeVersion = version;
+            _sizeParent = Object.Parent;
+            _sizeScreenW = sw;
+            _sizeScreenH = sh;
+            return size;
         }
     }
 
@@ -72,10 +105,10 @@ public sealed partial class RectPlacement : Component
     public float Height => RectSize.Y;
 
     /// <summary>Sets the element's rectangle width in canvas units, whatever its anchors.</summary>
-    public void SetWidth(float width) { Sync(); _size.X = width - (RectSize.X - _size.X); Place(); }
+    public void SetWidth(float width) => Size = new Vector2(width - (RectSize.X - _size.X), _size.Y);
 
     /// <summary>Sets the element's rectangle height in canvas units, whatever its anchors.</summary>
-    public void SetHeight(float height) { Sync(); _size.Y = height - (RectSize.Y - _size.Y); Place(); }
+    public void SetHeight(float height) => Size = new Vector2(_size.X, height - (RectSize.Y - _size.Y));
 
     /// <summary>The element's rectangle in its own local frame: x, y of the lower-left corner relative to the pivot, then size.</summary>
     public PixelRect LocalRect
@@ -111,8 +144,9 @@ public sealed partial class RectPlacement : Component
     }
 
     /// <summary>
-    /// Brings the object's pose up to date with the placement (parents first). Called by every read;
-    /// the interface also runs it once a frame over every canvas.
+    /// Brings the object's pose up to date with the placement, parents first. World reads (position,
+    /// corners, hit tests) call it; placement reads and writes only bring this element up to date,
+    /// and the interface runs it once a frame over every canvas, top down.
     /// </summary>
     public void Sync()
     {
