@@ -1,17 +1,6 @@
 // A planned route over a navigation mesh: its corners from start to end and whether it reaches the goal.
 namespace Vondra.Engine;
 
-/// <summary>How a path ends.</summary>
-public enum NavigationPathStatus
-{
-    /// <summary>No path: never planned, or the start was off the mesh.</summary>
-    None,
-    /// <summary>The path ends at the asked destination.</summary>
-    Complete,
-    /// <summary>The destination was off the mesh, unreachable or blocked: the path ends at the nearest reachable point.</summary>
-    Partial,
-}
-
 /// <summary>Corners of a route, start first; reusable so planning allocates nothing once warm.</summary>
 [DuplicateOnCopy]
 public sealed class NavigationPath
