@@ -135,6 +135,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Raylib.SetShaderValue(_surface, _locSunDirection, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_surface, _locSunColor, new System.Numerics.Vector3(pass.SunColor.R, pass.SunColor.G, pass.SunColor.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_surface, _locAmbient, new System.Numerics.Vector3(pass.Ambient.R, pass.Ambient.G, pass.Ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_surface, _locCameraPosition, RaylibFrame.ToRaylib(pass.Position), ShaderUniformDataType.Vec3);
+        float span = pass.FogEnd - pass.FogStart;
+        var fog = pass.FogEnd > 0 && span > 0 ? new NVector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1f / span) : default;
+        Raylib.SetShaderValue(_surface, _locFogColor, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_surface, _locFogStart, pass.FogStart, ShaderUniformDataType.Float);
     }
 
     void DrawItemNow(ref DrawItem it)

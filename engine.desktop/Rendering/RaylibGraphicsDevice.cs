@@ -10,6 +10,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
 {
     readonly Shader _surface;
     readonly int _locSunDirection, _locSunColor, _locAmbient, _locFlags, _locUvTransform;
+    readonly int _locCameraPosition, _locFogColor, _locFogStart;
     readonly Shader _sky;
     readonly int _locSkyTop, _locSkyHorizon, _locSkyGround;
     Raylib_cs.Material _material;
@@ -32,6 +33,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         _locAmbient = Raylib.GetShaderLocation(_surface, "ambient");
         _locFlags = Raylib.GetShaderLocation(_surface, "surfaceFlags");
         _locUvTransform = Raylib.GetShaderLocation(_surface, "uvTransform");
+        _locCameraPosition = Raylib.GetShaderLocation(_surface, "cameraPosition");
+        _locFogColor = Raylib.GetShaderLocation(_surface, "fogColor");
+        _locFogStart = Raylib.GetShaderLocation(_surface, "fogStart");
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");

@@ -44,6 +44,10 @@ internal static class ShaderSources
         uniform sampler2D shadowMap;
         // x: shadows on (1) or off (0); y: one texel of the map in uv; z: depth bias; w: strength.
         uniform vec4 shadowParams;
+        uniform vec3 cameraPosition;
+        // rgb: fog colour; a: 1 / (end − start), 0 for no fog. fogStart: distance where it begins.
+        uniform vec4 fogColor;
+        uniform float fogStart;
         out vec4 finalColor;
 
         float shadowAt(vec3 worldPosition, float slope)
@@ -72,6 +76,8 @@ internal static class ShaderSources
                 if (shadowParams.x > 0.5 && d > 0.0) d *= 1.0 - shadowParams.w * shadowAt(fragPosition, 1.0 - d);
                 rgb *= ambient + sunColor * d;
             }
+            if (fogColor.a > 0.0)
+                rgb = mix(rgb, fogColor.rgb, clamp((distance(fragPosition, cameraPosition) - fogStart) * fogColor.a, 0.0, 1.0));
             float a = surfaceFlags.w > 0.5 ? 1.0 : c.a;
             if (surfaceFlags.z > 0.5) rgb *= a;
             finalColor = vec4(rgb, a);

@@ -24,6 +24,10 @@ public struct CameraPass
     public Color SunColor;
     /// <summary>Ambient colour times its intensity.</summary>
     public Color Ambient;
+    /// <summary>Distance fog: starts at <see cref="FogStart"/>, full at <see cref="FogEnd"/> (world units); off when FogEnd is 0.</summary>
+    public float FogStart, FogEnd;
+    /// <summary>Colour surfaces fade to in the fog (the sky's horizon, or the clear colour).</summary>
+    public Color FogColor;
     /// <summary>True when this frame's shadow map applies to this camera's receivers.</summary>
     public bool HasShadows;
     /// <summary>A screen camera that clears depth only: drawn into its own transparent texture, then over the screen.</summary>

@@ -214,6 +214,14 @@ public sealed partial class RenderingSystem
             IsOverlay = cam.IsOverlay,
         };
         pass.SunColor.A = 1;
+        // A draw distance shorter than the far plane fades surfaces into the horizon before they are culled.
+        float drawDistance = Quality.Current.DrawDistance;
+        if (drawDistance < cam.FarClip)
+        {
+            pass.FogEnd = drawDistance;
+            pass.FogStart = drawDistance * 0.6f;
+            pass.FogColor = cam.ClearMode == CameraClearMode.Sky && s.Sky is not null ? s.Sky.GetColor("Horizon", s.Sky.Color) : pass.BackgroundColor;
+        }
         return pass;
     }
 }
