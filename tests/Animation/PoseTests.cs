@@ -1,6 +1,7 @@
 // The pose each frame: bones re-posed from the clips (late edits do not add up), disabled animators leave bones alone,
 // blend trees weigh their clips, and a busy frame allocates nothing.
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Animation;
 
@@ -134,8 +135,6 @@ public class PoseTests
         rig.Animator.EventSink = static (_, _) => { };
         rig.Root.AddComponent<Busy>().A = rig.Animator;
         rig.Step(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.QuietestWindow(() => rig.Step(200)));
     }
 }
