@@ -1,11 +1,19 @@
-// The level's interface object. Holds the touch-control fields the character's set-up fills; menus,
-// HUD and minimap live in further partial files.
+// The level's interface object: its data in declaration order. The menu records, the per-frame step,
+// gamepad focus and the graphics buttons' look live in the other UIManager.*.cs files.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
 
 public partial class UIManager : Component
 {
+    /// <summary>Lobby screen records and row templates of the dormant multiplayer model.</summary>
+    public multiplayerGameLobby MultiplayerGameLobby = new();
+    /// <summary>Room screen records and row templates of the dormant multiplayer model.</summary>
+    public multiplayerGameRoom MultiplayerGameRoom = new();
+    /// <summary>The three single-player menu records.</summary>
+    public singlePlayerGame SinglePlayerGame = new();
+    /// <summary>The HUD record, holding the inventory wheel.</summary>
+    public UIHelper.CharacterUI CharacterUI = new();
     /// <summary>The 17 touch controls by fixed index (15 move-stick outline, 16 knob).</summary>
     public Button?[] uiButtons = new Button?[17];
     /// <summary>Parent of the touch controls, made by the first character set up in touch mode.</summary>
@@ -15,6 +23,72 @@ public partial class UIManager : Component
     public SceneObject? moveStickOutline;
     public SceneObject? cameraStick;
     public SceneObject? cameraStickOutline;
-    /// <summary>The HUD record, holding the inventory wheel.</summary>
-    public UIHelper.CharacterUI CharacterUI = new();
+    /// <summary>Optional marker that eases onto the focused menu button.</summary>
+    public Image? gamepadCursor;
+    /// <summary>The gamepad is the active input device.</summary>
+    public bool useGamepad;
+    /// <summary>The right stick is re-armed for the next focus move.</summary>
+    public bool canSwitchButton;
+    /// <summary>Name of the open menu, "null" when none is open.</summary>
+    public string currentMenuType = "";
+    /// <summary>The menu type seen at the previous check.</summary>
+    public string lastMenuType = "";
+    /// <summary>The focus list of the open menu.</summary>
+    public List<Button> allButtonsInCurrentMenu = new();
+    /// <summary>The focused button.</summary>
+    public Button? currentButton;
+    public Button? currentRoom;
+    public int roomsCount;
+    public int roomIndex;
+    public Vector3 mapCenterPosition;
+    public Vector3 mapCornerPosition;
+    public Vector3 mapMiddleCenterPosition;
+    /// <summary>Where the gamepad cursor eases to, screen pixels.</summary>
+    public Vector3 targetPosition;
+    public Image? mapPlaceholder;
+    public float deltaAngle;
+    public float mapDistanceScale;
+    /// <summary>The scene's multiplayer lobby component; this game has none.</summary>
+    public Component? lobby;
+    /// <summary>The scene's kit level manager, found at creation.</summary>
+    public GameManager? gameManager;
+    /// <summary>The scene's multiplayer room component; this game has none.</summary>
+    public Component? roomManager;
+    /// <summary>Hidden auxiliary object that carries the map's north.</summary>
+    public SceneObject? convertDirectionObject;
+    /// <summary>Minimap marker registry.</summary>
+    public List<UIHelper.MinimapImage> allMinimapImages = new();
+
+    // Used only by the scene editor's panels.
+    public int inspectorTab;
+    public int multiplayerGameInspectorTab;
+    public int roomInspectorTabTop;
+    public int roomInspectorTabDown;
+    public int currentRoomInspectorTab;
+    public int roomMatchStatsTab;
+    public int lobbyInspectorTabTop;
+    public int lobbyInspectorTabMiddle;
+    public int lobbyInspectorTabBottom;
+    public int currentLobbyInspectorTab;
+    public int characterUiInspectorTab;
+    public int curWeaponSlot;
+    public int currentSinglePlayerGameTab;
+
+    /// <summary>The holder of the single-player menus.</summary>
+    public sealed class singlePlayerGame
+    {
+        public UIHelper.singlePlayerGamePause SinglePlayerGamePause = new();
+        public UIHelper.SinglePlayerSettings SinglePlayerGameSettings = new();
+        public UIHelper.SinglePlayerGameOver SinglePlayerGameGameOver = new();
+    }
+
+    /// <summary>The lobby screens of the dormant multiplayer model; this game builds none of them.</summary>
+    public sealed class multiplayerGameLobby
+    {
+    }
+
+    /// <summary>The room screens of the dormant multiplayer model; this game builds none of them.</summary>
+    public sealed class multiplayerGameRoom
+    {
+    }
 }

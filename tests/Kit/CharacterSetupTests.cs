@@ -28,7 +28,7 @@ public class CharacterSetupTests
         if (levelManager)
         {
             var ui = world.CreateObject("UI").AddComponent<UIManager>();
-            world.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
+            LevelManagerStandIn.Add(world, ui);
         }
         var root = world.CreateObject("Soldier");
         root.SetActive(false);

@@ -26,7 +26,7 @@ sealed class LocomotionFixture
         World.MakeCurrent();
         if (floor) Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         var ui = World.CreateObject("UI").AddComponent<UIManager>();
-        World.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
+        LevelManagerStandIn.Add(World, ui);
 
         var figure = HumanoidRig.Build(World, "Soldier", CharacterAnimator.Get());
         SceneObject root = figure.Root;

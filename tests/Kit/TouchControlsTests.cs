@@ -24,7 +24,7 @@ public class TouchControlsTests
         settings.PressSprintButton = pressSprint;
         for (int i = 0; i < 15; i++) settings.uiButtons[i] = Template("Button " + i);
         var ui = world.CreateObject("UI").AddComponent<UIManager>();
-        world.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
+        LevelManagerStandIn.Add(world, ui);
         return (world, ui, settings);
     }
 

@@ -1,0 +1,34 @@
+// "LevelDemo": a bare 60 × 60 ground under a sun with an overview camera and the Yard's level manager,
+// so spawning, the menus and the timed enemies can be seen on their own.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+[GameScene(Name, 1040)]
+public static class LevelDemoScene
+{
+    public const string Name = "LevelDemo";
+
+    public static void Build(World world)
+    {
+        var rendering = world.GetSystem<RenderingSystem>();
+        rendering.Settings.Sky = Material.SkyGradient(new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.84f, 0.92f), new Color(0.34f, 0.32f, 0.28f));
+        rendering.Settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        var sun = world.CreateObject("Sun");
+        sun.Rotation = Quaternion.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        var floorMaterial = new Material("Ground") { Color = new Color(0.62f, 0.64f, 0.58f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(20, 20) };
+        var floor = Primitives.Create(world, PrimitiveShape.Cube, "Ground", floorMaterial);
+        floor.LocalScale = new Vector3(60, 0.2f, 60);
+        floor.Position = new Vector3(0, -0.1f, 0);
+
+        var overview = world.CreateObject("Overview Camera");
+        overview.Position = new Vector3(0, 18, -22);
+        overview.Rotation = Quaternion.Euler(35, 0, 0);
+        var camera = overview.AddComponent<Camera>();
+        camera.IsMain = true;
+
+        YardLevel.Add(world, camera);
+    }
+}

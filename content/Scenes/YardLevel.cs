@@ -1,0 +1,61 @@
+// The Yard's level manager: the interface template, the Soldier as the playable character in ZoneA,
+// two enemy spawn zones and timed spawn records of the placeholder enemy, put on "LevelManagerObject".
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static class YardLevel
+{
+    public const string ObjectName = "LevelManagerObject";
+
+    /// <summary>Where the zones lie on the Yard's ground: centre (x, z), size and spawn yaw in degrees.</summary>
+    static readonly (string name, float x, float z, float size, float yaw)[] s_zones =
+    {
+        ("ZoneA", 0, -6, 4, 0),
+        ("EnemyZone1", -9, 12, 5, 180),
+        ("EnemyZone2", 9, 12, 5, 180),
+    };
+
+    /// <summary>Adds the level manager and its spawn zones to <paramref name="world"/>.</summary>
+    /// <param name="defaultCamera">The scene's overview camera, switched off when the level starts; may be absent.</param>
+    /// <param name="groundHeight">Height of the ground top under the zones, units.</param>
+    public static GameManager Add(World world, Camera? defaultCamera, float groundHeight = 0)
+    {
+        ProjectSettings settings = KitSettings.Get();
+        SceneObject templates = world.CreateObject("Templates");
+        templates.SetActive(false);
+        var soldier = Soldier.Build(world, Vector3.Zero, settings, activate: false);
+        soldier.Object.SetParent(templates, false);
+        soldier.Object.SetActive(true); // comes alive only in its copies, as its holder stays off
+        var enemy = PlaceholderEnemy.Build(world);
+        enemy.Object.SetParent(templates, false);
+        enemy.Object.SetActive(true);
+
+        var zones = new SpawnZone[s_zones.Length];
+        for (int i = 0; i < s_zones.Length; i++)
+        {
+            var (name, x, z, size, yaw) = s_zones[i];
+            SceneObject zone = world.CreateObject(name);
+            zone.Position = new Vector3(x, groundHeight, z);
+            zone.LocalScale = new Vector3(size, 1, size);
+            zones[i] = zone.AddComponent<SpawnZone>();
+            zones[i].spawnDirection = yaw;
+        }
+
+        SceneObject obj = world.CreateObject(ObjectName);
+        obj.SetActive(false);
+        var manager = obj.AddComponent<GameManager>();
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier.Object, spawnZone = zones[0] });
+        manager.EnemiesSpawnZones.Add(zones[1]);
+        manager.EnemiesSpawnZones.Add(zones[2]);
+        // One record draws its zone at random, the other keeps to its own.
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 3, spawnTimeout = 5 });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 2, spawnTimeout = 8, currentSpawnMethodIndex = 1, spawnZone = zones[2] });
+        manager.UIManager = UIManagerTemplate.Build();
+        manager.projectSettings = settings;
+        manager.defaultCamera = defaultCamera;
+        obj.SetActive(true);
+        return manager;
+    }
+}

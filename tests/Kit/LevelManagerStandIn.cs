@@ -1,0 +1,23 @@
+// A level manager for character tests: it only hands out an interface object. It is switched off, so it
+// spawns nothing, and it is given the interface as its template, so its creation reports nothing missing.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+internal static class LevelManagerStandIn
+{
+    /// <summary>Adds the stand-in to <paramref name="world"/>; its CurrentUIManager is <paramref name="ui"/> itself.</summary>
+    public static GameManager Add(World world, UIManager ui)
+    {
+        SceneObject obj = world.CreateObject("GameManager");
+        obj.SetActive(false);
+        var manager = obj.AddComponent<GameManager>();
+        manager.Enabled = false;
+        manager.UIManager = ui;
+        obj.SetActive(true);
+        if (manager.CurrentUIManager is not null) world.Destroy(manager.CurrentUIManager.Object);
+        manager.CurrentUIManager = ui;
+        return manager;
+    }
+}
