@@ -7,7 +7,7 @@ namespace Vondra.Content;
 
 public sealed class YardCursor : Component
 {
-    /// <summary>The played character.</summary>
+    /// <summary>The played character; found in the scene once the level manager has spawned it.</summary>
     public Controller? Character;
 
     bool _released;
@@ -17,6 +17,7 @@ public sealed class YardCursor : Component
         InputState input = World!.Input;
         if (input.GetKeyDown(KeyCode.Escape)) _released = true;
         else if (input.GetMouseButtonDown(0)) _released = false;
+        if (Character is null || !Character.IsAlive) Character = World.FindFirst<Controller>();
         var c = Character;
         bool pointing = c is not null && c.TypeOfCamera == CharacterHelper.CameraType.TopDown && c.CameraParameters.lockCamera
             && !(c.CameraController?.useGamepad ?? false);

@@ -12,25 +12,24 @@ public static class YardLevel
     /// <summary>Where the zones lie on the Yard's ground: centre (x, z), size and spawn yaw in degrees.</summary>
     static readonly (string name, float x, float z, float size, float yaw)[] s_zones =
     {
-        ("ZoneA", 0, -6, 4, 0),
-        ("EnemyZone1", -9, 12, 5, 180),
-        ("EnemyZone2", 9, 12, 5, 180),
+        ("ZoneA", 0, -22, 4, 0),
+        ("EnemyZone1", -14, -8, 5, 180),
+        ("EnemyZone2", 11, -6, 5, 180),
     };
 
     /// <summary>Adds the level manager and its spawn zones to <paramref name="world"/>.</summary>
     /// <param name="defaultCamera">The scene's overview camera, switched off when the level starts; may be absent.</param>
+    /// <param name="configureCharacter">Changes the level's Soldier template before any copy is made; may be absent.</param>
     /// <param name="groundHeight">Height of the ground top under the zones, units.</param>
-    public static GameManager Add(World world, Camera? defaultCamera, float groundHeight = 0)
+    public static GameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0)
     {
         ProjectSettings settings = KitSettings.Get();
-        SceneObject templates = world.CreateObject("Templates");
-        templates.SetActive(false);
-        var soldier = Soldier.Build(world, Vector3.Zero, settings, activate: false);
-        soldier.Object.SetParent(templates, false);
-        soldier.Object.SetActive(true); // comes alive only in its copies, as its holder stays off
+        // The level's own Soldier template: a switched-off copy of the shared one, set up for this level.
+        SceneObject soldier = world.CopyInactive(Soldier.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity);
+        var template = soldier.GetComponent<Controller>()!;
+        template.projectSettings = settings;
+        configureCharacter?.Invoke(template);
         var enemy = PlaceholderEnemy.Build(world);
-        enemy.Object.SetParent(templates, false);
-        enemy.Object.SetActive(true);
 
         var zones = new SpawnZone[s_zones.Length];
         for (int i = 0; i < s_zones.Length; i++)
@@ -46,7 +45,7 @@ public static class YardLevel
         SceneObject obj = world.CreateObject(ObjectName);
         obj.SetActive(false);
         var manager = obj.AddComponent<GameManager>();
-        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier.Object, spawnZone = zones[0] });
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[0] });
         manager.EnemiesSpawnZones.Add(zones[1]);
         manager.EnemiesSpawnZones.Add(zones[2]);
         // One record draws its zone at random, the other keeps to its own.

@@ -38,15 +38,10 @@ public static partial class YardScene
         surface.LayerMask = ~Layers.GetMask("Character", "Grass", "Head");
         surface.BuildsOnFirstFrame = true;
 
-        // The level manager's interface object; the character takes it at creation.
-        var ui = world.CreateObject("UI").AddComponent<UIManager>();
-        world.CreateObject("GameManager").AddComponent<GameManager>().CurrentUIManager = ui;
-
-        Controller soldier = Soldier.Build(world, Start, KitSettings.Get());
-        // The first-person look is not part of this level yet: the view key switches third person and top-down.
-        soldier.CameraParameters.activeFP = false;
-        soldier.ActiveCharacter = true;
-        world.CreateObject("Cursor").AddComponent<YardCursor>().Character = soldier;
+        // The level manager spawns the Soldier around the start on its first frame. The first-person look is not
+        // part of this level yet: the view key switches third person and top-down.
+        YardLevel.Add(world, null, c => c.CameraParameters.activeFP = false);
+        world.CreateObject("Cursor").AddComponent<YardCursor>();
     }
 
     sealed class YardMaterials

@@ -14,6 +14,8 @@ public class LocomotionYardTests
         world.LoadScene(YardScene.Name);
         var input = new ScriptedInput();
         world.Input.AddSource(input);
+        // The scene loads at the end of the first frame; its level manager spawns the Soldier on the next.
+        world.Step(1f / 60);
         world.Step(1f / 60);
         return (world, world.FindFirst<Controller>()!, input);
     }
@@ -22,12 +24,13 @@ public class LocomotionYardTests
     public void TheSoldierWalksFromTheStartOnTheNavigationMeshWithoutErrors()
     {
         var (world, soldier, input) = Load();
+        Vector3 start = soldier.Object.Position;
         input.At(10).KeyDown(KeyCode.W);
         for (int i = 0; i < 180; i++) world.Step(1f / 60);
         Assert.Equal(0, world.Logs.Count(LogLevel.Error));
         Assert.True(soldier.onNavMesh);
         Vector3 p = soldier.Object.Position;
-        Assert.True(p.Z - YardScene.Start.Z > 3, $"walked to {p}");
+        Assert.True(p.Z - start.Z > 3, $"walked from {start} to {p}");
         Assert.InRange(p.Y, -0.05f, 0.05f);
     }
 
