@@ -13,6 +13,7 @@ public sealed class InterfaceDemoDriver : Component
     public SceneObject? Listener { get; set; }
     public RectPlacement? Map { get; set; }
     public RectPlacement? DroneBlip { get; set; }
+    public SceneObject? Spinner { get; set; }
 
     /// <summary>Map units (canvas) per world unit.</summary>
     public float MapScale { get; set; } = 22f;
@@ -40,6 +41,7 @@ public sealed class InterfaceDemoDriver : Component
             Drone.Position = _centre + new Vector3(MathF.Cos(_orbit), 0, MathF.Sin(_orbit)) * 6f;
             if (DroneBlip is not null) DroneBlip.AnchoredPosition = new Vector2(Drone.Position.X, Drone.Position.Z) * MapScale;
         }
+        Spinner?.Rotate(new Vector3(0, 40f * dt, 0), Space.World);
         if (Map is not null) Map.LocalAngle = (float)(World.Time.RealTime * 6 % 360);
         if (++_frames % 15 == 0 && Drone is not null && Listener is not null && Status is not null && _focus < 0 && Stick?.Finger is not null)
         {

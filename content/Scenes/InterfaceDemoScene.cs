@@ -1,5 +1,6 @@
 // "InterfaceDemo": a menu with mouse and gamepad focus, a volume slider, a scroll list, a round
-// minimap, an on-screen stick worked by the mouse as a finger, and sounds that pan with a moving source.
+// minimap, an on-screen stick worked by the mouse as a finger, a camera's render texture in a raw
+// image, and sounds that pan with a moving source.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -47,6 +48,7 @@ public static class InterfaceDemoScene
         BuildList(root, sfx, status);
         var (map, blip) = BuildMinimap(root);
         var stick = BuildStick(root);
+        var spinner = BuildCameraView(world, root);
 
         var driver = world.CreateObject("Demo Driver").AddComponent<InterfaceDemoDriver>();
         driver.Menu = menu;
@@ -56,6 +58,38 @@ public static class InterfaceDemoScene
         driver.Map = map;
         driver.DroneBlip = blip;
         driver.Listener = ears;
+        driver.Spinner = spinner;
+    }
+
+    /// <summary>A raw image showing what a camera draws into a render texture: a turning box and a ball, away from everything else.</summary>
+    static SceneObject BuildCameraView(World world, RectPlacement root)
+    {
+        var place = new Vector3(200, 0, 0);
+        var sun = world.CreateObject("View Sun");
+        sun.Rotation = Quaternion.Euler(45f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        var box = Primitives.Create(world, PrimitiveShape.Cube, "View Box", Material.Lit(new Color(0.95f, 0.62f, 0.18f)));
+        box.Position = place + new Vector3(-0.8f, 0, 0);
+        var ball = Primitives.Create(world, PrimitiveShape.Sphere, "View Ball", Material.Lit(new Color(0.3f, 0.6f, 0.95f)));
+        ball.Position = place + new Vector3(1f, 0.6f, 0.5f);
+        var floor = Primitives.Create(world, PrimitiveShape.Cube, "View Floor", Material.Lit(new Color(0.4f, 0.45f, 0.4f)));
+        floor.LocalScale = new Vector3(6, 0.1f, 6);
+        floor.Position = place + new Vector3(0, -0.6f, 0);
+        var target = new RenderTexture(396, 196, 24, "Camera View");
+        var cam = world.CreateObject("View Camera").AddComponent<Camera>();
+        cam.TargetTexture = target;
+        cam.ClearMode = CameraClearMode.SolidColor;
+        cam.BackgroundColor = new Color(0.55f, 0.68f, 0.82f, 1);
+        cam.Object.Position = place + new Vector3(0, 1.6f, -4.5f);
+        cam.Object.LookAt(place);
+
+        var frame = InterfaceBuilder.CreateImage(root, "Camera View Frame", Vector2.Zero, new Vector2(420, 220), Panel);
+        frame.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(60, -420), new Vector2(420, 220));
+        var view = frame.Object.CreateChild("Camera View").AddComponent<RawImage>();
+        view.Texture = target;
+        view.IsClickTarget = false;
+        view.Rect.Stretch(12);
+        return box;
     }
 
     static List<Button> BuildMenu(RectPlacement root, AudioSource sfx, AudioSource hum, TextLabel status)
