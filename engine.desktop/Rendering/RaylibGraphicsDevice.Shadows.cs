@@ -9,7 +9,7 @@ namespace Vondra.Engine.Desktop;
 internal sealed unsafe partial class RaylibGraphicsDevice
 {
     Shader _depth;
-    int _locLightVP = -1, _locShadowParams = -1;
+    int _locLightVP = -1, _locShadowParams = -1, _locDepthCutoff = -1, _locDepthUv = -1;
     RenderTexture2D _shadowTarget;
     int _shadowSize;
     bool _shadowsThisFrame;
@@ -19,6 +19,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     void LoadShadowShaders()
     {
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _locDepthCutoff = Raylib.GetShaderLocation(_depth, "alphaCutoff");
+        _locDepthUv = Raylib.GetShaderLocation(_depth, "uvTransform");
         _locLightVP = Raylib.GetShaderLocation(_surface, "lightVP");
         _locShadowParams = Raylib.GetShaderLocation(_surface, "shadowParams");
         // Material map 1 is bound to texture unit 1 by raylib's mesh drawing; point it at the shadow map sampler.
@@ -40,10 +42,24 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         SetBlend(BlendFactor.One, BlendFactor.Zero);
         var material = _material;
         material.Shader = _depth;
+        float lastCutoff = float.NaN;
         for (int i = 0; i < count; i++)
         {
             ref DrawItem it = ref items[i];
-            SetCulling(it.Material.CullBackFaces);
+            var m = it.Material;
+            SetCulling(m.CullBackFaces);
+            float cutoff = m.AlphaTest ? m.AlphaCutoff : -1f;
+            if (cutoff != lastCutoff)
+            {
+                Raylib.SetShaderValue(_depth, _locDepthCutoff, cutoff, ShaderUniformDataType.Float);
+                lastCutoff = cutoff;
+            }
+            if (m.AlphaTest)
+            {
+                Raylib.SetShaderValue(_depth, _locDepthUv, new NVector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y), ShaderUniformDataType.Vec4);
+                _material.Maps[0].Texture = SampleTexture(m.MainTexture);
+                _material.Maps[0].Color = RaylibFrame.ToRaylib(m.Color);
+            }
             ref var dm = ref Prepare(it.Mesh);
             if (dm.Mesh.TriangleCount == 0) continue;
             Raylib.DrawMesh(dm.Mesh, material, RaylibFrame.ToRaylib(it.Model));

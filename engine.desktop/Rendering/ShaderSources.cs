@@ -87,18 +87,28 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Cutout casters drop the same pixels in the shadow map as on screen, so holes let light through.
     public const string DepthFragment = """
         #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float alphaCutoff;
         out vec4 finalColor;
         void main()
         {
+            if (alphaCutoff >= 0.0 && (texture(texture0, fragTexCoord) * colDiffuse).a < alphaCutoff) discard;
             finalColor = vec4(1.0);
         }
         """;
