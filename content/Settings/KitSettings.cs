@@ -81,6 +81,8 @@ public static class KitSettings
         s.mobileDebug = mobileDebug;
         s._Stick = ProjectSettings.Stick.MovementStick;
         s.StickRange = StickRangePixels;
+        // The right stick's y reads positive downward: flipped, pushing it up looks up, as moving the mouse up does.
+        s.invertAxes[3] = true;
         // Buttons 0 to 14 come with the on-screen button set; the sticks are needed from the start.
         s.uiButtons[15] = TouchStickTemplates.Outline();
         s.uiButtons[16] = TouchStickTemplates.Knob();

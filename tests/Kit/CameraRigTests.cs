@@ -122,8 +122,8 @@ public class CameraRigTests
     }
 
     [Theory]
-    [InlineData(-1f, 80f)]
-    [InlineData(1f, -40f)]
+    [InlineData(-1f, -40f)]
+    [InlineData(1f, 80f)]
     public void PitchStaysWithinItsLimitsAfterAGamepadFlick(float stickY, float limit)
     {
         var f = new LocomotionFixture();
@@ -131,6 +131,21 @@ public class CameraRigTests
         f.Now.Axis("Gamepad 4th axis", stickY);
         f.Step(60);
         Assert.Equal(limit, f.Rig.mouseY, 3);
+    }
+
+    // Pushing the right stick up (axis reads −1) and moving the mouse up both lower the orbit's pitch: the view looks up.
+    [Fact]
+    public void RightStickUpAndMouseUpBothLookUp()
+    {
+        var f = new LocomotionFixture();
+        f.Step(10);
+        f.Now.Axis("Gamepad 4th axis", -0.5f);
+        f.Step();
+        float afterStick = f.Rig.mouseY;
+        Assert.Equal(-0.5f * 5 * 2, afterStick, 3);
+        f.Now.Axis("Gamepad 4th axis", 0).MouseMove(0, 20);
+        f.Step();
+        Assert.Equal(afterStick - 20 * 0.1f * 5, f.Rig.mouseY, 3);
     }
 
     [Fact]
