@@ -177,6 +177,26 @@ public class CameraRigTests
         Assert.Equal(c.defaultHeight + f.Rig.floorHeight, aim.Y, 2);
     }
 
+    // A cursor picture points from its centre: the ray goes through the pointer moved half the picture's width
+    // right and half its height down (a wide picture shows the difference from the swapped halves).
+    [Fact]
+    public void LockedTopDownAimsThroughTheCursorPicturesCentre()
+    {
+        var f = new LocomotionFixture(CameraType.TopDown, configure: c =>
+        {
+            c.CameraParameters.lockCamera = true;
+            c.CameraParameters.CursorImage = Picture.Create("Cursor", 80, 20, new Color32 { R = 255, A = 255 });
+        });
+        f.Step(20);
+        f.Now.MouseAt(700, 400);
+        f.Step(2);
+        var rig = f.Rig;
+        Ray ray = rig.Camera!.ScreenPointToRay(new Vector2(740, 390));
+        Assert.True(f.World.GetSystem<PhysicsWorld>().CastRay(ray.Origin, ray.Direction, out RayHit hit));
+        Vector3 expected = new(hit.Point.X, f.Controller.BodyObjects.Hips!.Position.Y, hit.Point.Z);
+        Assert.True(Vector3.Distance(expected, rig.LastMousePosition) < 0.05f, $"{rig.LastMousePosition} vs {expected}");
+    }
+
     [Fact]
     public void TheLetterOCyclesTheFourTopDownSubModes()
     {

@@ -48,4 +48,19 @@ public class LocomotionYardTests
         // The top-down camera hangs above the character.
         Assert.True(soldier.CameraController!.Object.Position.Y > soldier.Object.Position.Y + 5);
     }
+
+    [Fact]
+    public void TopDownHidesTheShelterRoofOverTheSoldierAndShowsItWhenHeLeaves()
+    {
+        var (world, soldier, input) = Load();
+        soldier.Object.Position = new Vector3(8, 0, 20);
+        input.At(70).Tap(KeyCode.V);
+        for (int i = 0; i < 100; i++) world.Step(1f / 60);
+        var roof = world.FindObject("Shelter Roof")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(CharacterHelper.CameraType.TopDown, soldier.TypeOfCamera);
+        Assert.False(roof.Enabled);
+        soldier.Object.Position = new Vector3(8, 0, 5);
+        for (int i = 0; i < 30; i++) world.Step(1f / 60);
+        Assert.True(roof.Enabled);
+    }
 }
