@@ -17,21 +17,19 @@ public partial class GameManager
             Log.Error(NoCharacterMessage, Object);
             Log.DebugBreak(Object);
         }
-        else
+        // An empty list reaches this report too, so it logs the message twice.
+        bool anySpawned = false;
+        for (int i = 0; i < Characters.Count; i++)
         {
-            bool anySpawned = false;
-            for (int i = 0; i < Characters.Count; i++)
-            {
-                var record = Characters[i];
-                if (record is null || !EngineObject.Alive(record.characterPrefab)) continue;
-                anySpawned = true;
-                SpawnCharacter(world, record, i);
-            }
-            if (!anySpawned)
-            {
-                Log.Error(NoCharacterMessage, Object);
-                Log.DebugBreak(Object);
-            }
+            var record = Characters[i];
+            if (record is null || !EngineObject.Alive(record.characterPrefab)) continue;
+            anySpawned = true;
+            SpawnCharacter(world, record, i);
+        }
+        if (!anySpawned)
+        {
+            Log.Error(NoCharacterMessage, Object);
+            Log.DebugBreak(Object);
         }
 
         // The map preview is for editing the scene only.
