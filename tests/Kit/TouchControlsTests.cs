@@ -85,8 +85,10 @@ public class TouchControlsTests
         Character(world, settings, "Second");
         foreach (int k in new[] { 0, 1, 2, 3, 4, 7, 8, 10, 11, 13, 14 })
             Assert.Equal(1, ui.uiButtons[k]!.OnClick.Count);
-        Assert.Equal(0, ui.uiButtons[9]!.OnClick.Count);    // the level manager's
-        Assert.Equal(0, ui.uiButtons[12]!.OnClick.Count);
+        Assert.Equal(1, ui.uiButtons[9]!.OnClick.Count);    // the level manager's pause
+        Assert.Equal(1, ui.uiButtons[12]!.OnClick.Count);   // and switch character
+        ui.uiButtons[9]!.Press();
+        Assert.Equal(0, world.Time.TimeScale);
         Assert.NotNull(first);
     }
 
