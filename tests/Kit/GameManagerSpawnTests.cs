@@ -3,6 +3,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Kit;
 
@@ -197,4 +198,19 @@ public class GameManagerSpawnTests
         f.StepSeconds(0.7f);
         Assert.Single(f.Enemies());
     }
+
+    [Fact]
+    public void APausedAndARunningLevelAllocateNothingPerFrameAfterWarmUp()
+    {
+        var f = new GameManagerFixture(l =>
+            l.Manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = l.Enemy, count = 1, spawnTimeout = 0.5f }));
+        f.Input.At(0).Axis("Gamepad 3rd axis", 0.2f);
+        f.StepSeconds(2);
+        Assert.Equal(0, Allocations.QuietestWindow(() => f.Step(60)));
+        f.Tap(KeyCode.Escape);
+        f.Input.At(f.Input.CurrentFrame + 1).Axis("Gamepad 4th axis", 1);
+        f.Step(30);
+        Assert.Equal(0, Allocations.QuietestWindow(() => f.Step(60)));
+    }
 }
+
