@@ -259,8 +259,10 @@ public sealed partial class Animator
                     _rootBone = binding.TrackBone[binding.RootTrack];
                 }
             }
+            // Only once the state has shown: at weight 0 (the first frame of a fade in) the entry stays open,
+            // so an event at the state's start still fires.
+            p.JustEntered = false;
         }
-        p.JustEntered = false;
     }
 
     void SampleClip(ClipBinding binding, float time, float w, bool[] mask, bool additive)

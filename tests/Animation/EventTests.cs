@@ -73,6 +73,26 @@ public class EventTests
         Assert.Equal(new[] { "Early", "Hit" }, fired);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.2f)]
+    public void AnEventAtAStatesStartFiresOnceWhenItIsEntered(bool byCrossFade, float fadeSeconds)
+    {
+        var draw = new AnimationClip("Draw", 1, false).AddEvent(0, "Start").AddEvent(0.5f, "Mid");
+        var (c, layer) = AnimTestRig.OneLayer(AnimTestRig.HipsAt("Idle", 0), draw);
+        c.AddBool("Go");
+        layer.FindState("Idle")!.AddTransition("Draw", fadeSeconds).WhenTrue("Go");
+        var rig = new AnimTestRig(c);
+        var fired = new List<string>();
+        rig.Animator.EventSink = (_, e) => fired.Add(e.MethodName);
+        rig.Step(5);
+        if (byCrossFade) rig.Animator.CrossFade("Draw", fadeSeconds, 0);
+        else rig.Animator.SetBool("Go", true);
+        rig.Step(60);
+        Assert.Equal(new[] { "Start", "Mid" }, fired);
+    }
+
     [Fact]
     public void TimeScaleZeroHoldsPlaybackAndEvents()
     {
