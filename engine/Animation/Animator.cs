@@ -52,6 +52,7 @@ public sealed partial class Animator : Component
     public SceneObject? FindBone(string name)
     {
         EnsureBones();
+        if (name is null) return null;
         return _boneIndex.TryGetValue(name, out int i) ? _bones[i] : Object.FindDescendant(name);
     }
 

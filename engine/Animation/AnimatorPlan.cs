@@ -64,7 +64,7 @@ internal sealed class LayerPlan
         DefaultState = layer.DefaultState is not null && StateIndex.TryGetValue(layer.DefaultState, out int d) ? d : (States.Length > 0 ? 0 : -1);
     }
 
-    public int FindState(string name) => StateIndex.TryGetValue(name, out int i) ? i : -1;
+    public int FindState(string? name) => name is not null && StateIndex.TryGetValue(name, out int i) ? i : -1;
 }
 
 internal sealed class StatePlan

@@ -141,6 +141,11 @@ public class StateMachineTests
         rig.Animator.SetBool("Speed", true); // wrong type
         rig.Animator.Play("No Such State", 0);
         rig.Animator.CrossFade("No Such State", 0.3f, 7);
+        string? unset = null;
+        rig.Animator.Play(unset!);
+        rig.Animator.CrossFade(unset!, 0.3f, 0);
+        Assert.False(rig.Animator.HasState(0, unset!));
+        Assert.Null(rig.Animator.FindBone(unset!));
         rig.Step();
         Assert.Equal(0f, rig.Animator.GetFloat("Nope"));
         Assert.False(rig.Animator.GetBool("Speed"));
