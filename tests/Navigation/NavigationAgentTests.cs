@@ -404,6 +404,24 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void RootMotionNeverMovesAnAgentsObject()
+    {
+        var (world, _) = WorldWith(Floor());
+        var agent = AddAgent(world, new Vector3(0, 0, 0));
+        agent.Object.CreateChild("Hips").LocalPosition = new Vector3(0, 1, 0);
+        var walk = new AnimationClip("Walk", 1, true) { RootBone = "Hips" }.SetTrack(new BoneTrack("Hips",
+            position: new Vector3Curve(CurveInterpolation.Linear, (0, new Vector3(0, 1, 0)), (1, new Vector3(0, 1, 2)))));
+        var controller = new AnimatorController("Walker");
+        controller.AddLayer("Base").AddState("Walk", walk);
+        var animator = agent.Object.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.ApplyRootMotion = true;
+        world.Run(60, Dt);
+        Assert.Equal(Vector3.Zero, agent.Object.Position);
+        Assert.True(animator.Velocity.Magnitude > 1.9f, "the clip's travel is still there to read as a speed");
+    }
+
+    [Fact]
     public void ADestroyedAgentNoLongerPushesOthers()
     {
         var (world, _) = WorldWith(Floor());
