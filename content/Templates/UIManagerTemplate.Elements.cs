@@ -61,11 +61,13 @@ public static partial class UIManagerTemplate
         return button;
     }
 
-    // A hollow square, 6 pixels thick.
-    static Picture FramePicture() =>
+    // A solid triangle pointing right, with a soft edge.
+    static Picture PointerPicture() =>
         Vondra.Engine.Picture.Create("GamepadCursor", 64, 64, (x, y) =>
         {
-            bool edge = x < 6 || y < 6 || x >= 58 || y >= 58;
-            return new Color32(255, 255, 255, edge ? (byte)255 : (byte)0);
+            float dy = MathF.Abs(y - 31.5f);
+            float inside = (52 - x) * 0.55f - dy;
+            byte alpha = x < 12 ? (byte)0 : (byte)Math.Clamp((int)(inside * 255 / 2), 0, 255);
+            return new Color32(255, 255, 255, alpha);
         });
 }

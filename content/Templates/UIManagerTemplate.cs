@@ -85,7 +85,7 @@ public static partial class UIManagerTemplate
         string[] names = { "Low", "Medium", "High" };
         for (int i = 0; i < names.Length; i++)
         {
-            var button = MenuButton(panel, names[i], names[i], new Vector2(-300 + 300 * i, 20), new Vector2(260, 96));
+            var button = MenuButton(panel, names[i], names[i], new Vector2(-330 + 330 * i, 20), new Vector2(300, 96));
             record.graphicsButtons.Add(new UIHelper.SinglePlayerSettings.GraphicsButtons { Button = button, QualityIndex = i });
         }
         record.Back = MenuButton(panel, "Back", "Back", new Vector2(0, -170));
@@ -100,11 +100,13 @@ public static partial class UIManagerTemplate
         record.Exit = MenuButton(panel, "Exit", "Exit game", new Vector2(0, -80));
     }
 
-    // A 64 × 64 frame drawn over the focused button; it never takes clicks.
+    // A 64 × 64 pointer that eases onto the focused button. Its pivot lies right of the picture, so while its position
+    // is the button's centre the pointer shows inside the button's left end, clear of the label; it never takes clicks.
     static void BuildGamepadCursor(UIManager ui, RectPlacement root)
     {
-        var cursor = Picture(root, "GamepadCursor", Vector2.Zero, new Vector2(64, 64), TitleColor);
-        cursor.Picture = FramePicture();
+        var cursor = Picture(root, "GamepadCursor", Vector2.Zero, new Vector2(64, 64), Color.White);
+        cursor.Rect.Pivot = new Vector2(2.2f, 0.5f);
+        cursor.Picture = PointerPicture();
         cursor.IsClickTarget = false;
         cursor.Object.SetActive(false);
         ui.gamepadCursor = cursor;
