@@ -1,7 +1,8 @@
 // Contact pairs and their callbacks. Steps mark the pairs they find touching; after the frame's steps
 // the pairs are compared with what was delivered before: exits, then enters, then stays (once per
 // rendered frame), each sorted by receiving collider id. Pairs that end for any other reason
-// (disable, destroy, layer change) queue an exit for the next delivery.
+// (disable, destroy, layer change) queue an exit for the next delivery. A side hears the exit of a
+// pair only when it heard its enter.
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld
@@ -12,7 +13,9 @@ public sealed partial class PhysicsWorld
         public long Key;
         public bool IsTrigger;
         public int TouchedFrame = -1;
-        public bool Delivered;
+        public int TouchedStep = -1;      // serial of the latest step that found the pair touching
+        public bool Delivered;            // its enters have been sent
+        public bool EnteredA, EnteredB;   // which sides heard the enter, so which get the exit
         public Vector3 Point, Normal, RelativeVelocity; // normal pushes A out of B; velocity of A relative to B
     }
 
@@ -54,11 +57,13 @@ public sealed partial class PhysicsWorld
         {
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
             pair.A = a; pair.B = b; pair.Key = key; pair.Delivered = false; pair.TouchedFrame = -1;
+            pair.EnteredA = pair.EnteredB = false;
             _pairs.Add(key, pair);
             _pairList.Add(pair);
         }
         pair.IsTrigger = isTrigger;
         pair.TouchedFrame = _stepFrame;
+        pair.TouchedStep = _stepSerial;
         pair.Point = point; pair.Normal = normal; pair.RelativeVelocity = relVel;
     }
 
@@ -81,9 +86,8 @@ public sealed partial class PhysicsWorld
 
     void QueueExits(ContactPair pair)
     {
-        if (!pair.Delivered) return;
-        _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.A, pair.B, withPair: false));
-        _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.B, pair.A, withPair: false));
+        if (pair.EnteredA) _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.A, pair.B, withPair: false));
+        if (pair.EnteredB) _pendingExits.Add(MakeEvent(EventKind.Exit, pair, pair.B, pair.A, withPair: false));
     }
 
     /// <summary>Ends every pair of a collider leaving the world.</summary>
@@ -168,15 +172,14 @@ public sealed partial class PhysicsWorld
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {
             var p = _pairList[i];
-            bool touching = stepsThisFrame == 0 ? p.Delivered : p.TouchedFrame == frame;
+            // A known pair touches while the latest step (this frame's or an earlier one) found it; a new pair also
+            // counts when only an earlier step of this frame did, so a brief contact in a long frame is not lost.
+            bool touching = p.TouchedStep == _stepSerial || (!p.Delivered && p.TouchedFrame == frame);
             if (!touching)
             {
-                if (p.Delivered)
-                {
-                    AddEvent(MakeEvent(EventKind.Exit, p, p.A, p.B, withPair: false));
-                    AddEvent(MakeEvent(EventKind.Exit, p, p.B, p.A, withPair: false));
-                }
-                if (stepsThisFrame > 0) ReleasePair(i);
+                if (p.EnteredA) AddEvent(MakeEvent(EventKind.Exit, p, p.A, p.B, withPair: false));
+                if (p.EnteredB) AddEvent(MakeEvent(EventKind.Exit, p, p.B, p.A, withPair: false));
+                ReleasePair(i);
                 continue;
             }
             if (!p.Delivered)
@@ -219,6 +222,11 @@ public sealed partial class PhysicsWorld
         // A disabled, removed or destroyed collider gets nothing; enters and stays also need the pair to be alive still.
         if (receiver.Physics != this || receiver.IsDestroyed || !receiver.Enabled) return;
         if (e.Kind != EventKind.Exit && (e.Pair is null || e.Pair.A is null || !_pairs.ContainsKey(e.Pair.Key))) return;
+        if (e.Kind == EventKind.Enter)
+        {
+            if (receiver == e.Pair!.A) e.Pair.EnteredA = true;
+            else e.Pair.EnteredB = true;
+        }
         var comps = receiver.Object.Components;
         for (int i = 0; i < comps.Count; i++)
         {

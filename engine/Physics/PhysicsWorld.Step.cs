@@ -102,9 +102,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
-            if (p.TouchedFrame < 0 || p.A.IsDestroyed || p.B.IsDestroyed) continue;
+            if (p.TouchedStep != _stepSerial - 1 || p.A.IsDestroyed || p.B.IsDestroyed) continue;
             if ((IsAsleep(p.A) || !p.A.IsMover) && (IsAsleep(p.B) || !p.B.IsMover) && (IsAsleep(p.A) || IsAsleep(p.B)))
+            {
                 p.TouchedFrame = _stepFrame;
+                p.TouchedStep = _stepSerial;
+            }
         }
     }
 

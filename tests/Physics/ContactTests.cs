@@ -26,6 +26,19 @@ public class ContactTests
         protected internal override void OnTriggerExit(Collider other) => Into.Add($"{Object.Name} exit {other.Object.Name}");
     }
 
+    /// <summary>Places its object at chosen physics steps (counted from zero by the test), so a frame's steps can see different poses.</summary>
+    sealed class PlaceOnStep : Component
+    {
+        public int Steps, InAt = -1, OutAt = -1;
+        public Vector3 In, Out;
+        protected internal override void OnPhysicsStep()
+        {
+            Steps++;
+            if (Steps == InAt) Object.Position = In;
+            if (Steps == OutAt) Object.Position = Out;
+        }
+    }
+
     /// <summary>A trigger volume at the origin and a kinematic "sensor" sphere placed by the test.</summary>
     static (World world, PhysicsWorld physics, BoxCollider volume, SphereCollider sensor, Recorder onVolume, Recorder onSensor) Setup()
     {
@@ -88,7 +101,7 @@ public class ContactTests
     [Fact]
     public void DisablingAColliderInsideItsOwnCallbackStopsItsCallbacks()
     {
-        var (world, _, volume, sensor, onVolume, _) = Setup();
+        var (world, _, volume, sensor, onVolume, onSensor) = Setup();
         var second = world.Sphere("second", Vector3.Zero, 0.25f);
         second.Object.AddComponent<RigidBody>().IsKinematic = true;
         onVolume.OnEnter = _ => volume.Enabled = false;
@@ -97,6 +110,37 @@ public class ContactTests
         // The goal fires once: one enter, no stay, no second enter for the other sphere.
         Assert.Single(onVolume.Log);
         Assert.StartsWith("enter", onVolume.Log[0]);
+        // The sensor's enter came after the goal turned off, so it hears neither that enter nor an exit.
+        Assert.Empty(onSensor.Log);
+    }
+
+    [Fact]
+    public void AContactThatEndsWithinALongFrameDoesNotLingerIntoFramesWithoutSteps()
+    {
+        var (world, _, _, sensor, onVolume, _) = Setup();
+        var mover = sensor.Object.AddComponent<PlaceOnStep>();
+        mover.In = Vector3.Zero;
+        mover.Out = new Vector3(10, 0, 0);
+        sensor.Object.Position = Vector3.Zero;
+        world.Step(0.02f);
+        onVolume.Take();
+
+        // Three steps; the sensor leaves before the second: not touching after the latest step, so exit now.
+        mover.Steps = 0; mover.OutAt = 2;
+        world.Step(0.06f);
+        Assert.Equal(new[] { "exit sensor" }, onVolume.Take());
+        world.Step(0.005f);
+        Assert.Empty(onVolume.Take());
+
+        // In at the first of three steps and out at the second: the brief contact still gets its enter, and its
+        // exit comes in the next frame although that frame has no step.
+        mover.Steps = 0; mover.InAt = 1; mover.OutAt = 2;
+        world.Step(0.06f);
+        Assert.Equal(new[] { "enter sensor", "stay sensor" }, onVolume.Take());
+        world.Step(0.005f);
+        Assert.Equal(new[] { "exit sensor" }, onVolume.Take());
+        world.Step(0.02f);
+        Assert.Empty(onVolume.Take());
     }
 
     [Fact]
