@@ -1,6 +1,8 @@
 // A list of listeners that an element calls, in the order they were added (closures allowed).
 namespace Vondra.Engine;
 
+/// <summary>Listeners of an element. A copied element starts with the listeners of its source and keeps its own list from then on.</summary>
+[DuplicateOnCopy]
 public sealed class InterfaceEvent
 {
     readonly List<Action> _listeners = new();
@@ -29,7 +31,9 @@ public sealed class InterfaceEvent
     }
 }
 
-/// <summary>A list of listeners that receive a value (a slider's value, a pointer's data), in the order they were added.</summary>
+/// <summary>A list of listeners that receive a value (a slider's value, a pointer's data), in the order they were added;
+/// copies keep their own list, as with <see cref="InterfaceEvent"/>.</summary>
+[DuplicateOnCopy]
 public sealed class InterfaceEvent<T>
 {
     readonly List<Action<T>> _listeners = new();

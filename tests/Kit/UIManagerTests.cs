@@ -186,4 +186,15 @@ public class UIManagerTests
         f.Axis(StickY, 0.15f);
         Assert.True(cursor.ActiveSelf);
     }
+
+    [Fact]
+    public void WiringTheLiveInterfaceLeavesTheTemplateButtonsUnwired()
+    {
+        var f = new GameManagerFixture();
+        var live = f.Menus.SinglePlayerGamePause.Resume!;
+        var template = f.Manager.UIManager!.SinglePlayerGame.SinglePlayerGamePause.Resume!;
+        Assert.Equal(1, live.OnClick.Count);
+        Assert.Equal(0, template.OnClick.Count);
+    }
 }
+
