@@ -114,6 +114,7 @@ public sealed partial class RectPlacement
     {
         Sync();
         parent?.Sync();
+        _ = RectSize; // the size under the old parent, kept by the sync after the move
         Object.SetParent(parent?.Object, keepScreenPlacement);
         SyncSelf();
     }

@@ -15,6 +15,8 @@ public sealed partial class RectPlacement : Component
     // directly (a position write, or a reparent that kept the world pose), and the anchored position follows.
     Vector3 _writtenLocal;
     bool _hasWritten;
+    // The parent the placement was last written under; another one means the object was moved to a new parent.
+    [RunState] SceneObject? _placedParent;
 
     // Rectangle sizes are read many times a frame and change rarely: each is cached until any
     // placement's anchors or size change (a process-wide counter), the parent changes, or the screen does.
@@ -167,12 +169,30 @@ public sealed partial class RectPlacement : Component
         if (parent is null) return; // stand-alone (a world-form canvas): its pose is the object's own
         Vector3 current = Object.LocalPosition;
         if (_hasWritten && current != _writtenLocal)
+        {
+            // Moved under a new parent keeping its world pose: stretched anchors now span a different
+            // parent, so the size follows to keep the rectangle as it was on screen.
+            if (_placedParent is not null && !ReferenceEquals(_placedParent, parent.Object) && _anchorMin != _anchorMax
+                && ReferenceEquals(_sizeParent, _placedParent))
+                KeepRectSize(_cachedSize, parent);
             _anchoredPosition = new Vector2(current.X, current.Y) - AnchorReference(parent);
+        }
         Vector2 lp = AnchorReference(parent) + _anchoredPosition;
         var target = new Vector3(lp.X, lp.Y, current.Z);
         if (target != current) Object.LocalPosition = target;
         _writtenLocal = target;
         _hasWritten = true;
+        _placedParent = parent.Object;
+    }
+
+    /// <summary>Sets the size so that the rectangle is <paramref name="rectSize"/> canvas units under <paramref name="parent"/>.</summary>
+    void KeepRectSize(Vector2 rectSize, RectPlacement parent)
+    {
+        Vector2 ps = parent.RectSize;
+        var size = new Vector2(rectSize.X - (_anchorMax.X - _anchorMin.X) * ps.X, rectSize.Y - (_anchorMax.Y - _anchorMin.Y) * ps.Y);
+        if (size == _size) return;
+        _size = size;
+        SizesChanged();
     }
 
     /// <summary>Writes the placement into the pose after a change of placement values.</summary>
@@ -186,6 +206,7 @@ public sealed partial class RectPlacement : Component
         if (target != current) Object.LocalPosition = target;
         _writtenLocal = target;
         _hasWritten = true;
+        _placedParent = parent.Object;
     }
 
     /// <summary>The point in the parent's local frame that the anchored position is measured from.</summary>

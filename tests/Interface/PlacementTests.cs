@@ -75,26 +75,36 @@ public class PlacementTests
         AssertNear(new Vector2(0, -20), e.AnchoredPosition);
     }
 
-    [Fact]
-    public void ReparentingKeepsTheScreenPlacement()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // anchors stretched over part of a parent of another size: the size follows
+    public void ReparentingKeepsTheScreenPlacement(bool stretched)
     {
         var (_, canvas) = Create();
         var a = InterfaceBuilder.CreateElement(canvas.Rect, "a", new Vector2(-300, 0), new Vector2(400, 400));
-        var b = InterfaceBuilder.CreateElement(canvas.Rect, "b", new Vector2(300, 100), new Vector2(400, 400));
+        var b = InterfaceBuilder.CreateElement(canvas.Rect, "b", new Vector2(300, 100), new Vector2(200, 100));
         b.LocalAngle = 30;
         b.Scale = 0.5f;
         var e = InterfaceBuilder.CreateElement(a, "e", new Vector2(40, 20), new Vector2(50, 50));
+        if (stretched) e.Set(new Vector2(0.1f, 0.1f), new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), new Vector2(40, 20), new Vector2(-20, 10));
+        Vector2 size = e.Size;
         var before = e.GetWorldCorners();
         e.SetParent(b);
         var after = e.GetWorldCorners();
         for (int i = 0; i < 4; i++) AssertNear(before[i], after[i], 0.05f);
         Assert.Same(b, e.ParentRect);
 
-        // Reparenting on the object itself keeps the placement too, and the anchored position follows.
+        // Reparenting on the object itself keeps the placement too, and the anchored position and size follow.
         e.Object.SetParent(a.Object, true);
         var back = e.GetWorldCorners();
         for (int i = 0; i < 4; i++) AssertNear(before[i], back[i], 0.05f);
         AssertNear(new Vector2(40, 20), e.AnchoredPosition, 0.05f);
+        AssertNear(size, e.Size, 0.05f);
+
+        // Without keeping the placement, the anchored values stay as they were.
+        e.SetParent(b, keepScreenPlacement: false);
+        AssertNear(new Vector2(40, 20), e.AnchoredPosition, 0.05f);
+        AssertNear(size, e.Size, 0.05f);
     }
 
     [Theory]
