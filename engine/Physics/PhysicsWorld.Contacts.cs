@@ -174,7 +174,8 @@ public sealed partial class PhysicsWorld
             var p = _pairList[i];
             // A known pair touches while the latest step (this frame's or an earlier one) found it; a new pair also
             // counts when only an earlier step of this frame did, so a brief contact in a long frame is not lost.
-            bool touching = p.TouchedStep == _stepSerial || (!p.Delivered && p.TouchedFrame == frame);
+            // A side destroyed since then ends the pair now, stepped frame or not.
+            bool touching = (p.TouchedStep == _stepSerial || (!p.Delivered && p.TouchedFrame == frame)) && !p.A.IsDestroyed && !p.B.IsDestroyed;
             if (!touching)
             {
                 if (p.EnteredA) AddEvent(MakeEvent(EventKind.Exit, p, p.A, p.B, withPair: false));
@@ -221,7 +222,7 @@ public sealed partial class PhysicsWorld
         var receiver = e.Receiver;
         // A disabled, removed or destroyed collider gets nothing; enters and stays also need the pair to be alive still.
         if (receiver.Physics != this || receiver.IsDestroyed || !receiver.Enabled) return;
-        if (e.Kind != EventKind.Exit && (e.Pair is null || e.Pair.A is null || !_pairs.ContainsKey(e.Pair.Key))) return;
+        if (e.Kind != EventKind.Exit && (e.Pair is null || e.Pair.A is null || !_pairs.ContainsKey(e.Pair.Key) || e.Other.IsDestroyed)) return;
         if (e.Kind == EventKind.Enter)
         {
             if (receiver == e.Pair!.A) e.Pair.EnteredA = true;

@@ -70,11 +70,19 @@ public class ContactTests
         Assert.Empty(onVolume.Take());
     }
 
-    public static TheoryData<string> Endings => new() { "disable collider", "remove collider", "deactivate", "destroy", "layer change", "table" };
+    public static TheoryData<string, float> Endings()
+    {
+        var data = new TheoryData<string, float>();
+        // The frame after the ending has a physics step (0.02 s) or none (0.005 s): the exit comes in it either way.
+        foreach (float dt in new[] { 0.02f, 0.005f })
+            foreach (string how in new[] { "disable collider", "remove collider", "deactivate", "destroy", "layer change", "table" })
+                data.Add(how, dt);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void APairThatEndsForAnyReasonSendsExitToTheSideThatCanReceiveIt(string how)
+    public void APairThatEndsForAnyReasonSendsExitToTheSideThatCanReceiveIt(string how, float dt)
     {
         var (world, physics, volume, sensor, onVolume, onSensor) = Setup();
         sensor.Object.Position = Vector3.Zero;
@@ -89,7 +97,7 @@ public class ContactTests
             case "layer change": physics.SetLayerCollision(0, 7, false); sensor.Object.Layer = 7; break;
             case "table": physics.SetLayerCollision(0, 0, false); break;
         }
-        world.Step(0.02f);
+        world.Step(dt);
         Assert.Equal(new[] { "exit sensor" }, onVolume.Take());
         // Only a sensor whose collider is still in the world hears its own exit.
         bool sensorCanHear = how is "layer change" or "table";
