@@ -136,20 +136,23 @@ public sealed partial class SceneObject
 
     internal void MarkPoseDirty()
     {
-        if (_poseDirty) { PoseStamp = ++s_poseStamp; return; }
-        _poseDirty = true;
-        PoseStamp = ++s_poseStamp;
-        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
-    }
-
-    void MarkPoseDirtyFromParent()
-    {
-        PoseStamp = ++s_poseStamp;
+        // Worlds step on parallel threads (tests), so the shared counter moves atomically; one stamp
+        // serves the whole subtree, since a stamp only has to differ from every earlier one.
+        long stamp = Interlocked.Increment(ref s_poseStamp);
+        PoseStamp = stamp;
         if (_poseDirty) return;
         _poseDirty = true;
         if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent(stamp);
+    }
+
+    void MarkPoseDirtyFromParent(long stamp)
+    {
+        PoseStamp = stamp;
+        if (_poseDirty) return;
+        _poseDirty = true;
+        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent(stamp);
     }
 
     void UpdatePose()
