@@ -26,7 +26,7 @@ public sealed class GameTime
     /// <summary>Real time since start, seconds.</summary>
     public double RealTime { get; private set; }
 
-    /// <summary>Real time at which the active scene loaded.</summary>
+    /// <summary>Game time at which the active scene loaded, seconds.</summary>
     internal double SceneLoadedAtGameTime { get; set; }
 
     /// <summary>Scaled time since the active scene loaded, constant within a frame.</summary>

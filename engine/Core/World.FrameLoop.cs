@@ -27,7 +27,8 @@ public sealed partial class World
         InFrame = true;
         try
         {
-            float real = Math.Clamp(realSeconds, 0f, MaxFrameTime);
+            // Negative or broken (NaN) clock readings count as no time; a stall counts as the cap.
+            float real = realSeconds > 0f ? Math.Min(realSeconds, MaxFrameTime) : 0f;
             Time.BeginFrame(real);
 
             // 1. input

@@ -77,6 +77,35 @@ public class FrameOrderTests
         Assert.Equal(new[] { "physics", "physics", "frame", "late" }, trace);
     }
 
+    sealed class StepCounter : EngineSystem
+    {
+        public int Steps;
+        protected internal override void Simulate(float step) => Steps++;
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.1f, 5)]          // a stall simulates the capped frame time only
+    [InlineData(0.07f, 1f, 0.07f, 3)]      // the remainder is carried to the next frame
+    [InlineData(0.1f, 3f, 0.3f, 5)]        // never more than five steps, even sped up
+    [InlineData(-1f, 1f, 0f, 0)]
+    [InlineData(float.NaN, 1f, 0f, 0)]     // a broken clock reading is no time, not a poisoned clock
+    public void FrameTimeIsCappedAndPhysicsStepsAreLimited(float frameSeconds, float timeScale, float expectedDelta, int expectedSteps)
+    {
+        var world = new World();
+        var counter = world.GetSystem<StepCounter>();
+        world.Time.TimeScale = timeScale;
+        world.Step(frameSeconds);
+        Assert.Equal(expectedDelta, world.Time.DeltaTime, 5);
+        Assert.Equal(expectedSteps, counter.Steps);
+        Assert.True(double.IsFinite(world.Time.Time) && double.IsFinite(world.Time.RealTime));
+
+        // No backlog of steps is left over for later frames.
+        world.Time.TimeScale = 1;
+        counter.Steps = 0;
+        world.Step(0.02f);
+        Assert.Equal(1, counter.Steps);
+    }
+
     [ExecutionOrder(-10)] sealed class Early : Component { public Trace? T; protected internal override void OnFrame() => T!.Add("early " + Name); protected internal override void OnFirstFrame() => T!.Add("first early " + Name); }
     sealed class Middle : Component { public Trace? T; protected internal override void OnFrame() => T!.Add("middle " + Name); protected internal override void OnFirstFrame() => T!.Add("first middle " + Name); }
     [ExecutionOrder(10)] sealed class Late : Component { public Trace? T; protected internal override void OnFrame() => T!.Add("late " + Name); }
