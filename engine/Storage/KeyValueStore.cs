@@ -186,7 +186,10 @@ public sealed class KeyValueStore
 
     void ReadJson(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A file saved again by a text editor may start with a byte-order mark; it is still good data.
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
         foreach (var section in root.EnumerateObject())

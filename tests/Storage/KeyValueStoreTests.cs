@@ -51,6 +51,15 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void FileEditedByHandWithAByteOrderMarkStillReads()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{\"ints\": {\"Money\": 7}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(7, new KeyValueStore(StorePath).GetInt("Money"));
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
     public void UnchangedStoreIsNotWritten()
     {
         var store = new KeyValueStore(StorePath);
