@@ -56,12 +56,13 @@ public sealed class InterfaceDemoDriver : Component
         if (Menu.Count == 0) return;
         float axis = input.GetAxis("Gamepad Vertical");
         int step = 0;
-        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.JoystickButton13)) step = -1;
-        if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.JoystickButton14)) step = 1;
+        // Pad buttons in the desktop's numbering: 10 and 12 are the d-pad's up and down, 1 the south face button (A).
+        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.JoystickButton10)) step = -1;
+        if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.JoystickButton12)) step = 1;
         if (_axisArmed && MathF.Abs(axis) > 0.5f) { step = axis > 0 ? -1 : 1; _axisArmed = false; }
         if (MathF.Abs(axis) < 0.1f) _axisArmed = true;
         if (step != 0) SetFocus(_focus < 0 ? 0 : (_focus + step + Menu.Count) % Menu.Count);
-        if (_focus >= 0 && (input.GetKeyDown(KeyCode.JoystickButton0) || input.GetKeyDown(KeyCode.Return))) Menu[_focus].Press();
+        if (_focus >= 0 && (input.GetKeyDown(KeyCode.JoystickButton1) || input.GetKeyDown(KeyCode.Return))) Menu[_focus].Press();
         if (input.GetMouseButtonDown(0)) SetFocus(-1);
     }
 

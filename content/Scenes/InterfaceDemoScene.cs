@@ -182,6 +182,7 @@ public static class InterfaceDemoScene
         frame.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-60, -170), new Vector2(440, 440));
         frame.Object.AddComponent<Mask>().Shape = MaskShape.Circle;
         var inner = InterfaceBuilder.CreateImage(frame.Rect, "Minimap", Vector2.Zero, new Vector2(420, 420), new Color(0.1f, 0.14f, 0.12f, 1));
+        inner.Picture = Round(); // a disc, so the frame shows as an even ring around it
         inner.Object.AddComponent<Mask>().Shape = MaskShape.Circle;
         var ground = Picture.Create("Map Grid", 128, 128, (x, y) =>
         {

@@ -57,12 +57,14 @@ public class InterfaceDemoTests
     {
         var (world, _) = Load();
         var pad = world.Input.VirtualGamepad;
-        pad.SetButton(14, true); world.Step(1f / 60); pad.SetButton(14, false); world.Step(1f / 60); // focus: Fire
-        pad.SetButton(14, true); world.Step(1f / 60); pad.SetButton(14, false); world.Step(1f / 60); // focus: Hum
+        pad.SetButton(12, true); world.Step(1f / 60); pad.SetButton(12, false); world.Step(1f / 60); // d-pad down, focus: Fire
+        pad.SetButton(12, true); world.Step(1f / 60); pad.SetButton(12, false); world.Step(1f / 60); // focus: Hum
         Assert.True(world.FindObject("Hum")!.GetComponent<Outline>()!.Enabled);
         var hum = world.FindObject("Humming Drone")!.GetComponent<AudioSource>()!;
         Assert.True(hum.IsPlaying);
-        pad.SetButton(0, true); world.Step(1f / 60); pad.SetButton(0, false); world.Step(1f / 60);
+        pad.SetButton(0, true); world.Step(1f / 60); pad.SetButton(0, false); world.Step(1f / 60); // west: no press
+        Assert.True(hum.IsPlaying);
+        pad.SetButton(1, true); world.Step(1f / 60); pad.SetButton(1, false); world.Step(1f / 60); // south (A) presses
         Assert.False(hum.IsPlaying);
     }
 }
