@@ -25,6 +25,7 @@ public sealed unsafe class AudioRaylibDevice : IAudioDevice
     }
 
     readonly Dictionary<int, Voice> _voices = new();
+    readonly Stack<Voice> _spare = new(); // finished voices, reused so that shots allocate nothing
     readonly List<int> _scratch = new();
     int _next;
 
@@ -32,10 +33,13 @@ public sealed unsafe class AudioRaylibDevice : IAudioDevice
     {
         LoadedClip lc = Load(clip);
         if (lc.Failed) return -1;
-        var v = new Voice { Paused = paused };
+        Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.IsMusic = false;
+        v.MusicMemory = IntPtr.Zero;
+        v.Paused = paused;
         if (loop || clip.IsStreamed)
         {
-            if (!OpenMusic(clip, lc, v)) return -1;
+            if (!OpenMusic(clip, lc, v)) { _spare.Push(v); return -1; }
             v.Music.Looping = loop;
             Raylib.PlayMusicStream(v.Music);
         }
@@ -136,6 +140,7 @@ public sealed unsafe class AudioRaylibDevice : IAudioDevice
     {
         if (!_voices.Remove(voice, out var v)) return;
         Close(v);
+        _spare.Push(v);
     }
 
     static void Close(Voice v)

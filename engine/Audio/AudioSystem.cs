@@ -146,7 +146,11 @@ public sealed class AudioSystem : EngineSystem
             if (!s.IsAlive || s.Object.IsDestroyed) { End(v); continue; }
             var (gain, pan) = Mix(v);
             if (v.Handle < 0)
+            {
                 v.Handle = device.Start(v.Clip, gain, pan, v.Kind == AudioVoiceKind.Loop, _paused, v.Kind, s.Object);
+                // A clip the device cannot play (the device has said why) ends here instead of being asked for every frame.
+                if (v.Handle < 0) v.Ended = true;
+            }
             else if (!device.IsPlaying(v.Handle)) v.Ended = true;
             else device.Steer(v.Handle, gain, pan);
         }

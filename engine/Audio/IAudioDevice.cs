@@ -4,7 +4,7 @@ namespace Vondra.Engine;
 
 public interface IAudioDevice
 {
-    /// <summary>Starts a voice of a clip and returns its handle.</summary>
+    /// <summary>Starts a voice of a clip and returns its handle, or −1 when the clip cannot be played (the voice then ends).</summary>
     /// <param name="gain">0..1 loudness.</param>
     /// <param name="pan">−1 full left, 0 centre, 1 full right.</param>
     /// <param name="loop">True repeats until stopped.</param>

@@ -149,6 +149,35 @@ public class AudioTests
         var dev = world.GetSystem<AudioSystem>().NullDevice!;
         Assert.Equal(("stop", AudioVoiceKind.Loop), (dev.Events[^1].Action, dev.Events[^1].Kind));
     }
+
+    /// <summary>A device that cannot play anything, as the desktop one when a clip fails to load.</summary>
+    sealed class RefusingDevice : IAudioDevice
+    {
+        public int Starts;
+        public int Start(AudioClip clip, float gain, float pan, bool loop, bool paused, AudioVoiceKind kind, SceneObject source) { Starts++; return -1; }
+        public void Steer(int voice, float gain, float pan) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void Update(float realSeconds) { }
+    }
+
+    [Fact]
+    public void AClipTheDeviceCannotPlayEndsAtOnce()
+    {
+        var world = new World();
+        var device = new RefusingDevice();
+        world.Devices.Install<IAudioDevice>(device);
+        var src = world.CreateObject("Broken").AddComponent<AudioSource>();
+        src.Clip = Tone("missing", 1);
+        src.Loop = true;
+        src.Play();
+        world.Run(5, 1f / 60);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(1, device.Starts);
+        Assert.Equal(0, world.Logs.Entries.Count(e => e.Text.Contains("null backend")));
+    }
 }
 
 public class AudioAllocationTests
