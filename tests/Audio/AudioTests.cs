@@ -62,7 +62,7 @@ public class AudioTests
         audio.GlobalVolume = 0.5f;
         world.Step(1f / 60);
         Assert.Equal(0.25f, dev.Mix(1).Gain, 3);
-        Assert.True(world.Logs.Contains("[audio] no audio device: the null backend takes over (play state is kept, nothing is heard)"));
+        Assert.Single(world.Logs.Entries, e => e.Text == "[audio] no audio device: the null backend takes over (play state is kept, nothing is heard)");
     }
 
     [Fact]

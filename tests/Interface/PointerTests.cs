@@ -76,6 +76,31 @@ public class PointerTests
     }
 
     [Fact]
+    public void NestedWorldFormCanvasIsAPlainElementClippedByMasks()
+    {
+        var (world, canvas) = Create();
+        var maskImage = InterfaceBuilder.CreateImage(canvas.Rect, "map mask", Vector2.Zero, new Vector2(200, 200), Color.White);
+        maskImage.IsClickTarget = false;
+        maskImage.Object.AddComponent<Mask>().Shape = MaskShape.Circle;
+        var holder = InterfaceBuilder.CreateElement(maskImage.Rect, "map picture", new Vector2(50, 0), new Vector2(300, 300));
+        var nested = holder.Object.AddComponent<Canvas>();
+        nested.Mode = CanvasMode.WorldForm;
+        var marker = InterfaceBuilder.CreateImage(holder, "marker", Vector2.Zero, new Vector2(1000, 1000), Color.Red);
+        var sys = world.GetSystem<InterfaceSystem>();
+        world.Step(1f / 60);
+        AssertNear(new Vector3(1010, 540, 0), marker.Rect.Position); // screen pixels, like any element
+        Assert.Same(marker, sys.HitTest(Centre));
+        Assert.Null(sys.HitTest(Centre + new Vector2(90, 90)));      // outside the round mask
+        Assert.Contains(sys.DrawList, e => e.Graphic == marker && e.Mask >= 0 && !e.InWorld);
+
+        nested.Enabled = false;                                     // hides its elements, not the mask's own graphic
+        world.Step(1f / 60);
+        Assert.Null(sys.HitTest(Centre));
+        Assert.DoesNotContain(sys.DrawList, e => e.Graphic == marker);
+        Assert.Contains(sys.DrawList, e => e.Graphic == maskImage);
+    }
+
+    [Fact]
     public void ClickNeedsDownAndUpOnTheSameInteractableButton()
     {
         var (world, canvas) = Create();
