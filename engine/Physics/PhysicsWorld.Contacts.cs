@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         public int TouchedStep = -1;      // serial of the latest step that found the pair touching
         public bool Delivered;            // its enters have been sent
         public bool EnteredA, EnteredB;   // which sides heard the enter, so which get the exit
+        public int VersionA, VersionB;    // each side's shape version when last found touching
         public Vector3 Point, Normal, RelativeVelocity; // normal pushes A out of B; velocity of A relative to B
     }
 
@@ -64,6 +65,7 @@ public sealed partial class PhysicsWorld
         pair.IsTrigger = isTrigger;
         pair.TouchedFrame = _stepFrame;
         pair.TouchedStep = _stepSerial;
+        pair.VersionA = a.ShapeVersion; pair.VersionB = b.ShapeVersion;
         pair.Point = point; pair.Normal = normal; pair.RelativeVelocity = relVel;
     }
 

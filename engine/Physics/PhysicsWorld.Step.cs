@@ -96,18 +96,27 @@ public sealed partial class PhysicsWorld
         return b is not null && !b.IsKinematic && b.IsSleeping;
     }
 
-    // Resting pairs whose sides are all asleep or static are not tested again, but still touch.
+    // Resting pairs whose sides are all asleep or static are not tested again, but still touch, unless game code
+    // moved or reshaped the static side: a trigger pair is then tested afresh (the sleeper stays asleep), and
+    // a solid one wakes its sleepers, which are tested like any mover in this step.
     void KeepSleepingPairs()
     {
         for (int i = 0; i < _pairList.Count; i++)
         {
             var p = _pairList[i];
             if (p.TouchedStep != _stepSerial - 1 || p.A.IsDestroyed || p.B.IsDestroyed) continue;
-            if ((IsAsleep(p.A) || !p.A.IsMover) && (IsAsleep(p.B) || !p.B.IsMover) && (IsAsleep(p.A) || IsAsleep(p.B)))
+            bool sleepsA = IsAsleep(p.A), sleepsB = IsAsleep(p.B);
+            bool staticA = !p.A.IsMover, staticB = !p.B.IsMover;
+            if (!(sleepsA || staticA) || !(sleepsB || staticB) || !(sleepsA || sleepsB)) continue;
+            if ((staticA && p.A.ShapeVersion != p.VersionA) || (staticB && p.B.ShapeVersion != p.VersionB))
             {
-                p.TouchedFrame = _stepFrame;
-                p.TouchedStep = _stepSerial;
+                if (p.IsTrigger) { ConsiderPair(p.A, p.B); continue; }
+                if (sleepsA) Revive(p.A.Body!);
+                if (sleepsB) Revive(p.B.Body!);
+                continue;
             }
+            p.TouchedFrame = _stepFrame;
+            p.TouchedStep = _stepSerial;
         }
     }
 

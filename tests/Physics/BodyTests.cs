@@ -192,8 +192,11 @@ public class BodyTests
         Assert.True(deadPeak < 0.35f, $"dead peak {deadPeak}");
     }
 
-    [Fact]
-    public void ASleepingCrateFallsWhenItsSupportIsRemoved()
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("moved")]
+    [InlineData("made a trigger")]
+    public void ASleepingCrateFallsWhenItsSupportGoes(string how)
     {
         var (world, _) = PhysicsTestScene.Create();
         world.Floor();
@@ -202,7 +205,12 @@ public class BodyTests
         world.Run(200);
         Assert.True(crate.IsSleeping);
         Assert.True(world.GetSystem<PhysicsWorld>().AreTouching(crate.Object.GetComponent<Collider>()!, shelf), "not touching");
-        world.Destroy(shelf.Object);
+        switch (how)
+        {
+            case "destroyed": world.Destroy(shelf.Object); break;
+            case "moved": shelf.Object.Position = new Vector3(5, 2, 0); break;
+            default: shelf.IsTrigger = true; break;
+        }
         world.Run(120);
         Assert.InRange(crate.Object.Position.Y, 0.45f, 0.55f);
     }

@@ -201,6 +201,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void AStaticTriggerMovedAwayFromASleepingBodyEndsTheirContact()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        var crate = world.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = crate.Object.AddComponent<RigidBody>();
+        var zone = world.Box("zone", new Vector3(0, 1, 0), new Vector3(3, 3, 3), trigger: true);
+        var rec = zone.Object.AddComponent<Recorder>();
+        world.Run(200);
+        Assert.True(body.IsSleeping);
+        rec.Take();
+        zone.Object.Position = new Vector3(0.5f, 1, 0); // still around the crate: it keeps sleeping, the stays go on
+        world.Run(3);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(Enumerable.Repeat("stay crate", 3), rec.Take());
+        zone.Object.Position = new Vector3(20, 1, 0);
+        world.Step(0.02f);
+        Assert.Equal(new[] { "exit crate" }, rec.Take());
+        world.Run(60);
+        Assert.Empty(rec.Log);
+        Assert.InRange(crate.Object.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void StaticPairsReportNothingAndTriggerPairsNeedABodyOrTheCapsule()
     {
         var (world, _) = PhysicsTestScene.Create();
