@@ -49,6 +49,9 @@ public static class DesktopRunner
         finally
         {
             world.Store.Save();
+            // Sounds and streams belong to the audio device; close it before the window so the
+            // sound thread stops while the context it was started under still exists.
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
     }
