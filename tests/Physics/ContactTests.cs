@@ -106,18 +106,28 @@ public class ContactTests
         Assert.Empty(onVolume.Take());
     }
 
-    [Fact]
-    public void DisablingAColliderInsideItsOwnCallbackStopsItsCallbacks()
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void TurningAColliderOffInsideItsOwnCallbackStopsItsCallbacks(string how)
     {
         var (world, _, volume, sensor, onVolume, onSensor) = Setup();
         var second = world.Sphere("second", Vector3.Zero, 0.25f);
         second.Object.AddComponent<RigidBody>().IsKinematic = true;
-        onVolume.OnEnter = _ => volume.Enabled = false;
+        var later = volume.Object.AddComponent<Recorder>();
+        onVolume.OnEnter = _ =>
+        {
+            if (how == "disable collider") volume.Enabled = false;
+            else if (how == "deactivate") volume.Object.SetActive(false);
+            else world.Destroy(volume.Object);
+        };
         sensor.Object.Position = Vector3.Zero;
         world.Run(5);
-        // The goal fires once: one enter, no stay, no second enter for the other sphere.
+        // The goal fires once: one enter, no stay, no second enter for the other sphere, nothing for a later component.
         Assert.Single(onVolume.Log);
         Assert.StartsWith("enter", onVolume.Log[0]);
+        Assert.Empty(later.Log);
         // The sensor's enter came after the goal turned off, so it hears neither that enter nor an exit.
         Assert.Empty(onSensor.Log);
     }
