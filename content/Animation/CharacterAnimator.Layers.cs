@@ -75,6 +75,12 @@ public static partial class CharacterAnimator
         State(l, "Walk_Forward").AddTransition("Run_Forward", Blend).WhenTrue("Sprint");
         State(l, "Run_Forward").AddTransition("Idle", Blend).WhenFalse("Move");
         State(l, "Run_Forward").AddTransition("Walk_Forward", Blend).WhenFalse("Sprint");
+        // The character steers a loop only while the input is within 135° of its facing; past that (the input
+        // reversed) a 90° start turns it toward the input and the steering takes over from there.
+        State(l, "Walk_Forward").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Walk_Forward").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Run_Forward").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Run_Forward").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
 
         // Aim, first person and top-down move on the 8-direction blend.
         foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward" })

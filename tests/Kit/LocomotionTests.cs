@@ -289,6 +289,27 @@ public class LocomotionTests
         Assert.Equal(full / 2, half, 1);
     }
 
+    // Past 135° the loop's steering stops; a turn start must bring the character round to a reversed input.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReversingTheInputWhileWalkingOrRunningTurnsTheCharacterAround(bool run)
+    {
+        var f = new LocomotionFixture(CameraType.ThirdPerson);
+        f.Step(10);
+        f.Now.KeyDown(KeyCode.W);
+        if (run) f.Now.KeyDown(KeyCode.LeftShift);
+        f.Step(90);
+        var c = f.Controller;
+        Assert.Equal(run ? "Run_Forward" : "Walk_Forward", c.anim!.GetStateName(0));
+        f.Now.KeyUp(KeyCode.W).KeyDown(KeyCode.S);
+        f.Step(150);
+        Vector3 before = c.Object.Position;
+        f.Step(30);
+        Assert.InRange(MathF.Abs(Helper.AngleBetween(c.Object.Forward, Vector3.Back)), 0, 10);
+        Assert.True(c.Object.Position.Z < before.Z - 0.3f, $"moved from {before} to {c.Object.Position}");
+    }
+
     [Fact]
     public void TheNavigationMeshTestRunsEveryTwoSecondsAndNeedsAPointWithinSeven()
     {
