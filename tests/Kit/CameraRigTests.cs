@@ -221,6 +221,33 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void ARigWithoutACharacterSaysSoAtCreationAndStaysPut()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var rigObject = world.CreateObject("Lonely Rig");
+        rigObject.AddComponent<Camera>();
+        var rig = rigObject.AddComponent<CameraController>();
+        Assert.True(world.Logs.Contains("Disconnect between camera and controller", LogLevel.Info));
+        world.Run(10);
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+        Assert.Equal(Vector3.Zero, rig.MainCamera!.Position);
+    }
+
+    [Fact]
+    public void ARigWithoutAFirstPersonAnchorLogsOnceAndStillFollowsInThirdPerson()
+    {
+        var f = new LocomotionFixture(configure: c => c.CameraController!.CameraPosition = null);
+        f.Step(30);
+        Assert.True(f.World.Logs.Contains("<color=red>Missing component</color>: [Camera position]", LogLevel.Error));
+        Assert.Equal(1, f.World.Logs.Count(LogLevel.Error));
+        Vector3 before = f.Rig.MainCamera!.Position;
+        f.Controller.Object.Position += new Vector3(4, 0, 0);
+        f.Step(60);
+        Assert.Equal(before.X + 4, f.Rig.MainCamera.Position.X, 1);
+    }
+
+    [Fact]
     public void NearPlaneCornersSpanTheFieldOfViewAtTheNearDistance()
     {
         var world = new World();

@@ -215,6 +215,36 @@ public class LocomotionTests
         Assert.False(c.isObstacle);
     }
 
+    // On a ramp the head-height ray follows the ground's rise (from the two rays down from the hips), so it
+    // meets a wall up the ramp higher by tan(slope) per metre instead of running level into the ramp.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    [InlineData(30f)]
+    public void TheObstacleRayRisesWithTheSlopeUnderTheHips(float degrees)
+    {
+        float rise = MathF.Tan(degrees * Maths.Deg2Rad);
+        var f = new LocomotionFixture(CameraType.FirstPerson, configure: c => c.FPSpeed.NormForwardSpeed = 0.01f,
+            start: new Vector3(0, 3 * rise + 0.02f, 3));
+        if (degrees > 0)
+        {
+            var ramp = f.Block("Ramp", Vector3.Zero, new Vector3(4, 0.4f, 30));
+            ramp.Rotation = Quaternion.Euler(-degrees, 0, 0);
+            ramp.Position = new Vector3(0, 10 * rise, 10) - ramp.Rotation * Vector3.Up * 0.2f;
+        }
+        f.Block("Wall", new Vector3(0, 10, 8), new Vector3(4, 20, 0.5f));
+        f.Step(20);
+        var c = f.Controller;
+        f.Now.KeyDown(KeyCode.W);
+        f.Step();
+        Vector3 p = c.Object.Position;
+        RayHit hit = c.distanceInfo;
+        Assert.Equal("Wall", hit.Object?.Name);
+        float headY = p.Y + c.headHeight;
+        Assert.Equal((hit.Point.Z - p.Z) * rise, hit.Point.Y - headY, 1);
+        Assert.False(c.isObstacle);
+    }
+
     [Fact]
     public void TheObstacleRayPassesThroughTriggers()
     {
@@ -308,6 +338,22 @@ public class LocomotionTests
         f.Step(30);
         Assert.InRange(MathF.Abs(Helper.AngleBetween(c.Object.Forward, Vector3.Back)), 0, 10);
         Assert.True(c.Object.Position.Z < before.Z - 0.3f, $"moved from {before} to {c.Object.Position}");
+    }
+
+    // The floor's navigation mesh lies at height 0: a character held above it is on the mesh up to 7 away.
+    [Theory]
+    [InlineData(6.8f, true)]
+    [InlineData(7.2f, false)]
+    public void OnNavMeshNeedsTheNearestPointWithinSeven(float height, bool expected)
+    {
+        var f = new LocomotionFixture(CameraType.ThirdPerson);
+        f.World.CreateObject("Navigation Surface").AddComponent<NavigationSurface>().BuildsOnFirstFrame = true;
+        f.Step(5);
+        f.Controller.currentGravity = 0;
+        f.Controller.Object.Position = new Vector3(0, height, 0);
+        f.Step(130);
+        Assert.Equal(height, f.Controller.Object.Position.Y, 3);
+        Assert.Equal(expected, f.Controller.onNavMesh);
     }
 
     [Fact]
