@@ -9,6 +9,7 @@ public sealed class InputRaylibSource : IInputSource
     readonly InputState _input;
     bool _systemCursorShown = true;
     bool _locked;
+    readonly InputMouseDelta _mouseDelta = new();
 
     public InputRaylibSource(InputState input) => _input = input;
 
@@ -24,7 +25,8 @@ public sealed class InputRaylibSource : IInputSource
         ApplyCursor();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         System.Numerics.Vector2 p = Raylib.GetMousePosition();
-        System.Numerics.Vector2 d = Raylib.GetMouseDelta();
+        System.Numerics.Vector2 rd = Raylib.GetMouseDelta();
+        Vector2 d = _mouseDelta.Filter(new Vector2(p.X, p.Y), new Vector2(rd.X, rd.Y));
         Vector2 pos = new(p.X, h - p.Y);
         switch (_input.Cursor.LockMode)
         {
