@@ -123,15 +123,15 @@ public sealed partial class RenderingSystem : EngineSystem
     // ---- registration -----------------------------------------------------------------------
 
     internal void AddCamera(Camera c) => Add(_cameras, c, ref c.SystemIndex);
-    internal void RemoveCamera(Camera c) => Remove(_cameras, c, ref c.SystemIndex, static (x, i) => x.SystemIndex = i);
+    internal void RemoveCamera(Camera c) { if (Remove(_cameras, c, ref c.SystemIndex, out int at) is { } moved) moved.SystemIndex = at; }
     internal void AddRenderer(Renderer r) => Add(_renderers, r, ref r.SystemIndex);
-    internal void RemoveRenderer(Renderer r) => Remove(_renderers, r, ref r.SystemIndex, static (x, i) => x.SystemIndex = i);
+    internal void RemoveRenderer(Renderer r) { if (Remove(_renderers, r, ref r.SystemIndex, out int at) is { } moved) moved.SystemIndex = at; }
     internal void AddLight(Light l) => Add(_lights, l, ref l.SystemIndex);
-    internal void RemoveLight(Light l) => Remove(_lights, l, ref l.SystemIndex, static (x, i) => x.SystemIndex = i);
-    internal void AddEffect(ParticleEffect e) { if (!_effects.Contains(e)) _effects.Add(e); }
-    internal void RemoveEffect(ParticleEffect e) => _effects.Remove(e);
-    internal void AddTrail(TrailRenderer t) { if (!_trails.Contains(t)) _trails.Add(t); }
-    internal void RemoveTrail(TrailRenderer t) => _trails.Remove(t);
+    internal void RemoveLight(Light l) { if (Remove(_lights, l, ref l.SystemIndex, out int at) is { } moved) moved.SystemIndex = at; }
+    internal void AddEffect(ParticleEffect e) { if (IndexOf(_effects, e) < 0) _effects.Add(e); }
+    internal void RemoveEffect(ParticleEffect e) { int i = IndexOf(_effects, e); if (i >= 0) _effects.RemoveAt(i); }
+    internal void AddTrail(TrailRenderer t) { if (IndexOf(_trails, t) < 0) _trails.Add(t); }
+    internal void RemoveTrail(TrailRenderer t) { int i = IndexOf(_trails, t); if (i >= 0) _trails.RemoveAt(i); }
 
     /// <summary>Frees a mesh's device copy at the start of the next drawn frame.</summary>
     internal void ReleaseLater(Mesh mesh) { if (mesh.DeviceSlot != 0) _meshesToRelease.Add(mesh); }
@@ -142,6 +142,13 @@ public sealed partial class RenderingSystem : EngineSystem
     /// </summary>
     public void ReleaseTexture(Texture texture) { if (texture.DeviceSlot != 0) _texturesToRelease.Add(texture); }
 
+    // By reference, in order: List.Contains and Remove would make an equality comparer on first use.
+    static int IndexOf<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], item)) return i;
+        return -1;
+    }
+
     static void Add<T>(List<T> list, T item, ref int index)
     {
         if (index >= 0) return;
@@ -149,18 +156,23 @@ public sealed partial class RenderingSystem : EngineSystem
         list.Add(item);
     }
 
-    // Swap-remove keeps removal O(1); the moved item learns its new index.
-    static void Remove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    // Swap-remove keeps removal O(1). Returns the item moved into the gap (the caller gives it its new
+    // index, movedTo), or null. No delegate: a cached lambda would still be made on the first switch.
+    static T? Remove<T>(List<T> list, T item, ref int index, out int movedTo) where T : class
     {
         int i = index;
-        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) { index = -1; return; }
+        index = -1;
+        movedTo = -1;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return null;
         int last = list.Count - 1;
+        T? moved = null;
         if (i != last)
         {
-            list[i] = list[last];
-            setIndex(list[i], i);
+            moved = list[last];
+            list[i] = moved;
+            movedTo = i;
         }
         list.RemoveAt(last);
-        index = -1;
+        return moved;
     }
 }
