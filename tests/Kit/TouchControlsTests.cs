@@ -117,6 +117,35 @@ public class TouchControlsTests
         }
     }
 
+    // A finger on the sprint button: held mode sprints from touch-down to lift-off, toggle mode flips on each tap.
+    [Theory]
+    [InlineData(true, new[] { true, false, true, false })]
+    [InlineData(false, new[] { false, true, true, false })]
+    public void TheSprintButtonHoldsOrTogglesByTheSettings(bool pressSprint, bool[] sprintAfterEachStep)
+    {
+        var (world, ui, settings) = Level(pressSprint);
+        var c = Character(world, settings, "First");
+        var script = new ScriptedInput();
+        world.Input.AddSource(script);
+        Button sprint = ui.uiButtons[6]!;
+        Helper.EnableAllParents(sprint.Object);
+        // The test templates all sit at the centre; the sprint button moves clear of the others.
+        sprint.Rect.AnchoredPosition += new Vector2(-500, -300);
+        world.Step(1f / 60);
+        Vector3 at = sprint.Rect.Position;
+        int f = script.CurrentFrame + 1;
+        // Touch down, lift off, then a second tap.
+        script.At(f).Touch(0, TouchPhase.Began, at.X, at.Y);
+        script.At(f + 2).Touch(0, TouchPhase.Ended, at.X, at.Y);
+        script.At(f + 4).Touch(1, TouchPhase.Began, at.X, at.Y);
+        script.At(f + 6).Touch(1, TouchPhase.Ended, at.X, at.Y);
+        for (int i = 0; i < sprintAfterEachStep.Length; i++)
+        {
+            world.Run(2);
+            Assert.True(sprintAfterEachStep[i] == c.isSprint, $"sprinting after step {i}: {c.isSprint}");
+        }
+    }
+
     [Fact]
     public void OutsideTouchModeNoControlsAreBuilt()
     {
