@@ -8,7 +8,9 @@ internal sealed class Lifecycle
     long _nextCreationIndex;
     List<Component> _firstFrameQueue = new();
     List<Component> _firstFrameBatch = new();
-    readonly List<SceneObject> _scratchObjects = new();
+    // One scratch list per nesting depth: an enable or disable step may itself activate another subtree.
+    readonly List<List<SceneObject>> _scratchByDepth = new();
+    int _refreshDepth;
 
     public readonly CallbackList Frame = new();
     public readonly CallbackList LateFrame = new();
@@ -40,7 +42,8 @@ internal sealed class Lifecycle
     /// <summary>After an activation change at <paramref name="top"/>: every creation step in the subtree first, then every enable or disable step.</summary>
     public void RefreshHierarchy(SceneObject top)
     {
-        var objects = _scratchObjects.Count == 0 ? _scratchObjects : new List<SceneObject>();
+        if (_refreshDepth == _scratchByDepth.Count) _scratchByDepth.Add(new List<SceneObject>());
+        var objects = _scratchByDepth[_refreshDepth++];
         top.CollectDepthFirst(objects);
         try
         {
@@ -63,7 +66,11 @@ internal sealed class Lifecycle
                 for (int j = 0; j < comps.Count; j++) Refresh(comps[j]);
             }
         }
-        finally { objects.Clear(); }
+        finally
+        {
+            objects.Clear();
+            _refreshDepth--;
+        }
     }
 
     void Enable(Component c)

@@ -10,6 +10,17 @@ public sealed class MeshCollider : Collider
     /// <summary>The triangles, in the object's local space; null collides with nothing.</summary>
     public CollisionMesh? Mesh { get => _mesh; set { _mesh = value; MarkShapeDirty(); } }
 
+    // The mesh is usually assigned right after the collider is added, so an empty collider is only
+    // worth a warning once its first frame comes round and it is still empty.
+    protected internal override void OnFirstFrame()
+    {
+        if ((_mesh is null || _mesh.TriangleCount == 0) && !_warnedNoMesh)
+        {
+            _warnedNoMesh = true;
+            Log.Warning($"[Physics] mesh collider on \"{Object.Path}\" has no triangles; it collides with nothing", Object);
+        }
+    }
+
     internal override void BuildShape(ref WorldShape shape)
     {
         shape = new WorldShape
@@ -23,7 +34,6 @@ public sealed class MeshCollider : Collider
         shape.Center = shape.Position;
         if (_mesh is null || _mesh.TriangleCount == 0)
         {
-            if (!_warnedNoMesh) { _warnedNoMesh = true; Log.Warning($"[Physics] mesh collider on \"{Object.Path}\" has no triangles; it collides with nothing", Object); }
             shape.Bounds = new Bounds(shape.Position, shape.Position);
             return;
         }
