@@ -1,5 +1,6 @@
-// The Yard's level manager: the interface template, the Soldier as the playable character in ZoneA,
-// two enemy spawn zones and timed spawn records of the placeholder enemy, put on "LevelManagerObject".
+// The Yard's level manager: the interface template, two Soldiers as the playable characters (the one in
+// ZoneA takes control, the one in ZoneB waits for the switch key), two enemy spawn zones and timed spawn
+// records of the placeholder enemy, put on "LevelManagerObject".
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -13,6 +14,8 @@ public static class YardLevel
     static readonly (string name, float x, float z, float size, float yaw)[] s_zones =
     {
         ("ZoneA", 0, -22, 4, 0),
+        // South-west of the start, behind the camera and off the path to the doorway.
+        ("ZoneB", -6, -25, 2, 0),
         ("EnemyZone1", -14, -8, 5, 180),
         ("EnemyZone2", 11, -6, 5, 180),
     };
@@ -46,11 +49,12 @@ public static class YardLevel
         obj.SetActive(false);
         var manager = obj.AddComponent<GameManager>();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[0] });
-        manager.EnemiesSpawnZones.Add(zones[1]);
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[1] });
         manager.EnemiesSpawnZones.Add(zones[2]);
+        manager.EnemiesSpawnZones.Add(zones[3]);
         // One record draws its zone at random, the other keeps to its own.
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 3, spawnTimeout = 5 });
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 2, spawnTimeout = 8, currentSpawnMethodIndex = 1, spawnZone = zones[2] });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 2, spawnTimeout = 8, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
         manager.UIManager = UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;

@@ -38,8 +38,9 @@ public static partial class YardScene
         surface.LayerMask = ~Layers.GetMask("Character", "Grass", "Head");
         surface.BuildsOnFirstFrame = true;
 
-        // The level manager spawns the Soldier around the start on its first frame. The first-person look is not
-        // part of this level yet: the view key switches third person and top-down.
+        // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
+        // hands it to the other. The first-person look is not part of this level yet: the view key switches third
+        // person and top-down.
         YardLevel.Add(world, null, c => c.CameraParameters.activeFP = false);
         world.CreateObject("Cursor").AddComponent<YardCursor>();
     }

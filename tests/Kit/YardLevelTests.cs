@@ -1,18 +1,20 @@
-// The "Yard" level's menus played headless with the mouse: the cursor is free while a menu is open, so a
-// click in the pause menu does not lock it at the screen centre before the next menu shows.
+// The "Yard" level's manager played headless: its two Soldiers in their zones and the switch key, the
+// placeholder enemies on their timers, and the menus with the mouse (the cursor is free while a menu is
+// open, so a click in the pause menu does not lock it at the screen centre before the next menu shows).
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
 
 namespace Vondra.Tests.Kit;
 
-public class YardMenuTests
+public class YardLevelTests
 {
     sealed class Yard
     {
         public readonly World World = new(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });
         public readonly ScriptedInput Input = new();
         int _frame;
+        public int Frame => _frame;
 
         public Yard()
         {
@@ -45,6 +47,54 @@ public class YardMenuTests
             Input.At(_frame + 2).KeyUp(KeyCode.Mouse0);
             Step(4);
         }
+    }
+
+    static void AssertInside(string zoneName, World world, Vector3 p)
+    {
+        SceneObject zone = world.FindObject(zoneName)!;
+        Vector3 c = zone.Position, s = zone.LocalScale;
+        Assert.InRange(p.X, c.X - s.X / 2, c.X + s.X / 2);
+        Assert.InRange(p.Z, c.Z - s.Z / 2, c.Z + s.Z / 2);
+    }
+
+    [Fact]
+    public void TwoSoldiersSpawnInTheirZonesTheFirstInControlAndTheSwitchKeyHandsItOver()
+    {
+        var y = new Yard();
+        var m = y.Manager;
+        Assert.Equal(2, m.controllers.Count);
+        AssertInside("ZoneA", y.World, m.controllers[0].Object.Position);
+        AssertInside("ZoneB", y.World, m.controllers[1].Object.Position);
+        Assert.True(m.controllers[0].ActiveCharacter);
+        Assert.False(m.controllers[1].ActiveCharacter);
+
+        y.Tap(KeyCode.T);
+        Assert.Equal(1, m.CurrentCharacter);
+        Assert.True(m.controllers[1].ActiveCharacter);
+        Assert.True(m.controllers[1].thisCamera!.GetComponent<Camera>()!.Enabled);
+        Assert.False(m.controllers[0].thisCamera!.GetComponent<Camera>()!.Enabled);
+        Vector3 start = m.controllers[1].Object.Position;
+        y.Input.At(y.Frame).KeyDown(KeyCode.W);
+        y.Step(90);
+        Assert.True(m.controllers[1].Object.Position.Z - start.Z > 1, "the character given control did not walk");
+        Assert.Equal(0, y.World.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void PlaceholderEnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
+    {
+        var y = new Yard();
+        // Counted at these seconds after the start: 3 every 5 s from anywhere, 2 every 8 s in EnemyZone2.
+        (float seconds, int enemies)[] expected = { (4.8f, 0), (5.2f, 1), (8.2f, 2), (10.2f, 3), (15.2f, 4), (16.2f, 5), (30, 5) };
+        float elapsed = 3f / 60;
+        foreach (var (seconds, enemies) in expected)
+        {
+            y.Step((int)MathF.Round((seconds - elapsed) * 60));
+            elapsed = seconds;
+            Assert.Equal(enemies, y.World.FindAll<EnemyController>().FindAll(e => e.Object.ActiveInHierarchy).Count);
+        }
+        foreach (var e in y.World.FindAll<EnemyController>())
+            if (e.Object.ActiveInHierarchy && e.indexInGameManager == 1) AssertInside("EnemyZone2", y.World, e.Object.Position);
     }
 
     [Fact]
