@@ -159,6 +159,27 @@ public class CameraRigTests
         Assert.Equal(before + 40 * 0.1f * 5, f.Rig.mouseX, 3);
     }
 
+    // Touch look: a finger that begins on the right half turns the orbit by its movement ÷ 10; one that begins
+    // on the left half never does, even after it crosses to the right.
+    [Theory]
+    [InlineData(1200f, 10f)]
+    [InlineData(700f, 0f)]
+    public void TouchLookBelongsToAFingerThatBeganOnTheRightHalf(float startX, float turn)
+    {
+        var f = new LocomotionFixture(configure: c => c.projectSettings = Vondra.Content.KitSettings.Build(mobileDebug: true));
+        f.Step(10);
+        float before = f.Rig.mouseX;
+        f.Now.Touch(3, TouchPhase.Began, startX, 800);
+        f.Step();
+        f.Now.Touch(3, TouchPhase.Moved, 1300, 800);
+        f.Step();
+        f.Now.Touch(3, TouchPhase.Ended, 1300, 800);
+        f.Step(3);
+        Assert.Equal(before + turn, f.Rig.mouseX, 3);
+        Assert.Equal(-1, f.Rig.touchId);
+        Assert.Equal(0, f.World.Logs.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void LockedTopDownKeepsTheAimPointFiveOutInTheLastStickDirection()
     {

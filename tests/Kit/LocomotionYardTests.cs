@@ -3,6 +3,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Kit;
 
@@ -62,5 +63,50 @@ public class LocomotionYardTests
         soldier.Object.Position = new Vector3(8, 0, 5);
         for (int i = 0; i < 30; i++) world.Step(1f / 60);
         Assert.True(roof.Enabled);
+    }
+
+    // The camera's busy paths: pushed in behind the middle wall, then top-down with the shelter roof hidden.
+    [Fact]
+    public void TheCameraAllocatesNothingPerFramePushedInOrHidingTheRoof()
+    {
+        var (world, soldier, input) = Load();
+        var rig = soldier.CameraController!;
+        soldier.Object.Position = new Vector3(-8, 0, 1);
+        input.At(input.CurrentFrame + 1).MouseMove(3, 1);
+        world.Run(120);
+        Assert.True(rig.desiredDistance > 4, $"pushed in to {rig.desiredDistance}");
+        Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
+
+        input.At(input.CurrentFrame + 1).Tap(KeyCode.V);
+        soldier.Object.Position = new Vector3(8, 0, 20);
+        world.Run(120);
+        Assert.Single(rig.disabledObjects);
+        Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
+    }
+
+    // Locked top-down with the mouse: over the ground the aim point sits at hips height; looking at the cursor
+    // with the pointer on a character, at that character's root height instead of the body point under it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void LockedTopDownAimPointHeightFollowsWhatIsUnderThePointer(bool lookAtCursor, bool overSoldier)
+    {
+        var (world, soldier, input) = Load();
+        int at = input.CurrentFrame + 70;
+        input.At(at).Tap(KeyCode.V);
+        input.At(at + 10).Tap(KeyCode.O);
+        if (lookAtCursor) input.At(at + 20).Tap(KeyCode.O);
+        world.Run(at + 30 - input.CurrentFrame);
+        var p = soldier.CameraParameters;
+        Assert.True(p.lockCamera);
+        Assert.Equal(lookAtCursor, p.lookAtCursor);
+
+        var rig = soldier.CameraController!;
+        Vector3 body = soldier.BodyObjects.Chest!.Position;
+        Vector3 pointer = rig.Camera!.WorldToScreenPoint(overSoldier ? body : body + new Vector3(4, 0, 3));
+        input.At(input.CurrentFrame + 1).MouseAt(pointer.X, pointer.Y);
+        world.Run(60);
+        float expected = overSoldier ? soldier.Object.Position.Y : soldier.BodyObjects.Hips!.Position.Y;
+        Assert.Equal(expected, rig.BodyLookAt!.Position.Y, 2);
     }
 }
