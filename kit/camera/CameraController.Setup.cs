@@ -189,8 +189,8 @@ public partial class CameraController
         var c = Controller;
         if (c is null) return;
         var p = c.CameraParameters;
-        bool thirdPerson = c.TypeOfCamera == CharacterHelper.CameraType.ThirdPerson;
-        if (thirdPerson)
+        // Top-down played as third person counts as another view here: it takes the first-person values.
+        if (IsThirdPersonProper(c))
         {
             CurrentSensitivityX = CameraAim ? p.tpAimXMouseSensitivity : p.tpXMouseSensitivity;
             CurrentSensitivityY = CameraAim ? p.tpAimYMouseSensitivity : p.tpYMouseSensitivity;

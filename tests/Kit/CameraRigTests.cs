@@ -148,6 +148,38 @@ public class CameraRigTests
         Assert.Equal(afterStick - 20 * 0.1f * 5, f.Rig.mouseY, 3);
     }
 
+    public static TheoryData<CameraType, bool, bool, float, float> SensitivityCases => new()
+    {
+        // view, top-down played as third person, aiming, expected X, expected Y
+        { CameraType.ThirdPerson, false, false, 5, 6 },
+        { CameraType.ThirdPerson, false, true, 3, 4 },
+        { CameraType.ThirdPerson, true, false, 2, 2.5f },
+        { CameraType.FirstPerson, false, false, 2, 2.5f },
+        { CameraType.FirstPerson, false, true, 1, 1.5f },
+        { CameraType.TopDown, false, false, 7, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SensitivityCases))]
+    public void SensitivitiesFollowTheViewAndAim(CameraType view, bool likeTp, bool aim, float x, float y)
+    {
+        var f = new LocomotionFixture(configure: c =>
+        {
+            var p = c.CameraParameters;
+            p.tpXMouseSensitivity = 5; p.tpYMouseSensitivity = 6;
+            p.tpAimXMouseSensitivity = 3; p.tpAimYMouseSensitivity = 4;
+            p.fpXMouseSensitivity = 2; p.fpYMouseSensitivity = 2.5f;
+            p.fpAimXMouseSensitivity = 1; p.fpAimYMouseSensitivity = 1.5f;
+            p.tdXMouseSensitivity = 7;
+        });
+        f.Step(2);
+        f.Controller.TypeOfCamera = view;
+        f.Controller.tdModeLikeTp = likeTp;
+        f.Rig.CameraAim = aim;
+        f.Rig.Reset();
+        Assert.Equal((x, y), (f.Rig.CurrentSensitivityX, f.Rig.CurrentSensitivityY));
+    }
+
     [Fact]
     public void MouseMovementTurnsTheOrbitBySensitivity()
     {
