@@ -18,7 +18,8 @@ public class LocomotionYardTests
         // The scene loads at the end of the first frame; its level manager spawns the Soldier on the next.
         world.Step(1f / 60);
         world.Step(1f / 60);
-        return (world, world.FindFirst<Controller>()!, input);
+        // The Yard has two Soldiers; the one in control is the one these tests drive.
+        return (world, world.FindAll<Controller>().Find(c => c.ActiveCharacter)!, input);
     }
 
     [Fact]
