@@ -9,6 +9,12 @@ namespace Vondra.Tests.Kit;
 
 public class GameManagerSpawnTests
 {
+    static bool Inside(SpawnZone zone, Vector3 p)
+    {
+        Vector3 c = zone.Object.Position, s = zone.Object.LocalScale;
+        return MathF.Abs(p.X - c.X) <= s.X / 2 && MathF.Abs(p.Z - c.Z) <= s.Z / 2;
+    }
+
     static void AssertInside(SpawnZone zone, Vector3 p)
     {
         Vector3 c = zone.Object.Position, s = zone.Object.LocalScale;
@@ -161,11 +167,7 @@ public class GameManagerSpawnTests
         foreach (var e in f.Enemies())
         {
             if (e.indexInGameManager == 0) { AssertInside(level[1]!, e.Object.Position); inOwnZone++; }
-            else
-            {
-                Vector3 p = e.Object.Position;
-                Assert.True(p.Z > 16 && p.Z < 20, $"enemy at {p} lies in neither enemy zone");
-            }
+            else Assert.True(Inside(level[0]!, e.Object.Position) || Inside(level[1]!, e.Object.Position), $"enemy at {e.Object.Position} lies in neither enemy zone");
         }
         Assert.Equal(4, inOwnZone);
     }
