@@ -319,6 +319,67 @@ public class LocomotionTests
         Assert.Equal(full / 2, half, 1);
     }
 
+    static void SetNoiseLevels(Controller c)
+    {
+        c.IdleNoise = 2; c.MovementNoise = 10; c.SprintMovementNoise = 16; c.CrouchIdleNoise = 1; c.CrouchMovementNoise = 4;
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 2f)]
+    [InlineData(true, false, false, 10f)]
+    [InlineData(true, false, true, 5f)]
+    [InlineData(true, true, false, 16f)]
+    [InlineData(true, true, true, 8f)]
+    public void TheNoiseRadiusFollowsTheMovementHalvedInGrass(bool move, bool sprint, bool grass, float radius)
+    {
+        var f = new LocomotionFixture(CameraType.ThirdPerson, configure: SetNoiseLevels);
+        f.Controller.inGrass = grass;
+        f.Step(10);
+        if (move) f.Now.KeyDown(KeyCode.W);
+        if (sprint) f.Now.KeyDown(KeyCode.LeftShift);
+        f.Step(180);
+        Assert.Equal(radius, f.Controller.noiseRadius, 2);
+        Assert.Equal(radius, f.Controller.noiseCollider!.Radius, 2);
+    }
+
+    [Fact]
+    public void AnAttackOnTheWeaponLayerKeepsTheNoiseTheWeaponGave()
+    {
+        var f = new LocomotionFixture(CameraType.ThirdPerson, configure: SetNoiseLevels);
+        f.Step(10);
+        f.Now.KeyDown(KeyCode.W);
+        f.Step(120);
+        var c = f.Controller;
+        c.anim!.SetBool("Attack", true);
+        f.Step(5);
+        Assert.Equal("Attack", c.anim.GetStateName(1));
+        c.noiseRadius = 30;
+        f.Step(10);
+        Assert.Equal("Attack", c.anim.GetStateName(1));
+        Assert.Equal(30, c.noiseRadius);
+        c.anim.SetBool("Attack", false);
+        f.Step(60);
+        Assert.NotEqual("Attack", c.anim.GetStateName(1));
+        Assert.InRange(c.noiseRadius, 9.9f, 20);
+    }
+
+    // The orbit widens while moving so the character stays in view: 6, sprinting 7; at rest 5, sprint held 5.5.
+    [Theory]
+    [InlineData(false, false, 5f)]
+    [InlineData(false, true, 5.5f)]
+    [InlineData(true, false, 6f)]
+    [InlineData(true, true, 7f)]
+    public void TheOrbitRadiusEasesTowardItsMovingOrRestingValue(bool move, bool sprint, float radius)
+    {
+        var f = new LocomotionFixture(CameraType.ThirdPerson);
+        f.Step(10);
+        if (move) f.Now.KeyDown(KeyCode.W);
+        if (sprint) f.Now.KeyDown(KeyCode.LeftShift);
+        f.Step(240);
+        Assert.Equal(sprint, f.Controller.isSprint);
+        Assert.Equal(radius, f.Rig.cameraMovementDistance, 2);
+    }
+
     // Past 135° the loop's steering stops; a turn start must bring the character round to a reversed input.
     [Theory]
     [InlineData(false)]
