@@ -12,6 +12,8 @@ public partial class CameraController
     partial void FirstPersonUpdate();
     // Turns the upper body toward the aim point once the rig is placed.
     partial void TurnUpperBody();
+    // A scoped weapon aimed in first person halves the head bob's pace.
+    partial void ScaleBobPace(ref float pace);
 
     protected override void OnFrame()
     {
@@ -33,7 +35,9 @@ public partial class CameraController
         var c = Controller;
         if (c is null || MainCamera is null) return;
         float dt = World!.Time.DeltaTime;
-        bobTime += dt;
+        float pace = 1;
+        ScaleBobPace(ref pace);
+        bobTime += dt * pace;
 
         if (c.TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
         {

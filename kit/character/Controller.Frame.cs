@@ -18,6 +18,10 @@ public partial class Controller
     partial void SprintAndCrouchKeys();
     partial void JumpingProcess();
     partial void HeightDetection();
+    // The held weapon's part in the top-down variant key: a reload in progress refuses it, and the weapon is
+    // placed again for the new variant.
+    partial void IsHeldWeaponReloading(ref bool reloading);
+    partial void PlaceHeldWeaponForTDMode();
 
     protected override void OnFrame()
     {
@@ -47,8 +51,14 @@ public partial class Controller
 
         if (world.Input.GetKeyDown(KeyCode.O) && !isPause && !isJump && !(anim?.GetBool("Pause") ?? false) && IsTopDownPlay())
         {
-            CharacterHelper.ChangeTDMode(this);
-            CameraController?.ReloadParameters();
+            bool reloading = false;
+            IsHeldWeaponReloading(ref reloading);
+            if (!reloading)
+            {
+                CharacterHelper.ChangeTDMode(this);
+                CameraController?.ReloadParameters();
+                PlaceHeldWeaponForTDMode();
+            }
         }
 
         if (IsActionEnabled(2) && IsSlotPressed(2, 2)) Jump();
