@@ -177,12 +177,7 @@ public sealed partial class RectPlacement : Component
                 KeepRectSize(_cachedSize, parent);
             _anchoredPosition = new Vector2(current.X, current.Y) - AnchorReference(parent);
         }
-        Vector2 lp = AnchorReference(parent) + _anchoredPosition;
-        var target = new Vector3(lp.X, lp.Y, current.Z);
-        if (target != current) Object.LocalPosition = target;
-        _writtenLocal = target;
-        _hasWritten = true;
-        _placedParent = parent.Object;
+        WritePose(parent, current);
     }
 
     /// <summary>Sets the size so that the rectangle is <paramref name="rectSize"/> canvas units under <paramref name="parent"/>.</summary>
@@ -201,6 +196,12 @@ public sealed partial class RectPlacement : Component
         RectPlacement? parent = ParentRect;
         if (parent is null || IsCanvasRoot(out _)) return;
         Vector3 current = Object.LocalPosition;
+        WritePose(parent, current);
+    }
+
+    /// <summary>Puts the object where its anchored position says, under <paramref name="parent"/>, and remembers what was written.</summary>
+    void WritePose(RectPlacement parent, Vector3 current)
+    {
         Vector2 lp = AnchorReference(parent) + _anchoredPosition;
         var target = new Vector3(lp.X, lp.Y, current.Z);
         if (target != current) Object.LocalPosition = target;
