@@ -54,11 +54,12 @@ public static partial class CharacterAnimator
         Exit(l, "Grenade_Throw", "Idle");
         Exit(l, "Grenade_Throw_Crouch", "Crouch_Idle");
 
-        // Third person without aim: starts by the angle to the camera, then the loops.
-        State(l, "Idle").AddTransition("Run_Start", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenGreater("Angle", -45).WhenLess("Angle", 45).WhenTrue("TPS");
+        // Third person without aim: starts by the angle to the camera, then the loops. The three starts split
+        // the circle with no gap: forward takes [-45, 45] with both ends, the 90° starts everything beyond.
+        State(l, "Idle").AddTransition("Run_Start", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS");
         State(l, "Idle").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenLess("Angle", -45).WhenTrue("TPS");
         State(l, "Idle").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenGreater("Angle", 45).WhenTrue("TPS");
-        State(l, "Idle").AddTransition("Walk_Forward_Start", Blend).WhenTrue("Move").WhenGreater("Angle", -45).WhenLess("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Idle").AddTransition("Walk_Forward_Start", Blend).WhenTrue("Move").WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
         State(l, "Idle").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -45).WhenTrue("TPS").WhenFalse("Aim");
         State(l, "Idle").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
         foreach (var start in new[] { "Walk_Forward_Start", "Walk_Start_90_L", "Walk_Start_90_R" })
@@ -75,12 +76,12 @@ public static partial class CharacterAnimator
         State(l, "Walk_Forward").AddTransition("Run_Forward", Blend).WhenTrue("Sprint");
         State(l, "Run_Forward").AddTransition("Idle", Blend).WhenFalse("Move");
         State(l, "Run_Forward").AddTransition("Walk_Forward", Blend).WhenFalse("Sprint");
-        // The character steers a loop only while the input is within 135° of its facing; past that (the input
+        // The character steers a loop only while the input is within 135° of its facing; from 135° on (the input
         // reversed) a 90° start turns it toward the input and the steering takes over from there.
-        State(l, "Walk_Forward").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
-        State(l, "Walk_Forward").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
-        State(l, "Run_Forward").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
-        State(l, "Run_Forward").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Walk_Forward").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenAtLeast("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Walk_Forward").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenAtMost("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Run_Forward").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenAtLeast("Angle", 135).WhenTrue("TPS").WhenFalse("Aim");
+        State(l, "Run_Forward").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenAtMost("Angle", -135).WhenTrue("TPS").WhenFalse("Aim");
 
         // Aim, first person and top-down move on the 8-direction blend.
         foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward" })
@@ -179,6 +180,11 @@ public static partial class CharacterAnimator
     }
 
     static AnimatorState State(AnimatorLayer l, string name) => l.FindState(name)!;
+
+    // Float conditions are strict; a bound one float step past the value takes the value itself in.
+    static AnimatorTransition WhenAtLeast(this AnimatorTransition t, string parameter, float value) => t.WhenGreater(parameter, MathF.BitDecrement(value));
+
+    static AnimatorTransition WhenAtMost(this AnimatorTransition t, string parameter, float value) => t.WhenLess(parameter, MathF.BitIncrement(value));
 
     static void Exit(AnimatorLayer l, string from, string to) => State(l, from).AddTransition(to, Blend).AfterExitTime(1f);
 }

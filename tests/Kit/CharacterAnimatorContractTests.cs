@@ -95,4 +95,74 @@ public class CharacterAnimatorContractTests
         Assert.Equal("Idle", animator.GetStateName(0));
         Assert.Equal(0, world.Logs.Count(LogLevel.Error));
     }
+
+    // From a standstill in third person every input angle starts exactly one walk or run: the forward start
+    // takes ±45° itself, the 90° starts everything past it, round to ±180°.
+    [Theory]
+    [InlineData(0f, "Forward_Start")]
+    [InlineData(44.99f, "Forward_Start")]
+    [InlineData(45f, "Forward_Start")]
+    [InlineData(45.01f, "Start_90_R")]
+    [InlineData(-44.99f, "Forward_Start")]
+    [InlineData(-45f, "Forward_Start")]
+    [InlineData(-45.01f, "Start_90_L")]
+    [InlineData(89.99f, "Start_90_R")]
+    [InlineData(90f, "Start_90_R")]
+    [InlineData(-90f, "Start_90_L")]
+    [InlineData(134.99f, "Start_90_R")]
+    [InlineData(135f, "Start_90_R")]
+    [InlineData(-135f, "Start_90_L")]
+    [InlineData(180f, "Start_90_R")]
+    [InlineData(-180f, "Start_90_L")]
+    [InlineData(179.99f, "Start_90_R")]
+    [InlineData(-179.99f, "Start_90_L")]
+    public void EveryInputAngleFromIdleStartsOneWalkAndOneRun(float angle, string start)
+    {
+        foreach (bool sprint in new[] { false, true })
+        {
+            var (world, animator) = StandingInThirdPerson();
+            animator.SetBool("Sprint", sprint);
+            animator.SetFloat("Angle", angle);
+            animator.SetBool("Move", true);
+            world.Step(1f / 60);
+            string expected = sprint ? (start == "Forward_Start" ? "Run_Start" : "Run_" + start) : "Walk_" + start;
+            Assert.True(animator.IsInNextState(0, expected), $"{angle}° sprint {sprint}: not fading into {expected}");
+        }
+    }
+
+    // A walk or run loop hands a reversed input (135° or more either way) to a 90° start, so no angle is
+    // left where the loop neither steers nor turns.
+    [Theory]
+    [InlineData(134.99f, null)]
+    [InlineData(135f, "_Start_90_R")]
+    [InlineData(-134.99f, null)]
+    [InlineData(-135f, "_Start_90_L")]
+    [InlineData(180f, "_Start_90_R")]
+    [InlineData(-180f, "_Start_90_L")]
+    public void LoopsTurnAReversedInputFrom135Degrees(float angle, string? start)
+    {
+        foreach (string loop in new[] { "Walk", "Run" })
+        {
+            var (world, animator) = StandingInThirdPerson();
+            animator.SetBool("Sprint", loop == "Run");
+            animator.SetBool("Move", true);
+            animator.Play(loop + "_Forward", 0);
+            world.Step(1f / 60);
+            animator.SetFloat("Angle", angle);
+            world.Step(1f / 60);
+            if (start is null) Assert.False(animator.IsInTransition(0), $"{loop} at {angle}°");
+            else Assert.True(animator.IsInNextState(0, loop + start), $"{loop} at {angle}°: not fading into {loop}{start}");
+        }
+    }
+
+    static (World world, Animator animator) StandingInThirdPerson()
+    {
+        var world = new World();
+        var animator = world.CreateObject("figure").AddComponent<Animator>();
+        animator.Controller = Controller;
+        animator.SetBool("OnFloor", true);
+        animator.SetBool("TPS", true);
+        world.Step(1f / 60);
+        return (world, animator);
+    }
 }

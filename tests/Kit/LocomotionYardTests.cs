@@ -36,6 +36,24 @@ public class LocomotionYardTests
         Assert.InRange(p.Y, -0.05f, 0.05f);
     }
 
+    // A forward diagonal from a standstill lies exactly 45° off the camera; it walks (or runs) like any other.
+    [Theory]
+    [InlineData(KeyCode.D, false)]
+    [InlineData(KeyCode.A, false)]
+    [InlineData(KeyCode.D, true)]
+    [InlineData(KeyCode.A, true)]
+    public void AForwardDiagonalFromAStandstillWalksOff(KeyCode side, bool run)
+    {
+        var (world, soldier, input) = Load();
+        Vector3 start = soldier.Object.Position;
+        if (run) input.At(10).KeyDown(KeyCode.LeftShift);
+        input.At(10).KeyDown(KeyCode.W).KeyDown(side);
+        world.Run(100);
+        Vector3 walked = soldier.Object.Position - start;
+        Assert.True(new Vector3(walked.X, 0, walked.Z).Magnitude > 1.5f, $"walked {walked}");
+        Assert.True(side == KeyCode.D ? walked.X > 0.5f : walked.X < -0.5f, $"walked {walked}");
+    }
+
     [Fact]
     public void TheViewKeyGoesTopDownAndOCyclesItsVariants()
     {
