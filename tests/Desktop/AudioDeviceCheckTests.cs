@@ -2,7 +2,7 @@
 // nothing at all (as under xvfb in a container) is taken for one without a device.
 using Vondra.Engine.Desktop;
 
-namespace Vondra.Tests.Audio;
+namespace Vondra.Tests.Desktop;
 
 public class AudioDeviceCheckTests
 {

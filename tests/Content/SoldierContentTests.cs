@@ -4,7 +4,7 @@ using Vondra.Content;
 using Vondra.Engine;
 using Vondra.Tests.Support;
 
-namespace Vondra.Tests.Kit;
+namespace Vondra.Tests.Content;
 
 public class SoldierContentTests
 {

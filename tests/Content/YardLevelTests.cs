@@ -5,7 +5,7 @@ using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Kit;
+namespace Vondra.Tests.Content;
 
 public class YardLevelTests
 {

@@ -2,7 +2,7 @@
 using System.Text.Json;
 using Vondra.Engine;
 
-namespace Vondra.Tests.App;
+namespace Vondra.Tests.Scenes;
 
 public class StateDumpTests
 {

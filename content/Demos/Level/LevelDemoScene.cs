@@ -11,17 +11,9 @@ public static class LevelDemoScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.84f, 0.92f), new Color(0.34f, 0.32f, 0.28f));
-        rendering.Settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
-
-        var floorMaterial = new Material("Ground") { Color = new Color(0.62f, 0.64f, 0.58f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(20, 20) };
-        var floor = Primitives.Create(world, PrimitiveShape.Cube, "Ground", floorMaterial);
-        floor.LocalScale = new Vector3(60, 0.2f, 60);
-        floor.Position = new Vector3(0, -0.1f, 0);
+        Stage.SkyAndSun(world, new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.84f, 0.92f), new Color(0.34f, 0.32f, 0.28f),
+            new Color(0.42f, 0.44f, 0.5f), 50f, -35f);
+        Stage.Floor(world, "Ground", new Color(0.62f, 0.64f, 0.58f), 60, 20);
 
         var overview = world.CreateObject("Overview Camera");
         overview.Position = new Vector3(0, 18, -22);

@@ -15,12 +15,8 @@ public static class NavigationDemoScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.25f, 0.45f, 0.8f), new Color(0.75f, 0.84f, 0.93f), new Color(0.3f, 0.28f, 0.26f));
-        rendering.Settings.AmbientColor = new Color(0.4f, 0.42f, 0.48f);
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(55f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        Stage.SkyAndSun(world, new Color(0.25f, 0.45f, 0.8f), new Color(0.75f, 0.84f, 0.93f), new Color(0.3f, 0.28f, 0.26f),
+            new Color(0.4f, 0.42f, 0.48f), 55f, -30f);
 
         var ground = Material.Lit(new Color(0.62f, 0.6f, 0.52f), "Yard");
         var stone = Material.Lit(new Color(0.55f, 0.53f, 0.5f), "Wall");

@@ -2,7 +2,7 @@
 using Vondra.Engine;
 using Vondra.Engine.Desktop;
 
-namespace Vondra.Tests.Input;
+namespace Vondra.Tests.Desktop;
 
 public class MouseDeltaTests
 {

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Vondra.Engine;
 using Vondra.Engine.Desktop;
 
-namespace Vondra.Tests.App;
+namespace Vondra.Tests.Desktop;
 
 public class DesktopPlatformServicesTests
 {

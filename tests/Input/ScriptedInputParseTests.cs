@@ -1,7 +1,7 @@
 // Reading input scripts: each line form gives its event; bad lines are refused with the line number.
 using Vondra.Engine;
 
-namespace Vondra.Tests.App;
+namespace Vondra.Tests.Input;
 
 public class ScriptedInputParseTests
 {

@@ -21,12 +21,8 @@ public static partial class YardScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.26f, 0.46f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.34f, 0.32f, 0.28f));
-        rendering.Settings.AmbientColor = new Color(0.42f, 0.43f, 0.48f);
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(52f, -40f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        Stage.SkyAndSun(world, new Color(0.26f, 0.46f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.34f, 0.32f, 0.28f),
+            new Color(0.42f, 0.43f, 0.48f), 52f, -40f);
 
         var m = new YardMaterials();
         BuildGround(world, m);

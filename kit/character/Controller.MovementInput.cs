@@ -1,5 +1,5 @@
-// Movement input of the character: touch stick, gamepad stick or four keys become the direction of the
-// frame, the animator's movement floats and flags, the noise radius and the direction class.
+// Reading the movement input: touch stick, gamepad stick or four keys become the direction of the frame,
+// the animator's movement floats and flags, the noise radius and the direction class.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

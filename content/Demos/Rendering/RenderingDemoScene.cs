@@ -18,13 +18,8 @@ public static class RenderingDemoScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.18f, 0.36f, 0.72f), new Color(0.78f, 0.80f, 0.88f), new Color(0.30f, 0.28f, 0.26f));
-        rendering.Settings.AmbientColor = new Color(0.36f, 0.38f, 0.44f);
-
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(45f, -40f, 0f);
-        sun.AddComponent<Light>();
+        Stage.SkyAndSun(world, new Color(0.18f, 0.36f, 0.72f), new Color(0.78f, 0.80f, 0.88f), new Color(0.30f, 0.28f, 0.26f),
+            new Color(0.36f, 0.38f, 0.44f), 45f, -40f);
 
         var ground = Primitives.Create(world, PrimitiveShape.Plane, "Ground",
             new Material("Ground") { Color = new Color(0.55f, 0.62f, 0.50f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(12, 12) });

@@ -10,18 +10,9 @@ public static class SandboxScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.22f, 0.42f, 0.78f), new Color(0.72f, 0.82f, 0.93f), new Color(0.32f, 0.30f, 0.28f));
-        rendering.Settings.AmbientColor = new Color(0.38f, 0.40f, 0.46f);
-
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
-
-        var floorMaterial = new Material("Floor") { Color = new Color(0.75f, 0.78f, 0.74f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(20, 20) };
-        var floor = Primitives.Create(world, PrimitiveShape.Cube, "Floor", floorMaterial);
-        floor.LocalScale = new Vector3(40, 0.2f, 40);
-        floor.Position = new Vector3(0, -0.1f, 0);
+        Stage.SkyAndSun(world, new Color(0.22f, 0.42f, 0.78f), new Color(0.72f, 0.82f, 0.93f), new Color(0.32f, 0.30f, 0.28f),
+            new Color(0.38f, 0.40f, 0.46f), 50f, -35f);
+        Stage.Floor(world, "Floor", new Color(0.75f, 0.78f, 0.74f), 40, 20);
 
         Color[] colours =
         {

@@ -2,7 +2,7 @@
 using Vondra.Engine;
 using Vondra.Tests.Support;
 
-namespace Vondra.Tests.App;
+namespace Vondra.Tests.Input;
 
 public class ScriptedInputTests
 {

@@ -12,12 +12,8 @@ public static class PhysicsDemoScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.25f, 0.45f, 0.8f), new Color(0.75f, 0.84f, 0.93f), new Color(0.3f, 0.3f, 0.28f));
-        rendering.Settings.AmbientColor = new Color(0.4f, 0.42f, 0.48f);
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(55f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        Stage.SkyAndSun(world, new Color(0.25f, 0.45f, 0.8f), new Color(0.75f, 0.84f, 0.93f), new Color(0.3f, 0.3f, 0.28f),
+            new Color(0.4f, 0.42f, 0.48f), 55f, -30f);
 
         BuildLevel(world);
         var player = PhysicsDemoWalker.Create(world, new Vector3(0, 0.1f, -6));

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Vondra.Engine;
 using Vondra.Engine.Desktop;
 
-namespace Vondra.Tests.Input;
+namespace Vondra.Tests.Desktop;
 
 public class KeyTableTests
 {

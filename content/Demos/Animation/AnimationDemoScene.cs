@@ -11,18 +11,13 @@ public static class AnimationDemoScene
 
     public static void Build(World world)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        rendering.Settings.Sky = Material.SkyGradient(new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.35f, 0.32f, 0.3f));
-        rendering.Settings.AmbientColor = new Color(0.4f, 0.42f, 0.48f);
-        var sun = world.CreateObject("Sun");
-        sun.Rotation = Quaternion.Euler(55f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        Stage.SkyAndSun(world, new Color(0.3f, 0.5f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.35f, 0.32f, 0.3f),
+            new Color(0.4f, 0.42f, 0.48f), 55f, -30f);
 
-        var groundMaterial = new Material("Slope") { Color = new Color(0.62f, 0.7f, 0.55f), MainTexture = ContentTextures.FloorTile(), MainTextureScale = new Vector2(8, 8) };
-        var ground = Primitives.Create(world, PrimitiveShape.Cube, "Ground", groundMaterial);
+        // The floor tilted into a slope, lowered so its top still passes through the origin.
+        var ground = Stage.Floor(world, "Ground", new Color(0.62f, 0.7f, 0.55f), 16, 8, "Slope");
         ground.LocalRotation = Quaternion.Euler(-AnimationDemoGround.SlopeDegrees, 0, 0);
         ground.Position = new Vector3(0, -0.1f / MathF.Cos(AnimationDemoGround.SlopeDegrees * Maths.Deg2Rad), 0);
-        ground.LocalScale = new Vector3(16, 0.2f, 16);
 
         var clips = HumanoidClips.Create();
         var rig = HumanoidRig.Build(world, "Figure", HumanoidController.Create(clips));

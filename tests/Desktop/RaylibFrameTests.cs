@@ -5,7 +5,7 @@ using Vondra.Engine.Desktop;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
 
-namespace Vondra.Tests.Rendering;
+namespace Vondra.Tests.Desktop;
 
 public class RaylibFrameTests
 {

@@ -2,7 +2,7 @@
 using Vondra.Content;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Kit;
+namespace Vondra.Tests.Content;
 
 public class CharacterAnimatorContractTests
 {
