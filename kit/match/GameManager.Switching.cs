@@ -28,6 +28,7 @@ public partial class GameManager
                 old.anim.SetFloat("Vertical", 0);
             }
             SetListener(old, false);
+            HoldForPause(old, false);
         }
 
         LastCharacter = CurrentCharacter;
@@ -48,10 +49,19 @@ public partial class GameManager
             }
             if (touchMode && EngineObject.Alive(CurrentUIManager?.UIButtonsMainObject)) CurrentUIManager!.UIButtonsMainObject!.SetActive(true);
             SetListener(arriving, true);
+            HoldForPause(arriving, isPause);
         }
         switchingCamera = false;
         cameraFlyingStep1 = false;
         cameraFlyingStep2 = false;
+    }
+
+    // The pause holds whoever is in control: the switch key is read while paused, so the hold moves with
+    // control, and the character left behind is never kept waiting for a release that goes to the other.
+    static void HoldForPause(Controller c, bool held)
+    {
+        c.isPause = held;
+        if (EngineObject.Alive(c.CameraController)) c.CameraController!.canUseCursorInPause = held;
     }
 
     static void SetListener(Controller c, bool on)

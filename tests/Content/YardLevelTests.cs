@@ -80,6 +80,31 @@ public class YardLevelTests
         Assert.Equal(0, y.World.Logs.Count(LogLevel.Error));
     }
 
+    // The switch key works while paused; after pause, T, resume and T back, the first Soldier walks again.
+    [Fact]
+    public void ASwitchWhilePausedLeavesNoSoldierHeldOnceThePauseIsOver()
+    {
+        var y = new Yard();
+        var m = y.Manager;
+        y.Tap(KeyCode.Escape);
+        y.Tap(KeyCode.T);
+        Assert.Equal(1, m.CurrentCharacter);
+        Assert.False(m.controllers[0].isPause);
+        Assert.True(m.controllers[1].isPause);
+        y.Tap(KeyCode.Escape);
+        y.Step(12);
+        y.Tap(KeyCode.T);
+        Assert.Equal(0, m.CurrentCharacter);
+        Assert.False(m.isPause);
+        Assert.False(m.controllers[0].isPause);
+        Assert.False(m.controllers[1].isPause);
+
+        Vector3 start = m.controllers[0].Object.Position;
+        y.Input.At(y.Frame).KeyDown(KeyCode.W);
+        y.Step(90);
+        Assert.True(m.controllers[0].Object.Position.Z - start.Z > 1, "the Soldier switched back to did not walk");
+    }
+
     [Fact]
     public void PlaceholderEnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {
