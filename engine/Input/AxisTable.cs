@@ -26,8 +26,14 @@ public sealed class AxisTable
     public AxisDefinition? Get(string name) => _axes.TryGetValue(name, out var a) ? a : null;
     public IEnumerable<AxisDefinition> All => _axes.Values;
 
-    /// <summary>Reads a named axis; a scripted override wins. Unknown names read 0.</summary>
-    public float Read(string name, RawInput raw)
+    /// <summary>Reads a named axis; a scripted override wins. Unknown names read 0. The value is held
+    /// within ±<see cref="RawInput.ValueLimit"/> whatever the override or scale.</summary>
+    public float Read(string name, RawInput raw) => RawInput.Bound(ReadUnbounded(name, raw));
+
+    /// <summary>True when the table defines an axis called <paramref name="name"/>.</summary>
+    public bool Contains(string name) => name is not null && _axes.ContainsKey(name);
+
+    float ReadUnbounded(string name, RawInput raw)
     {
         if (raw.AxisOverrides.TryGetValue(name, out float forced)) return forced;
         if (!_axes.TryGetValue(name, out var a)) return 0;

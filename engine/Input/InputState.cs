@@ -58,6 +58,7 @@ public sealed partial class InputState
         Array.Copy(_held, _heldBefore, _held.Length);
         Raw.ClearFrame();
         for (int i = 0; i < _sources.Count; i++) _sources[i].Fill(Raw, frame);
+        Raw.BoundValues();
 
         // Gamepad buttons also count as key codes: any pad, and the first pad on its own.
         for (int p = 0; p < RawInput.MaxGamepads; p++)

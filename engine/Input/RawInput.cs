@@ -8,6 +8,10 @@ public sealed class RawInput
     public const int MaxGamepads = 4;
     public const int GamepadAxisCount = 20;
 
+    /// <summary>The largest magnitude of any input value: pixels, scroll steps and forced axes alike.
+    /// A script value beyond it is refused; device reports and sums beyond it are held at it.</summary>
+    public const float ValueLimit = 1_000_000f;
+
     /// <summary>Held state per key code.</summary>
     public readonly bool[] Keys = new bool[KeyCodes.Count];
 
@@ -28,6 +32,35 @@ public sealed class RawInput
 
     /// <summary>Fingers down this frame. Phase may be given (scripts) or left to the state to work out (emulation).</summary>
     public readonly List<RawTouch> Touches = new();
+
+    /// <summary><paramref name="value"/> held within ±<see cref="ValueLimit"/>; NaN reads as 0.</summary>
+    public static float Bound(float value) =>
+        float.IsNaN(value) ? 0 : value > ValueLimit ? ValueLimit : value < -ValueLimit ? -ValueLimit : value;
+
+    /// <summary>Both parts held within ±<see cref="ValueLimit"/>; NaN reads as 0.</summary>
+    public static Vector2 Bound(Vector2 value) => new(Bound(value.X), Bound(value.Y));
+
+    /// <summary>Holds what every source wrote this frame within range: two huge moves may sum to infinity,
+    /// and a device may report anything. Gamepad axes stay in −1..1.</summary>
+    internal void BoundValues()
+    {
+        MousePosition = Bound(MousePosition);
+        MouseDelta = Bound(MouseDelta);
+        MouseScroll = Bound(MouseScroll);
+        for (int p = 0; p < MaxGamepads; p++)
+            for (int a = 0; a < GamepadAxisCount; a++)
+            {
+                float v = GamepadAxes[p, a];
+                GamepadAxes[p, a] = float.IsNaN(v) ? 0 : v > 1 ? 1 : v < -1 ? -1 : v;
+            }
+        for (int i = 0; i < Touches.Count; i++)
+        {
+            RawTouch t = Touches[i];
+            if (t.Position == Bound(t.Position)) continue;
+            t.Position = Bound(t.Position);
+            Touches[i] = t;
+        }
+    }
 
     internal void ClearFrame()
     {

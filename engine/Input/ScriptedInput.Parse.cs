@@ -12,13 +12,20 @@ public sealed partial class ScriptedInput
 {
     /// <summary>Reads a script file; a bad line throws <see cref="ScriptedInputException"/> naming the file and line.</summary>
     /// <param name="path">Path of the script file.</param>
-    public static ScriptedInput Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <param name="axes">The axes a script may force; null means the default table.</param>
+    public static ScriptedInput Load(string path, AxisTable? axes = null) => Parse(File.ReadAllText(path), path, axes);
 
-    /// <summary>Reads a script from text; a bad line throws <see cref="ScriptedInputException"/> naming <paramref name="source"/> and the line.</summary>
+    static readonly AxisTable s_defaultAxes = AxisTable.CreateDefault();
+
+    /// <summary>Reads a script from text; a bad line throws <see cref="ScriptedInputException"/> naming <paramref name="source"/> and the line.
+    /// Numbers beyond ±<see cref="RawInput.ValueLimit"/> and axis names that <paramref name="axes"/> does not define are bad lines.</summary>
     /// <param name="text">The whole script.</param>
     /// <param name="source">Label used in error messages, usually the file name.</param>
-    public static ScriptedInput Parse(string text, string source = "input")
+    /// <param name="axes">The axes a script may force: the default table when null. A caller whose scene defines axes of
+    /// its own passes a table that holds them.</param>
+    public static ScriptedInput Parse(string text, string source = "input", AxisTable? axes = null)
     {
+        axes ??= s_defaultAxes;
         var script = new ScriptedInput();
         var tokens = new List<string>(8);
         int lineNumber = 0;
@@ -28,7 +35,11 @@ public sealed partial class ScriptedInput
             lineNumber++;
             string? error = Tokenize(line, tokens);
             if (error is null && tokens.Count == 0) continue;
-            if (error is null && ParseLine(tokens, out var e, out error)) { script.Add(e); continue; }
+            if (error is null && ParseLine(tokens, out var e, out error))
+            {
+                if (e.Kind != ScriptedInputKind.Axis || axes.Contains(e.Axis!)) { script.Add(e); continue; }
+                error = $"unknown axis name \"{ShownToken(e.Axis!)}\"";
+            }
             throw new ScriptedInputException(source, lineNumber, error!);
         }
         return script;
@@ -76,7 +87,7 @@ public sealed partial class ScriptedInput
         e = default;
         error = null;
         if (!int.TryParse(t[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            return Fail($"expected a frame number (0 or more) first, found \"{t[0]}\"", out error);
+            return Fail($"expected a frame number (0 or more) first, found \"{ShownToken(t[0])}\"", out error);
         if (t.Count < 2) return Fail("expected an event after the frame number: key, mouse, axis or touch", out error);
 
         switch (t[1])
@@ -84,18 +95,18 @@ public sealed partial class ScriptedInput
             case "key":
             {
                 if (t.Count != 4) return Fail("expected: <frame> key <Name> down|up", out error);
-                if (!TryParseKey(t[2], out var key)) return Fail($"unknown key name \"{t[2]}\"", out error);
+                if (!TryParseKey(t[2], out var key)) return Fail($"unknown key name \"{ShownToken(t[2])}\"", out error);
                 if (t[3] == "down") e = ScriptedInputEvent.KeyDown(frame, key);
                 else if (t[3] == "up") e = ScriptedInputEvent.KeyUp(frame, key);
-                else return Fail($"expected down or up after the key name, found \"{t[3]}\"", out error);
+                else return Fail($"expected down or up after the key name, found \"{ShownToken(t[3])}\"", out error);
                 return true;
             }
             case "mouse":
             {
                 if (t.Count != 5 || (t[2] != "move" && t[2] != "at"))
                     return Fail("expected: <frame> mouse move <dx> <dy>, or <frame> mouse at <x> <y>", out error);
-                if (!TryParseNumber(t[3], out float x)) return Fail($"bad number \"{t[3]}\"", out error);
-                if (!TryParseNumber(t[4], out float y)) return Fail($"bad number \"{t[4]}\"", out error);
+                if (NumberError(t[3], out float x) is string badX) return Fail(badX, out error);
+                if (NumberError(t[4], out float y) is string badY) return Fail(badY, out error);
                 e = t[2] == "move" ? ScriptedInputEvent.MouseMove(frame, x, y) : ScriptedInputEvent.MouseAt(frame, x, y);
                 return true;
             }
@@ -103,7 +114,7 @@ public sealed partial class ScriptedInput
             {
                 if (t.Count != 4) return Fail("expected: <frame> axis \"<Axis name>\" <value>", out error);
                 if (t[2].Length == 0) return Fail("the axis name is empty", out error);
-                if (!TryParseNumber(t[3], out float v)) return Fail($"bad number \"{t[3]}\"", out error);
+                if (NumberError(t[3], out float v) is string badV) return Fail(badV, out error);
                 e = ScriptedInputEvent.SetAxis(frame, t[2], v);
                 return true;
             }
@@ -111,7 +122,7 @@ public sealed partial class ScriptedInput
             {
                 if (t.Count != 6) return Fail("expected: <frame> touch <finger> began|moved|stationary|ended <x> <y>", out error);
                 if (!int.TryParse(t[2], NumberStyles.None, CultureInfo.InvariantCulture, out int finger))
-                    return Fail($"bad finger number \"{t[2]}\"", out error);
+                    return Fail($"bad finger number \"{ShownToken(t[2])}\"", out error);
                 TouchPhase phase;
                 switch (t[3])
                 {
@@ -119,15 +130,15 @@ public sealed partial class ScriptedInput
                     case "moved": phase = TouchPhase.Moved; break;
                     case "stationary": phase = TouchPhase.Stationary; break;
                     case "ended": phase = TouchPhase.Ended; break;
-                    default: return Fail($"expected began, moved, stationary or ended, found \"{t[3]}\"", out error);
+                    default: return Fail($"expected began, moved, stationary or ended, found \"{ShownToken(t[3])}\"", out error);
                 }
-                if (!TryParseNumber(t[4], out float x)) return Fail($"bad number \"{t[4]}\"", out error);
-                if (!TryParseNumber(t[5], out float y)) return Fail($"bad number \"{t[5]}\"", out error);
+                if (NumberError(t[4], out float x) is string badX) return Fail(badX, out error);
+                if (NumberError(t[5], out float y) is string badY) return Fail(badY, out error);
                 e = ScriptedInputEvent.Touch(frame, finger, phase, x, y);
                 return true;
             }
             default:
-                return Fail($"unknown event \"{t[1]}\" (expected key, mouse, axis or touch)", out error);
+                return Fail($"unknown event \"{ShownToken(t[1])}\" (expected key, mouse, axis or touch)", out error);
         }
     }
 
@@ -149,4 +160,42 @@ public sealed partial class ScriptedInput
 
     static bool TryParseNumber(string s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    // A number of the script: finite and within the input range. Null when good, else the reason.
+    static string? NumberError(string s, out float value)
+    {
+        if (!TryParseNumber(s, out value)) return $"bad number \"{ShownToken(s)}\"";
+        if (MathF.Abs(value) > RawInput.ValueLimit)
+            return $"number {ShownToken(s)} is out of range (input values lie within ±{RawInput.ValueLimit.ToString("0", CultureInfo.InvariantCulture)})";
+        return null;
+    }
+
+    const int ShownTokenLength = 60;
+
+    /// <summary>A token of a script line as an error message may show it: control characters escaped (a
+    /// terminal must not act on them) and a very long token cut short.</summary>
+    internal static string ShownToken(string token)
+    {
+        bool plain = token.Length <= ShownTokenLength;
+        for (int i = 0; plain && i < token.Length; i++) if (char.IsControl(token[i])) plain = false;
+        if (plain) return token;
+        var sb = new System.Text.StringBuilder();
+        int n = Math.Min(token.Length, ShownTokenLength);
+        for (int i = 0; i < n; i++)
+        {
+            char c = token[i];
+            switch (c)
+            {
+                case '\t': sb.Append("\\t"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\n': sb.Append("\\n"); break;
+                default:
+                    if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        if (token.Length > n) sb.Append('…');
+        return sb.ToString();
+    }
 }

@@ -14,6 +14,7 @@ public sealed partial class ScriptedInput : IInputSource
 {
     readonly List<ScriptedInputEvent> _events = new();
     int _next;                 // index of the first event not yet played
+    bool _unsorted;            // an event was added before a later one still waiting to play
     int _firstWorldFrame = -1; // world frame that plays script frame 0
     int _lastScriptFrame = -1;
 
@@ -26,14 +27,16 @@ public sealed partial class ScriptedInput : IInputSource
     Vector2 _pointer;
     Vector2 _delta;
 
+    readonly HashSet<string> _warnedAxes = new(StringComparer.Ordinal);
+
     /// <summary>Every event in play order (by frame, then in the order given).</summary>
-    public IReadOnlyList<ScriptedInputEvent> Events => _events;
+    public IReadOnlyList<ScriptedInputEvent> Events { get { EnsureSorted(); return _events; } }
 
     /// <summary>The script frame last played, or −1 before the first frame.</summary>
     public int CurrentFrame => _lastScriptFrame;
 
     /// <summary>The last script frame holding an event, or −1 for an empty script.</summary>
-    public int LastEventFrame => _events.Count == 0 ? -1 : _events[^1].Frame;
+    public int LastEventFrame { get { EnsureSorted(); return _events.Count == 0 ? -1 : _events[^1].Frame; } }
 
     /// <summary>Events of script frame <paramref name="frame"/> (0 = the first frame the script is read in), chained.</summary>
     public ScriptedInputFrame At(int frame)
@@ -48,9 +51,21 @@ public sealed partial class ScriptedInput : IInputSource
         if (e.Frame < 0) throw new ArgumentOutOfRangeException(nameof(e), e.Frame, "Script frames count from 0.");
         if (e.Frame <= _lastScriptFrame)
             throw new InvalidOperationException($"Script frame {e.Frame} has already been played (now at frame {_lastScriptFrame}).");
-        int i = _events.Count;
-        while (i > _next && _events[i - 1].Frame > e.Frame) i--;
-        _events.Insert(i, e);
+        // Appended now and put in frame order once before the next play: inserting each event at its
+        // place made a script written in reverse frame order load in quadratic time.
+        if (_events.Count > _next && _events[^1].Frame > e.Frame) _unsorted = true;
+        _events.Add(e);
+    }
+
+    // Stable sort of the events still to play: by frame, then by the order they were added.
+    void EnsureSorted()
+    {
+        if (!_unsorted) return;
+        _unsorted = false;
+        int count = _events.Count - _next;
+        var keys = new long[count];
+        for (int i = 0; i < count; i++) keys[i] = ((long)_events[_next + i].Frame << 32) | (uint)i;
+        MemoryExtensions.Sort(keys.AsSpan(), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events).Slice(_next, count));
     }
 
     /// <summary>Reads the script for world frame <paramref name="frame"/> into <paramref name="raw"/>.</summary>
@@ -61,6 +76,7 @@ public sealed partial class ScriptedInput : IInputSource
         if (scriptFrame != _lastScriptFrame)
         {
             BeginScriptFrame();
+            EnsureSorted();
             _lastScriptFrame = scriptFrame;
             while (_next < _events.Count && _events[_next].Frame <= scriptFrame) Play(_events[_next++]);
         }
@@ -100,21 +116,33 @@ public sealed partial class ScriptedInput : IInputSource
                 break;
             }
             case ScriptedInputKind.MouseMove:
-                _delta += new Vector2(e.X, e.Y);
-                _pointer += new Vector2(e.X, e.Y);
+                // Held in range as they add up, so many moves in one frame never sum to infinity.
+                _delta = RawInput.Bound(_delta + new Vector2(e.X, e.Y));
+                _pointer = RawInput.Bound(_pointer + new Vector2(e.X, e.Y));
                 _pointerPlaced = true;
                 break;
             case ScriptedInputKind.MouseAt:
-                _pointer = new Vector2(e.X, e.Y);
+                _pointer = RawInput.Bound(new Vector2(e.X, e.Y));
                 _pointerPlaced = true;
                 break;
             case ScriptedInputKind.Axis:
-                if (e.Axis is not null) _axes[e.Axis] = e.Value;
+                if (e.Axis is null) break;
+                _axes[e.Axis] = RawInput.Bound(e.Value);
+                WarnUnknownAxis(e.Axis);
                 break;
             case ScriptedInputKind.Touch:
                 PlayTouch(e);
                 break;
         }
+    }
+
+    // A forced axis the world's table does not define still reads its value, but a scene that was
+    // expected to define it did not: say so once per name.
+    void WarnUnknownAxis(string name)
+    {
+        InputState? input = World.Current?.Input;
+        if (input is null || input.Axes.Contains(name) || !_warnedAxes.Add(name)) return;
+        Log.Warning($"Input script: the axis \"{ShownToken(name)}\" is not defined in this scene; only reads of that exact name see its value");
     }
 
     void PlayTouch(in ScriptedInputEvent e)

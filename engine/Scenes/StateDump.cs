@@ -11,7 +11,8 @@ namespace Vondra.Engine;
 /// Writes <c>{"scene", "frame", "objects": [...], "log": [...], "store": {...}}</c>. Objects come depth-first in
 /// scene and sibling order, inactive ones included; each lists its world position and Euler angles and its
 /// components with their public fields of simple types (numbers, booleans, strings, enums as names, vectors,
-/// rotations and colours as arrays). Numbers that are not finite are written as the strings "NaN", "Infinity", "-Infinity".
+/// rotations and colours as arrays). Numbers that are not finite are written as the strings "NaN", "Infinity", "-Infinity",
+/// and a warning in the world's log (and so in the dump's own log) says how many there are and where the first one is.
 /// </summary>
 public static class StateDump
 {
@@ -24,6 +25,18 @@ public static class StateDump
 
     static readonly Dictionary<Type, FieldInfo[]> s_fieldsByType = new();
     static readonly object s_lock = new();
+
+    // Counts the numbers that are not finite while one dump is written, and where the first of them stood.
+    sealed class NonFiniteTally
+    {
+        public int Count;
+        public string? First;
+        public string Where = "";
+
+        public void Saw(float f) { if (!float.IsFinite(f)) Add(); }
+        public void Saw(double d) { if (!double.IsFinite(d)) Add(); }
+        void Add() { if (Count++ == 0) First = Where; }
+    }
 
     /// <summary>Writes the dump of <paramref name="world"/> to the file at <paramref name="path"/>, replacing it.</summary>
     public static void WriteFile(World world, string path)
@@ -50,11 +63,20 @@ public static class StateDump
         w.WriteString("scene", world.ActiveScene.Name);
         w.WriteNumber("frame", world.Time.FrameCount);
 
+        var tally = new NonFiniteTally();
         w.WriteStartArray("objects");
         var objects = new List<SceneObject>();
         world.CollectObjects(objects, includeInactive: true);
-        foreach (var o in objects) WriteObject(w, o);
+        foreach (var o in objects) WriteObject(w, o, tally);
         w.WriteEndArray();
+
+        var store = new List<KeyValuePair<string, object>>(world.Store.Entries);
+        store.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var kv in store) if (kv.Value is float f) { tally.Where = $"the store's \"{kv.Key}\""; tally.Saw(f); }
+        // Said before the log is written, so the dump carries the line along with the numbers.
+        if (tally.Count > 0)
+            Log.WriteTo(world, LogLevel.Warning,
+                $"The state dump holds {tally.Count} number{(tally.Count == 1 ? "" : "s")} that {(tally.Count == 1 ? "is" : "are")} not finite; the first is {tally.First}", null);
 
         w.WriteStartArray("log");
         var entries = world.Logs.Entries;
@@ -68,12 +90,10 @@ public static class StateDump
         w.WriteEndArray();
 
         w.WriteStartObject("store");
-        var store = new List<KeyValuePair<string, object>>(world.Store.Entries);
-        store.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         foreach (var kv in store)
         {
             w.WritePropertyName(kv.Key);
-            WriteValue(w, kv.Value);
+            WriteValue(w, kv.Value, null);
         }
         w.WriteEndObject();
 
@@ -81,7 +101,7 @@ public static class StateDump
         w.Flush();
     }
 
-    static void WriteObject(Utf8JsonWriter w, SceneObject o)
+    static void WriteObject(Utf8JsonWriter w, SceneObject o, NonFiniteTally tally)
     {
         w.WriteStartObject();
         w.WriteString("path", o.Path);
@@ -90,10 +110,12 @@ public static class StateDump
         w.WriteString("tag", o.Tag);
         w.WriteNumber("layer", o.Layer);
         w.WritePropertyName("position");
-        WriteFloats(w, o.Position.X, o.Position.Y, o.Position.Z);
+        tally.Where = $"the position of \"{o.Path}\"";
+        WriteFloats(w, tally, o.Position.X, o.Position.Y, o.Position.Z);
         w.WritePropertyName("euler");
+        tally.Where = $"the angles of \"{o.Path}\"";
         var e = o.EulerAngles;
-        WriteFloats(w, e.X, e.Y, e.Z);
+        WriteFloats(w, tally, e.X, e.Y, e.Z);
 
         w.WriteStartArray("components");
         var comps = o.Components;
@@ -111,7 +133,8 @@ public static class StateDump
                 try { value = f.GetValue(c); }
                 catch (Exception ex) { value = $"<unreadable: {ex.GetType().Name}>"; }
                 w.WritePropertyName(f.Name);
-                WriteValue(w, value);
+                tally.Where = $"{c.GetType().Name}.{f.Name} on \"{o.Path}\"";
+                WriteValue(w, value, tally);
             }
             w.WriteEndObject();
             w.WriteEndObject();
@@ -147,7 +170,7 @@ public static class StateDump
         t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion) ||
         t == typeof(Color) || t == typeof(Color32);
 
-    static void WriteValue(Utf8JsonWriter w, object? value)
+    static void WriteValue(Utf8JsonWriter w, object? value, NonFiniteTally? tally)
     {
         switch (value)
         {
@@ -155,8 +178,8 @@ public static class StateDump
             case string s: w.WriteStringValue(s); break;
             case bool b: w.WriteBooleanValue(b); break;
             case char ch: w.WriteStringValue(ch.ToString()); break;
-            case float f: WriteFloat(w, f); break;
-            case double d: WriteDouble(w, d); break;
+            case float f: tally?.Saw(f); WriteFloat(w, f); break;
+            case double d: tally?.Saw(d); WriteDouble(w, d); break;
             case decimal m: w.WriteNumberValue(m); break;
             case Enum en: w.WriteStringValue(en.ToString()); break;
             case int i: w.WriteNumberValue(i); break;
@@ -167,11 +190,11 @@ public static class StateDump
             case ushort us: w.WriteNumberValue(us); break;
             case byte by: w.WriteNumberValue(by); break;
             case sbyte sb: w.WriteNumberValue(sb); break;
-            case Vector2 v: WriteFloats(w, v.X, v.Y); break;
-            case Vector3 v: WriteFloats(w, v.X, v.Y, v.Z); break;
-            case Vector4 v: WriteFloats(w, v.X, v.Y, v.Z, v.W); break;
-            case Quaternion q: WriteFloats(w, q.X, q.Y, q.Z, q.W); break;
-            case Color c: WriteFloats(w, c.R, c.G, c.B, c.A); break;
+            case Vector2 v: WriteFloats(w, tally, v.X, v.Y); break;
+            case Vector3 v: WriteFloats(w, tally, v.X, v.Y, v.Z); break;
+            case Vector4 v: WriteFloats(w, tally, v.X, v.Y, v.Z, v.W); break;
+            case Quaternion q: WriteFloats(w, tally, q.X, q.Y, q.Z, q.W); break;
+            case Color c: WriteFloats(w, tally, c.R, c.G, c.B, c.A); break;
             case Color32 c:
                 w.WriteStartArray();
                 w.WriteNumberValue(c.R); w.WriteNumberValue(c.G); w.WriteNumberValue(c.B); w.WriteNumberValue(c.A);
@@ -181,18 +204,19 @@ public static class StateDump
         }
     }
 
-    static void WriteFloats(Utf8JsonWriter w, float x, float y) => WriteFloats(w, stackalloc float[] { x, y });
-    static void WriteFloats(Utf8JsonWriter w, float x, float y, float z) => WriteFloats(w, stackalloc float[] { x, y, z });
-    static void WriteFloats(Utf8JsonWriter w, float x, float y, float z, float v) => WriteFloats(w, stackalloc float[] { x, y, z, v });
+    static void WriteFloats(Utf8JsonWriter w, NonFiniteTally? tally, float x, float y) => WriteFloats(w, tally, stackalloc float[] { x, y });
+    static void WriteFloats(Utf8JsonWriter w, NonFiniteTally? tally, float x, float y, float z) => WriteFloats(w, tally, stackalloc float[] { x, y, z });
+    static void WriteFloats(Utf8JsonWriter w, NonFiniteTally? tally, float x, float y, float z, float v) => WriteFloats(w, tally, stackalloc float[] { x, y, z, v });
 
     // Vectors go on one line ("[1, 0.5, 2]") so an indented dump stays easy to read.
-    static void WriteFloats(Utf8JsonWriter w, ReadOnlySpan<float> values)
+    static void WriteFloats(Utf8JsonWriter w, NonFiniteTally? tally, ReadOnlySpan<float> values)
     {
         var sb = new System.Text.StringBuilder("[");
         for (int i = 0; i < values.Length; i++)
         {
             if (i > 0) sb.Append(", ");
             float f = values[i];
+            tally?.Saw(f);
             if (float.IsFinite(f)) sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
             else sb.Append(float.IsNaN(f) ? "\"NaN\"" : f > 0 ? "\"Infinity\"" : "\"-Infinity\"");
         }

@@ -76,6 +76,7 @@ public partial class CameraController
         var settings = c.projectSettings;
         bool topDown = c.TypeOfCamera == CharacterHelper.CameraType.TopDown;
         bool touch = settings is not null && Controller.IsTouchMode(world, settings);
+        float lastX = mouseX, lastY = mouseY;
 
         if (touch && IsLockedTopDown(c))
         {
@@ -120,6 +121,8 @@ public partial class CameraController
 
         mouseX += TPmouseDelta.X;
         if (!topDown) mouseY -= TPmouseDelta.Y;
+        // A look that is not a number (a broken device or sensitivity) is refused whole, so the orbit stays where it was.
+        if (!float.IsFinite(mouseX) || !float.IsFinite(mouseY)) { mouseX = lastX; mouseY = lastY; }
         mouseY = Helper.ClampAngle(mouseY, c.CameraParameters.tpXLimitMin, c.CameraParameters.tpXLimitMax);
     }
 

@@ -28,11 +28,22 @@ public static partial class Helper
 
     static float Signed(float angle) => angle > 180 ? angle - 360 : angle;
 
-    /// <summary>Brings <paramref name="angle"/> into [−360, 360] by whole turns, then clamps it to [min, max]. Degrees.</summary>
+    /// <summary>Brings <paramref name="angle"/> into [−360, 360] by whole turns, then clamps it to [min, max]. Degrees.
+    /// A non-finite angle has no turn to unwind and reads as 0.</summary>
     public static float ClampAngle(float angle, float min, float max)
     {
-        while (angle < -360) angle += 360;
-        while (angle > 360) angle -= 360;
+        if (!float.IsFinite(angle)) angle = 0;
+        // One remainder step, not a loop of 360s: past about 1e10 a subtraction no longer changes the float.
+        else if (angle > 360)
+        {
+            angle %= 360;
+            if (angle == 0) angle = 360;
+        }
+        else if (angle < -360)
+        {
+            angle %= 360;
+            if (angle == 0) angle = -360;
+        }
         return Maths.Clamp(angle, min, max);
     }
 

@@ -80,9 +80,12 @@ public class StateDumpTests
         Assert.False(d.GetProperty("objects")[2].GetProperty("active").GetBoolean());
 
         var log = d.GetProperty("log");
-        Assert.Equal(2, log.GetArrayLength());
+        Assert.Equal(3, log.GetArrayLength());
         Assert.Equal(("warning", "low <b>ammo</b>"), (log[0].GetProperty("level").GetString(), log[0].GetProperty("text").GetString()));
         Assert.Equal(("error", "boom \"quoted\""), (log[1].GetProperty("level").GetString(), log[1].GetProperty("text").GetString()));
+        // The gauge's NaN field, said in the dump itself.
+        Assert.Equal(("warning", "The state dump holds 1 number that is not finite; the first is Gauge.Broken on \"Root/Child\""),
+            (log[2].GetProperty("level").GetString(), log[2].GetProperty("text").GetString()));
 
         var store = d.GetProperty("store");
         Assert.Equal(40, store.GetProperty("Coins").GetInt32());

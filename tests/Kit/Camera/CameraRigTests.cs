@@ -3,6 +3,7 @@
 // and the top-down sub-mode cycle.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 using static Tarnwick.Vondra.Scripts.CharacterHelper;
 
 namespace Vondra.Tests.Kit;
@@ -131,6 +132,38 @@ public class CameraRigTests
         f.Now.Axis("Gamepad 4th axis", stickY);
         f.Step(60);
         Assert.Equal(limit, f.Rig.mouseY, 3);
+    }
+
+    // Runaway look input: a huge mouse delta, a forced axis far out of range and a device reporting infinity
+    // or NaN. The frame loop must go on, the pitch stay within its limits and the rig stay a finite point.
+    [Theory]
+    [InlineData("mouse", 1e12f)]
+    [InlineData("mouse", float.PositiveInfinity)]
+    [InlineData("axis", 1e30f)]
+    [InlineData("axis", float.NaN)]
+    [InlineData("sensitivity", float.NaN)]
+    public void ARunawayLookNeitherHangsTheRigNorMakesItNaN(string kind, float value)
+    {
+        var f = new LocomotionFixture();
+        f.Step(10);
+        Bounded.Run(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                switch (kind)
+                {
+                    case "mouse": f.Now.MouseMove(value, value); break;
+                    case "axis": f.Now.Axis("Mouse Y", value).Axis("Mouse X", value); break;
+                    case "sensitivity": f.Controller.CameraParameters.tpXMouseSensitivity = f.Controller.CameraParameters.tpYMouseSensitivity = value; f.Now.MouseMove(3, 4); break;
+                }
+                f.Step();
+            }
+        }, seconds: 30);
+        var rig = f.Rig;
+        Assert.InRange(rig.mouseY, f.Controller.CameraParameters.tpXLimitMin, f.Controller.CameraParameters.tpXLimitMax);
+        Assert.True(float.IsFinite(rig.mouseX), $"mouseX {rig.mouseX}");
+        Vector3 p = rig.Object.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"rig at {p}");
     }
 
     // Pushing the right stick up (axis reads −1) and moving the mouse up both lower the orbit's pitch: the view looks up.

@@ -1,6 +1,7 @@
 // The kit's angle, clamp and reach helpers against hand-worked cases, including the 0/360 seam.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Kit;
 
@@ -40,6 +41,26 @@ public class HelperAngleTests
     [InlineData(30, -40, 80, 30)]
     public void ClampAngleUnwindsWholeTurnsThenClamps(float angle, float min, float max, float expected) =>
         Assert.Equal(expected, Helper.ClampAngle(angle, min, max), 3);
+
+    // Angles a runaway input reaches: a loop of 360s made no progress past about 1e10 and never ended on infinity.
+    [Theory]
+    [InlineData(1e11f, -400, 400)]
+    [InlineData(-6e11f, -40, 80)]
+    [InlineData(3e38f, -400, 400)]
+    [InlineData(float.PositiveInfinity, -40, 80)]
+    [InlineData(float.NegativeInfinity, -40, 80)]
+    [InlineData(float.NaN, -40, 80)]
+    [InlineData(720, -400, 400)]
+    [InlineData(-1080, -400, 400)]
+    public void ClampAngleOfAHugeOrNonFiniteAngleEndsAtOnceWithinItsLimits(float angle, float min, float max)
+    {
+        float result = float.NaN;
+        Bounded.Run(() => result = Helper.ClampAngle(angle, min, max), seconds: 10);
+        Assert.InRange(result, min, max);
+        // Within wide limits nothing is clamped: the result is the same direction as the angle.
+        if (float.IsFinite(angle) && max >= 360) Assert.Equal(0, Maths.DeltaAngle(angle % 360, result), 3);
+        if (!float.IsFinite(angle)) Assert.Equal(Maths.Clamp(0, min, max), result);
+    }
 
     [Theory]
     [InlineData(0.1f, 0, 0, false)]   // exactly 0.1 apart is not reached
