@@ -31,7 +31,7 @@ public static partial class YardScene
 
         var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
         surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
-        surface.LayerMask = ~Layers.GetMask("Character", "Grass", "Head");
+        surface.LayerMask = ~Layers.GetMask(LayerNames.Character, LayerNames.Grass, LayerNames.Head);
         surface.BuildsOnFirstFrame = true;
 
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T

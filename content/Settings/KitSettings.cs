@@ -12,44 +12,44 @@ public static class KitSettings
     /// <summary>Touch-stick radius in screen pixels.</summary>
     public const int StickRangePixels = 120;
 
-    /// <summary>One action: its keyboard slot and key, its gamepad slot and binding. −1 = no slot on that device.</summary>
-    readonly record struct Binding(string Action, int KeyboardSlot, KeyBoardCodes Key, int PadSlot, GamepadCodes Pad, AxisButtonValue Direction = AxisButtonValue.Plus);
+    /// <summary>One action's key and gamepad binding; a device on which the action has no slot ignores its binding.</summary>
+    readonly record struct Binding(ActionSlot Action, KeyBoardCodes Key, GamepadCodes Pad, AxisButtonValue Direction = AxisButtonValue.Plus);
 
     // Gamepad buttons: 0 west, 1 south, 2 east, 3 north, 4/5 bumpers, 6 back, 7 start, 8/9 stick presses,
     // 10 d-pad up, 11 right, 12 down, 13 left. Triggers are axes 5 (left) and 6 (right), resting at 0.
     static readonly Binding[] s_bindings =
     {
-        new("sprint", 0, KeyBoardCodes.LeftShift, 0, GamepadCodes.JoystickButton8),
-        new("crouch", 1, KeyBoardCodes.LeftCtrl, 1, GamepadCodes.JoystickButton2),
-        new("jump", 2, KeyBoardCodes.Space, 2, GamepadCodes.JoystickButton1),
-        new("attack", 3, KeyBoardCodes.LeftMouseButton, 3, GamepadCodes._6thAxis, AxisButtonValue.Plus),
-        new("reload", 4, KeyBoardCodes.R, 4, GamepadCodes.JoystickButton0),
-        new("aim", 5, KeyBoardCodes.RightMouseButton, 5, GamepadCodes._5thAxis, AxisButtonValue.Plus),
-        new("inventory wheel", 7, KeyBoardCodes.Tab, 7, GamepadCodes.JoystickButton3),
-        new("pick up", 8, KeyBoardCodes.F, 8, GamepadCodes.JoystickButton9),
-        new("drop weapon", 9, KeyBoardCodes.X, 9, GamepadCodes.JoystickButton12),
-        new("pause", 10, KeyBoardCodes.Escape, 10, GamepadCodes.JoystickButton7),
-        new("change view", 11, KeyBoardCodes.V, 11, GamepadCodes.JoystickButton6),
-        new("move forward", 12, KeyBoardCodes.W, -1, default),
-        new("move back", 13, KeyBoardCodes.S, -1, default),
-        new("move right", 14, KeyBoardCodes.D, -1, default),
-        new("move left", 15, KeyBoardCodes.A, -1, default),
-        new("use health kit", -1, default, 12, GamepadCodes.JoystickButton10),
+        new(ActionSlots.Sprint, KeyBoardCodes.LeftShift, GamepadCodes.JoystickButton8),
+        new(ActionSlots.Crouch, KeyBoardCodes.LeftCtrl, GamepadCodes.JoystickButton2),
+        new(ActionSlots.Jump, KeyBoardCodes.Space, GamepadCodes.JoystickButton1),
+        new(ActionSlots.Attack, KeyBoardCodes.LeftMouseButton, GamepadCodes._6thAxis, AxisButtonValue.Plus),
+        new(ActionSlots.Reload, KeyBoardCodes.R, GamepadCodes.JoystickButton0),
+        new(ActionSlots.Aim, KeyBoardCodes.RightMouseButton, GamepadCodes._5thAxis, AxisButtonValue.Plus),
+        new(ActionSlots.InventoryWheel, KeyBoardCodes.Tab, GamepadCodes.JoystickButton3),
+        new(ActionSlots.PickUp, KeyBoardCodes.F, GamepadCodes.JoystickButton9),
+        new(ActionSlots.DropWeapon, KeyBoardCodes.X, GamepadCodes.JoystickButton12),
+        new(ActionSlots.Pause, KeyBoardCodes.Escape, GamepadCodes.JoystickButton7),
+        new(ActionSlots.ChangeView, KeyBoardCodes.V, GamepadCodes.JoystickButton6),
+        new(ActionSlots.MoveForward, KeyBoardCodes.W, default),
+        new(ActionSlots.MoveBack, KeyBoardCodes.S, default),
+        new(ActionSlots.MoveRight, KeyBoardCodes.D, default),
+        new(ActionSlots.MoveLeft, KeyBoardCodes.A, default),
+        new(ActionSlots.UseHealthKit, default, GamepadCodes.JoystickButton10),
         // Shares d-pad down with drop: kits are read only while the wheel is open, and drop is refused then.
-        new("use ammunition kit", -1, default, 13, GamepadCodes.JoystickButton12),
-        new("next weapon", 16, KeyBoardCodes.E, 14, GamepadCodes.JoystickButton5),
-        new("previous weapon", 17, KeyBoardCodes.Q, 15, GamepadCodes.JoystickButton4),
-        new("switch character", 18, KeyBoardCodes.T, 16, GamepadCodes.JoystickButton13),
-        new("change attack type", 19, KeyBoardCodes.B, 17, GamepadCodes.JoystickButton11),
+        new(ActionSlots.UseAmmunitionKit, default, GamepadCodes.JoystickButton12),
+        new(ActionSlots.NextWeapon, KeyBoardCodes.E, GamepadCodes.JoystickButton5),
+        new(ActionSlots.PreviousWeapon, KeyBoardCodes.Q, GamepadCodes.JoystickButton4),
+        new(ActionSlots.SwitchCharacter, KeyBoardCodes.T, GamepadCodes.JoystickButton13),
+        new(ActionSlots.ChangeAttackType, KeyBoardCodes.B, GamepadCodes.JoystickButton11),
     };
 
     static readonly GamepadAxes[] s_axes =
     {
-        GamepadAxes.XAxis,      // 0 move right
-        GamepadAxes.YAxis,      // 1 move forward
-        GamepadAxes._3rdAxis,   // 2 look x
-        GamepadAxes._4thAxis,   // 3 look y
-        GamepadAxes._3rdAxis,   // 4 weapon within the slot (read only while the wheel is open)
+        GamepadAxes.XAxis,      // ActionSlots.MoveRightAxis
+        GamepadAxes.YAxis,      // ActionSlots.MoveForwardAxis
+        GamepadAxes._3rdAxis,   // ActionSlots.LookXAxis
+        GamepadAxes._4thAxis,   // ActionSlots.LookYAxis
+        GamepadAxes._3rdAxis,   // ActionSlots.WheelWeaponAxis (read only while the wheel is open)
     };
 
     static ProjectSettings? s_desktop, s_touch;
@@ -66,11 +66,11 @@ public static class KitSettings
         var s = new ProjectSettings { Name = Name };
         foreach (var b in s_bindings)
         {
-            if (b.KeyboardSlot >= 0) s.KeyBoardCodes[b.KeyboardSlot] = b.Key;
-            if (b.PadSlot >= 0)
+            if (b.Action.Keyboard >= 0) s.KeyBoardCodes[b.Action.Keyboard] = b.Key;
+            if (b.Action.Gamepad >= 0)
             {
-                s.GamepadCodes[b.PadSlot] = b.Pad;
-                s.AxisButtonValues[b.PadSlot] = b.Direction;
+                s.GamepadCodes[b.Action.Gamepad] = b.Pad;
+                s.AxisButtonValues[b.Action.Gamepad] = b.Direction;
             }
         }
         for (int i = 0; i < s_axes.Length; i++) s.GamepadAxes[i] = s_axes[i];
@@ -87,8 +87,8 @@ public static class KitSettings
         s.uiButtons[15] = TouchStickTemplates.Outline();
         s.uiButtons[16] = TouchStickTemplates.Knob();
         s.CubesSize = 10;
-        s.CharacterTags = new List<string> { "Character" };
-        s.EnemiesTags = new List<string> { "Enemy" };
+        s.CharacterTags = new List<string> { LayerNames.Character };
+        s.EnemiesTags = new List<string> { LayerNames.Enemy };
         return s;
     }
 }

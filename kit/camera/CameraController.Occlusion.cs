@@ -36,7 +36,7 @@ public partial class CameraController
         bool freeClear = true;
         if (preOcclededCamera is not null)
         {
-            int mask = ~(MaskOf("Grass") | MaskOf("Character") | MaskOf("Enemy") | MaskOf("Head"));
+            int mask = ~(LayerNames.MaskOf(LayerNames.Grass) | LayerNames.MaskOf(LayerNames.Character) | LayerNames.MaskOf(LayerNames.Enemy) | LayerNames.MaskOf(LayerNames.Head));
             if (physics.OverlapSphere(preOcclededCamera.Position, 0.5f, _occlusionCollisers, mask) > 0)
             {
                 cameraOcclusion = true;
@@ -48,8 +48,6 @@ public partial class CameraController
         if (d2 <= -1 && freeClear) desiredDistance = MathF.Min(desiredDistance + 0.01f, o.Distance);
         if (MathF.Abs(desiredOffsetX - o.tpCameraOffsetX) < 0.2f && MathF.Abs(desiredDistance - o.Distance) < 0.2f) cameraOcclusion = false;
     }
-
-    static int MaskOf(string layerName) => Layers.MaskOf(Layers.NameToLayer(layerName));
 
     /// <summary>Moves the camera's distance and sideways offset 60 % of the way to where occlusion wants them, once per frame.</summary>
     public void ChangeCurrentPosition()

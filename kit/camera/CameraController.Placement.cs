@@ -90,8 +90,8 @@ public partial class CameraController
             if (touch) ReadTouchLook(world);
             else
             {
-                float axis2 = input.GetAxisRaw(c._gamepadAxes[2]);
-                float axis3 = input.GetAxisRaw(c._gamepadAxes[3]);
+                float axis2 = input.GetAxisRaw(c._gamepadAxes[ActionSlots.LookXAxis]);
+                float axis3 = input.GetAxisRaw(c._gamepadAxes[ActionSlots.LookYAxis]);
                 if (MathF.Abs(axis2) > 0.1f || MathF.Abs(axis3) > 0.1f)
                 {
                     var invert = settings?.invertAxes;

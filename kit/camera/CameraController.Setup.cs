@@ -147,8 +147,8 @@ public partial class CameraController
     static void SetHeadCulling(Camera? camera, bool show)
     {
         if (camera is null) return;
-        if (show) Helper.CameraExtensions.LayerCullingShow(camera, "Head");
-        else Helper.CameraExtensions.LayerCullingHide(camera, "Head");
+        if (show) Helper.CameraExtensions.LayerCullingShow(camera, LayerNames.Head);
+        else Helper.CameraExtensions.LayerCullingHide(camera, LayerNames.Head);
     }
 
     /// <summary>Writes the view flag and the layer weights of the view into the character's animator.</summary>

@@ -29,7 +29,7 @@ public class BodyPartCollider : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Melee Collider"))
+        if (other.Object.CompareTag(Tags.MeleeCollider))
         {
             gettingDamage = true;
             attackType = "Melee";
@@ -40,19 +40,19 @@ public class BodyPartCollider : Component
     protected override void OnTriggerStay(Collider other)
     {
         SceneObject touching = other.Object;
-        if (touching.CompareTag("Fire"))
+        if (touching.CompareTag(Tags.Fire))
         {
             gettingDamage = true;
             attackType = "Fire";
             attacking = other.Root;
         }
         if (!checkColliders || !Alive(EnemyController)) return;
-        if (touching.CompareTag("Smoke"))
+        if (touching.CompareTag(Tags.Smoke))
         {
             EnemyController!.InSmoke = true;
             return;
         }
-        if (touching.CompareTag("Melee Collider") || touching.CompareTag("Fire")) return;
+        if (touching.CompareTag(Tags.MeleeCollider) || touching.CompareTag(Tags.Fire)) return;
         SceneObject root = other.Root;
         if (root.GetComponent<Controller>() is null) return;
         var players = EnemyController!.Players;
@@ -73,12 +73,12 @@ public class BodyPartCollider : Component
     {
         if (!checkColliders || !Alive(EnemyController)) return;
         SceneObject touching = other.Object;
-        if (touching.CompareTag("Smoke"))
+        if (touching.CompareTag(Tags.Smoke))
         {
             EnemyController!.InSmoke = false;
             return;
         }
-        if (touching.CompareTag("Melee Collider") || touching.CompareTag("Fire")) return;
+        if (touching.CompareTag(Tags.MeleeCollider) || touching.CompareTag(Tags.Fire)) return;
         SceneObject root = other.Root;
         if (root.GetComponent<Controller>() is null) return;
         var players = EnemyController!.Players;

@@ -47,7 +47,7 @@ public partial class Controller
 
         anim?.SetFloat("CameraAngle", Helper.AngleBetween(Object.Forward, CameraAngleDirection()));
 
-        if (IsActionEnabled(11) && IsSlotPressed(11, 11)) ChangeCameraType();
+        if (Helper.ActionPressed(this, ActionSlots.ChangeView)) ChangeCameraType();
 
         if (world.Input.GetKeyDown(KeyCode.O) && !isPause && !isJump && !(anim?.GetBool("Pause") ?? false) && IsTopDownPlay())
         {
@@ -61,7 +61,7 @@ public partial class Controller
             }
         }
 
-        if (IsActionEnabled(2) && IsSlotPressed(2, 2)) Jump();
+        if (Helper.ActionPressed(this, ActionSlots.Jump)) Jump();
 
         if (projectSettings is null || !IsTouchMode(world, projectSettings)) SprintAndCrouchKeys();
 
@@ -96,23 +96,5 @@ public partial class Controller
         Vector3 position = Object.Position;
         onNavMesh = navigation is not null && navigation.SamplePosition(position, 1000, out NavigationHit hit)
             && Vector3.Distance(hit.Position, position) <= 7;
-    }
-
-    /// <summary>True when the settings asset enables the action of flag <paramref name="flag"/>; no settings enable nothing.</summary>
-    internal bool IsActionEnabled(int flag)
-    {
-        var flags = projectSettings?.ButtonsActivityStatuses;
-        return flags is not null && flag < flags.Count && flags[flag];
-    }
-
-    /// <summary>A press of an action: its keyboard key or gamepad button went down this frame, or its gamepad axis passed the press threshold.</summary>
-    internal bool IsSlotPressed(int keyboardSlot, int gamepadSlot)
-    {
-        InputState input = World!.Input;
-        if (input.GetKeyDown(_keyboardCodes[keyboardSlot])) return true;
-        if (input.GetKeyDown(_gamepadCodes[gamepadSlot])) return true;
-        var values = projectSettings?.AxisButtonValues;
-        var value = values is not null && gamepadSlot < values.Count ? values[gamepadSlot] : Helper.AxisButtonValue.Plus;
-        return Helper.CheckGamepadAxisButton(gamepadSlot, _gamepadButtonsAxes, hasAxisButtonPressed, "GetKeyDown", value);
     }
 }

@@ -14,7 +14,8 @@ public partial class Controller
     // Keyboard movement slots in the order they are handled, with their directions in input space.
     static readonly (int slot, Vector3 direction)[] s_moveKeys =
     {
-        (12, new Vector3(0, 0, 1)), (14, new Vector3(1, 0, 0)), (13, new Vector3(0, 0, -1)), (15, new Vector3(-1, 0, 0)),
+        (ActionSlots.MoveForward.Keyboard, new Vector3(0, 0, 1)), (ActionSlots.MoveRight.Keyboard, new Vector3(1, 0, 0)),
+        (ActionSlots.MoveBack.Keyboard, new Vector3(0, 0, -1)), (ActionSlots.MoveLeft.Keyboard, new Vector3(-1, 0, 0)),
     };
 
     /// <summary>Reads the movement input of the frame into <see cref="directionVector"/> and the animator.</summary>
@@ -106,8 +107,8 @@ public partial class Controller
             return;
         }
 
-        float axisX = input.GetAxisRaw(_gamepadAxes[0]);
-        float axisY = input.GetAxisRaw(_gamepadAxes[1]);
+        float axisX = input.GetAxisRaw(_gamepadAxes[ActionSlots.MoveRightAxis]);
+        float axisY = input.GetAxisRaw(_gamepadAxes[ActionSlots.MoveForwardAxis]);
         if (MathF.Abs(axisX) > 0.1f || MathF.Abs(axisY) > 0.1f)
         {
             if (anim is not null && !anim.GetBool("Move")) anim.SetBool("MoveButtonHasPressed", true);

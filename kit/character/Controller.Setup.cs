@@ -84,14 +84,14 @@ public partial class Controller
         if (noiseCollider is null) Helper.CreateNoiseCollider(Object, this);
 
         MovementType = CharacterHelper.MovementType.FastAndAccurate;
-        Helper.ChangeLayersRecursively(Object, "Character");
+        Helper.ChangeLayersRecursively(Object, LayerNames.Character);
         World!.Input.SimulateMouseWithTouches = false;
         if (CameraController is not null)
         {
             CameraController.maxMouseAbsolute = middleAngleX + CameraParameters.fpXLimitMax;
             CameraController.minMouseAbsolute = middleAngleX + CameraParameters.fpXLimitMin;
         }
-        Object.Tag = "Player";
+        Object.Tag = Tags.Player;
     }
 
     protected override void OnFirstFrame()

@@ -8,8 +8,8 @@ public partial class Controller
     {
         if (projectSettings is null) return;
         if (projectSettings.PressSprintButton)
-            RequestSprint(IsActionEnabled(0) && IsSlotHeld(0, 0), "press");
-        else if (IsActionEnabled(0) && IsSlotPressed(0, 0)) RequestSprint(true, "click");
+            RequestSprint(Helper.ActionHeld(this, ActionSlots.Sprint), "press");
+        else if (Helper.ActionPressed(this, ActionSlots.Sprint)) RequestSprint(true, "click");
     }
 
     // "press" follows the key held; "click" toggles.
@@ -44,16 +44,5 @@ public partial class Controller
     {
         isSprint = false;
         anim?.SetBool("Sprint", false);
-    }
-
-    /// <summary>An action held: its keyboard key or gamepad button is down, or its gamepad axis is past the press threshold.</summary>
-    internal bool IsSlotHeld(int keyboardSlot, int gamepadSlot)
-    {
-        var input = World!.Input;
-        if (input.GetKey(_keyboardCodes[keyboardSlot])) return true;
-        if (input.GetKey(_gamepadCodes[gamepadSlot])) return true;
-        var values = projectSettings?.AxisButtonValues;
-        var value = values is not null && gamepadSlot < values.Count ? values[gamepadSlot] : Helper.AxisButtonValue.Plus;
-        return Helper.CheckGamepadAxisButton(gamepadSlot, _gamepadButtonsAxes, hasAxisButtonPressed, "GetKey", value);
     }
 }

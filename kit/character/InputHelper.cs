@@ -126,7 +126,7 @@ public static class InputHelper
     /// <summary>Gamepad-or-mouse detection with the character's look axes (axis slots 2 and 3).</summary>
     /// <param name="useGamepad">Set when a look axis moves past 0.1; cleared when the mouse moves past 0.1; else unchanged.</param>
     public static void CheckGamepad(ref bool useGamepad, Controller controller) =>
-        DetectGamepad(ref useGamepad, controller._gamepadAxes[2], controller._gamepadAxes[3]);
+        DetectGamepad(ref useGamepad, controller._gamepadAxes[ActionSlots.LookXAxis], controller._gamepadAxes[ActionSlots.LookYAxis]);
 
     /// <summary>Gamepad-or-mouse detection for the interface, with the right-stick axes.</summary>
     public static void CheckGamepad(ref bool useGamepad) => DetectGamepad(ref useGamepad, "Gamepad 3rd axis", "Gamepad 4th axis");

@@ -30,9 +30,9 @@ public sealed class ProjectSettings : Asset
     /// <summary>The 17 touch-control templates, copied when a character is created (15 stick outline, 16 knob).</summary>
     public List<Button?> uiButtons = Filled<Button?>(17, null);
     /// <summary>Names of character kinds; not read at run time.</summary>
-    public List<string> CharacterTags = new() { "Character" };
+    public List<string> CharacterTags = new() { LayerNames.Character };
     /// <summary>Names of enemy kinds; not read at run time.</summary>
-    public List<string> EnemiesTags = new() { "Enemy" };
+    public List<string> EnemiesTags = new() { LayerNames.Enemy };
     /// <summary>Size of the IK marker cubes.</summary>
     public float CubesSize = 10;
     /// <summary>Not read at run time.</summary>

@@ -8,7 +8,7 @@ public static partial class Helper
     /// <summary>Bit mask of every layer except "Character", "Grass" and "Head": the mask almost every kit ray uses.
     /// Looked up from the layer names on each call, so renamed layers follow.</summary>
     public static int layerMask() =>
-        ~(Layers.MaskOf(Layers.NameToLayer("Character")) | Layers.MaskOf(Layers.NameToLayer("Grass")) | Layers.MaskOf(Layers.NameToLayer("Head")));
+        ~(LayerNames.MaskOf(LayerNames.Character) | LayerNames.MaskOf(LayerNames.Grass) | LayerNames.MaskOf(LayerNames.Head));
 
     /// <summary>Puts <paramref name="obj"/> and, depth first, all its descendants on the named layer. Moving to "Character"
     /// skips an object on layer 11 together with its whole subtree (the head geometry stays on "Head").</summary>
@@ -18,12 +18,12 @@ public static partial class Helper
     {
         int layer = Layers.NameToLayer(layerName);
         if (layer < 0) return;
-        ChangeLayers(obj, layer, layerName == "Character");
+        ChangeLayers(obj, layer, layerName == LayerNames.Character);
     }
 
     static void ChangeLayers(SceneObject obj, int layer, bool keepHead)
     {
-        if (keepHead && obj.Layer == 11) return;
+        if (keepHead && obj.Layer == Layers.Head) return;
         obj.Layer = layer;
         for (int i = 0; i < obj.ChildCount; i++) ChangeLayers(obj.GetChild(i), layer, keepHead);
     }

@@ -11,13 +11,15 @@ public sealed class CharacterDemoReadout : Component
     /// <summary>The character whose key tables are read.</summary>
     public Controller? Character;
 
-    // Action name, keyboard slot, gamepad slot (−1: none on that device).
-    static readonly (string name, int key, int pad)[] s_actions =
+    // The readout's short label of each action it shows.
+    static readonly (string name, ActionSlot action)[] s_actions =
     {
-        ("sprint", 0, 0), ("crouch", 1, 1), ("jump", 2, 2), ("attack", 3, 3), ("reload", 4, 4), ("aim", 5, 5),
-        ("inventory", 7, 7), ("pick up", 8, 8), ("drop", 9, 9), ("pause", 10, 10), ("view", 11, 11),
-        ("health kit", -1, 12), ("ammo kit", -1, 13), ("next weapon", 16, 14), ("previous weapon", 17, 15),
-        ("switch character", 18, 16), ("attack type", 19, 17),
+        ("sprint", ActionSlots.Sprint), ("crouch", ActionSlots.Crouch), ("jump", ActionSlots.Jump), ("attack", ActionSlots.Attack),
+        ("reload", ActionSlots.Reload), ("aim", ActionSlots.Aim), ("inventory", ActionSlots.InventoryWheel),
+        ("pick up", ActionSlots.PickUp), ("drop", ActionSlots.DropWeapon), ("pause", ActionSlots.Pause), ("view", ActionSlots.ChangeView),
+        ("health kit", ActionSlots.UseHealthKit), ("ammo kit", ActionSlots.UseAmmunitionKit), ("next weapon", ActionSlots.NextWeapon),
+        ("previous weapon", ActionSlots.PreviousWeapon), ("switch character", ActionSlots.SwitchCharacter),
+        ("attack type", ActionSlots.ChangeAttackType),
     };
 
     TextLabel? _label;
@@ -65,7 +67,7 @@ public sealed class CharacterDemoReadout : Component
         long mask = 0;
         for (int i = 0; i < s_actions.Length; i++)
         {
-            var (_, key, pad) = s_actions[i];
+            int key = s_actions[i].action.Keyboard, pad = s_actions[i].action.Gamepad;
             bool held = key >= 0 && input.GetKey(c._keyboardCodes[key]);
             if (pad >= 0)
             {
@@ -76,8 +78,10 @@ public sealed class CharacterDemoReadout : Component
         }
         if (_knob is not null)
             InputHelper.CheckMobileJoystick(_knob, _outline, ref _touchId, c.projectSettings, ref _start, ref _current, ref _stick, c);
-        float x = _stick.X + input.GetAxis(c._gamepadAxes[0]) + (input.GetKey(c._keyboardCodes[14]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[15]) ? 1 : 0);
-        float z = _stick.Y + input.GetAxis(c._gamepadAxes[1]) + (input.GetKey(c._keyboardCodes[12]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[13]) ? 1 : 0);
+        float x = _stick.X + input.GetAxis(c._gamepadAxes[ActionSlots.MoveRightAxis])
+            + (input.GetKey(c._keyboardCodes[ActionSlots.MoveRight.Keyboard]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[ActionSlots.MoveLeft.Keyboard]) ? 1 : 0);
+        float z = _stick.Y + input.GetAxis(c._gamepadAxes[ActionSlots.MoveForwardAxis])
+            + (input.GetKey(c._keyboardCodes[ActionSlots.MoveForward.Keyboard]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[ActionSlots.MoveBack.Keyboard]) ? 1 : 0);
         int shownX = Maths.RoundToInt(Maths.Clamp(x, -1, 1) * 10), shownZ = Maths.RoundToInt(Maths.Clamp(z, -1, 1) * 10);
         if (mask == _shownMask && shownX == _shownX && shownZ == _shownZ) return;
         _shownMask = mask;
