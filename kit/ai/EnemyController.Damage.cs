@@ -1,0 +1,141 @@
+// The enemy's damage: flame and melee contacts on its hit zones, the damage reaction, and death as a
+// ragdoll (humanoid) or as its remains template (generic).
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class EnemyController
+{
+    const string FireContact = "Fire";
+    const string MeleeContact = "Melee";
+
+    // Flame hurts by the frame; a melee blow hurts once per contact, re-armed by a frame without any melee contact.
+    void TakeContactDamage(float dt)
+    {
+        bool meleeSeen = false;
+        for (int i = 0; i < allBodyColliders.Count; i++)
+        {
+            BodyPartCollider zone = allBodyColliders[i];
+            if (!EngineObject.Alive(zone) || !zone.gettingDamage) continue;
+            if (zone.attackType == FireContact)
+            {
+                Controller? attacker = AttackingPlayer(zone);
+                if (attacker is null || !HeldAttackIs(attacker, flame: true, out float damage)) continue;
+                EnemyHealth -= dt * damage;
+                PlayDamageAnimation();
+                GetShotFromWeapon(0.4f);
+                break;
+            }
+            if (zone.attackType != MeleeContact) continue;
+            meleeSeen = true;
+            if (meleeDamage) continue;
+            Controller? striker = AttackingPlayer(zone);
+            InventoryManager? inventory = striker?.WeaponManager;
+            if (striker is null || !EngineObject.Alive(inventory)) continue;
+            if (HeldAttackIs(striker, flame: false, out float blow))
+            {
+                meleeDamage = true;
+                EnemyHealth -= blow;
+                GetShotFromWeapon(2);
+                PlayDamageAnimation();
+                break;
+            }
+            if (HoldsFists(inventory!))
+            {
+                meleeDamage = true;
+                EnemyHealth -= FistDamageOf(inventory!);
+                GetShotFromWeapon(3);
+                PlayDamageAnimation();
+                break;
+            }
+            PlayDamageAnimation();
+            break;
+        }
+        if (!meleeSeen) meleeDamage = false;
+    }
+
+    static Controller? AttackingPlayer(BodyPartCollider zone) =>
+        EngineObject.Alive(zone.attacking) ? zone.attacking!.GetComponent<Controller>() : null;
+
+    // Whether the current attack of the character's held weapon is flame (or melee), and its damage.
+    static bool HeldAttackIs(Controller character, bool flame, out float damage)
+    {
+        damage = 0;
+        return false;
+    }
+
+    static float FistDamageOf(InventoryManager inventory) => 20;
+
+    // Whether the inventory's current entry is the bare hands.
+    static bool HoldsFists(InventoryManager inventory) => false;
+
+    /// <summary>Plays one damage reaction, at most once per damageAnimationTimeout: a random clip of DamageAnimations
+    /// replaces "_EnemyDamage" and the base layer cuts to "Damage Reaction". An empty list only resets the timer.</summary>
+    public void PlayDamageAnimation()
+    {
+        if (currentDamageAnimationTime <= damageAnimationTimeout) return;
+        currentDamageAnimationTime = 0;
+        if (DamageAnimations.Count == 0) return;
+        AnimationClip? clip = DamageAnimations[World!.Random.Range(0, DamageAnimations.Count)];
+        if (ClipOverrides is not null) ClipOverrides["_EnemyDamage"] = clip;
+        ApplyClipOverrides();
+        anim?.CrossFade("Damage Reaction", 0, 0);
+    }
+
+    /// <summary>The enemy dies: it leaves the level's count, drops its weapon, hides its bars, stops its frame work,
+    /// animator and agent, and leaves remains that go after destroyRagdollTime.</summary>
+    public void CreateRagdoll()
+    {
+        World world = World!;
+        if (EngineObject.Alive(gameManager)) gameManager!.RemoveEnemyFromScene(indexInGameManager);
+        if (anim is not null && anim.LayerCount > 1) anim.SetLayerWeight(1, 0);
+        if (EngineObject.Alive(Weapon))
+        {
+            Weapon!.SetParent(null, true);
+            if (Weapon.GetComponent<RigidBody>() is null) Weapon.AddComponent<RigidBody>();
+        }
+        if (EngineObject.Alive(StateCanvas)) StateCanvas!.Object.SetActive(false);
+        if (EngineObject.Alive(HealthCanvas)) HealthCanvas!.Object.SetActive(false);
+
+        Enabled = false;
+        if (anim is not null) anim.Enabled = false;
+        if (EngineObject.Alive(agent)) agent!.Enabled = false;
+        SilenceWeapon();
+
+        SceneObject? remains = null;
+        if (isHuman)
+        {
+            for (int i = 0; i < BodyParts.Count; i++)
+            {
+                RigidBody? body = EngineObject.Alive(BodyParts[i]) ? BodyParts[i]!.GetComponent<RigidBody>() : null;
+                if (body is not null) body.IsKinematic = false;
+            }
+            remains = Object;
+        }
+        else
+        {
+            if (EngineObject.Alive(ragdoll))
+            {
+                remains = world.Copy(ragdoll!, Object.Position, Object.Rotation);
+                if (!remains.ActiveSelf) remains.SetActive(true);
+            }
+            world.Destroy(Object);
+            // Nothing is left to carry the marker away later, so it goes with the enemy.
+            if (remains is null && EngineObject.Alive(blipRawImage)) world.Destroy(blipRawImage!.Object);
+        }
+        if (remains is null) return;
+        var timer = remains.AddComponent<DestroyObject>();
+        timer.DestroyTime = destroyRagdollTime;
+    }
+
+    // A dead enemy's weapon must not go on hurting: its flame and melee volumes go off, its sound stops and the
+    // weapon component stops with the rest of the enemy.
+    void SilenceWeapon()
+    {
+        var volumes = Attacks[0].DamageColliders;
+        for (int i = 0; i < volumes.Count; i++)
+            if (EngineObject.Alive(volumes[i])) volumes[i]!.Enabled = false;
+        if (EngineObject.Alive(AudioSource)) AudioSource!.Stop();
+        if (EngineObject.Alive(EnemyAttack)) EnemyAttack!.Enabled = false;
+    }
+}

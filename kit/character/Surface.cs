@@ -1,0 +1,38 @@
+// Tags level geometry with what it does to shots, cases and steps; it copies its material's data at creation.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public class Surface : Component
+{
+    /// <summary>The material copied at creation.</summary>
+    public SurfaceParameters? Material;
+    /// <summary>Enemies may take cover behind this object.</summary>
+    public bool Cover;
+    /// <summary>The object is grass: it moves to the grass layer, which shots and probes pass through.</summary>
+    public bool Grass;
+    public SceneObject? Sparks;
+    public SceneObject? Hit;
+    public AudioClip? HitAudio;
+    public List<AudioClip?>? ShellDropSounds;
+    public SurfaceParameters.FootstepsSounds[]? CharacterFootstepsSounds;
+    public SurfaceParameters.FootstepsSounds[]? EnemyFootstepsSounds;
+    public SceneObject? Shadow;
+
+    /// <summary>Layer of grass; the shared physics mask leaves it out.</summary>
+    public const int GrassLayer = 10;
+
+    protected override void OnCreate()
+    {
+        if (Material is not null)
+        {
+            Sparks = Material.Sparks;
+            Hit = Material.Hit;
+            CharacterFootstepsSounds = Material.CharacterFootstepsSounds;
+            EnemyFootstepsSounds = Material.EnemyFootstepsSounds;
+            ShellDropSounds = Material.ShellDropSounds;
+            HitAudio = Material.HitAudio;
+        }
+        if (Grass) Object.Layer = GrassLayer;
+    }
+}
