@@ -6,6 +6,9 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+
 public sealed class YardCursor : Component
 {
     /// <summary>The level manager whose character in control and menus the cursor follows; found in the scene.</summary>

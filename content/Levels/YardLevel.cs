@@ -6,6 +6,9 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+
 public static class YardLevel
 {
     public const string ObjectName = "LevelManagerObject";

@@ -7,6 +7,9 @@ using Vondra.Engine;
 
 namespace Vondra.Tests.Content;
 
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+
 public class YardLevelTests
 {
     sealed class Yard

@@ -5,6 +5,9 @@ using Vondra.Engine;
 
 namespace Vondra.Tests.Kit;
 
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+
 internal static class LevelManagerStandIn
 {
     /// <summary>Adds the stand-in to <paramref name="world"/>; its CurrentUIManager is <paramref name="ui"/> itself.</summary>

@@ -6,6 +6,9 @@ using Vondra.Engine;
 
 namespace Vondra.Tests.Kit;
 
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+
 internal sealed class GameManagerFixture
 {
     public const float Dt = 1f / 60;

@@ -1,0 +1,35 @@
+// Every key-value store key and scene name that the game shell reads or writes, in one place. All the
+// keys hold integers; a key never written reads 0.
+public static class ShellKeys
+{
+    /// <summary>The player's money: raised by level results, rewards and the bonus, lowered by purchases.</summary>
+    public const string Currency = "Currency";
+    /// <summary>Completed levels, 0 to 20: the level the gameplay scene opens and the marker the level list lights.</summary>
+    public const string LevelUnlocked = "LevelUnlocked";
+    /// <summary>1 once the help screen has been shown on the very first start.</summary>
+    public const string Help = "Help";
+    /// <summary>Bought health kits; nothing lowers it, each level start hands them all over.</summary>
+    public const string HealthKit = "HealthKit";
+    /// <summary>The bank entry last shown as owned by the showroom or the weapon shop.</summary>
+    public const string SelectedPlayerIndex = "SelectedPlayerIndex";
+    /// <summary>The bank entry the level spawner puts into the level; no screen writes it.</summary>
+    public const string SelectedPlayerCarIndex = "SelectedPlayerCarIndex";
+    /// <summary>The main menu's mode choice; nothing reads it.</summary>
+    public const string SelectedModeIndex = "SelectedModeIndex";
+    /// <summary>Appended to a bank copy's name: 1 when that entry is owned.</summary>
+    public const string OwnedSuffix = "Owned";
+    /// <summary>Weapon keys the shop writes 1 into for bank entries 0, 1 and 2; the kit's loadout reads them.</summary>
+    public const string SubmachineGun = "SubmachineGun", RocketLauncher = "RocketLauncher", FlamThrower = "FlamThrower";
+
+    /// <summary>The ownership key of a bank copy named <paramref name="copyName"/>.</summary>
+    public static string Owned(string copyName) => copyName + OwnedSuffix;
+
+    /// <summary>The highest value of <see cref="LevelUnlocked"/>; the gameplay scene holds one level object per value.</summary>
+    public const int LastLevel = 20;
+
+    /// <summary>Scene names the shell's code loads.</summary>
+    public const string MainMenuScene = "MainMenu", LevelSelectionScene = "LevelSelection", LoadingScene = "LoadingScene";
+
+    /// <summary>The resource name of the character bank.</summary>
+    public const string PlayerBankResource = "PlayerBank";
+}
