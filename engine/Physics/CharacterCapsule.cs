@@ -18,7 +18,8 @@ public sealed partial class CharacterCapsule : Collider
     /// <summary>Centre in the object's local space, metres; may change at run time (crouching).</summary>
     public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
 
-    /// <summary>Contacts closer than this count as touching (grounded), metres.</summary>
+    /// <summary>The gap the capsule keeps between its bottom and the ground it stands on, metres; ground up to this much
+    /// further below still counts as touching (grounded).</summary>
     public float SkinWidth { get; set; } = 0.08f;
 
     /// <summary>Tallest step the capsule climbs without a jump, metres.</summary>

@@ -58,18 +58,21 @@ public sealed partial class PhysicsWorld
             if (!BlocksCapsule(cap, _nearby[i])) { _nearby[i] = _nearby[^1]; _nearby.RemoveAt(_nearby.Count - 1); }
     }
 
-    /// <summary>Pushes a capsule centred at <paramref name="center"/> out of what it overlaps and reports the sides touched.</summary>
+    /// <summary>Pushes a capsule centred at <paramref name="center"/> out of what it overlaps and reports the sides touched.
+    /// The capsule is pushed as if its bottom reached one skin width lower, so it rests that far above its ground.</summary>
     internal Vector3 PushCapsuleOut(CharacterCapsule cap, Vector3 center, bool horizontalMove, ref CollisionFlags flags, ref bool grounded)
     {
         float half = (cap.Shape.P1 - cap.Shape.P0).Magnitude * 0.5f;
         float r = cap.Shape.Radius;
+        float skin = MathF.Max(0f, cap.SkinWidth);
+        float low = half + skin; // centre to the lower cap's centre, the skin included
         float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
-        var ext = new Vector3(r, r + half, r);
-        GatherNear(cap, new Bounds(center - ext, center + ext).Expanded(cap.SkinWidth + 0.01f));
+        var ext = new Vector3(r, r + low, r);
+        GatherNear(cap, new Bounds(center - ext, center + ext).Expanded(0.01f));
         if (_nearby.Count == 0) return center;
         for (int it = 0; it < PushIterationsFor(_nearby.Count); it++)
         {
-            var shape = WorldShape.Capsule(center - new Vector3(0, half, 0), center + new Vector3(0, half, 0), r);
+            var shape = WorldShape.Capsule(center - new Vector3(0, low, 0), center + new Vector3(0, half, 0), r);
             CollideNearby(in shape, walkable);
             int deepest = -1;
             float depth = 1e-5f;
@@ -78,8 +81,8 @@ public sealed partial class PhysicsWorld
             if (deepest < 0) break;
             Vector3 n = _capsuleContacts.Items[deepest].Normal;
             Vector3 point = _capsuleContacts.Items[deepest].Point;
-            float bottom = center.Y - half - r;
-            if (n.Y >= walkable || (n.Y > 0.02f && point.Y - bottom <= cap.StepHeight && point.Y < center.Y - half && IsStepEdge(cap, point, n)))
+            float bottom = center.Y - low - r;
+            if (n.Y >= walkable || (n.Y > 0.02f && point.Y - bottom <= cap.StepHeight && point.Y < center.Y - low && IsStepEdge(cap, point, n)))
             {
                 // An edge under the foot whose top is walkable is climbed like ground.
                 // Walkable ground: straight up, so standing on a slope does not slide.
@@ -136,13 +139,14 @@ public sealed partial class PhysicsWorld
 
     static int PushIterationsFor(int colliders) => Math.Min(2 + colliders * 2, 8);
 
-    /// <summary>True when walkable ground lies within <paramref name="skin"/> below a capsule centred at <paramref name="center"/>.</summary>
+    /// <summary>True when walkable ground lies within <paramref name="skin"/> below the skin gap of a capsule centred at <paramref name="center"/>.</summary>
     internal bool CapsuleProbeGround(CharacterCapsule cap, Vector3 center, float skin)
     {
         float half = (cap.Shape.P1 - cap.Shape.P0).Magnitude * 0.5f;
         float r = cap.Shape.Radius;
         float walkable = MathF.Cos(cap.SlopeLimit * Maths.Deg2Rad);
-        var probe = WorldShape.Capsule(center - new Vector3(0, half + skin, 0), center + new Vector3(0, half, 0), r);
+        float reach = MathF.Max(0f, cap.SkinWidth) + MathF.Max(skin, 0.001f);
+        var probe = WorldShape.Capsule(center - new Vector3(0, half + reach, 0), center + new Vector3(0, half, 0), r);
         GatherNear(cap, probe.Bounds);
         CollideNearby(in probe, walkable);
         for (int i = 0; i < _capsuleContacts.Count; i++)

@@ -39,6 +39,22 @@ public class CharacterCapsuleTests
         Assert.InRange(c.Object.Position.Y, -0.02f, 0.02f);
     }
 
+    // The skin width is a gap kept under the capsule, not only a grounding distance.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.01f)]
+    [InlineData(0.08f)]
+    public void RestsItsSkinWidthAboveTheFloorAndStaysGrounded(float skin)
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        var c = Player(world, new Vector3(0, 0.5f, 0));
+        c.SkinWidth = skin;
+        Walk(world, c, Vector3.Zero, 30);
+        Assert.True(c.IsGrounded);
+        Assert.Equal(skin, c.Object.Position.Y, 3);
+    }
+
     [Fact]
     public void SlidesAlongAWallInsteadOfStopping()
     {

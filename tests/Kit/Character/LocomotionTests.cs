@@ -267,6 +267,36 @@ public class LocomotionTests
         Assert.True(c.CanMove);
     }
 
+    // The capsule keeps its skin width over what it stands on, and the root sits that far under the capsule, so
+    // the root rests on the ground: on flat ground, on a step, and on a ramp (there the round bottom touches the
+    // slope beside the root, which lifts the root by the radius × (1 / cos θ − 1)).
+    [Theory]
+    [InlineData("flat", 0f)]
+    [InlineData("step", 0f)]
+    [InlineData("ramp", 15f)]
+    public void TheStandingRootRestsOnTheGround(string ground, float degrees)
+    {
+        float surface = 0;
+        var f = new LocomotionFixture(CameraType.ThirdPerson, start: new Vector3(0, 0.6f, 3));
+        if (ground == "step")
+        {
+            surface = 0.2f;
+            f.Block("Step", new Vector3(0, 0.1f, 3), new Vector3(3, 0.2f, 3));
+        }
+        else if (ground == "ramp")
+        {
+            float rise = MathF.Tan(degrees * Maths.Deg2Rad);
+            var ramp = f.Block("Ramp", Vector3.Zero, new Vector3(4, 0.4f, 30));
+            ramp.Rotation = Quaternion.Euler(-degrees, 0, 0);
+            ramp.Position = new Vector3(0, 10 * rise, 10) - ramp.Rotation * Vector3.Up * 0.2f;
+            float r = f.Controller.CharacterController!.Radius;
+            surface = 3 * rise + r * (1 / MathF.Cos(degrees * Maths.Deg2Rad) - 1);
+        }
+        f.Step(60);
+        Assert.True(f.Controller.CharacterController!.IsGrounded);
+        Assert.Equal(surface, f.Controller.Object.Position.Y, 3);
+    }
+
     [Fact]
     public void TheCharacterFallsAtTheGravitysMagnitudePerSecond()
     {
