@@ -14,9 +14,9 @@ public sealed class FloatCurve
         _times = new float[keys.Length];
         _values = new float[keys.Length];
         for (int i = 0; i < keys.Length; i++) { _times[i] = keys[i].time; _values[i] = keys[i].value; }
-        CurveKeys.Validate(_times, "FloatCurve");
+        CurveCore.Validate(_times, "FloatCurve");
         _slopes = new float[keys.Length];
-        for (int i = 0; i < keys.Length; i++) _slopes[i] = CurveKeys.Slope(_times, _values, i);
+        for (int i = 0; i < keys.Length; i++) _slopes[i] = CurveCore.Slope(_times, _values, i);
     }
 
     /// <summary>A curve holding one value at all times.</summary>
@@ -30,14 +30,8 @@ public sealed class FloatCurve
     /// <summary>The value at <paramref name="time"/> seconds; before the first key the first value, after the last the last.</summary>
     public float Evaluate(float time)
     {
-        CurveKeys.Find(_times, time, out int i, out float u);
         if (_times.Length == 1) return _values[0];
-        switch (Interpolation)
-        {
-            case CurveInterpolation.Step: return u >= 1 ? _values[i + 1] : _values[i];
-            case CurveInterpolation.Smooth:
-                return CurveKeys.Hermite(_values[i], _slopes[i], _values[i + 1], _slopes[i + 1], _times[i + 1] - _times[i], u);
-            default: return _values[i] + (_values[i + 1] - _values[i]) * u;
-        }
+        CurveCore.Find(_times, time, out int i, out float u);
+        return CurveCore.Evaluate(Interpolation, _values[i], _slopes[i], _values[i + 1], _slopes[i + 1], _times[i + 1] - _times[i], u);
     }
 }

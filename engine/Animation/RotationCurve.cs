@@ -19,7 +19,7 @@ public sealed class RotationCurve
             if (i > 0 && Quaternion.Dot(q, _values[i - 1]) < 0) q = new Quaternion(-q.X, -q.Y, -q.Z, -q.W);
             _values[i] = q;
         }
-        CurveKeys.Validate(_times, "RotationCurve");
+        CurveCore.Validate(_times, "RotationCurve");
     }
 
     /// <summary>A curve through Euler keys (time in seconds, degrees yaw·pitch·roll order as Quaternion.Euler).</summary>
@@ -41,7 +41,7 @@ public sealed class RotationCurve
     public Quaternion Evaluate(float time)
     {
         if (_times.Length == 1) return _values[0];
-        CurveKeys.Find(_times, time, out int i, out float u);
+        CurveCore.Find(_times, time, out int i, out float u);
         Quaternion a = _values[i], b = _values[i + 1];
         switch (Interpolation)
         {

@@ -14,7 +14,7 @@ public sealed class Vector3Curve
         _times = new float[keys.Length];
         _values = new Vector3[keys.Length];
         for (int i = 0; i < keys.Length; i++) { _times[i] = keys[i].time; _values[i] = keys[i].value; }
-        CurveKeys.Validate(_times, "Vector3Curve");
+        CurveCore.Validate(_times, "Vector3Curve");
         _slopes = new Vector3[keys.Length];
         for (int k = 0; k < keys.Length; k++)
         {
@@ -35,21 +35,12 @@ public sealed class Vector3Curve
     public Vector3 Evaluate(float time)
     {
         if (_times.Length == 1) return _values[0];
-        CurveKeys.Find(_times, time, out int i, out float u);
-        Vector3 a = _values[i], b = _values[i + 1];
-        switch (Interpolation)
-        {
-            case CurveInterpolation.Step: return u >= 1 ? b : a;
-            case CurveInterpolation.Smooth:
-                {
-                    float span = _times[i + 1] - _times[i];
-                    Vector3 ma = _slopes[i], mb = _slopes[i + 1];
-                    return new Vector3(
-                        CurveKeys.Hermite(a.X, ma.X, b.X, mb.X, span, u),
-                        CurveKeys.Hermite(a.Y, ma.Y, b.Y, mb.Y, span, u),
-                        CurveKeys.Hermite(a.Z, ma.Z, b.Z, mb.Z, span, u));
-                }
-            default: return new Vector3(a.X + (b.X - a.X) * u, a.Y + (b.Y - a.Y) * u, a.Z + (b.Z - a.Z) * u);
-        }
+        CurveCore.Find(_times, time, out int i, out float u);
+        Vector3 a = _values[i], b = _values[i + 1], ma = _slopes[i], mb = _slopes[i + 1];
+        float span = _times[i + 1] - _times[i];
+        return new Vector3(
+            CurveCore.Evaluate(Interpolation, a.X, ma.X, b.X, mb.X, span, u),
+            CurveCore.Evaluate(Interpolation, a.Y, ma.Y, b.Y, mb.Y, span, u),
+            CurveCore.Evaluate(Interpolation, a.Z, ma.Z, b.Z, mb.Z, span, u));
     }
 }

@@ -1,11 +1,16 @@
 // Keyed curves: keys of time, value and tangents, evaluated with cubic Hermite segments. Before the
 // first key the curve holds the first value, after the last the last one; an empty curve reads 0.
+// The key search and the cubic are the ones every keyed curve shares (CurveCore).
+using System.Runtime.InteropServices;
+
 namespace Vondra.Engine;
 
 [DuplicateOnCopy]
 public sealed class Curve
 {
     readonly List<CurveKey> _keys = new();
+    // The keys' times in the same order, for the shared key search.
+    readonly List<float> _times = new();
 
     public Curve() { }
 
@@ -50,6 +55,7 @@ public sealed class Curve
         int i = _keys.Count;
         while (i > 0 && _keys[i - 1].Time > key.Time) i--;
         _keys.Insert(i, key);
+        _times.Insert(i, key.Time);
         return i;
     }
 
@@ -57,17 +63,25 @@ public sealed class Curve
     public int AddKey(float time, float value) => AddKey(new CurveKey(time, value));
 
     /// <summary>Removes the key at <paramref name="index"/>.</summary>
-    public void RemoveKey(int index) => _keys.RemoveAt(index);
+    public void RemoveKey(int index)
+    {
+        _keys.RemoveAt(index);
+        _times.RemoveAt(index);
+    }
 
     /// <summary>Replaces the key at <paramref name="index"/>, keeping time order.</summary>
     public int MoveKey(int index, CurveKey key)
     {
-        _keys.RemoveAt(index);
+        RemoveKey(index);
         return AddKey(key);
     }
 
     /// <summary>Removes every key (the curve then reads 0).</summary>
-    public void Clear() => _keys.Clear();
+    public void Clear()
+    {
+        _keys.Clear();
+        _times.Clear();
+    }
 
     /// <summary>The curve's value at <paramref name="time"/>; clamped to the end keys outside them; 0 when empty.</summary>
     public float Evaluate(float time)
@@ -77,25 +91,12 @@ public sealed class Curve
         if (n == 1 || time <= _keys[0].Time) return _keys[0].Value;
         if (time >= _keys[n - 1].Time) return _keys[n - 1].Value;
 
-        // The segment holding `time`: the last key at or before it.
-        int lo = 0, hi = n - 1;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_keys[mid].Time <= time) lo = mid; else hi = mid;
-        }
-        CurveKey a = _keys[lo], b = _keys[hi];
+        CurveCore.Find(CollectionsMarshal.AsSpan(_times), time, out int i, out float u);
+        CurveKey a = _keys[i], b = _keys[i + 1];
         float span = b.Time - a.Time;
         if (span <= 0) return b.Value;
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value; // stepped key
-
-        float t = (time - a.Time) / span;
-        float t2 = t * t, t3 = t2 * t;
-        float h00 = 2 * t3 - 3 * t2 + 1;
-        float h10 = t3 - 2 * t2 + t;
-        float h01 = -2 * t3 + 3 * t2;
-        float h11 = t3 - t2;
-        return h00 * a.Value + h10 * span * a.OutTangent + h01 * b.Value + h11 * span * b.InTangent;
+        return CurveCore.Hermite(a.Value, a.OutTangent, b.Value, b.InTangent, span, u);
     }
 
     public override string ToString() => $"Curve({_keys.Count} keys)";

@@ -46,4 +46,35 @@ public class CurveTests
         Assert.Equal(0f, empty.Duration);
         Assert.Equal(7f, new Curve(new CurveKey(2, 7)).Evaluate(-10));
     }
+
+    // Three keys whose neighbour slopes are 3, 1.5 and 0; the maths curve gets the same
+    // tangents, so all four curves must agree wherever they are read.
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(1.6f)]
+    [InlineData(3f)]
+    public void EveryKeyedCurveReadsTheSameCubic(float time)
+    {
+        var floats = new FloatCurve(CurveInterpolation.Smooth, (0f, 0f), (1f, 3f), (2f, 3f));
+        var vectors = new Vector3Curve(CurveInterpolation.Smooth, (0f, new Vector3(0, 0, 0)), (1f, new Vector3(0, 3, 0)), (2f, new Vector3(0, 3, 0)));
+        var maths = new Curve(new CurveKey(0, 0, 3, 3), new CurveKey(1, 3, 1.5f, 1.5f), new CurveKey(2, 3, 0, 0));
+        float expected = floats.Evaluate(time);
+        Assert.Equal(expected, vectors.Evaluate(time).Y);
+        Assert.Equal(expected, maths.Evaluate(time), 5);
+    }
+
+    [Fact]
+    public void TheWidthCurveIsStraightBetweenKeysAndHeldBeyondThem()
+    {
+        var width = new WidthCurve((1f, 0f), (0f, 2f));
+        width.AddKey(0.5f, 1.5f);
+        Assert.Equal(3, width.KeyCount);
+        Assert.Equal(2f, width.Evaluate(-1f));
+        Assert.Equal(1.75f, width.Evaluate(0.25f), 5);
+        Assert.Equal(0.75f, width.Evaluate(0.75f), 5);
+        Assert.Equal(0f, width.Evaluate(2f));
+        Assert.Equal(1f, new WidthCurve().Evaluate(0.5f));
+    }
 }
