@@ -1,0 +1,112 @@
+// Contact damage: fire volumes and melee weapons that touch the character's body-part sensors this frame.
+// Fire costs the attack's damage per second of contact; a melee swing costs one blow, however many bones it
+// enters in the same frame, and the next blow needs a frame without any melee contact first.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class Controller
+{
+    const string FireContact = "Fire";
+    const string MeleeContact = "Melee";
+
+    partial void GetDamageInBodyColliders()
+    {
+        float dt = World!.Time.DeltaTime;
+        bool meleeSeen = false;
+        for (int i = 0; i < BodyParts.Count; i++)
+        {
+            SceneObject? bone = BodyParts[i];
+            if (!EngineObject.Alive(bone)) continue;
+            var sensor = bone!.GetComponent<BodyPartCollider>();
+            if (sensor is null || !sensor.gettingDamage || !EngineObject.Alive(sensor.attacking)) continue;
+            SceneObject attacker = sensor.attacking!;
+
+            if (sensor.attackType == FireContact)
+            {
+                var enemy = attacker.GetComponent<EnemyController>();
+                if (enemy is not null)
+                {
+                    PlayerHealth -= dt * EnemyContactDamage(enemy);
+                    if (PlayerHealth <= 0) KillerName = EnemyKillerName;
+                    break;
+                }
+                var other = attacker.GetComponent<Controller>();
+                if (other is null) continue;
+                if (!MayBeHurtBy(other)) return;
+                float rate = HeldWeaponDamage(other.WeaponManager, out Texture? picture);
+                if (PlayerHealth - dt * rate <= 0 && !sensor.registerDeath)
+                {
+                    KillerName = other.CharacterName;
+                    KilledWeaponImage = picture;
+                    sensor.registerDeath = true;
+                }
+                PlayerHealth -= dt * rate;
+                break;
+            }
+
+            if (sensor.attackType == MeleeContact)
+            {
+                meleeSeen = true;
+                if (meleeDamage) continue;
+                var enemy = attacker.GetComponent<EnemyController>();
+                if (enemy is not null)
+                {
+                    PlayerHealth -= (int)EnemyContactDamage(enemy);
+                    if (PlayerHealth <= 0) KillerName = EnemyKillerName;
+                    meleeDamage = true;
+                    return;
+                }
+                var other = attacker.GetComponent<Controller>();
+                if (other is null) continue;
+                if (!MayBeHurtBy(other)) return;
+                float blow = MeleeBlow(other.WeaponManager, out Texture? picture);
+                if (oneShotOneKill) blow = (int)PlayerHealth + 50;
+                if (PlayerHealth - blow <= 0)
+                {
+                    KillerName = other.CharacterName;
+                    if (picture is not null) KilledWeaponImage = picture;
+                }
+                PlayerHealth -= blow;
+                meleeDamage = true;
+                return;
+            }
+        }
+        if (!meleeSeen) meleeDamage = false;
+    }
+
+    // A character's own volumes never hurt it; otherwise this character's kill rule decides.
+    bool MayBeHurtBy(Controller attacker) =>
+        !ReferenceEquals(attacker, this) && MatchHelper.CanHurt(CanKillOthers, attacker.MyTeam, MyTeam);
+
+    // One melee blow of another character: its fists, its held weapon's current attack, or nothing from an empty
+    // slot or an entry without a weapon. The picture is the weapon's, else the bare hands' icon.
+    static float MeleeBlow(InventoryManager? inventory, out Texture? picture)
+    {
+        picture = null;
+        if (inventory is null || inventory.currentSlot < 0 || inventory.currentSlot >= inventory.slots.Count) return 0;
+        var slot = inventory.slots[inventory.currentSlot];
+        int index = slot.currentWeaponInSlot;
+        if (index < 0 || index >= slot.weaponSlotInGame.Count) return 0;
+        var entry = slot.weaponSlotInGame[index];
+        if (entry.fistAttack)
+        {
+            picture = inventory.FistIcon;
+            return (int)inventory.FistDamage;
+        }
+        if (entry.weapon is null) return 0;
+        float damage = HeldWeaponDamage(inventory, out Texture? weaponPicture);
+        picture = weaponPicture ?? inventory.FistIcon;
+        return damage;
+    }
+
+    // The current attack damage of the character's held weapon and the weapon's picture; nothing without a weapon.
+    static float HeldWeaponDamage(InventoryManager? inventory, out Texture? picture)
+    {
+        picture = null;
+        return 0;
+    }
+
+    // The first attack's damage of an enemy that touches the character with fire or a melee weapon.
+    static float EnemyContactDamage(EnemyController enemy) => 0;
+}

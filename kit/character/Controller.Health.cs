@@ -1,0 +1,155 @@
+// The character's health: the damage entry points shots and explosions call, the health display of the
+// character in control, and death as a ragdoll with its clean-up.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class Controller
+{
+    /// <summary>Killer name that bullets and explosions of enemies pass; it also rules out one-shot kills.</summary>
+    public const string EnemyKillerName = "Enemy";
+
+    static readonly Color HealthGreen = new(0, 1, 0);
+    static readonly Color HealthYellow = new(1, 235f / 255, 4f / 255);
+    static readonly Color HealthOrange = new(1, 140f / 255, 0);
+    static readonly Color HealthRed = new(1, 0, 0);
+
+    // The whole number the health text shows, so the text is rebuilt only when it changes.
+    [RunState] int _shownHealth = int.MinValue;
+
+    /// <summary>Lowers the character's health by a shot's damage. Health is not clamped and may go below 0; death
+    /// is seen by the health check of the character in control.</summary>
+    /// <param name="damage">Damage points.</param>
+    /// <param name="killerName">"Enemy" for an enemy's bullet, else the shooting character's name.</param>
+    /// <param name="WeaponImage">Picture of the weapon that hit; may be absent.</param>
+    /// <param name="oneShot">A one-shot kill: the damage becomes the whole health plus 50, unless the killer is "Enemy".</param>
+    public void Damage(int damage, string killerName, Texture? WeaponImage, bool oneShot)
+    {
+        int d = damage;
+        if (oneShot && killerName != EnemyKillerName) d = (int)PlayerHealth + 50;
+        if (PlayerHealth - d <= 0)
+        {
+            KillerName = killerName;
+            if (WeaponImage is not null) KilledWeaponImage = WeaponImage;
+        }
+        PlayerHealth -= d;
+    }
+
+    /// <summary>The damage entry point of explosions; it acts as <see cref="Damage"/>.</summary>
+    /// <param name="damage">The explosion's damage points.</param>
+    /// <param name="killerName">"Enemy" for an enemy's explosion, else the owning character's name.</param>
+    /// <param name="WeaponImage">The explosion's weapon picture; may be absent.</param>
+    /// <param name="oneShot">False for an enemy's explosion, else the damaged character's own one-shot flag.</param>
+    public void ExplosionDamage(int damage, string killerName, Texture? WeaponImage, bool oneShot) =>
+        Damage(damage, killerName, WeaponImage, oneShot);
+
+    partial void CheckHealth()
+    {
+        var hud = UIManager?.CharacterUI;
+        if (hud is not null)
+        {
+            ShowHealthText(hud.Health);
+            ShowBloodOverlay(hud.bloodSplatter);
+            ShowHealthBar(hud.HealthBar);
+        }
+        if (PlayerHealth <= 0) Die();
+    }
+
+    void ShowHealthText(TextLabel? text)
+    {
+        if (!EngineObject.Alive(text)) return;
+        int shown = PlayerHealth < 0 ? 0 : (int)MathF.Round(PlayerHealth, MidpointRounding.AwayFromZero);
+        if (shown == _shownHealth) return;
+        _shownHealth = shown;
+        text!.Text = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0");
+    }
+
+    // Below 40 health a red vignette shows, alpha 1 − health / 30: nothing above 30, full at 0.
+    void ShowBloodOverlay(Image? overlay)
+    {
+        if (!EngineObject.Alive(overlay)) return;
+        if (!overlay!.Object.ActiveSelf) overlay.Object.SetActive(true);
+        float alpha = PlayerHealth < 40 ? (PlayerHealth / -30 * 100 + 100) / 100 : 0;
+        overlay.Color = new Color(1, 1, 1, alpha);
+    }
+
+    void ShowHealthBar(Image? bar)
+    {
+        if (!EngineObject.Alive(bar)) return;
+        bar!.Color = PlayerHealth >= 75 ? HealthGreen : PlayerHealth >= 50 ? HealthYellow : PlayerHealth >= 25 ? HealthOrange : HealthRed;
+        bar.FillAmount = PlayerHealth / healthPercent;
+    }
+
+    // Runs once: disabling the character turns its per-frame work off.
+    void Die()
+    {
+        World world = World!;
+
+        for (int i = 0; i < BodyParts.Count; i++)
+        {
+            var body = EngineObject.Alive(BodyParts[i]) ? BodyParts[i]!.GetComponent<RigidBody>() : null;
+            if (body is not null) body.IsKinematic = false;
+        }
+
+        if (EngineObject.Alive(blipRawImage) && blipDeathTexture is not null) blipRawImage!.Texture = blipDeathTexture;
+
+        if (UIManager is not null)
+        {
+            RestoreWheelButtons(UIManager.CharacterUI.Inventory);
+            UIManager.CharacterUI.DisableAll();
+        }
+
+        bool touchMode = projectSettings is not null && IsTouchMode(world, projectSettings);
+        if (touchMode && EngineObject.Alive(UIManager?.UIButtonsMainObject)) UIManager!.UIButtonsMainObject!.SetActive(false);
+
+        if (anim is not null) anim.Enabled = false;
+        if (WeaponManager is not null)
+        {
+            WeaponManager.Enabled = false;
+            WeaponManager.StopAllRoutines();
+        }
+        Enabled = false;
+
+        if (EngineObject.Alive(CameraController?.Camera)) Helper.CameraExtensions.LayerCullingShow(CameraController!.Camera!, "Head");
+
+        if (WeaponManager is not null && WeaponManager.hasAnyWeapon && EngineObject.Alive(WeaponManager.currentWeapon))
+            world.Destroy(WeaponManager.currentWeapon!);
+
+        ForgetPlayers(world);
+
+        if (CharacterSync is null && CameraController is not null) CameraController.Enabled = false;
+
+        if (!touchMode)
+        {
+            world.Input.Cursor.Visible = true;
+            world.Input.Cursor.LockMode = CursorLockMode.None;
+        }
+    }
+
+    // Each wheel button gets its remembered normal look back.
+    static void RestoreWheelButtons(UIHelper.Inventory wheel)
+    {
+        for (int i = 0; i < 8 && i < wheel.WeaponsButtons.Count; i++)
+        {
+            Button? button = wheel.WeaponsButtons[i];
+            if (!EngineObject.Alive(button)) continue;
+            if (button!.Transition == ButtonTransition.SpriteSwap)
+            {
+                if (i < wheel.normButtonsSprites.Count && button.TargetImage is not null) button.TargetImage.Picture = wheel.normButtonsSprites[i];
+            }
+            else if (button.Transition == ButtonTransition.ColorTint && i < wheel.normButtonsColors.Count)
+            {
+                ColorBlock colors = button.Colors;
+                colors.Normal = wheel.normButtonsColors[i];
+                button.Colors = colors;
+            }
+        }
+    }
+
+    // Every enemy forgets the players; enemies then look for a living player character themselves.
+    static void ForgetPlayers(World world)
+    {
+        var enemies = world.FindAll<EnemyController>();
+        for (int i = 0; i < enemies.Count; i++) enemies[i].Players.Clear();
+    }
+}
