@@ -1,4 +1,4 @@
-// The Yard's level manager: the interface template, two Soldiers as the playable characters (the one in
+// The Yard's level manager: the interface template, the Soldier and the Scout as the playable characters (the one in
 // ZoneA takes control, the one in ZoneB waits for the switch key), two enemy spawn zones and timed spawn
 // records of the placeholder enemy, put on "LevelManagerObject".
 using Tarnwick.Vondra.Scripts;
@@ -17,8 +17,8 @@ public static class YardLevel
     static readonly (string name, float x, float z, float size, float yaw)[] s_zones =
     {
         ("ZoneA", 0, -22, 4, 0),
-        // South-west of the start, behind the camera and off the path to the doorway.
-        ("ZoneB", -6, -25, 2, 0),
+        // North of the middle wall beside the ramp, 40 m from ZoneA, so a switch between the two flies the long way.
+        ("ZoneB", -24, 10, 2, 0),
         ("EnemyZone1", -14, -8, 5, 180),
         ("EnemyZone2", 11, -6, 5, 180),
     };
@@ -30,11 +30,9 @@ public static class YardLevel
     public static GameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0)
     {
         ProjectSettings settings = KitSettings.Get();
-        // The level's own Soldier template: a switched-off copy of the shared one, set up for this level.
-        SceneObject soldier = world.CopyInactive(Soldier.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity);
-        var template = soldier.GetComponent<Controller>()!;
-        template.projectSettings = settings;
-        configureCharacter?.Invoke(template);
+        // The level's own character templates: switched-off copies of the shared ones, set up for this level.
+        SceneObject soldier = LevelTemplate(world, Soldier.Template.Root, settings, configureCharacter);
+        SceneObject scout = LevelTemplate(world, Scout.Template.Root, settings, configureCharacter);
         var enemy = PlaceholderEnemy.Build(world);
 
         var zones = new SpawnZone[s_zones.Length];
@@ -52,7 +50,7 @@ public static class YardLevel
         obj.SetActive(false);
         var manager = obj.AddComponent<GameManager>();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[0] });
-        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[1] });
+        manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = scout, spawnZone = zones[1] });
         manager.EnemiesSpawnZones.Add(zones[2]);
         manager.EnemiesSpawnZones.Add(zones[3]);
         // One record draws its zone at random, the other keeps to its own.
@@ -63,5 +61,14 @@ public static class YardLevel
         manager.defaultCamera = defaultCamera;
         obj.SetActive(true);
         return manager;
+    }
+
+    static SceneObject LevelTemplate(World world, SceneObject shared, ProjectSettings settings, Action<Controller>? configure)
+    {
+        SceneObject copy = world.CopyInactive(shared, new Vector3(0, -100, 0), Quaternion.Identity);
+        var template = copy.GetComponent<Controller>()!;
+        template.projectSettings = settings;
+        configure?.Invoke(template);
+        return copy;
     }
 }

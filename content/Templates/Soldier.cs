@@ -10,16 +10,17 @@ public static partial class Soldier
 {
     public const string Name = "Soldier";
 
-    /// <summary>The body-part slots: bone, then how its collider is shaped (box, sphere or capsule).</summary>
+    /// <summary>The body-part slots: bone, the bone its joint hangs from, how its collider is shaped (box, sphere or
+    /// capsule), its mass in kilograms (about 70 in all) and its swing limit in degrees.</summary>
     static readonly (HumanBone bone, HumanBone parent, char shape, float mass, float swing)[] s_bodyParts =
     {
-        (HumanBone.Hips, HumanBone.Hips, 'b', 10, 0),
-        (HumanBone.Chest, HumanBone.Hips, 'b', 8, 30),
-        (HumanBone.Head, HumanBone.Chest, 's', 4, 40),
-        (HumanBone.LeftUpperLeg, HumanBone.Hips, 'c', 6, 70),
-        (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 'c', 4, 80),
-        (HumanBone.RightUpperLeg, HumanBone.Hips, 'c', 6, 70),
-        (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 'c', 4, 80),
+        (HumanBone.Hips, HumanBone.Hips, 'b', 12, 0),
+        (HumanBone.Chest, HumanBone.Hips, 'b', 16, 30),
+        (HumanBone.Head, HumanBone.Chest, 's', 5, 40),
+        (HumanBone.LeftUpperLeg, HumanBone.Hips, 'c', 8, 70),
+        (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 'c', 5, 80),
+        (HumanBone.RightUpperLeg, HumanBone.Hips, 'c', 8, 70),
+        (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 'c', 5, 80),
         (HumanBone.LeftUpperArm, HumanBone.Chest, 'c', 3, 90),
         (HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, 'c', 2, 90),
         (HumanBone.RightUpperArm, HumanBone.Chest, 'c', 3, 90),
@@ -27,7 +28,10 @@ public static partial class Soldier
     };
 
     /// <summary>The Soldier template, built once in template storage and copied by scenes and the level manager.</summary>
-    public static readonly TemplateAsset Template = new(Name, BuildTemplate);
+    public static readonly TemplateAsset Template = new(Name, () => BuildCharacter(Name, null, MatchHelper.Teams.Red));
+
+    /// <summary>The rig's shirt colour, which a character of its own colour replaces.</summary>
+    static readonly Color s_rigShirt = new(0.2f, 0.45f, 0.75f);
 
     /// <summary>Places a copy of the template in <paramref name="world"/> at <paramref name="position"/>, facing +z.</summary>
     /// <param name="settings">The kit settings asset the character reads its bindings from.</param>
@@ -41,10 +45,14 @@ public static partial class Soldier
         return c;
     }
 
-    static SceneObject BuildTemplate()
+    /// <summary>Builds a playable character of the Soldier's structure in template storage.</summary>
+    /// <param name="name">Object and character name.</param>
+    /// <param name="shirt">Colour of the torso and upper arms; null keeps the rig's.</param>
+    /// <param name="team">The character's team.</param>
+    internal static SceneObject BuildCharacter(string name, Color? shirt, MatchHelper.Teams team)
     {
         var materials = new Dictionary<Color, Material>();
-        var rig = HumanoidRig.BuildTemplate(Name, CharacterAnimator.Get(), (shape, spec) => Dress(shape, spec, materials));
+        var rig = HumanoidRig.BuildTemplate(name, CharacterAnimator.Get(), (shape, spec) => Dress(shape, spec, shirt, name, materials));
         SceneObject root = rig.Root;
         root.Layer = Layers.Character;
 
@@ -57,6 +65,10 @@ public static partial class Soldier
         var c = root.AddComponent<Controller>();
         c.CharacterController = capsule;
         Configure(c, KitSettings.Get());
+        c.CharacterName = name;
+        c.MyTeam = team;
+        c.blipMainTexture = ContentTextures.BlipArrow();
+        c.blipDeathTexture = ContentTextures.BlipCross();
         SetUpBones(c);
 
         var direction = root.CreateChild("DirectionObject");
@@ -93,8 +105,6 @@ public static partial class Soldier
         c.handsMultiplier = 0.6f;
         c.legsMultiplier = 0.7f;
         c.characterTag = 0;
-        c.CharacterName = Name;
-        c.MyTeam = MatchHelper.Teams.Red;
         c.oneShotOneKill = false;
         c.activeJump = true;
         c.SmoothCameraWhenMoving = true;
@@ -166,10 +176,11 @@ public static partial class Soldier
     }
 
     // One rigid box per bone; the head's box is "HeadMesh" on layer 11 so first person can hide it.
-    static void Dress(SceneObject shape, RigShape spec, Dictionary<Color, Material> materials)
+    static void Dress(SceneObject shape, RigShape spec, Color? shirt, string name, Dictionary<Color, Material> materials)
     {
-        if (!materials.TryGetValue(spec.Color, out var material))
-            materials[spec.Color] = material = Material.Lit(spec.Color, "Soldier " + spec.Bone);
+        Color color = shirt is { } own && spec.Color == s_rigShirt ? own : spec.Color;
+        if (!materials.TryGetValue(color, out var material))
+            materials[color] = material = Material.Lit(color, name + " " + spec.Bone);
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.MeshOf(PrimitiveShape.Cube);
         renderer.SharedMaterial = material;

@@ -46,6 +46,13 @@ public static partial class UIManagerTemplate
         var record = ui.CharacterUI;
         record.MainObject = hud.Object;
 
+        // Drawn first, under the rest of the HUD; its alpha follows the health, 0 at start.
+        var blood = Picture(hud, "BloodSplatter", Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0));
+        blood.Rect.Stretch();
+        blood.Picture = Vondra.Engine.Picture.FromTexture(ContentTextures.BloodVignette());
+        blood.IsClickTarget = false;
+        record.bloodSplatter = blood;
+
         var healthBack = Picture(hud, "HealthBarBackground", new Vector2(60, 60), new Vector2(420, 28), new Color(0, 0, 0, 0.55f));
         healthBack.Rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(60, 60), new Vector2(420, 28));
         var bar = Picture(hud, "HealthBar", Vector2.Zero, new Vector2(412, 20), new Color(0.36f, 0.82f, 0.38f, 1));
@@ -57,8 +64,13 @@ public static partial class UIManagerTemplate
         record.Health = health;
 
         var ammo = Text(hud, "WeaponAmmo", "", 40, TextAlignment.MiddleRight);
-        ammo.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(300, 50));
+        ammo.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-60, -60), new Vector2(300, 50));
         record.WeaponAmmo = ammo;
+        // Clear until the held weapon's icon is put in.
+        var ammoIcon = Picture(hud, "WeaponAmmoImagePlaceholder", Vector2.Zero, new Vector2(64, 64), new Color(1, 1, 1, 0));
+        ammoIcon.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-380, -53), new Vector2(64, 64));
+        ammoIcon.IsClickTarget = false;
+        record.WeaponAmmoImagePlaceholder = ammoIcon;
 
         var wheel = Element(hud, "InventoryWheel", Vector2.Zero, new Vector2(700, 700));
         record.Inventory.MainObject = wheel.Object;

@@ -59,4 +59,29 @@ public static class ContentTextures
     /// <summary>A horizontal stripe pattern, for lines whose texture is stretched along them.</summary>
     public static Texture Stripes(string name = "Stripes") => Texture.Paint(64, 8, name, static (x, _) =>
         (x / 8) % 2 == 0 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 90));
+    /// <summary>A character's minimap marker: a white arrow pointing up (+y, the character's heading), 32 × 32.</summary>
+    public static Texture BlipArrow(string name = "BlipArrow") => Texture.Paint(32, 32, name, static (x, y) =>
+    {
+        // A triangle from the tip at the top to a notched base.
+        float u = (x + 0.5f) / 16f - 1f, v = (y + 0.5f) / 16f - 1f;
+        bool inside = v < 0.9f && v > -0.8f && MathF.Abs(u) < (0.9f - v) * 0.45f && !(v < -0.35f && MathF.Abs(u) < (-0.35f - v) * 0.9f);
+        return inside ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A dead character's minimap marker: a red diagonal cross, 32 × 32.</summary>
+    public static Texture BlipCross(string name = "BlipCross") => Texture.Paint(32, 32, name, static (x, y) =>
+    {
+        float u = x + 0.5f - 16, v = y + 0.5f - 16;
+        bool inside = MathF.Abs(u) < 13 && MathF.Abs(v) < 13 && (MathF.Abs(u - v) < 4.5f || MathF.Abs(u + v) < 4.5f);
+        return inside ? new Color32(220, 30, 30, 255) : new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A red vignette: clear in the middle, deep red at the edges, for the low-health overlay.</summary>
+    public static Texture BloodVignette(string name = "BloodVignette") => Texture.Paint(128, 72, name, static (x, y) =>
+    {
+        float u = (x + 0.5f) / 64f - 1f, v = (y + 0.5f) / 36f - 1f;
+        float r = MathF.Sqrt(u * u + v * v);
+        float a = Maths.Clamp01((r - 0.55f) / 0.6f);
+        return new Color32(150, 0, 0, (byte)(a * 230));
+    });
 }

@@ -1,0 +1,15 @@
+// The second playable character, "Scout": the Soldier's structure in a sand-coloured shirt, on team Blue.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static class Scout
+{
+    public const string Name = "Scout";
+
+    static readonly Color s_shirt = new(0.78f, 0.62f, 0.32f);
+
+    /// <summary>The Scout template, built once in template storage and copied by the level manager.</summary>
+    public static readonly TemplateAsset Template = new(Name, () => Soldier.BuildCharacter(Name, s_shirt, MatchHelper.Teams.Blue));
+}

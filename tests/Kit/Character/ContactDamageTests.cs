@@ -1,0 +1,165 @@
+// Contact damage: fire and melee volumes of another character touching the body-part sensors, under the kill
+// rule of the character that is hit, played headless with a Soldier in ZoneA and a Scout in ZoneB.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+public class ContactDamageTests
+{
+    sealed class Duel
+    {
+        public readonly GameManagerFixture F;
+        public Controller Soldier => F.Manager.controllers[0];
+        public Controller Scout => F.Manager.controllers[1];
+
+        public Duel()
+        {
+            F = new GameManagerFixture(l =>
+                l.Manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = Vondra.Content.Scout.Template.Root, spawnZone = l.ZoneB }));
+            F.Step(2);
+        }
+
+        /// <summary>A trigger box of <paramref name="size"/> under the attacker, tagged <paramref name="tag"/>, parked far away.</summary>
+        public SceneObject Volume(Controller attacker, string tag, Vector3 size)
+        {
+            SceneObject v = attacker.Object.CreateChild(tag + " Volume");
+            v.Tag = tag;
+            var box = v.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = true;
+            Park(v);
+            return v;
+        }
+
+        public static void Park(SceneObject v) => v.Position = new Vector3(0, -50, 0);
+
+        /// <summary>Makes the bare hands the attacker's current entry.</summary>
+        public static void Fists(Controller attacker)
+        {
+            InventoryManager inventory = attacker.WeaponManager!;
+            var slot = inventory.slots[0];
+            slot.weaponSlotInGame.Clear();
+            slot.weaponSlotInGame.Add(new CharacterHelper.Weapon { fistAttack = true });
+            slot.currentWeaponInSlot = 0;
+            inventory.currentSlot = 0;
+        }
+
+        /// <summary>Centre of the target's hips, chest and left upper leg, which a 0.6 m box there covers.</summary>
+        public static Vector3 Torso(Controller target) => target.BodyObjects.Hips!.Position + new Vector3(0, 0.05f, 0);
+    }
+
+    [Fact]
+    public void OneFistSwingThroughThreeBonesCostsOneBlowAndALaterSwingAnother()
+    {
+        var d = new Duel();
+        Duel.Fists(d.Scout);
+        SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        var icon = new Texture(4, 4, "Fist");
+        d.Scout.WeaponManager!.FistIcon = icon;
+
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step(10);
+        Assert.Equal(80, d.Soldier.PlayerHealth);
+
+        Duel.Park(fist);
+        d.F.Step(2);
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step(3);
+        Assert.Equal(60, d.Soldier.PlayerHealth);
+        Assert.Null(d.Soldier.KillerName);
+
+        d.Soldier.PlayerHealth = 15;
+        Duel.Park(fist);
+        d.F.Step(2);
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        Assert.Equal(-5, d.Soldier.PlayerHealth);
+        Assert.Equal("Scout", d.Soldier.KillerName);
+        Assert.Same(icon, d.Soldier.KilledWeaponImage);
+    }
+
+    [Fact]
+    public void TheVolumeReallyEntersSeveralBonesInOneFrame()
+    {
+        var d = new Duel();
+        SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        var seen = d.F.World.CreateObject("Probe").AddComponent<MeleeCounter>();
+        seen.Target = d.Soldier;
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        Assert.True(seen.Most >= 3, $"only {seen.Most} bones touched");
+    }
+
+    sealed class MeleeCounter : Component
+    {
+        public Controller? Target;
+        public int Most;
+        protected internal override void OnFrame()
+        {
+            int n = 0;
+            foreach (SceneObject? bone in Target!.BodyParts) if (bone!.GetComponent<BodyPartCollider>()!.attackType == "Melee") n++;
+            Most = Math.Max(Most, n);
+        }
+    }
+
+    [Fact]
+    public void OwnVolumesNeverHurtAndTheRuleNoOneRefusesOtherCharactersButNotDamageCalls()
+    {
+        var d = new Duel();
+        Duel.Fists(d.Soldier);
+        Duel.Fists(d.Scout);
+        SceneObject own = d.Volume(d.Soldier, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        own.Position = Duel.Torso(d.Soldier);
+        d.F.Step(3);
+        Assert.Equal(100, d.Soldier.PlayerHealth);
+        Duel.Park(own);
+
+        d.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
+        SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step(3);
+        Assert.Equal(100, d.Soldier.PlayerHealth);
+        d.Soldier.Damage(25, "Enemy", null, false);
+        Assert.Equal(75, d.Soldier.PlayerHealth);
+    }
+
+    [Theory]
+    [InlineData(MatchHelper.Teams.Red, MatchHelper.Teams.Red, 100)]
+    [InlineData(MatchHelper.Teams.Blue, MatchHelper.Teams.Red, 80)]
+    [InlineData(MatchHelper.Teams.Null, MatchHelper.Teams.Null, 80)]
+    public void OnlyOpponentsSparesItsOwnTeam(MatchHelper.Teams attacker, MatchHelper.Teams target, float after)
+    {
+        var d = new Duel();
+        d.Soldier.CanKillOthers = MatchHelper.CanKillOthers.OnlyOpponents;
+        d.Soldier.MyTeam = target;
+        d.Scout.MyTeam = attacker;
+        Duel.Fists(d.Scout);
+        SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.3f, 0.3f, 0.3f));
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step(3);
+        Assert.Equal(after, d.Soldier.PlayerHealth);
+    }
+
+    [Fact]
+    public void AnEmptySlotStrikesForNothingAndAVolumeOfNoCharacterIsIgnored()
+    {
+        var d = new Duel();
+        d.Scout.WeaponManager!.slots[0].weaponSlotInGame.Clear();
+        d.Scout.WeaponManager.currentSlot = 0;
+        SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        fist.Position = Duel.Torso(d.Soldier);
+        d.F.Step(3);
+        Assert.Equal(100, d.Soldier.PlayerHealth);
+
+        SceneObject stray = d.F.World.CreateObject("Stray Flame");
+        stray.Tag = "Fire";
+        var box = stray.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        box.IsTrigger = true;
+        stray.Position = Duel.Torso(d.Soldier);
+        d.F.Step(30);
+        Assert.Equal(100, d.Soldier.PlayerHealth);
+    }
+}
