@@ -23,8 +23,7 @@ public partial class GameManager
         {
             var record = Characters[i];
             if (record is null || !EngineObject.Alive(record.characterPrefab)) continue;
-            anySpawned = true;
-            SpawnCharacter(world, record, i);
+            anySpawned |= SpawnCharacter(world, record, i);
         }
         if (!anySpawned)
         {
@@ -37,7 +36,8 @@ public partial class GameManager
         CurrentCharacter = 0;
     }
 
-    void SpawnCharacter(World world, Helper.CharacterInGameManager record, int recordIndex)
+    // False when the template could not be played: its copy is gone again and the record counts as not spawned.
+    bool SpawnCharacter(World world, Helper.CharacterInGameManager record, int recordIndex)
     {
         SpawnZone? zone = EngineObject.Alive(record.spawnZone) ? record.spawnZone : null;
         Vector3 position = zone is not null ? CharacterHelper.SpawnPosition(zone.Object) : Vector3.Zero;
@@ -52,7 +52,8 @@ public partial class GameManager
         if (controller is null || inventory is null)
         {
             Log.Error($"(Game Manager) The character template \"{record.characterPrefab!.Name}\" has no Controller or no InventoryManager; it is left out of the level.", copy);
-            return;
+            world.Destroy(copy);
+            return false;
         }
         controller.Enabled = true;
         inventory.Enabled = true;
@@ -76,6 +77,7 @@ public partial class GameManager
             var listener = controller.thisCamera!.GetComponent<AudioListener>();
             if (listener is not null) listener.Enabled = first;
         }
+        return true;
     }
 
     // Turns the character in control, and its camera, to its own record's zone direction; no zone, no turn.

@@ -89,6 +89,39 @@ public class GameManagerSpawnTests
         Assert.Equal(0, f.World.Logs.Count(LogLevel.Error));
     }
 
+    // A template the level cannot play is reported, its copy leaves the level, and with no other record the
+    // level says it has no character.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void ATemplateWithoutControllerOrInventoryLeavesNoCopyAndCountsAsNotSpawned(bool withController, bool withInventory)
+    {
+        var f = new GameManagerFixture(l =>
+        {
+            var template = l.World.CreateObject("Broken Soldier");
+            template.CreateChild("Body");
+            if (withInventory) template.AddComponent<InventoryManager>();
+            if (withController) template.AddComponent<Controller>();
+            template.SetActive(false);
+            l.Manager.Characters.Clear();
+            l.Manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = template, spawnZone = l.ZoneA });
+        });
+        f.Step(3);
+        int extra = 0, none = 0;
+        foreach (var e in f.World.Logs.Entries)
+        {
+            if (e.Level != LogLevel.Error) continue;
+            if (e.Text.StartsWith("(Game Manager) The character template \"Broken Soldier\"", StringComparison.Ordinal)) extra++;
+            if (e.Text == "Game Manager hasn't any character.") none++;
+        }
+        Assert.Equal(1, extra);
+        Assert.Equal(1, none);
+        Assert.Empty(f.Manager.controllers);
+        // The template is kept switched off; only a live copy would be found.
+        Assert.Null(f.World.FindObject("Broken Soldier"));
+    }
+
     [Fact]
     public void ACharacterWithoutZoneSpawnsAtTheOriginAndIsNotTurned()
     {
