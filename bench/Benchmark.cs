@@ -13,11 +13,12 @@ public interface IBenchmarkSuite
 
 public sealed class BenchReport
 {
-    /// <summary>Times <paramref name="body"/> over <paramref name="samples"/> samples after a warm-up, and prints the median and spread of one call.</summary>
+    /// <summary>Times <paramref name="body"/> over <paramref name="samples"/> samples after a warm-up of at least <paramref name="warmup"/> calls and <see cref="SideBySide.WarmupSeconds"/>, and prints the median and spread of one call.</summary>
     /// <param name="unit">How many operations one call of <paramref name="body"/> performs, for the per-operation figure.</param>
     public Stats Measure(string name, Action body, int samples = 15, int warmup = 3, int unit = 1)
     {
-        for (int i = 0; i < warmup; i++) body();
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < SideBySide.WarmupSeconds; i++) body();
         var times = new double[samples];
         for (int i = 0; i < samples; i++)
         {

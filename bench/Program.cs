@@ -1,4 +1,6 @@
 // Benchmarks: `dotnet run -c Release --project bench -- [suite…]` runs the named suites (all without names).
+// The speed suites (maths, queries, pile, paths, crowd) also build today's engine (bench/baseline.sh) and
+// time it beside this one in the same run.
 namespace Vondra.Bench;
 
 public static class Program

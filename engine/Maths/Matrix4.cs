@@ -1,14 +1,21 @@
 // A 4 × 4 matrix acting on column vectors (p' = M · p), in the game's left-handed frame.
 // Rendering uses it for object, view and projection matrices.
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Vondra.Engine;
 
 public struct Matrix4 : IEquatable<Matrix4>
 {
-    // Row r, column c is M{r}{c}; the translation sits in M03, M13, M23.
-    public float M00, M01, M02, M03;
-    public float M10, M11, M12, M13;
-    public float M20, M21, M22, M23;
-    public float M30, M31, M32, M33;
+    // Row r, column c is M{r}{c}; the translation sits in M03, M13, M23. The fields are stored column by
+    // column, so each column is one SIMD vector: a product and a point transform are sums of columns.
+    public float M00, M10, M20, M30;
+    public float M01, M11, M21, M31;
+    public float M02, M12, M22, M32;
+    public float M03, M13, M23, M33;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Column(in Matrix4 m, int c) => Unsafe.Add(ref Unsafe.As<Matrix4, Vector128<float>>(ref Unsafe.AsRef(in m)), c);
 
     public static readonly Matrix4 Identity = new() { M00 = 1, M11 = 1, M22 = 1, M33 = 1 };
 
@@ -74,51 +81,47 @@ public struct Matrix4 : IEquatable<Matrix4>
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Matrix4 operator *(Matrix4 a, Matrix4 b)
     {
-        Matrix4 r;
-        r.M00 = a.M00 * b.M00 + a.M01 * b.M10 + a.M02 * b.M20 + a.M03 * b.M30;
-        r.M01 = a.M00 * b.M01 + a.M01 * b.M11 + a.M02 * b.M21 + a.M03 * b.M31;
-        r.M02 = a.M00 * b.M02 + a.M01 * b.M12 + a.M02 * b.M22 + a.M03 * b.M32;
-        r.M03 = a.M00 * b.M03 + a.M01 * b.M13 + a.M02 * b.M23 + a.M03 * b.M33;
-        r.M10 = a.M10 * b.M00 + a.M11 * b.M10 + a.M12 * b.M20 + a.M13 * b.M30;
-        r.M11 = a.M10 * b.M01 + a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31;
-        r.M12 = a.M10 * b.M02 + a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32;
-        r.M13 = a.M10 * b.M03 + a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33;
-        r.M20 = a.M20 * b.M00 + a.M21 * b.M10 + a.M22 * b.M20 + a.M23 * b.M30;
-        r.M21 = a.M20 * b.M01 + a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31;
-        r.M22 = a.M20 * b.M02 + a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32;
-        r.M23 = a.M20 * b.M03 + a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33;
-        r.M30 = a.M30 * b.M00 + a.M31 * b.M10 + a.M32 * b.M20 + a.M33 * b.M30;
-        r.M31 = a.M30 * b.M01 + a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31;
-        r.M32 = a.M30 * b.M02 + a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32;
-        r.M33 = a.M30 * b.M03 + a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33;
+        // Column c of the product is a's columns weighted by column c of b, summed in the order of the
+        // scalar formula (r_ic = a_i0·b_0c + a_i1·b_1c + a_i2·b_2c + a_i3·b_3c), so every entry is the same.
+        Vector128<float> a0 = Column(a, 0), a1 = Column(a, 1), a2 = Column(a, 2), a3 = Column(a, 3);
+        Unsafe.SkipInit(out Matrix4 r);
+        ref Vector128<float> rc = ref Unsafe.As<Matrix4, Vector128<float>>(ref r);
+        rc = a0 * b.M00 + a1 * b.M10 + a2 * b.M20 + a3 * b.M30;
+        Unsafe.Add(ref rc, 1) = a0 * b.M01 + a1 * b.M11 + a2 * b.M21 + a3 * b.M31;
+        Unsafe.Add(ref rc, 2) = a0 * b.M02 + a1 * b.M12 + a2 * b.M22 + a3 * b.M32;
+        Unsafe.Add(ref rc, 3) = a0 * b.M03 + a1 * b.M13 + a2 * b.M23 + a3 * b.M33;
         return r;
     }
 
     /// <summary>Full projective transform of a point, divided by w (w = 0 gives the undivided result).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Vector3 MultiplyPoint(Vector3 p)
     {
-        float x = M00 * p.X + M01 * p.Y + M02 * p.Z + M03;
-        float y = M10 * p.X + M11 * p.Y + M12 * p.Z + M13;
-        float z = M20 * p.X + M21 * p.Y + M22 * p.Z + M23;
-        float w = M30 * p.X + M31 * p.Y + M32 * p.Z + M33;
-        if (w == 0) return new Vector3(x, y, z);
-        float iw = 1f / w;
-        return new Vector3(x * iw, y * iw, z * iw);
+        Vector128<float> r = Column(this, 0) * p.X + Column(this, 1) * p.Y + Column(this, 2) * p.Z + Column(this, 3);
+        float w = r.GetElement(3);
+        if (w != 0) r *= 1f / w;
+        return Unsafe.As<Vector128<float>, Vector3>(ref r);
     }
 
     /// <summary>Affine transform of a point (the bottom row is taken as 0 0 0 1).</summary>
-    public readonly Vector3 MultiplyPoint3x4(Vector3 p) => new(
-        M00 * p.X + M01 * p.Y + M02 * p.Z + M03,
-        M10 * p.X + M11 * p.Y + M12 * p.Z + M13,
-        M20 * p.X + M21 * p.Y + M22 * p.Z + M23);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly Vector3 MultiplyPoint3x4(Vector3 p)
+    {
+        // The columns weighted by the point, summed in the scalar formula's order.
+        Vector128<float> r = Column(this, 0) * p.X + Column(this, 1) * p.Y + Column(this, 2) * p.Z + Column(this, 3);
+        return Unsafe.As<Vector128<float>, Vector3>(ref r);
+    }
 
     /// <summary>Transform of a direction (no translation).</summary>
-    public readonly Vector3 MultiplyVector(Vector3 v) => new(
-        M00 * v.X + M01 * v.Y + M02 * v.Z,
-        M10 * v.X + M11 * v.Y + M12 * v.Z,
-        M20 * v.X + M21 * v.Y + M22 * v.Z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly Vector3 MultiplyVector(Vector3 v)
+    {
+        Vector128<float> r = Column(this, 0) * v.X + Column(this, 1) * v.Y + Column(this, 2) * v.Z;
+        return Unsafe.As<Vector128<float>, Vector3>(ref r);
+    }
 
     /// <summary>The translation part.</summary>
     public readonly Vector3 Translation => new(M03, M13, M23);

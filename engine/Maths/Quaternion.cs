@@ -1,5 +1,8 @@
 // Rotations in the game's frame. Euler angles are degrees applied roll (z) first, then pitch (x),
 // then yaw (y) outermost; positive yaw turns clockwise seen from above, positive pitch looks down.
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Vondra.Engine;
 
 public struct Quaternion : IEquatable<Quaternion>
@@ -130,6 +133,10 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(c.X, c.Y, c.Z, 1 + d));
     }
 
+    /// <summary>The conjugate: the inverse of a unit rotation, without dividing by the length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion Conjugate(Quaternion q) => new(-q.X, -q.Y, -q.Z, q.W);
+
     public static Quaternion Inverse(Quaternion q)
     {
         float n = q.X * q.X + q.Y * q.Y + q.Z * q.Z + q.W * q.W;
@@ -137,11 +144,20 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(-q.X / n, -q.Y / n, -q.Z / n, q.W / n);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Normalize(Quaternion q)
     {
-        float n = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z + q.W * q.W);
-        return n < 1e-9f ? Identity : new Quaternion(q.X / n, q.Y / n, q.Z / n, q.W / n);
+        // One SIMD dot product (summed pairwise, (x² + y²) + (z² + w²)) and one vector division for
+        // the four per-component divisions.
+        Vector128<float> v = In(q);
+        float n = MathF.Sqrt(Vector128.Dot(v, v));
+        return n < 1e-9f ? Identity : From(v / Vector128.Create(n));
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> In(Quaternion q) => Unsafe.BitCast<Quaternion, Vector128<float>>(q);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Quaternion From(Vector128<float> v) => Unsafe.BitCast<Vector128<float>, Quaternion>(v);
 
     public static float Dot(Quaternion a, Quaternion b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W;
 
@@ -185,13 +201,24 @@ public struct Quaternion : IEquatable<Quaternion>
         return SlerpUnclamped(from, to, maxDegrees / angle);
     }
 
-    public static Quaternion operator *(Quaternion a, Quaternion b) => new(
-        a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
-        a.W * b.Y - a.X * b.Z + a.Y * b.W + a.Z * b.X,
-        a.W * b.Z + a.X * b.Y - a.Y * b.X + a.Z * b.W,
-        a.W * b.W - a.X * b.X - a.Y * b.Y - a.Z * b.Z);
+    /// <summary>Rotation product: <paramref name="b"/> first, then <paramref name="a"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion operator *(Quaternion a, Quaternion b)
+    {
+        // Per lane (x, y, z, w), the same four terms in the same order as the scalar formula
+        //   x = aw·bx + ax·bw + ay·bz − az·by,   y = aw·by − ax·bz + ay·bw + az·bx,
+        //   z = aw·bz + ax·by − ay·bx + az·bw,   w = aw·bw − ax·bx − ay·by − az·bz,
+        // so the results are bit for bit the same; a subtraction is an addition of the negated product.
+        Vector128<float> vb = In(b);
+        Vector128<float> r = Vector128.Create(a.W) * vb;
+        r += Vector128.Create(a.X) * Vector128.Shuffle(vb, Vector128.Create(3, 2, 1, 0)) * Vector128.Create(1f, -1f, 1f, -1f);
+        r += Vector128.Create(a.Y) * Vector128.Shuffle(vb, Vector128.Create(2, 3, 0, 1)) * Vector128.Create(1f, 1f, -1f, -1f);
+        r += Vector128.Create(a.Z) * Vector128.Shuffle(vb, Vector128.Create(1, 0, 3, 2)) * Vector128.Create(-1f, 1f, 1f, -1f);
+        return From(r);
+    }
 
     /// <summary>Rotates a vector.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         // v' = v + 2w(u×v) + 2u×(u×v), u = (x, y, z)

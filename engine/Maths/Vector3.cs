@@ -1,5 +1,6 @@
 // A point or direction in the game's frame: x right, y up, z forward (left-handed), metres.
 using System.Runtime.CompilerServices;
+using N = System.Numerics;
 
 namespace Vondra.Engine;
 
@@ -24,10 +25,14 @@ public struct Vector3 : IEquatable<Vector3>
     /// <summary>The unit vector along this one; a zero (or nearly zero) vector gives zero.</summary>
     public readonly Vector3 Normalized
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            float m = Magnitude;
-            return m > 1e-5f ? new Vector3(X / m, Y / m, Z / m) : Zero;
+            // The SIMD length sums (x² + y²) + z², the order of the scalar formula; one vector division
+            // does the three per-axis divisions, each exactly as before.
+            N.Vector3 v = In(this);
+            float m = v.Length();
+            return m > 1e-5f ? From(v / m) : default;
         }
     }
 
@@ -98,12 +103,24 @@ public struct Vector3 : IEquatable<Vector3>
     /// <summary>Approximate equality: |a − b| &lt; 1e-5.</summary>
     public static bool Approximately(Vector3 a, Vector3 b) => (a - b).SqrMagnitude < 1e-10f;
 
-    public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
-    public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
+    // The arithmetic runs in System.Numerics (one SIMD instruction for the three axes); every lane
+    // computes exactly what the per-axis formula did.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static N.Vector3 In(Vector3 v) => Unsafe.BitCast<Vector3, N.Vector3>(v);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 From(N.Vector3 v) => Unsafe.BitCast<N.Vector3, Vector3>(v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 operator +(Vector3 a, Vector3 b) => From(In(a) + In(b));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 operator -(Vector3 a, Vector3 b) => From(In(a) - In(b));
     public static Vector3 operator -(Vector3 a) => new(-a.X, -a.Y, -a.Z);
-    public static Vector3 operator *(Vector3 a, float s) => new(a.X * s, a.Y * s, a.Z * s);
-    public static Vector3 operator *(float s, Vector3 a) => new(a.X * s, a.Y * s, a.Z * s);
-    public static Vector3 operator /(Vector3 a, float s) => new(a.X / s, a.Y / s, a.Z / s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 operator *(Vector3 a, float s) => From(In(a) * s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 operator *(float s, Vector3 a) => From(In(a) * s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 operator /(Vector3 a, float s) => From(In(a) / s);
     public static bool operator ==(Vector3 a, Vector3 b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
     public static bool operator !=(Vector3 a, Vector3 b) => !(a == b);
 

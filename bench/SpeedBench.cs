@@ -1,0 +1,123 @@
+// The speed suites: each workload on today's engine (the baseline build) and on this one, side by side in
+// one run, with the goal beside each figure. Without the baseline build only this engine's figures print.
+namespace Vondra.Bench;
+
+/// <summary>Shared steps of the side-by-side suites.</summary>
+static class Speed
+{
+    /// <summary>Times a workload on today's engine against this one; null when today's build is missing.</summary>
+    public static PairStats? TodayAgainstNow(string title, string workload, int argument = 0, int samples = 21)
+    {
+        var now = Workloads.Prepare(workload, argument);
+        var today = Baseline.Prepare(workload, argument);
+        if (today is null)
+        {
+            var alone = SideBySide.Compare(title, new Side("now", now.Run, now.Ops), new Side("now", now.Run, now.Ops), samples, print: false);
+            Console.WriteLine($"{title,-52} now {SideBySide.Format(alone.CandidateNsPerOp),10}  (today's build missing: {Baseline.Missing})");
+            return null;
+        }
+        if (today.Check != now.Check) Console.WriteLine($"  DIFFERENT RESULTS: today {today.Check}; now {now.Check}");
+        return SideBySide.Compare(title, new Side("today", today.Run, today.Ops), new Side("now", now.Run, now.Ops), samples);
+    }
+
+    public static void Goal(string what, bool met) => Console.WriteLine($"  goal {what}: {(met ? "met" : "NOT MET")}");
+}
+
+public sealed class MathsSpeedBench : IBenchmarkSuite
+{
+    public string Name => "maths";
+
+    public void Run(BenchReport report)
+    {
+        foreach (string op in Workloads.MathsOperations)
+        {
+            var ours = Workloads.Prepare(op);
+            var numerics = Workloads.Prepare("sn." + op);
+            var s = SideBySide.Compare($"{op}: ours against System.Numerics", new Side("ours", ours.Run, ours.Ops), new Side("numerics", numerics.Run, numerics.Ops));
+            Speed.Goal($"ours within 1.2 × of System.Numerics ({s.Ratio:0.00} ×)", s.Ratio <= 1.2);
+            Speed.TodayAgainstNow($"{op}: today against now", op);
+        }
+    }
+}
+
+public sealed class QuerySpeedBench : IBenchmarkSuite
+{
+    public string Name => "queries";
+
+    public void Run(BenchReport report)
+    {
+        var ray = Speed.TodayAgainstNow("nearest-hit ray 100 m, 5,000 yawed boxes", "ray");
+        if (ray is { } r) Speed.Goal($"≥ 2 × today ({r.Speedup:0.00} ×; {1e3 / r.ReferenceNsPerOp:0.00} → {1e3 / r.CandidateNsPerOp:0.00} M rays/s)", r.Speedup >= 2);
+        var overlap = Speed.TodayAgainstNow("sphere overlap r 2 m, 5,000 yawed boxes", "overlap");
+        if (overlap is { } o) Speed.Goal($"≥ 2 × today ({o.Speedup:0.00} ×; {1e3 / o.ReferenceNsPerOp:0.00} → {1e3 / o.CandidateNsPerOp:0.00} M/s)", o.Speedup >= 2);
+    }
+}
+
+public sealed class PileSpeedBench : IBenchmarkSuite
+{
+    public string Name => "pile";
+
+    public void Run(BenchReport report)
+    {
+        var step = Speed.TodayAgainstNow("200-box pile, one step (first 50 steps)", "pile.step", samples: 9);
+        if (step is { } s) Speed.Goal($"step ≤ 1/3 of today ({1 / s.Speedup:0.00} of today)", 1 / s.Speedup <= 1 / 3.0);
+        var now = Workloads.Prepare("pile.sleep");
+        var today = Baseline.Prepare("pile.sleep");
+        Console.WriteLine($"{"200-box pile, steps until all asleep",-52} today {today?.Check ?? "-",6}  now {now.Check,6}");
+        Speed.Goal($"all asleep within 700 steps ({now.Ops})", now.Ops <= 700);
+        if (today is not null)
+        {
+            float worst = 0, sum = 0;
+            for (int i = 0; i < now.Data.Length; i += 3)
+            {
+                float dx = now.Data[i] - today.Data[i], dy = now.Data[i + 1] - today.Data[i + 1], dz = now.Data[i + 2] - today.Data[i + 2];
+                float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+                worst = MathF.Max(worst, d);
+                sum += d;
+            }
+            Console.WriteLine($"  resting places against today's: mean {sum / (now.Data.Length / 3):0.000} m apart, worst {worst:0.000} m");
+        }
+    }
+}
+
+public sealed class PathSpeedBench : IBenchmarkSuite
+{
+    public string Name => "paths";
+
+    public void Run(BenchReport report)
+    {
+        var query = Speed.TodayAgainstNow("path query between 500 floor points", "path");
+        if (query is { } q) Speed.Goal($"≥ 2 × today ({q.Speedup:0.00} ×)", q.Speedup >= 2);
+        var bake = Speed.TodayAgainstNow("bake 100 × 100 m, 200 obstacles", "bake", samples: 7);
+        if (bake is { } b) Speed.Goal($"bake no slower than today ({b.Speedup:0.00} ×)", b.Speedup >= 0.95);
+        var now = Workloads.Prepare("path");
+        var today = Baseline.Prepare("path");
+        if (today is null) return;
+        var ratios = new List<float>();
+        for (int i = 0; i < now.Data.Length; i++)
+            if (now.Data[i] > 0 && today.Data[i] > 0) ratios.Add(now.Data[i] / today.Data[i]);
+        ratios.Sort();
+        float median = ratios.Count > 0 ? ratios[ratios.Count / 2] : float.NaN;
+        Console.WriteLine($"  path lengths now / today: median {median:0.000}, p10 {ratios[ratios.Count / 10]:0.000}, p90 {ratios[ratios.Count * 9 / 10]:0.000} ({today.Check} today, {now.Check} now)");
+        Speed.Goal("path lengths within 3 % at the median", MathF.Abs(median - 1) <= 0.03f);
+    }
+}
+
+public sealed class CrowdSpeedBench : IBenchmarkSuite
+{
+    public string Name => "crowd";
+
+    public void Run(BenchReport report)
+    {
+        var counts = new[] { 100, 200, 400, 800 };
+        var figures = new PairStats?[counts.Length];
+        for (int i = 0; i < counts.Length; i++)
+            figures[i] = Speed.TodayAgainstNow($"{counts[i]} agents steering, one navigation phase", "crowd", counts[i], samples: 15);
+        if (figures[0] is { } f100 && figures[^1] is { } f800)
+        {
+            double today = f800.ReferenceNsPerOp / (8 * f100.ReferenceNsPerOp), now = f800.CandidateNsPerOp / (8 * f100.CandidateNsPerOp);
+            Console.WriteLine($"{"800 agents against 8 × the cost of 100",-52} today {today,6:0.00} ×  now {now,6:0.00} ×");
+            Speed.Goal($"800 ≤ 1.3 × linear ({now:0.00} ×)", now <= 1.3);
+        }
+    }
+}
