@@ -11,10 +11,7 @@ public sealed class FloatCurve
     public FloatCurve(CurveInterpolation interpolation, params (float time, float value)[] keys)
     {
         Interpolation = interpolation;
-        _times = new float[keys.Length];
-        _values = new float[keys.Length];
-        for (int i = 0; i < keys.Length; i++) { _times[i] = keys[i].time; _values[i] = keys[i].value; }
-        CurveCore.Validate(_times, "FloatCurve");
+        CurveCore.Split(keys, "FloatCurve", out _times, out _values);
         _slopes = new float[keys.Length];
         for (int i = 0; i < keys.Length; i++) _slopes[i] = CurveCore.Slope(_times, _values, i);
     }

@@ -11,10 +11,7 @@ public sealed class Vector3Curve
     public Vector3Curve(CurveInterpolation interpolation, params (float time, Vector3 value)[] keys)
     {
         Interpolation = interpolation;
-        _times = new float[keys.Length];
-        _values = new Vector3[keys.Length];
-        for (int i = 0; i < keys.Length; i++) { _times[i] = keys[i].time; _values[i] = keys[i].value; }
-        CurveCore.Validate(_times, "Vector3Curve");
+        CurveCore.Split(keys, "Vector3Curve", out _times, out _values);
         _slopes = new Vector3[keys.Length];
         for (int k = 0; k < keys.Length; k++)
         {

@@ -42,6 +42,15 @@ internal static class CurveCore
         return (2 * u3 - 3 * u2 + 1) * p0 + (u3 - 2 * u2 + u) * span * m0 + (-2 * u3 + 3 * u2) * p1 + (u3 - u2) * span * m1;
     }
 
+    /// <summary>Splits authored (time, value) keys into rising times and their values; throws as <see cref="Validate"/> does.</summary>
+    public static void Split<T>((float time, T value)[] keys, string what, out float[] times, out T[] values)
+    {
+        times = new float[keys.Length];
+        values = new T[keys.Length];
+        for (int i = 0; i < keys.Length; i++) { times[i] = keys[i].time; values[i] = keys[i].value; }
+        Validate(times, what);
+    }
+
     /// <summary>Throws when a curve has no keys or its key times do not rise strictly (an authoring bug).</summary>
     public static void Validate(float[] times, string what)
     {
