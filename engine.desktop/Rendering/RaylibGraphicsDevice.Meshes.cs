@@ -22,11 +22,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// <summary>The device copy of a mesh, uploading it first when it is new or changed.</summary>
     ref DeviceMesh Prepare(Engine.Mesh mesh)
     {
-        int slot = mesh.DeviceSlot;
+        int slot = mesh.DeviceHandle;
         if (slot <= 0 || slot >= _meshes.Count || !_meshes[slot].Live)
         {
             slot = _freeMeshSlots.Count > 0 ? _freeMeshSlots.Pop() : AddSlot();
-            mesh.DeviceSlot = slot;
+            mesh.DeviceHandle = slot;
             var dm = _meshes[slot];
             dm.Live = true;
             dm.Version = int.MinValue;
@@ -125,8 +125,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void ReleaseMesh(Engine.Mesh mesh)
     {
-        int slot = mesh.DeviceSlot;
-        mesh.DeviceSlot = 0;
+        int slot = mesh.DeviceHandle;
+        mesh.DeviceHandle = 0;
         if (slot <= 0 || slot >= _meshes.Count || !_meshes[slot].Live) return;
         var d = _meshes[slot];
         if (d.Mesh.VaoId != 0) Raylib.UnloadMesh(d.Mesh);

@@ -33,11 +33,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     ref DeviceTexture PrepareTexture(Texture texture)
     {
-        int slot = texture.DeviceSlot;
+        int slot = texture.DeviceHandle;
         if (slot <= 0 || slot >= _textures.Count || !_textures[slot].Live)
         {
             slot = _freeTextureSlots.Count > 0 ? _freeTextureSlots.Pop() : AddTextureSlot();
-            texture.DeviceSlot = slot;
+            texture.DeviceHandle = slot;
             _textures[slot] = new DeviceTexture { Live = true, Version = int.MinValue };
         }
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_textures);
@@ -133,8 +133,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void ReleaseTexture(Texture texture)
     {
-        int slot = texture.DeviceSlot;
-        texture.DeviceSlot = 0;
+        int slot = texture.DeviceHandle;
+        texture.DeviceHandle = 0;
         if (slot <= 0 || slot >= _textures.Count || !_textures[slot].Live) return;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_textures);
         FreeDeviceTexture(ref span[slot]);

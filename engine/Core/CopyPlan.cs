@@ -152,11 +152,10 @@ internal sealed class CopyPlan
         return IsEngineType(t) && !t.IsInterface && !t.IsDefined(typeof(DuplicateOnCopyAttribute), false);
     }
 
-    static bool IsEngineType(Type t)
-    {
-        string? name = t.Assembly.GetName().Name;
-        return name is not null && name.StartsWith("Vondra.Engine", StringComparison.Ordinal);
-    }
+    // Classes of this assembly only: the desktop backend and the game's own assemblies are not the engine.
+    static readonly Assembly s_engine = typeof(CopyPlan).Assembly;
+
+    static bool IsEngineType(Type t) => t.Assembly == s_engine;
 
     /// <summary>A value type holding no references anywhere inside (numbers, enums, vectors, colours…).</summary>
     internal static bool IsPlainValue(Type t)

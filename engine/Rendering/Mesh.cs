@@ -22,8 +22,9 @@ public sealed class Mesh : Asset
     /// <summary>Bumped whenever the geometry changes; the device uploads again when it differs.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The device's handle for this mesh; 0 until it is uploaded.</summary>
-    internal int DeviceSlot;
+    /// <summary>The graphics device's handle for this mesh: 0 until the device uploads it, and again after the device
+    /// releases it. Only the device writes it.</summary>
+    public int DeviceHandle { get; set; }
 
     /// <summary>Vertices in use (the arrays may be longer, for dynamic meshes).</summary>
     public int VertexCount { get; private set; }

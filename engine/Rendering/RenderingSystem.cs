@@ -134,13 +134,13 @@ public sealed partial class RenderingSystem : EngineSystem
     internal void RemoveTrail(TrailRenderer t) { int i = IndexOf(_trails, t); if (i >= 0) _trails.RemoveAt(i); }
 
     /// <summary>Frees a mesh's device copy at the start of the next drawn frame.</summary>
-    internal void ReleaseLater(Mesh mesh) { if (mesh.DeviceSlot != 0) _meshesToRelease.Add(mesh); }
+    internal void ReleaseLater(Mesh mesh) { if (mesh.DeviceHandle != 0) _meshesToRelease.Add(mesh); }
 
     /// <summary>
     /// Frees the device copy of a texture (a render texture made for a scope that is gone) at the start of
     /// the next drawn frame. Drawing it again later uploads it again.
     /// </summary>
-    public void ReleaseTexture(Texture texture) { if (texture.DeviceSlot != 0) _texturesToRelease.Add(texture); }
+    public void ReleaseTexture(Texture texture) { if (texture.DeviceHandle != 0) _texturesToRelease.Add(texture); }
 
     // By reference, in order: List.Contains and Remove would make an equality comparer on first use.
     static int IndexOf<T>(List<T> list, T item) where T : class

@@ -36,8 +36,9 @@ public class Texture : Asset
     /// <summary>Path of a picture file the device loads instead of pixels; null for pictures made in code.</summary>
     public string? SourcePath { get; private set; }
 
-    /// <summary>The device's handle for this texture; 0 until it is uploaded.</summary>
-    internal int DeviceSlot;
+    /// <summary>The graphics device's handle for this texture: 0 until the device uploads it, and again after the device
+    /// releases it. Only the device writes it.</summary>
+    public int DeviceHandle { get; set; }
 
     /// <summary>The pixels, bottom row first; null for render textures and pictures still on disk.</summary>
     public Color32[]? Pixels => _pixels;

@@ -235,4 +235,12 @@ public class CopyTests
         var copy = world.Copy(live);
         Assert.Equal((7, 8f, false), (copy.ShotsFired, copy.Damage, copy.Enabled));
     }
+
+    // Engine classes are shared by copies unless marked for duplication; a class of the desktop backend, whose
+    // assembly name begins like the engine's, is not an engine class and is copied like the game's own.
+    [Theory]
+    [InlineData(typeof(Mesh), true)]
+    [InlineData(typeof(Curve), false)]
+    [InlineData(typeof(Vondra.Engine.Desktop.DesktopRunSettings), false)]
+    public void OnlyTheEnginesOwnClassesAreSharedByCopies(Type type, bool shared) => Assert.Equal(shared, CopyPlan.IsShared(type));
 }
