@@ -39,14 +39,15 @@ public partial class CameraController
         ScaleBobPace(ref pace);
         bobTime += dt * pace;
 
+        bool moving = World.Time.TimeScale > 0;
         if (c.TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
         {
+            if (moving) _restedInControl = c.ActiveCharacter;
             if (CameraPosition is not null) FirstPersonUpdate();
             return;
         }
 
         if (!IsLockedTopDown(c)) GetMouseAxis();
-        bool moving = World.Time.TimeScale > 0;
         if (IsThirdPersonProper(c))
         {
             tpCheckIfOccluded();
@@ -59,7 +60,20 @@ public partial class CameraController
             SceneObject? head = c.BodyObjects.Head;
             if (head is not null && Camera is not null) CharacterHelper.CheckCameraPoints(head.Position, Object.Position, disabledObjects, Camera);
         }
-        if (moving) UpdateCameraPosition();
+        if (moving)
+        {
+            if (c.ActiveCharacter && !_restedInControl) RestAtDesiredPosition();
+            _restedInControl = c.ActiveCharacter;
+            UpdateCameraPosition();
+        }
+    }
+
+    // The first frame a character is in control (the level's start, or the end of a switch) the pivot starts at
+    // its resting point on the orbit instead of easing out from inside the head.
+    void RestAtDesiredPosition()
+    {
+        _position = desiredCameraPosition;
+        velX = velY = velZ = 0;
     }
 
     static bool IsLockedTopDown(Controller c) => c.TypeOfCamera == CharacterHelper.CameraType.TopDown && c.CameraParameters.lockCamera;

@@ -126,4 +126,7 @@ public partial class CameraController : Component
     public int touchId = -1;
     /// <summary>Result buffer of the occlusion overlap query.</summary>
     public Collider[] _occlusionCollisers = new Collider[2];
+
+    // The pivot has been placed for the character in control since it last took control.
+    [RunState] bool _restedInControl;
 }

@@ -108,6 +108,27 @@ public class YardLevelTests
         Assert.True(m.controllers[0].Object.Position.Z - start.Z > 1, "the Soldier switched back to did not walk");
     }
 
+    // The camera is at its resting place behind the head from the first frame in control, at the start and
+    // after a switch, instead of swooping out from inside the head.
+    [Fact]
+    public void TheCameraRestsBehindTheCharacterFromItsFirstFrameInControl()
+    {
+        var y = new Yard();
+        var m = y.Manager;
+        Vector3 Offset(int i) => m.controllers[i].CameraController!.Camera!.Object.Position - m.controllers[i].Object.Position;
+        Vector3 first = Offset(0);
+        y.Step(60);
+        Assert.True((Offset(0) - first).Magnitude < 0.1f, $"moved from {first} to {Offset(0)}");
+        Assert.True(Offset(0).Magnitude > 1.5f, $"camera {Offset(0)} from the root");
+
+        y.Input.At(y.Frame).Tap(KeyCode.T);
+        y.Step(1);
+        Assert.True(m.controllers[1].ActiveCharacter);
+        Vector3 arrived = Offset(1);
+        y.Step(60);
+        Assert.True((Offset(1) - arrived).Magnitude < 0.1f, $"moved from {arrived} to {Offset(1)}");
+    }
+
     [Fact]
     public void PlaceholderEnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {
