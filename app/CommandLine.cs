@@ -1,5 +1,7 @@
-// Reads the command line into RunOptions; every fault becomes one clear message for stderr.
+// Reads the command line into RunOptions; every fault becomes one clear message for stderr. One table
+// lists the options: parsing, the checks of their values and the --help text all come from it.
 using System.Globalization;
+using System.Text;
 using Vondra.Engine;
 
 namespace Vondra.App;
@@ -7,30 +9,79 @@ namespace Vondra.App;
 /// <summary>Parses and checks the game's command-line options. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        """
-        Usage: vondra [options]
+    /// <summary>How an option takes its value.</summary>
+    enum Kind
+    {
+        /// <summary>A switch: no value.</summary>
+        Switch,
+        /// <summary>A value the option's own check reads (numbers).</summary>
+        Checked,
+        /// <summary>A text value; empty text is refused before the option sees it.</summary>
+        Text,
+    }
 
-        Plays Vondra in a window, or runs it headless for tests and bug reports.
+    /// <summary>One option: its name, the placeholder of its value in the help, its help lines, and what it does with
+    /// the value (an error message, or null when the value is taken).</summary>
+    sealed record Option(string Name, string? Placeholder, Kind Kind, string[] Help, Func<RunOptions, string, string?> Apply);
 
-          --scene NAME       start in the scene NAME (default: build position 0)
-          --headless         no window, no drawing, a virtual 1920x1080 screen
-          --frames N         stop after N frames (headless default 600; desktop runs until closed)
-          --fixed-dt S       seconds per frame, 0 < S <= 0.1 (headless default 1/60;
-                             on the desktop it replaces the clock)
-          --seed N           seed of the random source (headless default 0; desktop uses the clock)
-          --input FILE       play scripted input from FILE (see README.md for the format)
-          --dump FILE        after the last frame, write the state of the world to FILE as JSON
-          --screenshot FILE  save the last frame as a PNG (desktop only)
-          --data-dir DIR     keep saved data in DIR instead of the user's data folder
-          --fullscreen       open full screen
-          --touch            play with the on-screen touch controls; the mouse acts as a finger
-          --width W          window width in pixels (default 1280; headless: virtual screen)
-          --height H         window height in pixels (default 720; headless: virtual screen)
-          --help             show this text
+    static readonly Option[] s_options =
+    {
+        new("--scene", "NAME", Kind.Text, ["start in the scene NAME (default: build position 0)"],
+            static (o, v) => { o.Scene = v; return null; }),
+        new("--headless", null, Kind.Switch, ["no window, no drawing, a virtual 1920x1080 screen"],
+            static (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", Kind.Checked, ["stop after N frames (headless default 600; desktop runs until closed)"],
+            static (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    return $"--frames needs a whole number of frames (0 or more), not \"{v}\"";
+                o.Frames = frames;
+                return null;
+            }),
+        new("--fixed-dt", "S", Kind.Checked, ["seconds per frame, 0 < S <= 0.1 (headless default 1/60;", "on the desktop it replaces the clock)"],
+            static (o, v) =>
+            {
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || dt > World.MaxFrameTime)
+                    return $"--fixed-dt needs seconds per frame above 0 and at most {World.MaxFrameTime.ToString(CultureInfo.InvariantCulture)}, not \"{v}\"";
+                o.FixedFrameTime = dt;
+                return null;
+            }),
+        new("--seed", "N", Kind.Checked, ["seed of the random source (headless default 0; desktop uses the clock)"],
+            static (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return $"--seed needs a whole number, not \"{v}\"";
+                o.Seed = seed;
+                return null;
+            }),
+        new("--input", "FILE", Kind.Text, ["play scripted input from FILE (see README.md for the format)"],
+            static (o, v) => { o.InputPath = v; return null; }),
+        new("--dump", "FILE", Kind.Text, ["after the last frame, write the state of the world to FILE as JSON"],
+            static (o, v) => { o.DumpPath = v; return null; }),
+        new("--screenshot", "FILE", Kind.Text, ["save the last frame as a PNG (desktop only)"],
+            static (o, v) =>
+            {
+                if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--screenshot saves PNG files; give a name ending in .png, not \"{v}\"";
+                o.ScreenshotPath = v;
+                return null;
+            }),
+        new("--data-dir", "DIR", Kind.Text, ["keep saved data in DIR instead of the user's data folder"],
+            static (o, v) => { o.DataDir = v; return null; }),
+        new("--fullscreen", null, Kind.Switch, ["open full screen"],
+            static (o, _) => { o.Fullscreen = true; return null; }),
+        new("--touch", null, Kind.Switch, ["play with the on-screen touch controls; the mouse acts as a finger"],
+            static (o, _) => { o.Touch = true; return null; }),
+        new("--width", "W", Kind.Checked, ["window width in pixels (default 1280; headless: virtual screen)"],
+            static (o, v) => Pixels("--width", v, px => o.Width = px)),
+        new("--height", "H", Kind.Checked, ["window height in pixels (default 720; headless: virtual screen)"],
+            static (o, v) => Pixels("--height", v, px => o.Height = px)),
+        new("--help", null, Kind.Switch, ["show this text"],
+            static (o, _) => { o.ShowHelp = true; return null; }),
+    };
 
-        Exit codes: 0 finished, 1 the run failed, 2 bad command line, scene name or input file.
-        """;
+    /// <summary>The --help text.</summary>
+    public static readonly string Usage = BuildUsage();
 
     /// <summary>Reads <paramref name="args"/>; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -51,19 +102,14 @@ public static class CommandLine
             if (name == "-h") name = "--help";
             if (!seen.Add(name)) return Fail($"{name} is given more than once", out error);
 
-            if (IsFlag(name))
+            Option? option = Find(name);
+            if (option is null) return Fail($"unknown option \"{name}\"", out error);
+            if (option.Kind == Kind.Switch)
             {
                 if (inline is not null) return Fail($"{name} takes no value", out error);
-                switch (name)
-                {
-                    case "--help": o.ShowHelp = true; break;
-                    case "--headless": o.Headless = true; break;
-                    case "--fullscreen": o.Fullscreen = true; break;
-                    case "--touch": o.Touch = true; break;
-                }
+                option.Apply(o, "");
                 continue;
             }
-            if (!TakesValue(name)) return Fail($"unknown option \"{name}\"", out error);
 
             string? value = inline;
             if (value is null)
@@ -72,7 +118,9 @@ public static class CommandLine
                     return Fail($"{name} needs a value", out error);
                 value = args[++i];
             }
-            if (!Apply(o, name, value, out error)) return null;
+            if (option.Kind == Kind.Text && value.Length == 0) return Fail($"{name} needs a value", out error);
+            string? refused = option.Apply(o, value);
+            if (refused is not null) return Fail(refused, out error);
         }
         if (o.ShowHelp) return o;
         if (o.Headless && o.ScreenshotPath is not null)
@@ -80,64 +128,39 @@ public static class CommandLine
         return o;
     }
 
-    static bool IsFlag(string name) => name is "--help" or "--headless" or "--fullscreen" or "--touch";
-
-    static bool TakesValue(string name) => name is "--frames" or "--fixed-dt" or "--seed" or "--scene" or "--input"
-        or "--dump" or "--screenshot" or "--data-dir" or "--width" or "--height";
-
-    static bool Apply(RunOptions o, string name, string value, out string? error)
+    static Option? Find(string name)
     {
-        error = null;
-        switch (name)
-        {
-            case "--frames":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
-                    return Reject($"--frames needs a whole number of frames (0 or more), not \"{value}\"", out error);
-                o.Frames = frames;
-                return true;
-            case "--fixed-dt":
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || dt > World.MaxFrameTime)
-                    return Reject($"--fixed-dt needs seconds per frame above 0 and at most {World.MaxFrameTime.ToString(CultureInfo.InvariantCulture)}, not \"{value}\"", out error);
-                o.FixedFrameTime = dt;
-                return true;
-            case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    return Reject($"--seed needs a whole number, not \"{value}\"", out error);
-                o.Seed = seed;
-                return true;
-            case "--width":
-            case "--height":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < 16 || px > 16384)
-                    return Reject($"{name} needs pixels between 16 and 16384, not \"{value}\"", out error);
-                if (name == "--width") o.Width = px; else o.Height = px;
-                return true;
-        }
+        for (int i = 0; i < s_options.Length; i++) if (s_options[i].Name == name) return s_options[i];
+        return null;
+    }
 
-        if (value.Length == 0) return Reject($"{name} needs a value", out error);
-        switch (name)
+    static string? Pixels(string name, string value, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < 16 || px > 16384)
+            return $"{name} needs pixels between 16 and 16384, not \"{value}\"";
+        set(px);
+        return null;
+    }
+
+    // The option column is 19 wide after a two-space margin; later help lines of an option line up under the first.
+    static string BuildUsage()
+    {
+        const int column = 19;
+        var text = new StringBuilder();
+        text.Append("Usage: vondra [options]\n\nPlays Vondra in a window, or runs it headless for tests and bug reports.\n\n");
+        foreach (Option option in s_options)
         {
-            case "--scene": o.Scene = value; break;
-            case "--input": o.InputPath = value; break;
-            case "--dump": o.DumpPath = value; break;
-            case "--data-dir": o.DataDir = value; break;
-            case "--screenshot":
-                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    return Reject($"--screenshot saves PNG files; give a name ending in .png, not \"{value}\"", out error);
-                o.ScreenshotPath = value;
-                break;
+            string shown = option.Placeholder is null ? option.Name : $"{option.Name} {option.Placeholder}";
+            text.Append("  ").Append(shown.PadRight(column)).Append(option.Help[0]).Append('\n');
+            for (int i = 1; i < option.Help.Length; i++) text.Append(' ', column + 2).Append(option.Help[i]).Append('\n');
         }
-        return true;
+        text.Append("\nExit codes: 0 finished, 1 the run failed, 2 bad command line, scene name or input file.");
+        return text.ToString();
     }
 
     static RunOptions? Fail(string message, out string? error)
     {
         error = message;
         return null;
-    }
-
-    static bool Reject(string message, out string? error)
-    {
-        error = message;
-        return false;
     }
 }
