@@ -107,6 +107,7 @@ public partial class Controller
         return 0;
     }
 
-    // The first attack's damage of an enemy that touches the character with fire or a melee weapon.
-    static float EnemyContactDamage(EnemyController enemy) => 0;
+    // The first attack's damage of an enemy that touches the character with fire or a melee weapon; an enemy
+    // without attacks deals none.
+    static float EnemyContactDamage(EnemyController enemy) => enemy.Attacks.Count > 0 ? enemy.Attacks[0].Damage : 0;
 }

@@ -162,4 +162,54 @@ public class ContactDamageTests
         d.F.Step(30);
         Assert.Equal(100, d.Soldier.PlayerHealth);
     }
+
+    // An enemy's flame and blade: volumes under a switched-off enemy, whose attack damage is all they need.
+    static SceneObject EnemyVolume(World world, string tag, int damage)
+    {
+        SceneObject enemy = world.CreateObject("Enemy");
+        enemy.SetActive(false);
+        var controller = enemy.AddComponent<EnemyController>();
+        controller.Attacks[0].Damage = damage;
+        controller.Enabled = false;
+        SceneObject v = enemy.CreateChild(tag + " Volume");
+        v.Tag = tag;
+        var box = v.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        box.IsTrigger = true;
+        v.Position = new Vector3(0, -50, 0);
+        enemy.SetActive(true);
+        return v;
+    }
+
+    [Fact]
+    public void HalfASecondInAnEnemyFlameOfDamage20Costs10()
+    {
+        var d = new Duel();
+        SceneObject flame = EnemyVolume(d.F.World, "Fire", 20);
+        flame.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        float before = d.Soldier.PlayerHealth;
+        d.F.StepSeconds(0.5f);
+        Assert.Equal(10, before - d.Soldier.PlayerHealth, 3);
+        Assert.Null(d.Soldier.KillerName);
+        d.Soldier.PlayerHealth = 0.1f;
+        d.F.Step();
+        Assert.Equal("Enemy", d.Soldier.KillerName);
+    }
+
+    [Fact]
+    public void AnEnemyBladeCostsItsDamageOncePerContactWhateverTheRule()
+    {
+        var d = new Duel();
+        d.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
+        SceneObject blade = EnemyVolume(d.F.World, "Melee Collider", 12);
+        blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step(5);
+        Assert.Equal(88, d.Soldier.PlayerHealth);
+        Duel.Park(blade);
+        d.F.Step(2);
+        blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step(2);
+        Assert.Equal(76, d.Soldier.PlayerHealth);
+    }
 }
