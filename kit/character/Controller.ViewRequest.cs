@@ -1,5 +1,6 @@
 // The change-view request (key slot 11, touch button 2): with every view enabled it cycles third person →
-// first person → top-down → third person, at most once a second.
+// first person → top-down → third person, at most once a second. The typed request serves the rig's aim
+// through the first-person view.
 using static Tarnwick.Vondra.Scripts.CharacterHelper;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -27,5 +28,17 @@ public partial class Controller
                 break;
         }
         changeCameraTypeTimeout = 0;
+    }
+
+    /// <summary>Asks for the view <paramref name="type"/>: refused while paused, within half a second of the last
+    /// change, or while the held weapon's hands move into or out of aim.</summary>
+    public void ChangeCameraType(CameraType type)
+    {
+        if (isPause && !AdjustmentScene) return;
+        if (changeCameraTypeTimeout <= 0.5f) return;
+        var weapon = WeaponManager?.currentWeapon is not null ? WeaponManager.WeaponController : null;
+        if (weapon is not null && !weapon.setHandsPositionsAim) return;
+        changeCameraTypeTimeout = 0;
+        SwitchCamera(TypeOfCamera, type, this);
     }
 }

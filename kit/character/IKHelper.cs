@@ -1,10 +1,24 @@
-// Feet and hands inverse-kinematics records held by the character.
+// Feet and hands inverse-kinematics records held by the character and its weapons.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
 
 public static partial class IKHelper
 {
+    /// <summary>Which pose of a weapon the adjustment scene edits.</summary>
+    public enum IkDebugMode { Norm, Aim, Wall, Crouch }
+
+    /// <summary>Sway state of one hand's live target: local y and z of its position, local Euler x and y of its rotation.</summary>
+    public sealed class HandsPositions
+    {
+        public Vector2 startHandPosition;
+        public Vector2 startHandRotation;
+        public Vector2 desiredHandPosition;
+        public Vector2 desiredHandRotation;
+        public Vector2 currentHandPosition;
+        public Vector2 currentHandRotation;
+    }
+
     /// <summary>Feet IK settings and per-pass state of a character (distances in units).</summary>
     public sealed class FeetIKVariables
     {

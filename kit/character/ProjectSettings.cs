@@ -42,6 +42,7 @@ public sealed class ProjectSettings : Asset
     /// <summary>Dormant multiplayer loadout; not read.</summary>
     public bool useAllWeapons;
     public List<int>? weaponsIndices;
+    public List<MatchHelper.WeaponSlot>? weaponSlots;
     /// <summary>Which gamepad stick selects the inventory wheel sector.</summary>
     public Stick _Stick = Stick.MovementStick;
     /// <summary>Per gamepad axis 0–3 (and 4): invert it.</summary>

@@ -82,6 +82,8 @@ public partial class InventoryManager : Component
     public Vector3 DropDirection;
     /// <summary>The character, found on the same object at enable.</summary>
     public Controller? Controller;
+    /// <summary>The held (or last held) weapon.</summary>
+    public WeaponController? WeaponController;
     /// <summary>Scratch value of the wheel selection.</summary>
     public int weaponId;
     /// <summary>Index of the last punch clip.</summary>

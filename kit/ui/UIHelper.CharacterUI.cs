@@ -10,7 +10,7 @@ public static partial class UIHelper
     public enum MiniMapType { Circle, Rectangle }
 
     /// <summary>The character HUD record, filled in the interface template.</summary>
-    public sealed class CharacterUI
+    public sealed partial class CharacterUI
     {
         /// <summary>Root of the HUD.</summary>
         public SceneObject? MainObject;
