@@ -6,10 +6,6 @@ namespace Tarnwick.Vondra.Scripts;
 
 public partial class CameraController
 {
-    // The aiming, field-of-view and crosshair work of the rig's per-frame step; it runs first in the step.
-    partial void AimAndViewStep();
-    // The first-person look and head bob, placed late in the frame.
-    partial void FirstPersonUpdate();
     // Turns the upper body toward the aim point once the rig is placed.
     partial void TurnUpperBody();
     // A scoped weapon aimed in first person halves the head bob's pace.
@@ -25,9 +21,13 @@ public partial class CameraController
             if (AimCamera is not null && AimCamera.Enabled) AimCamera.Enabled = false;
         }
         InputHelper.CheckGamepad(ref useGamepad, c);
-        AimAndViewStep();
+        CrosshairAnimation();
+        EaseAimOffsets(c);
+        if (LayerCamera is not null && Camera is not null && LayerCamera.GetComponent<Camera>() is { } layerCamera) layerCamera.FieldOfView = Camera.FieldOfView;
         if (cameraDebug) Reset();
         desiredOffsetX = CurrentOffsetX;
+        if (c.AdjustmentScene) return;
+        Zoom(c);
     }
 
     protected override void OnLateFrame()
@@ -43,7 +43,7 @@ public partial class CameraController
         if (c.TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
         {
             if (moving) _restedInControl = c.ActiveCharacter;
-            if (CameraPosition is not null) FirstPersonUpdate();
+            if (CameraPosition is not null) FPCameraUpdate();
             return;
         }
 

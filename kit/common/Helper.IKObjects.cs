@@ -28,7 +28,7 @@ public static partial class Helper
     {
         var obj = parent.CreateChild(name);
         obj.HiddenInHierarchy = true;
-        ChangeLayersRecursively(obj, "Character");
+        ChangeLayersRecursively(obj, LayerNames.Character);
         return obj;
     }
 }

@@ -8,10 +8,6 @@ namespace Tarnwick.Vondra.Scripts;
 
 public partial class WeaponController
 {
-    // Action slots and flags of the settings asset.
-    const int AttackSlot = 3, ReloadSlot = 4, AimSlot = 5;
-    const int ChangeAttackKeyboardSlot = 19, ChangeAttackGamepadSlot = 17;
-
     // Result buffer of the automatic-attack target ray.
     RayHit _autoHit;
 
@@ -23,52 +19,48 @@ public partial class WeaponController
         bool mobileDebug = settings?.mobileDebug ?? false;
         InputState input = World!.Input;
 
-        if (!mobileDebug && c.IsActionEnabled(AimSlot))
-        {
-            bool keyPress = input.GetKeyDown(c._keyboardCodes[AimSlot]);
-            if (!switchToFpCamera)
-            {
-                bool padHeld = input.GetKey(c._gamepadCodes[AimSlot]) || AxisButton(c, AimSlot, "GetKey");
-                if (padHeld && !isAimEnabled)
-                {
-                    activeAimByGamepadButton = true;
-                    Aim(false, false, true);
-                }
-                else if (!padHeld && isAimEnabled && activeAimByGamepadButton) Aim(false, false, true);
-            }
-            else if (input.GetKeyDown(c._gamepadCodes[AimSlot]) || AxisButton(c, AimSlot, "GetKeyDown"))
-            {
-                activeAimByGamepadButton = false;
-                Aim(false, false, false);
-            }
-            if (keyPress)
-            {
-                activeAimByGamepadButton = false;
-                Aim(false, false, false);
-            }
-        }
-        else if (!mobileDebug && isAimEnabled && activeAimByGamepadButton && !switchToFpCamera) Aim(false, false, true);
+        if (!mobileDebug) AimInput(c, input, Helper.ActionEnabled(settings, ActionSlots.Aim));
 
-        if (c.IsActionEnabled(ChangeAttackKeyboardSlot) && c.IsSlotPressed(ChangeAttackKeyboardSlot, ChangeAttackGamepadSlot)) ChangeAttack();
+        if (!mobileDebug && Helper.ActionPressed(c, ActionSlots.ChangeAttackType)) ChangeAttack();
 
-        AttackInput(c, input, mobileDebug);
+        AttackInput(c, mobileDebug);
 
-        if (c.IsActionEnabled(ReloadSlot) && c.IsSlotPressed(ReloadSlot, ReloadSlot)) Reload();
+        if (!mobileDebug && Helper.ActionPressed(c, ActionSlots.Reload)) Reload();
     }
 
-    void AttackInput(Controller c, InputState input, bool mobileDebug)
+    // A gamepad aim is held (or toggled with the first-person aim view); a keyboard press toggles.
+    void AimInput(Controller c, InputState input, bool enabled)
     {
-        bool enabled = c.IsActionEnabled(AttackSlot);
-        bool press = false, hold = false;
-        if (enabled)
+        int pad = ActionSlots.Aim.Gamepad;
+        if (!switchToFpCamera)
         {
-            if (!mobileDebug)
+            bool padHeld = enabled && (input.GetKey(c._gamepadCodes[pad]) || AxisButton(c, pad, "GetKey"));
+            if (padHeld && !isAimEnabled)
             {
-                press = input.GetKeyDown(c._keyboardCodes[AttackSlot]) || input.GetKeyDown(c._gamepadCodes[AttackSlot]) || AxisButton(c, AttackSlot, "GetKeyDown");
-                hold = input.GetKey(c._keyboardCodes[AttackSlot]) || input.GetKey(c._gamepadCodes[AttackSlot]) || AxisButton(c, AttackSlot, "GetKey");
+                activeAimByGamepadButton = true;
+                Aim(false, false, true);
             }
-            press |= uiButtonAttack;
-            hold |= uiButtonAttack;
+            else if (!padHeld && isAimEnabled && activeAimByGamepadButton) Aim(false, false, true);
+        }
+        else if (enabled && (input.GetKeyDown(c._gamepadCodes[pad]) || AxisButton(c, pad, "GetKeyDown")))
+        {
+            activeAimByGamepadButton = false;
+            Aim(false, false, false);
+        }
+        if (enabled && input.GetKeyDown(c._keyboardCodes[ActionSlots.Aim.Keyboard]))
+        {
+            activeAimByGamepadButton = false;
+            Aim(false, false, false);
+        }
+    }
+
+    void AttackInput(Controller c, bool mobileDebug)
+    {
+        bool press = false, hold = false;
+        if (Helper.ActionEnabled(c.projectSettings, ActionSlots.Attack))
+        {
+            press = (!mobileDebug && Helper.ActionPressed(c, ActionSlots.Attack)) || uiButtonAttack;
+            hold = (!mobileDebug && Helper.ActionHeld(c, ActionSlots.Attack)) || uiButtonAttack;
         }
 
         var attack = CurrentAttack;

@@ -27,13 +27,13 @@ public partial class WeaponController
 
         var attack = CurrentAttack;
         float half = attack.AttackType is TypeOfAttack.Melee or TypeOfAttack.Grenade ? 0.2f : 0.1f;
-        if (_wallMask == -1) _wallMask = ~Layers.GetMask("Character", "Enemy", "Grass", "Head");
+        if (_wallMask == -1) _wallMask = ~(LayerNames.MaskOf(LayerNames.Character) | LayerNames.MaskOf(LayerNames.Enemy) | LayerNames.MaskOf(LayerNames.Grass) | LayerNames.MaskOf(LayerNames.Head));
         int count = World!.GetSystem<PhysicsWorld>().OverlapBox(probe.Position, new Vector3(half, half, half), probe.Rotation, _wallHits, _wallMask);
         bool found = false;
         for (int i = 0; i < count && !found; i++)
         {
             SceneObject root = _wallHits[i].Object.Root;
-            found = root.GetComponent<CharacterCapsule>() is null && !root.CompareTag("Smoke");
+            found = root.GetComponent<CharacterCapsule>() is null && !root.CompareTag(Tags.Smoke);
         }
 
         var info = CurrentWeaponInfo[settingsSlotIndex];
