@@ -1,4 +1,5 @@
-// The Soldier template and the "CharacterDemo" scene: the character builds its records exactly as set up.
+// The Soldier template and the "CharacterDemo" scene: the level manager spawns the character, which builds its
+// records exactly as set up.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -12,17 +13,19 @@ public class SoldierContentTests
     {
         var world = new World(new WorldOptions { Seed = 5, Scenes = GameContent.CreateCatalog() });
         world.LoadScene(CharacterDemoScene.Name);
-        var soldier = world.FindFirst<Controller>()!;
+        // The scene's level manager spawns the Soldier on its first frame.
+        world.Step(1f / 60);
+        var soldier = world.FindAll<Controller>().Find(c => c.ActiveCharacter)!;
         return (world, soldier);
     }
 
     [Fact]
-    public void TheSceneIsInTheBuildListAndReportsTheMissingInterfaceOnly()
+    public void TheSceneIsInTheBuildListAndStartsWithoutAnError()
     {
         var (world, soldier) = Scene();
         world.Run(30);
-        Assert.True(world.Logs.Contains("UI Manager was not be loaded.", LogLevel.Error));
-        Assert.Equal(1, world.Logs.Count(LogLevel.Error));
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+        Assert.Equal(0, world.Logs.Count(LogLevel.Warning));
         Assert.Equal("Soldier", soldier.Object.Name);
         Assert.NotNull(world.FindObject("Floor"));
     }

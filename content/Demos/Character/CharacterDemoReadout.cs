@@ -1,10 +1,13 @@
 // CharacterDemo's on-screen readout: which of the character's action slots the keyboard, the gamepad
-// buttons and the gamepad axes hold this frame, read through the character's own key tables. In touch
-// mode it also plays a move stick from the settings asset's templates (the mouse acts as a finger).
+// buttons and the gamepad axes hold this frame, read through the key tables of the character in control.
+// In touch mode it shows the move stick's direction too (the mouse acts as a finger).
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
 namespace Vondra.Content;
+
+// The kit's level manager, not the game shell's level-flow manager of the same name.
+using GameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public sealed class CharacterDemoReadout : Component
 {
@@ -27,7 +30,7 @@ public sealed class CharacterDemoReadout : Component
     int _shownX = int.MinValue, _shownZ = int.MinValue;
     readonly System.Text.StringBuilder _text = new(256);
     readonly List<bool> _latches = new();
-    SceneObject? _knob, _outline;
+    SceneObject? _knob, _outline, _canvas;
     int _touchId = -1;
     Vector2 _start, _current, _stick;
 
@@ -40,13 +43,32 @@ public sealed class CharacterDemoReadout : Component
         _label = rect.Object.AddComponent<TextLabel>();
         _label.FontSize = 26;
         _label.Color = new Color(1, 1, 1, 0.9f);
+        _canvas = canvas.Object;
         for (int i = 0; i < 18; i++) _latches.Add(false);
-        ProjectSettings? settings = Character?.projectSettings;
-        if (settings is not null && UIHelper.isMobile(settings))
+    }
+
+    // The level manager spawns the character on its first frame; the readout follows whoever is in control.
+    Controller? FindCharacter()
+    {
+        if (Character is not null && Character.IsAlive && Character.ActiveCharacter) return Character;
+        GameManager? manager = World!.FindFirst<GameManager>();
+        if (manager is null || manager.CurrentCharacter < 0 || manager.CurrentCharacter >= manager.controllers.Count) return Character;
+        Controller c = manager.controllers[manager.CurrentCharacter];
+        if (!ReferenceEquals(c, Character))
         {
-            _outline = StickPart(settings.uiButtons[15], canvas.Object);
-            _knob = StickPart(settings.uiButtons[16], canvas.Object);
+            Character = c;
+            AddStick(c);
         }
+        return c;
+    }
+
+    // Without the interface's own move stick, the readout plays one from the settings asset's templates in touch mode.
+    void AddStick(Controller c)
+    {
+        ProjectSettings? settings = c.projectSettings;
+        if (_knob is not null || _canvas is null || settings is null || !UIHelper.isMobile(settings) || c.UIManager?.moveStick is not null) return;
+        _outline = StickPart(settings.uiButtons[15], _canvas);
+        _knob = StickPart(settings.uiButtons[16], _canvas);
     }
 
     // A copy of a stick template without its button part.
@@ -61,7 +83,7 @@ public sealed class CharacterDemoReadout : Component
 
     protected override void OnFrame()
     {
-        Controller? c = Character;
+        Controller? c = FindCharacter();
         if (_label is null || c is null || !c.IsAlive || c.projectSettings is null) return;
         InputState input = World!.Input;
         long mask = 0;
@@ -78,6 +100,7 @@ public sealed class CharacterDemoReadout : Component
         }
         if (_knob is not null)
             InputHelper.CheckMobileJoystick(_knob, _outline, ref _touchId, c.projectSettings, ref _start, ref _current, ref _stick, c);
+        else if (UIHelper.isMobile(c.projectSettings)) _stick = new Vector2(c.directionVector.X, c.directionVector.Z);
         float x = _stick.X + input.GetAxis(c._gamepadAxes[ActionSlots.MoveRightAxis])
             + (input.GetKey(c._keyboardCodes[ActionSlots.MoveRight.Keyboard]) ? 1 : 0) - (input.GetKey(c._keyboardCodes[ActionSlots.MoveLeft.Keyboard]) ? 1 : 0);
         float z = _stick.Y + input.GetAxis(c._gamepadAxes[ActionSlots.MoveForwardAxis])
