@@ -1,6 +1,7 @@
 // The character's animator controller "CharacterAnimator": every layer, parameter, state name and
 // placeholder clip the character, weapons and inventory address by name. Clips are short neutral
 // placeholders until the motion library fills the states.
+// Parts: CharacterAnimator.Layers.cs.
 using Vondra.Engine;
 
 namespace Vondra.Content;

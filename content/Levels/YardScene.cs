@@ -3,6 +3,7 @@
 // wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
 // trees. A navigation surface covers the walkable floor. The Soldier starts in third person; V switches
 // to top-down and back, O cycles the top-down variants.
+// Parts: YardScene.North.cs, YardScene.South.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 

@@ -1,6 +1,7 @@
 // The level's interface template, "UIManagerTemplate": one screen canvas on the 1920 × 1080 reference
 // holding the UIManager, the HUD, the pause, settings and game-over menus and the gamepad cursor.
 // All menu buttons lie in this one canvas, so gamepad focus can compare their positions.
+// Parts: UIManagerTemplate.Elements.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 

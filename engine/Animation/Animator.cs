@@ -1,4 +1,6 @@
 // The animator: plays a controller on the bone objects under its scene object, every frame in the animation phase.
+// Parts: Animator.Evaluate.cs, Animator.Events.cs, Animator.IK.cs, Animator.Parameters.cs,
+// Animator.RootMotion.cs, Animator.Setup.cs, Animator.States.cs.
 namespace Vondra.Engine;
 
 public sealed partial class Animator : Component

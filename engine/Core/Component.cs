@@ -1,5 +1,7 @@
 // A component: behaviour attached to a scene object and called by the frame loop.
 // Override only the callbacks a class needs; the loop skips classes that leave one out.
+// Parts: Animation/Component.Animation.cs, Component.Application.cs, Component.Routines.cs,
+// Interface/Component.InterfacePass.cs, Physics/Component.Contacts.cs.
 namespace Vondra.Engine;
 
 public abstract partial class Component : EngineObject

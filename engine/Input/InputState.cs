@@ -1,5 +1,6 @@
 // The input of one frame: key edges, named axes, mouse and touches, worked out from the raw
 // reports of every input source. Read it through World.Input.
+// Parts: InputState.Devices.cs.
 namespace Vondra.Engine;
 
 public sealed partial class InputState

@@ -1,5 +1,6 @@
 // An input source that plays a timeline of key, mouse, axis and touch events, frame by frame; the
 // headless runner reads it from a file (--input) and scene tests build it in code.
+// Parts: ScriptedInput.Parse.cs.
 namespace Vondra.Engine;
 
 /// <summary>

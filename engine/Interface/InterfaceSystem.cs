@@ -1,5 +1,6 @@
 // The interface: lays out every canvas, routes the mouse and every finger to the elements under
 // them, runs the interface pass, and draws the canvases over the 3D view (after rendering, Order 100).
+// Parts: InterfaceSystem.Drawing.cs, InterfaceSystem.Layout.cs, InterfaceSystem.Pointers.cs.
 namespace Vondra.Engine;
 
 public sealed partial class InterfaceSystem : EngineSystem

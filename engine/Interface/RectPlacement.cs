@@ -1,6 +1,7 @@
 // Where an interface element sits: anchors in its parent's rectangle, a pivot, an anchored position
 // and a size, in canvas units. The placement is written into the object's local pose, so an element's
 // world position on a screen canvas is in screen pixels (origin bottom left, y up).
+// Parts: RectPlacement.Pose.cs.
 namespace Vondra.Engine;
 
 public sealed partial class RectPlacement : Component

@@ -1,5 +1,7 @@
 // A baked navigation mesh: a grid of walkable cells (one per floor level in a column), merged into
 // rectangular polygons joined by portals. Built by NavigationMesh.Build, queried by agents and scripts.
+// Parts: NavigationMesh.Build.cs, NavigationMesh.Paths.cs, NavigationMesh.Polygons.cs,
+// NavigationMesh.Queries.cs.
 namespace Vondra.Engine;
 
 /// <summary>

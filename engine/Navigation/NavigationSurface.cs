@@ -1,5 +1,6 @@
 // A navigation-mesh surface: names the geometry a mesh is built from (static colliders on chosen
 // layers, plus any added from code) and the agent it is built for; builds at run time.
+// Parts: NavigationSurface.Colliders.cs.
 namespace Vondra.Engine;
 
 /// <summary>Builds a navigation mesh at run time and puts it in use; a rebuild replaces the old mesh.</summary>

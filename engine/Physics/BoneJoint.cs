@@ -44,7 +44,7 @@ public sealed class BoneJoint : Component
         Body = Object.GetComponent<RigidBody>();
         if (Body is null)
         {
-            Log.Warning($"[Physics] joint on \"{Object.Path}\" has no rigid body on its object; it does nothing", Object);
+            Log.Warning($"[physics] joint on \"{Object.Path}\" has no rigid body on its object; it does nothing", Object);
             return;
         }
         Physics = World?.GetSystem<PhysicsWorld>();

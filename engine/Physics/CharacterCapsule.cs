@@ -1,6 +1,7 @@
 // The character capsule: an upright capsule that game code moves by displacements. It slides along
 // walls, climbs steps and walkable slopes, passes through triggers (which still report contacts), and
 // ignores the colliders of its own hierarchy. To everything else it is an ordinary capsule collider.
+// Parts: CharacterCapsule.Move.cs.
 namespace Vondra.Engine;
 
 public sealed partial class CharacterCapsule : Collider

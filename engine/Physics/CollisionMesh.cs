@@ -35,12 +35,12 @@ public sealed class CollisionMesh
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
             {
-                Log.Warning($"[Physics] collision mesh \"{name}\": triangle {i / 3} names a point out of range; dropped");
+                Log.Warning($"[physics] collision mesh \"{name}\": triangle {i / 3} names a point out of range; dropped");
                 continue;
             }
             good.Add(a); good.Add(b); good.Add(c);
         }
-        if (indices.Length % 3 != 0) Log.Warning($"[Physics] collision mesh \"{name}\": index count {indices.Length} is not a multiple of 3; the rest is dropped");
+        if (indices.Length % 3 != 0) Log.Warning($"[physics] collision mesh \"{name}\": index count {indices.Length} is not a multiple of 3; the rest is dropped");
         _indices = good.ToArray();
         _order = new int[TriangleCount];
         for (int i = 0; i < _order.Length; i++) _order[i] = i;

@@ -17,7 +17,7 @@ public sealed class MeshCollider : Collider
         if ((_mesh is null || _mesh.TriangleCount == 0) && !_warnedNoMesh)
         {
             _warnedNoMesh = true;
-            Log.Warning($"[Physics] mesh collider on \"{Object.Path}\" has no triangles; it collides with nothing", Object);
+            Log.Warning($"[physics] mesh collider on \"{Object.Path}\" has no triangles; it collides with nothing", Object);
         }
     }
 

@@ -1,5 +1,6 @@
 // Contact points between two world shapes, for the solver, the character capsule and contact events.
 // Normals push the first shape out of the second; points closer than the margin count, with a negative depth.
+// Parts: Narrowphase.Box.cs, Narrowphase.Mesh.cs.
 namespace Vondra.Engine;
 
 internal static partial class Narrowphase

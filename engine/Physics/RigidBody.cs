@@ -1,6 +1,7 @@
 // A rigid body: mass, velocity, gravity and kinematic flags. Dynamic bodies are moved by the
 // simulation and write their pose back to their object after each step; kinematic bodies follow
 // their objects. Every collider on the object and below it (down to another body) moves with it.
+// Parts: RigidBody.Motion.cs.
 namespace Vondra.Engine;
 
 public sealed partial class RigidBody : Component

@@ -1,5 +1,6 @@
 // Geometry on world shapes: closest points, containment, tessellation. Rays and overlaps are in the
 // other ShapeTests files. All functions are allocation-free.
+// Parts: ShapeTests.Overlap.cs, ShapeTests.Ray.cs, ShapeTests.Triangles.cs.
 namespace Vondra.Engine;
 
 internal static partial class ShapeTests

@@ -1,6 +1,7 @@
 // A camera: where the world is seen from, how it is projected and where the picture goes.
 // It looks along its object's forward axis (+z) with +y up. Screen points have their origin at the
 // bottom left of the camera's target, in pixels.
+// Parts: Camera.Conversions.cs.
 namespace Vondra.Engine;
 
 public sealed partial class Camera : Component

@@ -1,5 +1,6 @@
 // A particle effect: sprites emitted from its object, flying, fading and drawn facing the camera.
 // Settings on this file; simulation and drawing in the other parts.
+// Parts: ParticleEffect.Drawing.cs, ParticleEffect.Simulation.cs.
 namespace Vondra.Engine;
 
 public sealed partial class ParticleEffect : Renderer

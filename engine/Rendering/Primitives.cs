@@ -1,5 +1,6 @@
 // The built-in shapes as shared meshes, and objects made from them with a renderer and material.
 // Physics adds a collider by implementing AttachCollider in its own part of this class.
+// Parts: Physics/Primitives.Colliders.cs.
 namespace Vondra.Engine;
 
 public static partial class Primitives

@@ -1,6 +1,7 @@
 // The renderer: keeps the world's cameras, renderers, lights and effects, orders the cameras and
 // hands each one's sorted draw list to the installed graphics device. Headless, it does the camera
 // maths and the effect bookkeeping and draws nothing.
+// Parts: RenderingSystem.Frame.cs.
 namespace Vondra.Engine;
 
 public sealed partial class RenderingSystem : EngineSystem

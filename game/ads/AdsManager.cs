@@ -1,6 +1,7 @@
 // The game's advertising component: rewarded videos that pay through five reward events, the
 // not-available box and the two store links. It survives scene loads; the first one wins. Behind it,
 // two local stand-ins take the place of the advertising services, which this build does not have.
+// Parts: AdsManager.Box.cs, AdsManager.Rewards.cs.
 using Vondra.Engine;
 
 public partial class AdsManager : Component

@@ -1,6 +1,8 @@
 // How the character moves: the scripted capsule move at the speed tables (first person, top-down,
 // aiming, jumping), the slope estimate and the head-height obstacle ray, gravity, and the root-motion
-// step that moves and turns the body in third person.
+// step that moves and turns the body in third person. Third-person root motion sets the object's
+// position directly, not through the capsule: an overlap it walks into is resolved by the next
+// gravity move of the capsule, one frame later.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -92,7 +92,7 @@ public static partial class Helper
     /// <summary>(cos a, sin a) of an angle in degrees.</summary>
     public static Vector2 DegreeToVector2(float degrees) => RadianToVector2(degrees * Maths.Deg2Rad);
 
-    /// <summary>Converts an angle in [0, 360) to (−180, 180]. Nothing calls it.</summary>
+    /// <summary>Converts an angle in [0, 360) to (−180, 180], for comparing an angle read back from a rotation with a signed limit.</summary>
     public static float ConvertAngle(float angle) => angle > 180 ? angle - 360 : angle;
 
     /// <summary><paramref name="count"/> characters drawn uniformly from a–z and 0–9; empty below 1.</summary>

@@ -90,13 +90,13 @@ public static partial class Helper
         /// <summary>Hides the named layer.</summary>
         public static void LayerCullingHide(Camera camera, string layerName) => LayerCullingHide(camera, Layers.MaskOf(Layers.NameToLayer(layerName)));
 
-        /// <summary>Flips the layers of <paramref name="mask"/>. Nothing calls it.</summary>
+        /// <summary>Flips the layers of <paramref name="mask"/>, for a view switch that shows and hides the same layers in turn.</summary>
         public static void LayerCullingToggle(Camera camera, int mask) => camera.CullingMask ^= mask;
 
-        /// <summary>Flips the named layer. Nothing calls it.</summary>
+        /// <summary>Flips the named layer, for a view switch that shows and hides it in turn.</summary>
         public static void LayerCullingToggle(Camera camera, string layerName) => LayerCullingToggle(camera, Layers.MaskOf(Layers.NameToLayer(layerName)));
 
-        /// <summary>True when the camera draws any layer of <paramref name="mask"/>. Nothing calls it.</summary>
+        /// <summary>True when the camera draws any layer of <paramref name="mask"/>, for asking before changing what it draws.</summary>
         public static bool LayerCullingIncludes(Camera camera, int mask) => (camera.CullingMask & mask) != 0;
     }
 }

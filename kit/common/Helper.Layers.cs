@@ -28,10 +28,10 @@ public static partial class Helper
         for (int i = 0; i < obj.ChildCount; i++) ChangeLayers(obj.GetChild(i), layer, keepHead);
     }
 
-    /// <summary>True when a layer of that name exists. Nothing calls it.</summary>
+    /// <summary>True when a layer of that name exists, for checking the project's layers before relying on one.</summary>
     public static bool HasLayer(string layerName) => Layers.NameToLayer(layerName) >= 0;
 
-    /// <summary>True when every named layer exists. Nothing calls it.</summary>
+    /// <summary>True when every named layer exists, for checking the project's layers before relying on them.</summary>
     public static bool HasLayers(params string[] layerNames)
     {
         for (int i = 0; i < layerNames.Length; i++) if (!HasLayer(layerNames[i])) return false;

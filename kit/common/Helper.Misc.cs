@@ -23,7 +23,7 @@ public static partial class Helper
         line.WidthCurve = WidthCurve.Linear(0.5f, 1f);
     }
 
-    /// <summary>True when the animator's controller declares a parameter of that name, of any type. Nothing calls it.</summary>
+    /// <summary>True when the animator's controller declares a parameter of that name, of any type, for driving an optional parameter only where the controller has it.</summary>
     public static bool HasParameter(string parameterName, Animator animator)
     {
         for (int i = 0; i < animator.ParameterCount; i++)
@@ -32,7 +32,7 @@ public static partial class Helper
     }
 
     /// <summary>Copies local positions and rotations from <paramref name="source"/> onto the same-named objects under
-    /// <paramref name="destination"/>, recursively. Nothing calls it.</summary>
+    /// <paramref name="destination"/>, recursively, for posing a copy (a body left behind) like the original.</summary>
     public static void CopyTransformsRecurse(SceneObject source, SceneObject destination)
     {
         destination.LocalPosition = source.LocalPosition;
@@ -49,7 +49,7 @@ public static partial class Helper
         }
     }
 
-    /// <summary>Makes a hidden child <paramref name="name"/> of <paramref name="parent"/> at the local origin on layer "Character". Nothing calls it.</summary>
+    /// <summary>Makes a hidden child <paramref name="name"/> of <paramref name="parent"/> at the local origin on layer "Character", for invisible helper points on a character.</summary>
     public static SceneObject NewObject(SceneObject parent, string name)
     {
         SceneObject obj = parent.CreateChild(name);
@@ -58,9 +58,9 @@ public static partial class Helper
         return obj;
     }
 
-    /// <summary>Starts a plain text request to <paramref name="url"/>; wait on it in a routine. Nothing calls it.</summary>
+    /// <summary>Starts a plain text request to <paramref name="url"/>; wait on it in a routine. For reading a small text document from the network.</summary>
     public static WebTextRequest GetHtmlFromUri(string url) => World.Current!.FetchText(url);
 
-    /// <summary>Starts a request to <paramref name="url"/> whose success tells whether the network is reachable. Nothing calls it.</summary>
+    /// <summary>Starts a request to <paramref name="url"/> whose success tells whether the network is reachable, for asking before an online feature.</summary>
     public static WebTextRequest CheckConnection(string url) => World.Current!.FetchText(url);
 }

@@ -1,5 +1,9 @@
 // The kit's static utility class: stateless helpers every kit subsystem stands on. Split by concern
 // over several partial files (angles, layers, input codes, sensors, factories, clip overrides).
+// Parts: camera/Helper.ClipPlanePoints.cs, ActionSlots.cs, Helper.Angles.cs,
+// Helper.AnimationClipOverrides.cs, Helper.ButtonEvents.cs, Helper.Factories.cs, Helper.InputCodes.cs,
+// Helper.Layers.cs, Helper.Misc.cs, Helper.Sensors.cs, match/Helper.CharacterInGameManager.cs,
+// match/Helper.EnemyInGameManager.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -37,7 +41,7 @@ public static partial class Helper
         return list;
     }
 
-    /// <summary>Random index in [0, count) that differs from <paramref name="previous"/> by stepping to the next index (wrapping to 0). Nothing calls it.</summary>
+    /// <summary>Random index in [0, count) that differs from <paramref name="previous"/> by stepping to the next index (wrapping to 0), for picking a clip that is not the one just played.</summary>
     public static int GetRandomIndex(int previous, int count)
     {
         if (count <= 0) return 0;

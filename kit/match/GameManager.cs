@@ -1,5 +1,7 @@
 // The kit's level manager: its data in declaration order, with defaults. Creation, spawning, the
 // per-frame step, menus and switching live in the other GameManager.*.cs files.
+// Parts: GameManager.Creation.cs, GameManager.Frame.cs, GameManager.Menus.cs, GameManager.Spawning.cs,
+// GameManager.Switching.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -1,4 +1,5 @@
 // Match records shared by every player character: its team and its kill rule.
+// Parts: MatchHelper.KillRule.cs.
 namespace Tarnwick.Vondra.Scripts;
 
 public static partial class MatchHelper

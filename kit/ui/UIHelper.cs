@@ -1,4 +1,5 @@
 // Touch-control wiring for a spawned character.
+// Parts: UIHelper.CharacterUI.cs, UIHelper.MinimapImage.cs, UIHelper.SinglePlayerMenus.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

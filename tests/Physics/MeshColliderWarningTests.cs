@@ -5,7 +5,7 @@ namespace Vondra.Tests.Physics;
 
 public class MeshColliderWarningTests
 {
-    const string Warning = "[Physics] mesh collider on \"Ground\" has no triangles; it collides with nothing";
+    const string Warning = "[physics] mesh collider on \"Ground\" has no triangles; it collides with nothing";
 
     [Theory]
     [InlineData(true, false)]
