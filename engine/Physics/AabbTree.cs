@@ -22,6 +22,7 @@ internal sealed class AabbTree
     int _root = Null;
     int _free;
     int[] _stack = new int[64];
+    float[] _entries = new float[64];
 
     public AabbTree()
     {
@@ -190,24 +191,43 @@ internal sealed class AabbTree
     }
 
     /// <summary>Visits every leaf whose fattened box the ray enters within its current limit; the visitor may shorten the limit.</summary>
+    /// <remarks>
+    /// Children are tested from their parent and the nearer one is walked first, so a nearest-hit visitor
+    /// shortens the limit early and the far subtrees fall away; a node whose entry lies beyond the limit
+    /// by the time it comes off the stack is skipped, exactly as if it had been tested then.
+    /// </remarks>
     public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         if (_root == Null) return;
         Vector3 inv = Bounds.SafeInverse(dir);
+        Node[] nodes = _nodes;
+        float rootEntry = nodes[_root].Box.RayEntry(origin, inv, visitor.MaxDistance);
+        if (rootEntry < 0) return;
         int sp = 0;
-        _stack[sp++] = _root;
+        _stack[sp] = _root;
+        _entries[sp++] = rootEntry;
         while (sp > 0)
         {
-            int n = _stack[--sp];
-            if (_nodes[n].Box.RayEntry(origin, inv, visitor.MaxDistance) < 0) continue;
-            if (_nodes[n].IsLeaf)
+            sp--;
+            if (_entries[sp] > visitor.MaxDistance) continue;
+            ref Node node = ref nodes[_stack[sp]];
+            if (node.IsLeaf)
             {
-                if (!visitor.Visit(_nodes[n].Item!)) return;
+                if (!visitor.Visit(node.Item!)) return;
                 continue;
             }
-            if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-            _stack[sp++] = _nodes[n].Left;
-            _stack[sp++] = _nodes[n].Right;
+            float max = visitor.MaxDistance;
+            int l = node.Left, r = node.Right;
+            float el = nodes[l].Box.RayEntry(origin, inv, max), er = nodes[r].Box.RayEntry(origin, inv, max);
+            if (sp + 2 > _stack.Length) { Array.Resize(ref _stack, _stack.Length * 2); Array.Resize(ref _entries, _stack.Length); }
+            // The farther child goes on the stack first so the nearer comes off first.
+            if (el >= 0 && er >= 0)
+            {
+                if (el <= er) { _stack[sp] = r; _entries[sp++] = er; _stack[sp] = l; _entries[sp++] = el; }
+                else { _stack[sp] = l; _entries[sp++] = el; _stack[sp] = r; _entries[sp++] = er; }
+            }
+            else if (el >= 0) { _stack[sp] = l; _entries[sp++] = el; }
+            else if (er >= 0) { _stack[sp] = r; _entries[sp++] = er; }
         }
     }
 
@@ -215,20 +235,23 @@ internal sealed class AabbTree
     public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
     {
         if (_root == Null) return;
+        Node[] nodes = _nodes;
+        if (!nodes[_root].Box.Intersects(box)) return;
         int sp = 0;
         _stack[sp++] = _root;
         while (sp > 0)
         {
-            int n = _stack[--sp];
-            if (!_nodes[n].Box.Intersects(box)) continue;
-            if (_nodes[n].IsLeaf)
+            ref Node node = ref nodes[_stack[--sp]];
+            if (node.IsLeaf)
             {
-                if (!visitor.Visit(_nodes[n].Item!)) return;
+                if (!visitor.Visit(node.Item!)) return;
                 continue;
             }
+            // Children are tested before they are pushed; they come off in the same order as ever (right first).
+            int l = node.Left, r = node.Right;
             if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-            _stack[sp++] = _nodes[n].Left;
-            _stack[sp++] = _nodes[n].Right;
+            if (nodes[l].Box.Intersects(box)) _stack[sp++] = l;
+            if (nodes[r].Box.Intersects(box)) _stack[sp++] = r;
         }
     }
 

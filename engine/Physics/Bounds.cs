@@ -59,14 +59,21 @@ public struct Bounds : IEquatable<Bounds>
     /// <param name="maxDistance">Longest distance along the direction that counts.</param>
     internal readonly float RayEntry(Vector3 origin, Vector3 invDir, float maxDistance)
     {
+        // Plain comparisons instead of MathF.Min/Max: every value here is finite (SafeInverse), so the
+        // NaN and signed-zero care of those calls buys nothing and costs a third of the test.
         float t1 = (Min.X - origin.X) * invDir.X, t2 = (Max.X - origin.X) * invDir.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
+        float tmin = t1 < t2 ? t1 : t2, tmax = t1 < t2 ? t2 : t1;
         t1 = (Min.Y - origin.Y) * invDir.Y; t2 = (Max.Y - origin.Y) * invDir.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        float lo = t1 < t2 ? t1 : t2, hi = t1 < t2 ? t2 : t1;
+        if (lo > tmin) tmin = lo;
+        if (hi < tmax) tmax = hi;
         t1 = (Min.Z - origin.Z) * invDir.Z; t2 = (Max.Z - origin.Z) * invDir.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        if (tmax < MathF.Max(tmin, 0f) || tmin > maxDistance) return -1f;
-        return MathF.Max(tmin, 0f);
+        lo = t1 < t2 ? t1 : t2; hi = t1 < t2 ? t2 : t1;
+        if (lo > tmin) tmin = lo;
+        if (hi < tmax) tmax = hi;
+        float entry = tmin > 0f ? tmin : 0f;
+        if (tmax < entry || tmin > maxDistance) return -1f;
+        return entry;
     }
 
     /// <summary>1 / d per axis, with zero components mapped to a large finite value so slab tests never see 0 × ∞.</summary>

@@ -46,7 +46,7 @@ internal static partial class ShapeTests
             {
                 if (s.Mesh is null) return false;
                 var box = WorldShape.Box(c, rot, half);
-                var v = new BoxMeshVisitor { Shape = s, C = c, Inv = Quaternion.Inverse(rot), Half = half };
+                var v = new BoxMeshVisitor { Shape = s, C = c, Inv = Quaternion.Conjugate(rot), Half = half };
                 s.Mesh.VisitTriangles(LocalBoxOf(in s, box.Bounds), ref v, ref Stack);
                 return v.Hit;
             }

@@ -36,7 +36,7 @@ internal static partial class ShapeTests
     public static bool RayBox(Vector3 o, Vector3 d, float maxT, Vector3 c, Quaternion rot, Vector3 half, out float t, out Vector3 n)
     {
         t = 0; n = Vector3.Zero;
-        Quaternion inv = Quaternion.Inverse(rot);
+        Quaternion inv = Quaternion.Conjugate(rot);
         Vector3 lo = inv * (o - c), ld = inv * d;
         if (MathF.Abs(lo.X) < half.X && MathF.Abs(lo.Y) < half.Y && MathF.Abs(lo.Z) < half.Z) return false;
         float tmin = float.NegativeInfinity, tmax = float.PositiveInfinity;
@@ -100,7 +100,7 @@ internal static partial class ShapeTests
         var mesh = s.Mesh;
         if (mesh is null) return false;
         Vector3 lo = s.WorldToMesh(o);
-        Vector3 ld = Quaternion.Inverse(s.Rotation) * d;
+        Vector3 ld = Quaternion.Conjugate(s.Rotation) * d;
         ld = new Vector3(SafeDiv(ld.X, s.Scale.X), SafeDiv(ld.Y, s.Scale.Y), SafeDiv(ld.Z, s.Scale.Z));
         if (!mesh.Raycast(lo, ld, maxT, ref Stack, out t, out int tri)) return false;
         mesh.GetTriangle(tri, out var a, out var b, out var c);

@@ -24,7 +24,7 @@ internal static partial class ShapeTests
             case ShapeKind.Sphere: return (p - s.Center).SqrMagnitude <= s.Radius * s.Radius;
             case ShapeKind.Box:
             {
-                Vector3 l = Quaternion.Inverse(s.Rotation) * (p - s.Center);
+                Vector3 l = Quaternion.Conjugate(s.Rotation) * (p - s.Center);
                 return MathF.Abs(l.X) <= s.HalfExtents.X && MathF.Abs(l.Y) <= s.HalfExtents.Y && MathF.Abs(l.Z) <= s.HalfExtents.Z;
             }
             case ShapeKind.Capsule: return (p - ClosestOnSegment(p, s.P0, s.P1, out _)).SqrMagnitude <= s.Radius * s.Radius;
@@ -71,7 +71,7 @@ internal static partial class ShapeTests
     /// <summary>Nearest point of an oriented box to p (p itself when inside).</summary>
     public static Vector3 ClosestOnBox(Vector3 p, Vector3 center, Quaternion rotation, Vector3 half)
     {
-        Vector3 l = Quaternion.Inverse(rotation) * (p - center);
+        Vector3 l = Quaternion.Conjugate(rotation) * (p - center);
         l = new Vector3(Maths.Clamp(l.X, -half.X, half.X), Maths.Clamp(l.Y, -half.Y, half.Y), Maths.Clamp(l.Z, -half.Z, half.Z));
         return center + rotation * l;
     }
@@ -137,7 +137,7 @@ internal static partial class ShapeTests
     public static void ClosestSegmentBox(Vector3 a, Vector3 b, Vector3 center, Quaternion rotation, Vector3 half, out Vector3 onSegment, out Vector3 onBox)
     {
         const float Golden = 0.618034f;
-        Quaternion inv = Quaternion.Inverse(rotation);
+        Quaternion inv = Quaternion.Conjugate(rotation);
         Vector3 la = inv * (a - center), lb = inv * (b - center);
         float lo = 0, hi = 1;
         float x1 = hi - Golden * (hi - lo), x2 = lo + Golden * (hi - lo);

@@ -54,7 +54,7 @@ internal struct WorldShape
     /// <summary>World point to local mesh space.</summary>
     public readonly Vector3 WorldToMesh(Vector3 world)
     {
-        Vector3 v = Quaternion.Inverse(Rotation) * (world - Position);
+        Vector3 v = Quaternion.Conjugate(Rotation) * (world - Position);
         return new Vector3(SafeDiv(v.X, Scale.X), SafeDiv(v.Y, Scale.Y), SafeDiv(v.Z, Scale.Z));
     }
 
