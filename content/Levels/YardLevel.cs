@@ -1,6 +1,6 @@
 // The Yard's level manager: the interface template, the Soldier and the Scout as the playable characters (the one in
 // ZoneA takes control, the one in ZoneB waits for the switch key), two enemy spawn zones and timed spawn
-// records of the placeholder enemy, put on "LevelManagerObject".
+// records of the Rifleman and the Raptor, put on "LevelManagerObject".
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -33,7 +33,9 @@ public static class YardLevel
         // The level's own character templates: switched-off copies of the shared ones, set up for this level.
         SceneObject soldier = LevelTemplate(world, Soldier.Template.Root, settings, configureCharacter);
         SceneObject scout = LevelTemplate(world, Scout.Template.Root, settings, configureCharacter);
-        var enemy = PlaceholderEnemy.Build(world);
+        // The enemy templates wait switched off below the level; the spawner copies them.
+        var rifleman = world.CopyInactive(Rifleman.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var raptor = world.CopyInactive(Raptor.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
 
         var zones = new SpawnZone[s_zones.Length];
         for (int i = 0; i < s_zones.Length; i++)
@@ -54,8 +56,8 @@ public static class YardLevel
         manager.EnemiesSpawnZones.Add(zones[2]);
         manager.EnemiesSpawnZones.Add(zones[3]);
         // One record draws its zone at random, the other keeps to its own.
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 3, spawnTimeout = 5 });
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = enemy, count = 2, spawnTimeout = 8, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 3, spawnTimeout = 8 });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = raptor, count = 2, spawnTimeout = 15, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
         manager.UIManager = UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;

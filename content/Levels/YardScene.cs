@@ -29,6 +29,8 @@ public static partial class YardScene
         BuildGround(world, m);
         BuildSouth(world, m);
         BuildNorth(world, m);
+        BuildProps(world, m);
+        TagSurfaces(world, m);
 
         var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
         surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };

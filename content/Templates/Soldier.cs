@@ -122,15 +122,24 @@ public static partial class Soldier
         c.BodyObjects.Hips = Bone(c.Object, HumanBone.Hips);
         c.BodyObjects.Chest = Bone(c.Object, HumanBone.Chest);
 
+        c.BodyParts = BuildBodyParts(c.Object, 1);
+    }
+
+    /// <summary>Gives the 11 body-part bones of a humanoid rig, in slot order, a solid collider, a kinematic body and a
+    /// joint to the parent slot bone, and returns them. Enemies built on the same rig use it too.</summary>
+    /// <param name="root">The rig's root.</param>
+    /// <param name="massScale">Factor on the bodies' masses (52 kg in all at 1).</param>
+    internal static List<SceneObject?> BuildBodyParts(SceneObject root, float massScale)
+    {
         var bodies = new Dictionary<HumanBone, RigidBody>();
         var parts = new List<SceneObject?>(11);
         foreach (var (boneName, parentName, shape, mass, swing) in s_bodyParts)
         {
-            SceneObject bone = Bone(c.Object, boneName);
+            SceneObject bone = Bone(root, boneName);
             RigShape look = ShapeOf(bone.Name);
             AddCollider(bone, look, shape);
             var body = bone.AddComponent<RigidBody>();
-            body.Mass = mass;
+            body.Mass = mass * massScale;
             body.IsKinematic = true;
             bodies[boneName] = body;
             if (boneName != HumanBone.Hips)
@@ -142,7 +151,7 @@ public static partial class Soldier
             }
             parts.Add(bone);
         }
-        c.BodyParts = parts;
+        return parts;
     }
 
     static void AddCollider(SceneObject bone, RigShape look, char shape)

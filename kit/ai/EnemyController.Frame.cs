@@ -81,7 +81,7 @@ public partial class EnemyController
         if (EngineObject.Alive(player.player) && player.controller is not null) playerOnNavMesh = player.controller.onNavMesh;
     }
 
-    // Over the head of a humanoid, and turned to the tracked player's camera.
+    // Over the head of a humanoid, and turned with its face to the tracked player's camera so it reads the right way round.
     void PlaceCanvases()
     {
         if (isHuman && anim is not null)
@@ -104,7 +104,7 @@ public partial class EnemyController
 
     static void FaceCamera(SceneObject canvas, Vector3 eye)
     {
-        Vector3 toward = eye - canvas.Position;
+        Vector3 toward = canvas.Position - eye;
         if (toward.SqrMagnitude < 1e-8f) return;
         canvas.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
     }

@@ -1,5 +1,5 @@
 // The "Yard" level's manager played headless: its two Soldiers in their zones and the switch key, the
-// placeholder enemies on their timers, and the menus with the mouse (the cursor is free while a menu is
+// Rifleman and Raptor spawns on their timers, and the menus with the mouse (the cursor is free while a menu is
 // open, so a click in the pause menu does not lock it at the screen centre before the next menu shows).
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
@@ -130,11 +130,11 @@ public class YardLevelTests
     }
 
     [Fact]
-    public void PlaceholderEnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
+    public void EnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {
         var y = new Yard();
-        // Counted at these seconds after the start: 3 every 5 s from anywhere, 2 every 8 s in EnemyZone2.
-        (float seconds, int enemies)[] expected = { (4.8f, 0), (5.2f, 1), (8.2f, 2), (10.2f, 3), (15.2f, 4), (16.2f, 5), (30, 5) };
+        // Counted at these seconds after the start: 3 Riflemen every 8 s from anywhere, 2 Raptors every 15 s in EnemyZone2.
+        (float seconds, int enemies)[] expected = { (7.8f, 0), (8.2f, 1), (15.2f, 2), (16.2f, 3), (24.2f, 4), (30.2f, 5), (40, 5) };
         float elapsed = 3f / 60;
         foreach (var (seconds, enemies) in expected)
         {

@@ -1,0 +1,101 @@
+// The enemies' own clips: the humanoid soldier's turns, flinches and rifle carry pose (its gaits are the
+// character's locomotion loops), and the raptor's idle, gaits with root motion, turns and flinches.
+using Vondra.Engine;
+
+namespace Vondra.Content;
+
+public static class EnemyClips
+{
+    const float HipsHeight = 0.95f;
+
+    /// <summary>Root-motion speeds of the raptor's walk and run, metres per second.</summary>
+    public const float RaptorWalkSpeed = 2.2f, RaptorRunSpeed = 5f;
+
+    /// <summary>Height of the raptor's pelvis bone over its feet, metres.</summary>
+    public const float RaptorPelvisHeight = 0.9f;
+
+    static float Sin(float turns) => MathF.Sin(turns * 2 * MathF.PI);
+
+    // ---- humanoid -------------------------------------------------------------------------
+
+    /// <summary>A turn on the spot: the hips swing round and the feet step.</summary>
+    /// <param name="sign">-1 left, 1 right.</param>
+    public static AnimationClip HumanoidTurn(string name, float sign) =>
+        new ClipBuilder(name, 0.8f, isLooping: false, keys: 8)
+            .Move("Hips", p => new Vector3(0, HipsHeight - 0.02f * Sin(p * 0.5f), 0))
+            .Rotate("Hips", p => new Vector3(0, sign * 35 * Sin(p * 0.5f), 0))
+            .Rotate("LeftUpperLeg", p => new Vector3(-20 * Sin(p), 0, 0))
+            .Rotate("RightUpperLeg", p => new Vector3(-20 * Sin(p + 0.5f), 0, 0))
+            .Build();
+
+    /// <summary>A flinch: the body jerks back from the hit and recovers.</summary>
+    /// <param name="twist">Yaw of the upper body at the jerk, degrees.</param>
+    /// <param name="pitch">Backward lean at the jerk, degrees (negative leans back).</param>
+    public static AnimationClip HumanoidFlinch(string name, float twist, float pitch)
+    {
+        static float Jerk(float p) => p < 0.2f ? p / 0.2f : 1 - (p - 0.2f) / 0.8f;
+        return new ClipBuilder(name, 0.5f, isLooping: false, keys: 10)
+            .Move("Hips", p => new Vector3(0, HipsHeight - 0.05f * Jerk(p), -0.04f * Jerk(p)))
+            .Rotate("Spine", p => new Vector3(pitch * Jerk(p), twist * 0.5f * Jerk(p), 0))
+            .Rotate("Chest", p => new Vector3(pitch * 0.5f * Jerk(p), twist * 0.5f * Jerk(p), 0))
+            .Rotate("Head", p => new Vector3(pitch * Jerk(p), 0, 0))
+            .Rotate("LeftUpperArm", p => new Vector3(-30 * Jerk(p), 0, -20 * Jerk(p)))
+            .Rotate("RightUpperArm", p => new Vector3(-30 * Jerk(p), 0, 20 * Jerk(p)))
+            .Build();
+    }
+
+    /// <summary>The upper body holding a rifle across the chest, for the upper-body layer.</summary>
+    public static AnimationClip RifleCarry() =>
+        new ClipBuilder("Rifle Carry", 2f, isLooping: true, keys: 4)
+            .Rotate("RightUpperArm", _ => new Vector3(-35, 0, 12))
+            .Rotate("RightLowerArm", _ => new Vector3(-75, 0, 0))
+            .Rotate("LeftUpperArm", _ => new Vector3(-55, 0, -25))
+            .Rotate("LeftLowerArm", _ => new Vector3(-70, 25, 0))
+            .Build();
+
+    // ---- raptor ---------------------------------------------------------------------------
+
+    public static AnimationClip RaptorIdle() =>
+        new ClipBuilder("Raptor Idle", 2f, isLooping: true, keys: 8)
+            .Move("Pelvis", p => new Vector3(0, RaptorPelvisHeight - 0.01f * Sin(p), 0))
+            .Rotate("Body", p => new Vector3(2 * Sin(p), 0, 0))
+            .Rotate("Neck", p => new Vector3(-3 * Sin(p + 0.25f), 6 * Sin(p * 0.5f), 0))
+            .Rotate("Tail1", p => new Vector3(0, 8 * Sin(p), 0))
+            .Build();
+
+    /// <summary>A gait: legs swing, body and tail sway, the pelvis travels forward as root motion, a step event per foot.</summary>
+    public static AnimationClip RaptorGait(string name, float length, float speed, float thigh, float stepVolume)
+    {
+        float travel = speed * length;
+        var b = new ClipBuilder(name, length, isLooping: true, keys: 16).RootMotionFrom("Pelvis")
+            .Move("Pelvis", p => new Vector3(0, RaptorPelvisHeight - 0.04f * (0.5f + 0.5f * MathF.Cos(4 * MathF.PI * p)), travel * p))
+            .Rotate("Body", p => new Vector3(0, 5 * Sin(p), 0))
+            .Rotate("Neck", p => new Vector3(-4 * Sin(2 * p), -5 * Sin(p), 0))
+            .Rotate("Tail1", p => new Vector3(0, -10 * Sin(p), 0))
+            .Rotate("LegL", p => new Vector3(-thigh * Sin(p), 0, 0))
+            .Rotate("LegR", p => new Vector3(-thigh * Sin(p + 0.5f), 0, 0))
+            .Rotate("ShinL", p => new Vector3(thigh * MathF.Max(0, MathF.Cos(2 * MathF.PI * p)), 0, 0))
+            .Rotate("ShinR", p => new Vector3(thigh * MathF.Max(0, MathF.Cos(2 * MathF.PI * (p + 0.5f))), 0, 0))
+            .Event(0f, "PlayStepSound", stepVolume)
+            .Event(0.5f, "PlayStepSound", stepVolume);
+        return b.Build();
+    }
+
+    public static AnimationClip RaptorTurn(string name, float sign) =>
+        new ClipBuilder(name, 0.8f, isLooping: false, keys: 8)
+            .Rotate("Pelvis", p => new Vector3(0, sign * 30 * Sin(p * 0.5f), 0))
+            .Rotate("Tail1", p => new Vector3(0, -sign * 20 * Sin(p * 0.5f), 0))
+            .Rotate("LegL", p => new Vector3(-25 * Sin(p), 0, 0))
+            .Rotate("LegR", p => new Vector3(-25 * Sin(p + 0.5f), 0, 0))
+            .Build();
+
+    public static AnimationClip RaptorFlinch(string name, float twist)
+    {
+        static float Jerk(float p) => p < 0.2f ? p / 0.2f : 1 - (p - 0.2f) / 0.8f;
+        return new ClipBuilder(name, 0.5f, isLooping: false, keys: 10)
+            .Rotate("Body", p => new Vector3(-12 * Jerk(p), twist * Jerk(p), 0))
+            .Rotate("Neck", p => new Vector3(-25 * Jerk(p), 0, 0))
+            .Rotate("Tail1", p => new Vector3(15 * Jerk(p), -twist * Jerk(p), 0))
+            .Build();
+    }
+}
