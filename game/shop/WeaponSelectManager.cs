@@ -1,0 +1,168 @@
+// The weapon shop: bank entries 0, 1 and 2 sold as the submachine gun, the rocket launcher and the
+// flamethrower, two health-kit packs priced like a bank entry, and a rewarded video worth 100 coins.
+using Vondra.Engine;
+
+public class WeaponSelectManager : Component
+{
+    /// <summary>Not read by code.</summary>
+    public string currentPlayerName = "";
+    public SceneObject? buyWeaponButton;
+    /// <summary>The price label; its parent object is the price panel.</summary>
+    public TextLabel? weaponPrice;
+    public SceneObject? nextButton;
+    public TextLabel? currency;
+    /// <summary>The shown entry.</summary>
+    public int playerIndex;
+    /// <summary>One hidden copy per bank entry, in bank order.</summary>
+    public List<SceneObject?> createdPlayer = new();
+    public SceneObject? outOfCash;
+    public SceneObject? equipBtn1, playerHandler;
+    /// <summary>Stored health kits shown.</summary>
+    public int healthAmount;
+    public TextLabel? healthAmountInUI;
+    public SceneObject? equipebtn2, equipebtn3;
+
+    /// <summary>Health kits in the first and the second pack.</summary>
+    public const int SmallPack = 2, LargePack = 5;
+
+    int _shownMoney = int.MinValue;
+    bool _coinsPending, _subscribed;
+
+    protected override void OnCreate()
+    {
+        BankCopies.Create(World!, createdPlayer, hidden: true);
+        SpawnPlayer();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        World world = World!;
+        ShellTime.Resume(world);
+        healthAmount = world.Store.GetInt(ShellKeys.HealthKit);
+        if (healthAmountInUI is not null) healthAmountInUI.Text = healthAmount.ToString();
+        AdsManager.Reward100Coin += RewardedCoins;
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed) return;
+        AdsManager.Reward100Coin -= RewardedCoins;
+        _subscribed = false;
+    }
+
+    protected override void OnFrame() => BankCopies.ShowMoney(currency, World!.Store.GetInt(ShellKeys.Currency), ref _shownMoney);
+
+    /// <summary>Refreshes the screen for the shown entry; the copies stay hidden.</summary>
+    public void SpawnPlayer()
+    {
+        World world = World!;
+        PlayerBank.Player? entry = PlayerBank.Instance?.At(playerIndex);
+        if (BankCopies.IsOwned(world, createdPlayer, playerIndex))
+        {
+            buyWeaponButton?.SetActive(false);
+            nextButton?.SetActive(true);
+            BankCopies.ShowPrice(weaponPrice, false, 0);
+            world.Store.SetInt(ShellKeys.SelectedPlayerIndex, playerIndex);
+        }
+        else if (entry is not null)
+        {
+            buyWeaponButton?.SetActive(true);
+            BankCopies.ShowPrice(weaponPrice, true, entry.price);
+        }
+    }
+
+    /// <summary>The next entry, wrapping to 0 after the last; the screen is not refreshed.</summary>
+    public void PositiveIndex()
+    {
+        playerIndex++;
+        if (playerIndex >= createdPlayer.Count) playerIndex = 0;
+    }
+
+    /// <summary>The previous entry, wrapping to the last below 0; the screen is not refreshed.</summary>
+    public void NegativeIndex()
+    {
+        playerIndex--;
+        if (playerIndex < 0) playerIndex = Math.Max(0, createdPlayer.Count - 1);
+    }
+
+    public void SelectPlayer(int index)
+    {
+        playerIndex = index;
+        SpawnPlayer();
+    }
+
+    public void BuyWeapon()
+    {
+        if (!BankCopies.TryBuy(World!, createdPlayer, playerIndex, outOfCash)) return;
+        SpawnPlayer();
+        CheckPlayerForBuy();
+    }
+
+    /// <summary>Writes the weapon key of the shown entry: 0, 1 and 2 are the three weapons, others have none.</summary>
+    public void CheckPlayerForBuy()
+    {
+        string? key = playerIndex switch
+        {
+            0 => ShellKeys.SubmachineGun,
+            1 => ShellKeys.RocketLauncher,
+            2 => ShellKeys.FlamThrower,
+            _ => null,
+        };
+        if (key is not null) World!.Store.SetInt(key, 1);
+    }
+
+    /// <summary>Two health kits for bank entry <paramref name="index"/>'s price.</summary>
+    public void BuyMedkit_Pkg1(int index) => BuyPack(index, SmallPack);
+
+    /// <summary>Five health kits for bank entry <paramref name="index"/>'s price.</summary>
+    public void BuyMedkit_Pkg2(int index) => BuyPack(index, LargePack);
+
+    void BuyPack(int index, int kits)
+    {
+        PlayerBank.Player? entry = PlayerBank.Instance?.At(index);
+        if (entry is null)
+        {
+            Log.Warning($"(Weapon Shop) a health pack priced like bank entry {index}, which does not exist; nothing is sold", this);
+            return;
+        }
+        KeyValueStore store = World!.Store;
+        if (store.GetInt(ShellKeys.Currency) < entry.price)
+        {
+            outOfCash?.SetActive(true);
+            return;
+        }
+        store.SetInt(ShellKeys.HealthKit, store.GetInt(ShellKeys.HealthKit) + kits);
+        healthAmount = store.GetInt(ShellKeys.HealthKit);
+        if (healthAmountInUI is not null) healthAmountInUI.Text = healthAmount.ToString();
+        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) - entry.price);
+    }
+
+    /// <summary>Asks for a rewarded video worth 100 coins.</summary>
+    public void RewardedVideoAd()
+    {
+        _coinsPending = true;
+        AdsManager.instance?.RewardedVideoAds(AdsManager.CoinsReward);
+    }
+
+    /// <summary>The 100-coin reward, paid to this shop's own request.</summary>
+    public void RewardedCoins()
+    {
+        if (!_coinsPending) return;
+        _coinsPending = false;
+        KeyValueStore store = World!.Store;
+        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) + 100);
+        int money = store.GetInt(ShellKeys.Currency);
+        BankCopies.ShowMoney(currency, money, ref _shownMoney);
+    }
+
+    public void OnLoadScreen(string scene) => World!.LoadScene(scene);
+
+    public void OnBackBtn() => World!.LoadScene(ShellKeys.MainMenuScene);
+
+    /// <summary>Builds a kit record and keeps it nowhere: no effect.</summary>
+    public void Healthcheck()
+    {
+        _ = new Tarnwick.Vondra.Scripts.CharacterHelper.Kit { AddedValue = healthAmount };
+    }
+}
