@@ -58,24 +58,31 @@ public sealed class Canvas : Component
     }
 
     /// <summary>
-    /// Screen pixels per canvas unit. A root screen canvas takes it from its scaler (1 without one);
-    /// a nested canvas inherits its root's; a stand-alone world-form canvas reads 1.
+    /// True for a screen canvas under no canvas or under screen canvases only: wherever it sits in the hierarchy it
+    /// covers the whole screen (a nested one is still drawn in its parent's order). Nested in a world-form
+    /// canvas it is a plain element of it.
+    /// </summary>
+    public bool CoversScreen => Mode == CanvasMode.ScreenOverlay && RootCanvas.Mode == CanvasMode.ScreenOverlay;
+
+    /// <summary>
+    /// Screen pixels per canvas unit. A screen canvas takes it from its own scaler: at the root 1 without one,
+    /// nested its root's without one; a nested world-form canvas inherits its root's; a stand-alone world-form canvas reads 1.
     /// </summary>
     public float ScaleFactor
     {
         get
         {
             Canvas root = RootCanvas;
-            if (!ReferenceEquals(root, this)) return root.ScaleFactor;
-            if (Mode != CanvasMode.ScreenOverlay) return 1f;
             var scaler = Object.GetComponent<CanvasScaler>();
             ScreenInfo? screen = World?.Screen;
-            if (scaler is null || !scaler.Enabled || screen is null) return 1f;
-            return scaler.ScaleFor(screen.Width, screen.Height);
+            bool ownScaler = scaler is not null && scaler.Enabled && screen is not null;
+            if (!ReferenceEquals(root, this)) return ownScaler && CoversScreen ? scaler!.ScaleFor(screen!.Width, screen.Height) : root.ScaleFactor;
+            if (Mode != CanvasMode.ScreenOverlay || !ownScaler) return 1f;
+            return scaler!.ScaleFor(screen!.Width, screen.Height);
         }
     }
 
-    /// <summary>The size of a root screen canvas in canvas units: the screen divided by the scale factor.</summary>
+    /// <summary>The size of a screen-covering canvas in canvas units: the screen divided by the scale factor.</summary>
     internal Vector2 RootSize
     {
         get
@@ -87,7 +94,7 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Keeps a root screen canvas over the screen: centred, unturned, scaled by the scale factor.</summary>
+    /// <summary>Keeps a screen-covering canvas over the screen: centred, unturned, scaled by the scale factor.</summary>
     internal void PlaceOnScreen()
     {
         ScreenInfo? s = World?.Screen;
@@ -103,7 +110,7 @@ public sealed class Canvas : Component
             if (o.LocalScale != sc) o.LocalScale = sc;
             return;
         }
-        // Under a plain (non-interface) object: undo the parent's pose so the canvas still covers the screen.
+        // Under a plain object or inside another screen canvas: undo the parent's pose so the canvas still covers the screen.
         if (o.Position != centre) o.Position = centre;
         if (o.Rotation != Quaternion.Identity) o.Rotation = Quaternion.Identity;
         Vector3 ps = o.Parent.LossyScale;

@@ -143,7 +143,7 @@ public sealed partial class RectPlacement : Component
     bool IsCanvasRoot(out Canvas canvas)
     {
         canvas = Object.GetComponent<Canvas>()!;
-        return canvas is not null && canvas.IsRootCanvas && canvas.Mode == CanvasMode.ScreenOverlay;
+        return canvas is not null && canvas.CoversScreen;
     }
 
     /// <summary>

@@ -138,6 +138,25 @@ public class PlacementTests
         Assert.Equal(0.5f, inner.ScaleFactor, 4);
     }
 
+    // A screen canvas inside another (even inside one of its small elements) covers the screen with its own scaler.
+    [Theory]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(960, 540, 0.5f)]
+    public void ANestedScreenCanvasCoversTheScreenAtItsOwnScale(int w, int h, float scale)
+    {
+        var (_, outer) = Create(w, h);
+        var holder = InterfaceBuilder.CreateElement(outer.Rect, "holder", new Vector2(300, 100), new Vector2(100, 100));
+        var nested = InterfaceBuilder.CreateCanvas(outer.World!, "nested");
+        nested.Object.GetComponent<CanvasScaler>()!.ReferenceSize = new Vector2(1920, 1080);
+        nested.Object.SetParent(holder.Object, false);
+        Assert.True(nested.CoversScreen);
+        Assert.Equal(scale, nested.ScaleFactor, 4);
+        var e = InterfaceBuilder.CreateElement(nested.Rect, "e", Vector2.Zero, new Vector2(100, 100));
+        e.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(700, 350), new Vector2(100, 100));
+        AssertNear(new Vector3(700 * scale, 350 * scale, 0), e.GetWorldCorners()[0], 0.05f);
+        AssertNear(new Vector3(w, h, 0), nested.Rect.GetWorldCorners()[2], 0.05f);
+    }
+
     [Fact]
     public void CanvasFollowsAScreenResize()
     {

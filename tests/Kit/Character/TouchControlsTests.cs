@@ -41,6 +41,31 @@ public class TouchControlsTests
         return c;
     }
 
+    // The touch controls are a screen canvas of their own inside the interface canvas: they cover the screen, so a
+    // template anchored to a corner keeps to that corner and scales with the window like the interface does.
+    [Theory]
+    [InlineData(1920, 1080, 700, 350, 1)]
+    [InlineData(960, 540, 350, 175, 0.5f)]
+    [InlineData(2560, 1080, 700, 350, 1)]
+    public void AButtonAnchoredBottomLeftKeepsToTheCornerOfTheScreen(int width, int height, float x, float y, float scale)
+    {
+        var (world, ui, settings) = Level();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        ui.Object.AddComponent<RectPlacement>();
+        var scaler = ui.Object.AddComponent<CanvasScaler>();
+        scaler.ReferenceSize = new Vector2(1920, 1080);
+        ui.Object.AddComponent<Canvas>();
+        var rect = settings.uiButtons[0]!.Object.GetComponent<RectPlacement>()!;
+        rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(700, 350), new Vector2(100, 100));
+        Character(world, settings, "First");
+        world.Step(1f / 60);
+        var corners = ui.uiButtons[0]!.Object.GetComponent<RectPlacement>()!.GetWorldCorners();
+        Assert.Equal(x, corners[0].X, 1);
+        Assert.Equal(y, corners[0].Y, 1);
+        Assert.Equal(100 * scale, corners[3].X - corners[0].X, 1);
+    }
+
     [Fact]
     public void TheFirstCharacterBuildsTheControlsAndTheSecondOnlyRewiresThem()
     {
