@@ -1,7 +1,8 @@
 // The frame loop. Every frame runs the same phases in the same order:
 //  1 input · 2 first-frame steps · 3 fixed physics steps and contacts · 4 per-frame steps ·
 //  5 due routines and delayed calls · 6 navigation · 7 animation · 8 late-frame steps ·
-//  9 teardown of destroyed objects, then a pending scene load · 10 rendering.
+//  9 teardown of destroyed objects, then a pending scene load · 10 rendering ·
+//  11 a due write of the saved data.
 namespace Vondra.Engine;
 
 public sealed partial class World
@@ -79,6 +80,9 @@ public sealed partial class World
 
             // 10. rendering
             for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
+
+            // 11. saved data that changed half a second ago goes to disk, so a crash cannot take it
+            Store.SaveIfDue();
         }
         finally
         {

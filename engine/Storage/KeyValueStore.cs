@@ -1,18 +1,21 @@
 // The persistent key-value store: ints, floats and strings by key, kept in memory and flushed to a
-// JSON file on save, on every scene load and on quit. Writes are atomic; a corrupt file is moved aside.
+// JSON file on save, on every scene load, on quit and within a second of a change. Reading, writing
+// and setting aside a damaged file are in KeyValueStore.File.cs.
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
 namespace Vondra.Engine;
 
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     readonly List<string> _sortedKeys = new();
     bool _loaded;
     bool _dirty;
     bool _saveFailureLogged;
+    // Top-level sections this version does not know, in file order, as their JSON text.
+    readonly List<(string Name, string Json)> _otherSections = new();
 
     /// <param name="filePath">Where the store lives on disk; null keeps it in memory only. The file is read on first use.</param>
     public KeyValueStore(string? filePath) => FilePath = filePath;
@@ -35,7 +38,8 @@ public sealed class KeyValueStore
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public string GetString(string key, string defaultValue = "") { EnsureLoaded(); return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue; }
 
-    /// <summary>Stores an int under <paramref name="key"/> in memory; it reaches the file on the next save, scene load or quit.</summary>
+    /// <summary>Stores an int under <paramref name="key"/> in memory; it reaches the file within a second (see <see cref="SaveIfDue"/>),
+    /// or sooner on a save, a scene load or quit.</summary>
     public void SetInt(string key, int value) => Set(key, value);
     /// <summary>Stores a float under <paramref name="key"/> in memory.</summary>
     public void SetFloat(string key, float value) => Set(key, value);
@@ -49,14 +53,14 @@ public sealed class KeyValueStore
     public void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (key is not null && _values.Remove(key)) _dirty = true;
+        if (key is not null && _values.Remove(key)) Changed();
     }
 
     /// <summary>Removes every value.</summary>
     public void DeleteAll()
     {
         EnsureLoaded();
-        if (_values.Count > 0) _dirty = true;
+        if (_values.Count > 0) Changed();
         _values.Clear();
     }
 
@@ -80,73 +84,7 @@ public sealed class KeyValueStore
         // Storing a string every frame is common; an unchanged value costs no save.
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
-        _dirty = true;
-    }
-
-    // ---- the file -----------------------------------------------------------------------------
-
-    /// <summary>Reads the file once. A file that cannot be read or parsed is moved aside as
-    /// "&lt;file&gt;.corrupt-&lt;time&gt;", logged as an error with its path, and the store starts empty.</summary>
-    public void EnsureLoaded()
-    {
-        if (_loaded) return;
-        _loaded = true;
-        if (FilePath is null || !File.Exists(FilePath)) return;
-        try
-        {
-            ReadJson(File.ReadAllBytes(FilePath));
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
-        {
-            _values.Clear();
-            MoveAside(e);
-        }
-    }
-
-    void MoveAside(Exception e)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath!, aside);
-            MovedAsidePath = aside;
-            Log.Error($"The saved data file \"{FilePath}\" could not be read ({e.Message}); it was moved to \"{aside}\" and the game starts with empty saved data");
-        }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The saved data file \"{FilePath}\" could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts with empty saved data");
-        }
-    }
-
-    /// <summary>Writes the store to its file when it changed: to a temporary file first, flushed to disk, then renamed over the old one.
-    /// A failed write is logged once and the values stay in memory.</summary>
-    public void Save()
-    {
-        EnsureLoaded();
-        if (FilePath is null || !_dirty) return;
-        string temp = FilePath + ".tmp";
-        try
-        {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            byte[] bytes = WriteJson();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            _saveFailureLogged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailureLogged) Log.Error($"Could not save data to \"{FilePath}\": {e.Message}");
-            _saveFailureLogged = true;
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        Changed();
     }
 
     List<string> SortedKeys()
@@ -179,12 +117,18 @@ public sealed class KeyValueStore
             w.WriteStartObject("strings");
             foreach (var k in keys) if (_values[k] is string s) w.WriteString(k, s);
             w.WriteEndObject();
+            // Sections a newer version wrote go back as they came, so running an older game keeps them.
+            for (int i = 0; i < _otherSections.Count; i++)
+            {
+                w.WritePropertyName(_otherSections[i].Name);
+                w.WriteRawValue(_otherSections[i].Json, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         return buffer.ToArray();
     }
 
-    void ReadJson(byte[] bytes)
+    void ReadJson(ReadOnlyMemory<byte> bytes)
     {
         // A file saved again by a text editor may start with a byte-order mark; it is still good data.
         ReadOnlyMemory<byte> json = bytes;
@@ -194,6 +138,11 @@ public sealed class KeyValueStore
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("ints" or "floats" or "strings"))
+            {
+                _otherSections.Add((section.Name, section.Value.GetRawText()));
+                continue;
+            }
             if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section \"{section.Name}\" is not an object");
             foreach (var p in section.Value.EnumerateObject())
             {
@@ -203,8 +152,7 @@ public sealed class KeyValueStore
                     "floats" => p.Value.ValueKind == JsonValueKind.String
                         ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
                         : p.Value.GetSingle(),
-                    "strings" => p.Value.GetString() ?? "",
-                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                    _ => p.Value.GetString() ?? "",
                 };
             }
         }

@@ -65,4 +65,61 @@ public class WebRequestTests
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(6));
         Assert.False((await client.GetTextAsync("ftp://example/")).Succeeded);
     }
+
+    // Servers that answer badly: a flood past the cap (with and without a length) fails instead of filling the memory,
+    // a drip that never ends fails on the time limit, and a text just under the cap still arrives whole.
+    [Theory]
+    [InlineData("flood with a length", false, "larger than 1024 KiB")]
+    [InlineData("endless flood", false, "larger than 1024 KiB")]
+    [InlineData("drip", false, "timed out")]
+    [InlineData("just under the cap", true, null)]
+    public async Task AServerThatFloodsOrDripsFailsWithinTheTimeLimit(string how, bool succeeds, string? error)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        using var stop = new CancellationTokenSource();
+        var serve = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync(stop.Token);
+            using var stream = client.GetStream();
+            _ = await stream.ReadAsync(new byte[4096], stop.Token);
+            try
+            {
+                var block = new byte[64 * 1024];
+                Array.Fill(block, (byte)'x');
+                switch (how)
+                {
+                    case "flood with a length":
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2000000000\r\n\r\n"), stop.Token);
+                        while (!stop.IsCancellationRequested) await stream.WriteAsync(block, stop.Token);
+                        break;
+                    case "endless flood":
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), stop.Token);
+                        while (!stop.IsCancellationRequested) await stream.WriteAsync(block, stop.Token);
+                        break;
+                    case "drip":
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), stop.Token);
+                        while (!stop.IsCancellationRequested) { await stream.WriteAsync(block.AsMemory(0, 1), stop.Token); await Task.Delay(100, stop.Token); }
+                        break;
+                    case "just under the cap":
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {HttpTextClient.MaxResponseBytes}\r\nConnection: close\r\n\r\n"), stop.Token);
+                        for (int sent = 0; sent < HttpTextClient.MaxResponseBytes; sent += block.Length) await stream.WriteAsync(block, stop.Token);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException) { }
+        });
+
+        var started = DateTime.UtcNow;
+        var result = await new HttpTextClient().GetTextAsync($"http://127.0.0.1:{port}/time");
+        var took = DateTime.UtcNow - started;
+        stop.Cancel();
+        await serve;
+
+        Assert.Equal(succeeds, result.Succeeded);
+        if (succeeds) Assert.Equal(HttpTextClient.MaxResponseBytes, result.Text.Length);
+        else Assert.Contains(error!, result.Error);
+        Assert.True(took < HttpTextClient.Timeout + TimeSpan.FromSeconds(3), $"took {took}");
+    }
 }

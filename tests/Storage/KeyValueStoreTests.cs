@@ -111,6 +111,45 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, world.Logs.Count(LogLevel.Error));
     }
 
+    // A change reaches the disk half a second after it is made, through the frame loop; the changes of that
+    // half second share one write, and nothing is written while nothing changes.
+    [Fact]
+    public void AChangeIsWrittenByTheFrameLoopWithinASecondAndChangesInThatTimeShareOneWrite()
+    {
+        long now = 0;
+        var store = new KeyValueStore(StorePath) { ClockMilliseconds = () => now };
+        var world = new World(new WorldOptions { Store = store });
+        world.Step(1f / 60);
+        store.SetInt("GraphicIndex", 0);
+        now = 100;
+        world.Step(1f / 60);
+        store.SetInt("GraphicIndex", 1);
+        store.SetFloat("Volume", 0.5f);
+        now = 499;
+        world.Step(1f / 60);
+        Assert.False(File.Exists(StorePath));
+
+        now = 500;
+        world.Step(1f / 60);
+        var again = new KeyValueStore(StorePath);
+        Assert.Equal((1, 0.5f), (again.GetInt("GraphicIndex"), again.GetFloat("Volume")));
+        Assert.False(store.HasUnsavedChanges);
+
+        // Nothing changed since: later frames leave the file alone.
+        File.Delete(StorePath);
+        now = 5000;
+        world.Step(1f / 60);
+        Assert.False(File.Exists(StorePath));
+
+        store.DeleteKey("Volume");
+        now = 5400;
+        world.Step(1f / 60);
+        Assert.False(File.Exists(StorePath));
+        now = 5500;
+        world.Step(1f / 60);
+        Assert.False(new KeyValueStore(StorePath).HasKey("Volume"));
+    }
+
     [Fact]
     public void DataLocationPrefersTheOverrideFolder()
     {
