@@ -6,6 +6,7 @@ using System.Globalization;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Storage;
 
@@ -28,10 +29,10 @@ public sealed class MenuChoiceCrashTests : IDisposable
         var text = new System.Text.StringBuilder("# pause, open the settings, choose Low\n3 key Escape down\n3 key Escape up\n");
         script.At(3).Tap(KeyCode.Escape);
         for (int i = 0; i < 5; i++) world.Step(1f / 60);
-        var menus = world.FindFirst<GameManager>()!.CurrentUIManager!.SinglePlayerGame;
+        var menus = world.FindFirst<KitGameManager>()!.CurrentUIManager!.SinglePlayerGame;
         Click(world, script, text, menus.SinglePlayerGamePause.Options!, 5);
         Click(world, script, text, menus.SinglePlayerGameSettings.graphicsButtons[0].Button!, 9);
-        Assert.Equal(0, world.FindFirst<GameManager>()!.CurrentQuality);
+        Assert.Equal(0, world.FindFirst<KitGameManager>()!.CurrentQuality);
         return text.ToString();
     }
 
