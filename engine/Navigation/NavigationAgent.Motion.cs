@@ -317,9 +317,12 @@ public sealed partial class NavigationAgent
         var agents = _system!.Agents;
         if (dir.SqrMagnitude == 0) return dir;
         float lean = 0;
-        for (int i = 0; i < agents.Count; i++)
+        // Only the agents in the grid cells within reach can lean this one; the largest lean wins, so their order does not matter.
+        bool near = _system.TryAgentsNear(_position, Radius + _system.GridMaxRadius + 0.75f, out Span<int> found);
+        int count = near ? found.Length : agents.Count;
+        for (int i = 0; i < count; i++)
         {
-            var other = agents[i];
+            var other = agents[near ? found[i] : i];
             if (ReferenceEquals(other, this) || !other.IsWalking) continue;
             float ox = other._position.X - _position.X, oz = other._position.Z - _position.Z;
             float reach = Radius + other.Radius + 0.75f;

@@ -7,7 +7,12 @@ public sealed partial class NavigationSystem
     protected internal override void Navigate(float dt)
     {
         var agents = Agents;
-        for (int i = 0; i < agents.Count; i++) agents[i].Steer(dt);
+        BuildGrid();
+        for (int i = 0; i < agents.Count; i++)
+        {
+            agents[i].Steer(dt);
+            Regrid(agents[i], i);
+        }
         Separate();
         for (int i = 0; i < agents.Count; i++) agents[i].Settle(dt);
     }
@@ -21,8 +26,14 @@ public sealed partial class NavigationSystem
             var a = agents[i];
             if (!a.IsWalking) continue;
             Vector3 pa = a.FloorPosition;
-            for (int j = i + 1; j < agents.Count; j++)
+            // The agents near a, in the order of the full walk (pushes add up in the same order).
+            bool near = TryAgentsNear(pa, a.Radius + _gridMaxRadius, out Span<int> found);
+            if (near) found.Sort();
+            int count = near ? found.Length : agents.Count;
+            for (int f = 0; f < count; f++)
             {
+                int j = near ? found[f] : f;
+                if (j <= i) continue;
                 var b = agents[j];
                 if (!b.IsWalking) continue;
                 Vector3 pb = b.FloorPosition;

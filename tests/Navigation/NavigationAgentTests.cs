@@ -203,6 +203,23 @@ public class NavigationAgentTests
         Assert.Equal(0f, PlanDistance(b.Object.Position, new Vector3(-6, 0, 0)), 0.1f);
     }
 
+    // Overlapping agents on either side of a 2 m grid cell edge, or so wide that the search walks every agent.
+    [Theory]
+    [InlineData(1.8f, 0f, 0.5f)]
+    [InlineData(-0.2f, 1.9f, 0.5f)]
+    [InlineData(-2.2f, -2.1f, 0.5f)]
+    [InlineData(-0.2f, 0f, 9f)]
+    public void OverlappingAgentsArePushedApartAcrossGridCells(float x, float z, float radius)
+    {
+        var (world, _) = WorldWith(Floor(60));
+        var a = AddAgent(world, new Vector3(x, 0, z), "A");
+        var b = AddAgent(world, new Vector3(x + 0.4f, 0, z + 0.1f), "B");
+        a.Radius = b.Radius = radius;
+        world.Run(1, Dt);
+        Assert.Equal(2 * radius, PlanDistance(a.Object.Position, b.Object.Position), 0.01f);
+        Assert.Equal(x + 0.2f, (a.Object.Position.X + b.Object.Position.X) * 0.5f, 0.01f);
+    }
+
     [Fact]
     public void TenAgentsSentToOnePointSettleApart()
     {
