@@ -1,4 +1,4 @@
-// Sounds made in code: a short click, a gunshot burst and a seamless looping hum.
+// Sounds made in code: a short click, a gunshot burst, a seamless looping hum, a punch, and a weapon's drop and pick-up.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -6,7 +6,7 @@ namespace Vondra.Content;
 public static class SynthSounds
 {
     const int Rate = 44100;
-    static AudioClip? s_click, s_shot, s_hum;
+    static AudioClip? s_click, s_shot, s_hum, s_punch, s_drop, s_pickUp;
 
     /// <summary>A 60 ms falling blip for buttons.</summary>
     public static AudioClip Click() => s_click ??= Make("Click", 0.06f, (t, _) =>
@@ -27,6 +27,22 @@ public static class SynthSounds
         float throb = 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 1f * t);
         return (MathF.Sin(w) * 0.5f + MathF.Sin(2 * w) * 0.25f + MathF.Sin(3 * w) * 0.12f) * throb * 0.6f;
     });
+
+    /// <summary>A 120 ms punch: a dull low knock with a little noise.</summary>
+    public static AudioClip Punch() => s_punch ??= Make("Punch", 0.12f, (t, noise) =>
+        Maths.Clamp((MathF.Sin(2 * MathF.PI * (160 - 500 * t) * t) + noise * 0.3f) * MathF.Exp(-t * 35), -1, 1));
+
+    /// <summary>A 250 ms clatter of a weapon hitting the ground: two metallic knocks.</summary>
+    public static AudioClip WeaponDrop() => s_drop ??= Make("WeaponDrop", 0.25f, (t, noise) =>
+    {
+        float first = MathF.Sin(2 * MathF.PI * 620 * t) * MathF.Exp(-t * 40);
+        float second = t > 0.09f ? MathF.Sin(2 * MathF.PI * 480 * t) * MathF.Exp(-(t - 0.09f) * 45) * 0.6f : 0;
+        return Maths.Clamp((first + second) * 0.6f + noise * 0.1f * MathF.Exp(-t * 20), -1, 1);
+    });
+
+    /// <summary>A 150 ms rising click of a weapon taken up.</summary>
+    public static AudioClip WeaponPickUp() => s_pickUp ??= Make("WeaponPickUp", 0.15f, (t, _) =>
+        MathF.Sin(2 * MathF.PI * (700 + 3000 * t) * t) * MathF.Exp(-t * 25) * 0.5f);
 
     static AudioClip Make(string name, float seconds, Func<float, float, float> wave)
     {

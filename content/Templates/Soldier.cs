@@ -60,7 +60,7 @@ public static partial class Soldier
         var capsule = root.AddComponent<CharacterCapsule>();
         capsule.Radius = 0.3f;
         var inventory = root.AddComponent<InventoryManager>();
-        for (int i = 0; i < 8; i++) inventory.slots.Add(new CharacterHelper.InventorySlot());
+        SetUpInventory(inventory, root);
         root.AddComponent<AudioSource>();
 
         var c = root.AddComponent<Controller>();

@@ -84,4 +84,41 @@ public static class ContentTextures
         float a = Maths.Clamp01((r - 0.55f) / 0.6f);
         return new Color32(150, 0, 0, (byte)(a * 230));
     });
+    /// <summary>A weapon's HUD picture: its silhouette as a light bar with a grip, in its own colour, 128 × 64.</summary>
+    /// <param name="length">Length of the bar, 0 to 1 of the width.</param>
+    /// <param name="thickness">Thickness of the bar, 0 to 1 of the height.</param>
+    public static Texture WeaponIcon(string name, Color32 color, float length, float thickness) => Texture.Paint(128, 64, name, (x, y) =>
+    {
+        float u = (x + 0.5f) / 128f, v = (y + 0.5f) / 64f;
+        float left = 0.5f - length / 2, right = 0.5f + length / 2;
+        bool bar = u > left && u < right && MathF.Abs(v - 0.6f) < thickness / 2;
+        bool grip = u > left + length * 0.15f && u < left + length * 0.28f && v < 0.6f && v > 0.2f;
+        return bar || grip ? color : new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A dropped weapon's minimap marker: a diamond in the weapon's colour with a dark rim, 32 × 32.</summary>
+    public static Texture WeaponBlip(string name, Color32 color) => Texture.Paint(32, 32, name, (x, y) =>
+    {
+        float d = MathF.Abs(x + 0.5f - 16) + MathF.Abs(y + 0.5f - 16);
+        if (d < 10) return color;
+        if (d < 13) return new Color32(20, 20, 20, 255);
+        return new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A raised fist for the bare hands' HUD picture, 64 × 64.</summary>
+    public static Texture Fist(string name = "Fist") => Texture.Paint(64, 64, name, static (x, y) =>
+    {
+        float u = x + 0.5f - 32, v = y + 0.5f - 32;
+        bool knuckles = MathF.Abs(u) < 16 && v > -4 && v < 16;
+        bool wrist = MathF.Abs(u) < 10 && v <= -4 && v > -26;
+        bool thumb = u > -20 && u < -4 && v > -10 && v < 0;
+        return knuckles || wrist || thumb ? new Color32(235, 200, 170, 255) : new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A tracer strip: white, bright along its middle and fading to its edges across the width.</summary>
+    public static Texture TracerStrip(string name = "TracerStrip") => Texture.Paint(8, 16, name, static (_, y) =>
+    {
+        float v = MathF.Abs((y + 0.5f) / 8f - 1f);
+        return new Color32(255, 240, 200, (byte)(255 * Maths.Clamp01(1 - v * v)));
+    });
 }

@@ -100,11 +100,15 @@ public partial class Controller
         return damage;
     }
 
-    // The current attack damage of the character's held weapon and the weapon's picture; nothing without a weapon.
+    // The current attack damage of the character's held weapon and the weapon's picture; a character without a held
+    // weapon deals none.
     static float HeldWeaponDamage(InventoryManager? inventory, out Texture? picture)
     {
         picture = null;
-        return 0;
+        WeaponController? weapon = inventory?.WeaponController;
+        if (weapon is null || weapon.currentAttack < 0 || weapon.currentAttack >= weapon.Attacks.Count) return 0;
+        picture = weapon.weaponImage;
+        return weapon.Attacks[weapon.currentAttack].weapon_damage;
     }
 
     // The first attack's damage of an enemy that touches the character with fire or a melee weapon; an enemy

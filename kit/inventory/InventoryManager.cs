@@ -131,8 +131,4 @@ public partial class InventoryManager : Component
     public void UIDeactivateInventory() { }
     public void UIInventory() { }
     public void UIPickUp() { }
-    /// <param name="getNewWeapon">Take the next weapon into the hands after dropping.</param>
-    public void DropWeapon(bool getNewWeapon) { }
-    public void WeaponDown() { }
-    public void WeaponUp() { }
 }

@@ -73,6 +73,12 @@ public static partial class UIHelper
             Hide(mapMask);
             Hide(Inventory.MainObject);
         }
+
+        /// <summary>Refreshes the wheel's pictures and counts for "weapon", "health" or "ammo". The wheel's panel comes
+        /// with the wheel; until then there is nothing to refresh.</summary>
+        /// <param name="type">"weapon", "health" or "ammo".</param>
+        /// <param name="inventoryManager">The inventory shown.</param>
+        public void ShowImage(string type, InventoryManager inventoryManager) { }
     }
 
     /// <summary>The inventory wheel: one button per slot, the kit steppers and counters, and each slot button's remembered normal look.</summary>

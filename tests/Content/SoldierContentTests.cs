@@ -68,7 +68,7 @@ public class SoldierContentTests
         Assert.Same(c, c.CameraController!.Controller);
         Assert.NotNull(c.FeetAudioSource);
         Assert.Equal(8, c.WeaponManager!.slots.Count);
-        Assert.All(c.WeaponManager.slots, s => Assert.Single(s.weaponSlotInInspector));
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 2, 1, 2 }, c.WeaponManager.slots.Select(s => s.weaponSlotInInspector.Count));
         Assert.Equal(0.3f, c.CharacterController!.Radius);
         Assert.Equal(0.01f, c.CharacterController.SkinWidth);
         Assert.NotNull(c.Object.FindDescendant("Noise Collider"));
@@ -102,8 +102,9 @@ public class SoldierContentTests
         var input = world.Input;
         Assert.True(input.GetKeyDown(c._keyboardCodes[2]));                 // jump on the keyboard
         Assert.True(input.GetKeyDown(c._gamepadCodes[0]));                  // sprint on the pad
-        Assert.True(Helper.CheckGamepadAxisButton(3, c._gamepadButtonsAxes, c.hasAxisButtonPressed, "GetKeyDown", c.projectSettings!.AxisButtonValues[3]));
-        Assert.False(Helper.CheckGamepadAxisButton(3, c._gamepadButtonsAxes, c.hasAxisButtonPressed, "GetKeyDown", c.projectSettings.AxisButtonValues[3]));
+        // The held knife reads the attack action, so the attack axis has already acted as this frame's press.
+        Assert.True(c.hasAxisButtonPressed[3]);
+        Assert.False(Helper.CheckGamepadAxisButton(3, c._gamepadButtonsAxes, c.hasAxisButtonPressed, "GetKeyDown", c.projectSettings!.AxisButtonValues[3]));
     }
 
     [Fact]

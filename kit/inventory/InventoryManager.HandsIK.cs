@@ -1,0 +1,23 @@
+// The inventory's part in the weapon layers. The eased hands IK and layer weights come with the hands-IK
+// work; until then the layer weight is set at once, and "HasWeaponTaken" is set as soon as the take-out ends.
+using System.Collections;
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class InventoryManager
+{
+    /// <summary>Brings animator layer 2 (the hands-with-weapon pose) to <paramref name="value"/>.</summary>
+    /// <param name="value">Target weight, 0 or 1.</param>
+    IEnumerator ChangeAnimatorLayers(int value)
+    {
+        Controller?.anim?.SetLayerWeight(2, value);
+        yield break;
+    }
+
+    protected override void OnAnimationIK(Animator animator, int layer, bool isFirstPassOfFrame)
+    {
+        if (!isFirstPassOfFrame) return;
+        if (hasAnyWeapon && hasWeaponTaken && !animator.GetBool("HasWeaponTaken")) animator.SetBool("HasWeaponTaken", true);
+    }
+}
