@@ -1,7 +1,7 @@
 // Maths micro-workloads: our vector, rotation and matrix operations on arrays of inputs, and the same
 // operations in System.Numerics on the same numbers, to hold ours against the standard library.
-using N = System.Numerics;
 using Vondra.Engine;
+using N = System.Numerics;
 
 namespace Vondra.Bench;
 
@@ -45,16 +45,26 @@ public static partial class Workloads
         var onm = new N.Matrix4x4[MathsBatch];
         Action run = name switch
         {
-            "normalize" => () => { for (int i = 0; i < MathsBatch; i++) ov[i] = v[i].Normalized; },
-            "sn.normalize" => () => { for (int i = 0; i < MathsBatch; i++) onv[i] = N.Vector3.Normalize(nv[i]); },
-            "quaternion normalize" => () => { for (int i = 0; i < MathsBatch; i++) oq[i] = Quaternion.Normalize(q[i]); },
-            "sn.quaternion normalize" => () => { for (int i = 0; i < MathsBatch; i++) onq[i] = N.Quaternion.Normalize(nq[i]); },
-            "matrix product" => () => { for (int i = 1; i < MathsBatch; i++) om[i] = m[i] * m[i - 1]; },
-            "sn.matrix product" => () => { for (int i = 1; i < MathsBatch; i++) onm[i] = nm[i - 1] * nm[i]; },
-            "point through matrix" => () => { for (int i = 0; i < MathsBatch; i++) ov[i] = m[i].MultiplyPoint3x4(v[i]); },
-            "sn.point through matrix" => () => { for (int i = 0; i < MathsBatch; i++) onv[i] = N.Vector3.Transform(nv[i], nm[i]); },
-            "rotation product" => () => { for (int i = 1; i < MathsBatch; i++) oq[i] = q[i] * q[i - 1]; },
-            "sn.rotation product" => () => { for (int i = 1; i < MathsBatch; i++) onq[i] = N.Quaternion.Concatenate(nq[i - 1], nq[i]); },
+            "normalize" => () => { for (int i = 0; i < MathsBatch; i++) ov[i] = v[i].Normalized; }
+            ,
+            "sn.normalize" => () => { for (int i = 0; i < MathsBatch; i++) onv[i] = N.Vector3.Normalize(nv[i]); }
+            ,
+            "quaternion normalize" => () => { for (int i = 0; i < MathsBatch; i++) oq[i] = Quaternion.Normalize(q[i]); }
+            ,
+            "sn.quaternion normalize" => () => { for (int i = 0; i < MathsBatch; i++) onq[i] = N.Quaternion.Normalize(nq[i]); }
+            ,
+            "matrix product" => () => { for (int i = 1; i < MathsBatch; i++) om[i] = m[i] * m[i - 1]; }
+            ,
+            "sn.matrix product" => () => { for (int i = 1; i < MathsBatch; i++) onm[i] = nm[i - 1] * nm[i]; }
+            ,
+            "point through matrix" => () => { for (int i = 0; i < MathsBatch; i++) ov[i] = m[i].MultiplyPoint3x4(v[i]); }
+            ,
+            "sn.point through matrix" => () => { for (int i = 0; i < MathsBatch; i++) onv[i] = N.Vector3.Transform(nv[i], nm[i]); }
+            ,
+            "rotation product" => () => { for (int i = 1; i < MathsBatch; i++) oq[i] = q[i] * q[i - 1]; }
+            ,
+            "sn.rotation product" => () => { for (int i = 1; i < MathsBatch; i++) onq[i] = N.Quaternion.Concatenate(nq[i - 1], nq[i]); }
+            ,
             _ => throw new ArgumentException($"no workload \"{name}\""),
         };
         run();

@@ -1,7 +1,7 @@
 // The one place the game's left-handed frame meets raylib's right-handed one: z is mirrored
 // ((x, y, z) → (x, y, −z), rotation (x, y, z, w) → (−x, −y, z, w)) and screen y is flipped.
-using NVector3 = System.Numerics.Vector3;
 using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
 
 namespace Vondra.Engine.Desktop;
 

@@ -88,27 +88,27 @@ public sealed partial class Animator
                     _ => false,
                 };
             case ParameterKind.Int:
+            {
+                int v = _ints[p];
+                return c.Mode switch
                 {
-                    int v = _ints[p];
-                    return c.Mode switch
-                    {
-                        ConditionMode.Equals => v == (int)MathF.Round(c.Threshold),
-                        ConditionMode.NotEquals => v != (int)MathF.Round(c.Threshold),
-                        ConditionMode.Greater => v > c.Threshold,
-                        ConditionMode.Less => v < c.Threshold,
-                        _ => false,
-                    };
-                }
+                    ConditionMode.Equals => v == (int)MathF.Round(c.Threshold),
+                    ConditionMode.NotEquals => v != (int)MathF.Round(c.Threshold),
+                    ConditionMode.Greater => v > c.Threshold,
+                    ConditionMode.Less => v < c.Threshold,
+                    _ => false,
+                };
+            }
             default:
+            {
+                float v = _floats[p];
+                return c.Mode switch
                 {
-                    float v = _floats[p];
-                    return c.Mode switch
-                    {
-                        ConditionMode.Greater => v > c.Threshold,
-                        ConditionMode.Less => v < c.Threshold,
-                        _ => false,
-                    };
-                }
+                    ConditionMode.Greater => v > c.Threshold,
+                    ConditionMode.Less => v < c.Threshold,
+                    _ => false,
+                };
+            }
         }
     }
 }

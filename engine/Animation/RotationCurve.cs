@@ -47,11 +47,11 @@ public sealed class RotationCurve
         {
             case CurveInterpolation.Step: return u >= 1 ? b : a;
             case CurveInterpolation.Smooth:
-                {
-                    // Ease in and out of each key: no kinks at the keys, cheap, and exact on them.
-                    float s = u * u * (3 - 2 * u);
-                    return Nlerp(a, b, s);
-                }
+            {
+                // Ease in and out of each key: no kinks at the keys, cheap, and exact on them.
+                float s = u * u * (3 - 2 * u);
+                return Nlerp(a, b, s);
+            }
             default: return Nlerp(a, b, u);
         }
     }

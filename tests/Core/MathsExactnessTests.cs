@@ -54,8 +54,22 @@ public class MathsExactnessTests
 
     static float At(in Matrix4 m, int r, int c) => (r * 4 + c) switch
     {
-        0 => m.M00, 1 => m.M01, 2 => m.M02, 3 => m.M03, 4 => m.M10, 5 => m.M11, 6 => m.M12, 7 => m.M13,
-        8 => m.M20, 9 => m.M21, 10 => m.M22, 11 => m.M23, 12 => m.M30, 13 => m.M31, 14 => m.M32, _ => m.M33,
+        0 => m.M00,
+        1 => m.M01,
+        2 => m.M02,
+        3 => m.M03,
+        4 => m.M10,
+        5 => m.M11,
+        6 => m.M12,
+        7 => m.M13,
+        8 => m.M20,
+        9 => m.M21,
+        10 => m.M22,
+        11 => m.M23,
+        12 => m.M30,
+        13 => m.M31,
+        14 => m.M32,
+        _ => m.M33,
     };
 
     static Matrix4 Random4(Random rng) => new()

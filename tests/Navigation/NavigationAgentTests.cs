@@ -1,8 +1,8 @@
 // Agents walking the mesh: arrival with and without braking, turning, attaching, calls while
 // disabled or off the mesh, keeping apart, the player's blocker, and rebuilt meshes.
 using Vondra.Engine;
-using static Vondra.Tests.Navigation.NavigationFixture;
 using Vondra.Tests.Support;
+using static Vondra.Tests.Navigation.NavigationFixture;
 
 namespace Vondra.Tests.Navigation;
 
