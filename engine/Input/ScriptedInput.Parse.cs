@@ -2,6 +2,7 @@
 //   <frame> key <Name> down|up
 //   <frame> mouse move <dx> <dy>
 //   <frame> mouse at <x> <y>
+//   <frame> mouse wheel <dy>
 //   <frame> axis "<Axis name>" <value>
 //   <frame> touch <finger> began|moved|stationary|ended <x> <y>
 using System.Globalization;
@@ -103,8 +104,14 @@ public sealed partial class ScriptedInput
             }
             case "mouse":
             {
+                if (t.Count == 4 && t[2] == "wheel")
+                {
+                    if (NumberError(t[3], out float dy) is string badDy) return Fail(badDy, out error);
+                    e = ScriptedInputEvent.MouseWheel(frame, dy);
+                    return true;
+                }
                 if (t.Count != 5 || (t[2] != "move" && t[2] != "at"))
-                    return Fail("expected: <frame> mouse move <dx> <dy>, or <frame> mouse at <x> <y>", out error);
+                    return Fail("expected: <frame> mouse move <dx> <dy>, <frame> mouse at <x> <y>, or <frame> mouse wheel <dy>", out error);
                 if (NumberError(t[3], out float x) is string badX) return Fail(badX, out error);
                 if (NumberError(t[4], out float y) is string badY) return Fail(badY, out error);
                 e = t[2] == "move" ? ScriptedInputEvent.MouseMove(frame, x, y) : ScriptedInputEvent.MouseAt(frame, x, y);

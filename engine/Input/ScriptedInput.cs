@@ -9,7 +9,8 @@ namespace Vondra.Engine;
 /// (<c>Time.FrameCount</c> 1); install it later and frame 0 is the next frame stepped.
 /// Keys stay held from "down" until "up" (a down and an up in the same frame give a one-frame press);
 /// axes keep their value until changed; fingers stay down (stationary unless moved) until "ended".
-/// Mouse movement counts for its own frame only and also moves the pointer.
+/// Mouse movement and wheel turns count for their own frame only; movement also moves the pointer.
+/// A pad button (JoystickButtonN or Joystick1ButtonN) is button N of the first pad and raises both codes.
 /// </summary>
 public sealed partial class ScriptedInput : IInputSource
 {
@@ -27,6 +28,7 @@ public sealed partial class ScriptedInput : IInputSource
     bool _pointerPlaced;
     Vector2 _pointer;
     Vector2 _delta;
+    float _wheel;
 
     readonly HashSet<string> _warnedAxes = new(StringComparer.Ordinal);
 
@@ -89,6 +91,7 @@ public sealed partial class ScriptedInput : IInputSource
         for (int i = 0; i < _tappedKeys.Count; i++) _tapped[_tappedKeys[i]] = false;
         _tappedKeys.Clear();
         _delta = Vector2.Zero;
+        _wheel = 0;
         for (int i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];
@@ -121,6 +124,9 @@ public sealed partial class ScriptedInput : IInputSource
                 _delta = RawInput.Bound(_delta + new Vector2(e.X, e.Y));
                 _pointer = RawInput.Bound(_pointer + new Vector2(e.X, e.Y));
                 _pointerPlaced = true;
+                break;
+            case ScriptedInputKind.MouseWheel:
+                _wheel = RawInput.Bound(_wheel + e.Y);
                 break;
             case ScriptedInputKind.MouseAt:
                 _pointer = RawInput.Bound(new Vector2(e.X, e.Y));
@@ -166,7 +172,11 @@ public sealed partial class ScriptedInput : IInputSource
         // A key pressed in this frame reads as held for the frame even if released in it too.
         for (int i = 0; i < _tappedKeys.Count; i++) raw.Keys[_tappedKeys[i]] = true;
         for (int k = 1; k < KeyCodes.Count; k++) if (_held[k]) raw.Keys[k] = true;
+        // A scripted pad button is a button of the first pad, so the input raises it under both of its codes.
+        for (int b = 0; b < KeyCodes.GamepadButtonCount; b++)
+            if (raw.Keys[(int)KeyCode.JoystickButton0 + b] || raw.Keys[(int)KeyCode.Joystick1Button0 + b]) raw.GamepadButtons[0, b] = true;
         raw.MouseDelta += _delta;
+        raw.MouseScroll += _wheel;
         if (_pointerPlaced) raw.MousePosition = _pointer;
         foreach (var kv in _axes) raw.AxisOverrides[kv.Key] = kv.Value;
         for (int i = 0; i < _touches.Count; i++) raw.Touches.Add(_touches[i]);

@@ -13,7 +13,7 @@ namespace Vondra.Engine;
 /// <param name="Finger">The finger id of Touch events.</param>
 /// <param name="Phase">The phase reported by Touch events.</param>
 /// <param name="X">Pixels: movement for MouseMove, position for MouseAt and Touch.</param>
-/// <param name="Y">Pixels, y up: as for <paramref name="X"/>.</param>
+/// <param name="Y">Pixels, y up: as for <paramref name="X"/>; for MouseWheel the notches turned.</param>
 /// <param name="Value">The axis value of Axis events.</param>
 public readonly record struct ScriptedInputEvent(
     int Frame,
@@ -30,6 +30,7 @@ public readonly record struct ScriptedInputEvent(
     public static ScriptedInputEvent KeyUp(int frame, KeyCode key) => new(frame, ScriptedInputKind.KeyUp, Key: key);
     public static ScriptedInputEvent MouseMove(int frame, float dx, float dy) => new(frame, ScriptedInputKind.MouseMove, X: dx, Y: dy);
     public static ScriptedInputEvent MouseAt(int frame, float x, float y) => new(frame, ScriptedInputKind.MouseAt, X: x, Y: y);
+    public static ScriptedInputEvent MouseWheel(int frame, float dy) => new(frame, ScriptedInputKind.MouseWheel, Y: dy);
     public static ScriptedInputEvent SetAxis(int frame, string axis, float value) => new(frame, ScriptedInputKind.Axis, Axis: axis, Value: value);
     public static ScriptedInputEvent Touch(int frame, int finger, TouchPhase phase, float x, float y) =>
         new(frame, ScriptedInputKind.Touch, Finger: finger, Phase: phase, X: x, Y: y);

@@ -11,7 +11,8 @@ public readonly struct ScriptedInputFrame
     /// <summary>The script frame (0 = the first frame the script is read in).</summary>
     public int Frame { get; }
 
-    /// <summary>Presses <paramref name="key"/> (keys, Mouse0..Mouse2, JoystickButtonN) and holds it until <see cref="KeyUp"/>.</summary>
+    /// <summary>Presses <paramref name="key"/> (keys, Mouse0..Mouse2, JoystickButtonN) and holds it until <see cref="KeyUp"/>.
+    /// JoystickButtonN and Joystick1ButtonN are both button N of the first pad and raise both codes, as a real pad does.</summary>
     public ScriptedInputFrame KeyDown(KeyCode key) => Add(ScriptedInputEvent.KeyDown(Frame, key));
 
     /// <summary>Releases <paramref name="key"/>.</summary>
@@ -25,6 +26,9 @@ public readonly struct ScriptedInputFrame
 
     /// <summary>Places the pointer at (<paramref name="x"/>, <paramref name="y"/>) pixels, origin bottom-left.</summary>
     public ScriptedInputFrame MouseAt(float x, float y) => Add(ScriptedInputEvent.MouseAt(Frame, x, y));
+
+    /// <summary>Turns the mouse wheel by <paramref name="dy"/> notches in this frame (positive away from the user).</summary>
+    public ScriptedInputFrame MouseWheel(float dy) => Add(ScriptedInputEvent.MouseWheel(Frame, dy));
 
     /// <summary>Forces the axis <paramref name="name"/> to <paramref name="value"/> until changed.</summary>
     public ScriptedInputFrame Axis(string name, float value) => Add(ScriptedInputEvent.SetAxis(Frame, name, value));

@@ -16,4 +16,6 @@ public enum ScriptedInputKind
     Axis,
     /// <summary>A finger reports Phase at (X, Y) pixels; it stays down until its Ended event.</summary>
     Touch,
+    /// <summary>The mouse wheel turns by Y notches in this frame (positive away from the user, as the device reports).</summary>
+    MouseWheel,
 }

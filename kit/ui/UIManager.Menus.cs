@@ -40,6 +40,15 @@ public partial class UIManager
 
         ManageButtonsInCurrentMenu();
         if (useGamepad) GamepadNavigation();
+        else RearmStickAtRest();
+    }
+
+    // The stick's rest is seen while the mouse drives the interface too: otherwise the push that brings the
+    // gamepad into use would find the stick never re-armed and be lost.
+    void RearmStickAtRest()
+    {
+        InputState input = World!.Input;
+        if (MathF.Abs(input.GetAxisRaw(StickX)) < 0.3f && MathF.Abs(input.GetAxisRaw(StickY)) < 0.3f) canSwitchButton = true;
     }
 
     /// <summary>Hides the pause, settings and game-over menus, in this order.</summary>

@@ -129,6 +129,58 @@ public class YardLevelTests
         Assert.True((Offset(1) - arrived).Magnitude < 0.1f, $"moved from {arrived} to {Offset(1)}");
     }
 
+    // The first push of the right stick in the pause menu moves the focus, as every later one does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstRightStickPushAfterPausingMovesTheFocus(bool lookedWithTheStickBefore)
+    {
+        var y = new Yard();
+        var ui = y.Manager.CurrentUIManager!;
+        var pause = y.Menus.SinglePlayerGamePause;
+        if (lookedWithTheStickBefore)
+        {
+            y.Input.At(y.Frame).Axis("Gamepad 3rd axis", 0.8f);
+            y.Step(10);
+            y.Input.At(y.Frame).Axis("Gamepad 3rd axis", 0);
+            y.Step(5);
+        }
+        y.Input.At(y.Frame).Tap(KeyCode.JoystickButton7);
+        y.Step(10);
+        Assert.True(y.Manager.isPause);
+        Assert.Same(pause.Resume, ui.currentButton);
+
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 1);
+        y.Step(5);
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 0);
+        y.Step(5);
+        Assert.Same(pause.Options, ui.currentButton);
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 1);
+        y.Step(5);
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 0);
+        y.Step(5);
+        Assert.Same(pause.Exit, ui.currentButton);
+    }
+
+    // The menus read the first pad's own buttons; a scripted pad button reaches them as a real pad's does.
+    [Fact]
+    public void ScriptedPadButtonsPauseFocusAndPressInTheMenus()
+    {
+        var y = new Yard();
+        y.Tap(KeyCode.JoystickButton7);
+        Assert.True(y.Manager.isPause);
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 1);
+        y.Step(5);
+        y.Input.At(y.Frame).Axis("Gamepad 4th axis", 0);
+        y.Step(5);
+        y.Tap(KeyCode.JoystickButton1);
+        Assert.True(y.Menus.SinglePlayerGameSettings.MainObject!.ActiveSelf);
+        y.Tap(KeyCode.JoystickButton2);
+        Assert.True(y.Menus.SinglePlayerGamePause.MainObject!.ActiveSelf);
+        y.Tap(KeyCode.JoystickButton2);
+        Assert.False(y.Manager.isPause);
+    }
+
     [Fact]
     public void EnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {

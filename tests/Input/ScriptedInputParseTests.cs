@@ -14,6 +14,8 @@ public class ScriptedInputParseTests
         { "3 key Alpha7 down   # weapon seven", ScriptedInputEvent.KeyDown(3, KeyCode.Alpha7) },
         { "  5\tmouse move -4.5 2", ScriptedInputEvent.MouseMove(5, -4.5f, 2f) },
         { "5 mouse at 960 540", ScriptedInputEvent.MouseAt(5, 960, 540) },
+        { "6 mouse wheel -2", ScriptedInputEvent.MouseWheel(6, -2) },
+        { "6 mouse wheel 0.5", ScriptedInputEvent.MouseWheel(6, 0.5f) },
         { "7 axis \"Gamepad Horizontal\" 1", ScriptedInputEvent.SetAxis(7, "Gamepad Horizontal", 1f) },
         { "7 axis Vertical -0.25", ScriptedInputEvent.SetAxis(7, "Vertical", -0.25f) },
         { "7 axis \"Mouse #1\" 1e-2", ScriptedInputEvent.SetAxis(7, "Mouse #1", 0.01f) },
@@ -47,6 +49,9 @@ public class ScriptedInputParseTests
     [InlineData("4 mouse jump 1 2", "expected: <frame> mouse move")]
     [InlineData("4 mouse at 1,5 2", "bad number \"1,5\"")]
     [InlineData("4 mouse at 1 Infinity", "bad number \"Infinity\"")]
+    [InlineData("4 mouse wheel", "expected: <frame> mouse move")]
+    [InlineData("4 mouse wheel up", "bad number \"up\"")]
+    [InlineData("4 mouse wheel 1 2", "expected: <frame> mouse move")]
     [InlineData("4 axis \"Horizontal 1", "unterminated quote")]
     [InlineData("4 axis \"\" 1", "the axis name is empty")]
     [InlineData("4 axis \"Horizontal\"1", "must be followed by a space")]

@@ -85,6 +85,45 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void AWheelTurnCountsForItsFrameOnly()
+    {
+        var world = new World();
+        var script = ScriptedInput.Parse("1 mouse wheel 2\n1 mouse wheel 1\n2 mouse wheel -1\n");
+        world.Input.AddSource(script);
+        var seen = new List<(float scroll, float axis)>();
+        for (int i = 0; i < 4; i++)
+        {
+            world.Step(Dt);
+            seen.Add((world.Input.MouseScroll, world.Input.GetAxis("Mouse ScrollWheel")));
+        }
+        Assert.Equal(new[] { 0f, 3f, -1f, 0f }, seen.ConvertAll(s => s.scroll));
+        Assert.Equal(0.3f, seen[1].axis, 5);
+    }
+
+    // A real first pad raises a button under its any-pad code and its first-pad code; a scripted one does too,
+    // whichever of the two the script names.
+    [Theory]
+    [InlineData(KeyCode.JoystickButton1, KeyCode.Joystick1Button1)]
+    [InlineData(KeyCode.Joystick1Button7, KeyCode.JoystickButton7)]
+    [InlineData(KeyCode.JoystickButton19, KeyCode.Joystick1Button19)]
+    public void AScriptedPadButtonRaisesBothOfItsCodes(KeyCode scripted, KeyCode other)
+    {
+        var world = new World();
+        var script = new ScriptedInput();
+        script.At(0).KeyDown(scripted);
+        script.At(2).KeyUp(scripted);
+        world.Input.AddSource(script);
+        world.Step(Dt);
+        Assert.True(world.Input.GetKeyDown(scripted));
+        Assert.True(world.Input.GetKeyDown(other));
+        world.Step(Dt);
+        Assert.True(world.Input.GetKey(other));
+        world.Step(Dt);
+        Assert.False(world.Input.GetKey(other));
+        Assert.True(world.Input.GetKeyUp(other));
+    }
+
+    [Fact]
     public void AnAxisKeepsItsValueUntilChanged()
     {
         var world = new World();
