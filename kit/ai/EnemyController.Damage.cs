@@ -43,7 +43,7 @@ public partial class EnemyController
             if (HoldsFists(inventory!))
             {
                 meleeDamage = true;
-                EnemyHealth -= FistDamageOf(inventory!);
+                EnemyHealth -= inventory!.FistDamage;
                 GetShotFromWeapon(3);
                 PlayDamageAnimation();
                 break;
@@ -61,13 +61,24 @@ public partial class EnemyController
     static bool HeldAttackIs(Controller character, bool flame, out float damage)
     {
         damage = 0;
-        return false;
+        WeaponController? weapon = character.WeaponManager?.WeaponController;
+        if (!EngineObject.Alive(weapon) || weapon!.Attacks.Count == 0) return false;
+        int index = weapon.currentAttack >= 0 && weapon.currentAttack < weapon.Attacks.Count ? weapon.currentAttack : 0;
+        WeaponsHelper.Attack attack = weapon.Attacks[index];
+        if (attack.AttackType != (flame ? WeaponsHelper.TypeOfAttack.Flame : WeaponsHelper.TypeOfAttack.Melee)) return false;
+        damage = attack.weapon_damage;
+        return true;
     }
 
-    static float FistDamageOf(InventoryManager inventory) => 20;
-
     // Whether the inventory's current entry is the bare hands.
-    static bool HoldsFists(InventoryManager inventory) => false;
+    static bool HoldsFists(InventoryManager inventory)
+    {
+        var slots = inventory.slots;
+        if (inventory.currentSlot < 0 || inventory.currentSlot >= slots.Count) return false;
+        var slot = slots[inventory.currentSlot];
+        int index = slot.currentWeaponInSlot;
+        return index >= 0 && index < slot.weaponSlotInGame.Count && slot.weaponSlotInGame[index].fistAttack;
+    }
 
     /// <summary>Plays one damage reaction, at most once per damageAnimationTimeout: a random clip of DamageAnimations
     /// replaces "_EnemyDamage" and the base layer cuts to "Damage Reaction". An empty list only resets the timer.</summary>

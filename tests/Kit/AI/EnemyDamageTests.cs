@@ -1,0 +1,234 @@
+// The enemy's damage: reactions at most once per timeout, the flame and melee contact intake with its
+// once-per-contact latch, and death as a ragdoll or as remains, each kind in one table.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+public class EnemyDamageTests
+{
+    static readonly Vector3 Far = new(0, 0, 12);
+
+    [Fact]
+    public void TwoHitsInOneFramePlayOneReactionAndWithoutTimeoutTheNextFrameAnother()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far, e => e.damageAnimationTimeout = 0);
+        f.Step();
+        enemy.PlayDamageAnimation();
+        Assert.Equal(0, enemy.currentDamageAnimationTime);
+        AnimationClip? first = enemy.ClipOverrides!["_EnemyDamage"];
+        enemy.ClipOverrides["_EnemyDamage"] = null;
+        enemy.PlayDamageAnimation();
+        Assert.Null(enemy.ClipOverrides["_EnemyDamage"]);
+        Assert.NotNull(first);
+        f.Step();
+        Assert.Equal("Damage Reaction", enemy.anim!.GetStateName(0));
+
+        enemy.PlayDamageAnimation();
+        Assert.NotNull(enemy.ClipOverrides["_EnemyDamage"]);
+        Assert.Equal(0, enemy.currentDamageAnimationTime);
+    }
+
+    [Fact]
+    public void ReactionsKeepTheirTimeoutApart()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.StepSeconds(1);
+        enemy.PlayDamageAnimation();
+        f.StepSeconds(0.3f);
+        enemy.PlayDamageAnimation();
+        Assert.True(enemy.currentDamageAnimationTime > 0.29f, "a second reaction played inside the 0.5 s timeout");
+        f.StepSeconds(0.25f);
+        enemy.PlayDamageAnimation();
+        Assert.Equal(0, enemy.currentDamageAnimationTime);
+    }
+
+    [Fact]
+    public void AnEmptyReactionListResetsTheTimerAndPlaysNothing()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far, e => e.DamageAnimations = new List<AnimationClip?>());
+        f.StepSeconds(1);
+        enemy.PlayDamageAnimation();
+        Assert.Equal(0, enemy.currentDamageAnimationTime);
+        f.Step();
+        Assert.NotEqual("Damage Reaction", enemy.anim!.GetStateName(0));
+        Assert.Null(enemy.ClipOverrides!["_EnemyDamage"]);
+    }
+
+    [Fact]
+    public void AOneClipListAlwaysPlaysThatClip()
+    {
+        var f = new EnemyFixture();
+        var flinch = new AnimationClip("Only Flinch", 0.5f, false);
+        var enemy = f.Rifleman(Far, e => { e.DamageAnimations = new List<AnimationClip?> { flinch }; e.damageAnimationTimeout = 0; });
+        for (int i = 0; i < 6; i++)
+        {
+            f.Step();
+            enemy.ClipOverrides!["_EnemyDamage"] = null;
+            enemy.PlayDamageAnimation();
+            Assert.Same(flinch, enemy.ClipOverrides["_EnemyDamage"]);
+        }
+    }
+
+    [Fact]
+    public void AMeleeWeaponHeldAgainstTheEnemyHurtsOncePerContact()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.Step();
+        Controller blade = EnemyFixture.Attacker(f.World, WeaponsHelper.TypeOfAttack.Melee, 30);
+        for (int i = 0; i < 20; i++)
+        {
+            // Two zones report the same blade in every frame of the contact.
+            EnemyFixture.Touch(enemy, 1, "Melee", blade.Object);
+            EnemyFixture.Touch(enemy, 2, "Melee", blade.Object);
+            f.Step();
+        }
+        Assert.Equal(70, enemy.EnemyHealth);
+        Assert.True(enemy.meleeDamage);
+
+        f.Step();
+        Assert.False(enemy.meleeDamage);
+        EnemyFixture.Touch(enemy, 4, "Melee", blade.Object);
+        f.Step();
+        Assert.Equal(40, enemy.EnemyHealth);
+    }
+
+    [Fact]
+    public void FistsTakeTheInventorysFistDamage()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.Step();
+        Controller boxer = EnemyFixture.Attacker(f.World, WeaponsHelper.TypeOfAttack.Bullets, 99);
+        EnemyFixture.Fists(boxer);
+        boxer.WeaponManager!.FistDamage = 12.5f;
+        EnemyFixture.Touch(enemy, 0, "Melee", boxer.Object);
+        f.Step();
+        Assert.Equal(87.5f, enemy.EnemyHealth);
+    }
+
+    [Fact]
+    public void AnyOtherHeldWeaponOnlyFlinches()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.StepSeconds(1);
+        Controller gunner = EnemyFixture.Attacker(f.World, WeaponsHelper.TypeOfAttack.Bullets, 99);
+        EnemyFixture.Touch(enemy, 0, "Melee", gunner.Object);
+        f.Step();
+        Assert.Equal(100, enemy.EnemyHealth);
+        Assert.True(enemy.currentDamageAnimationTime < 0.02f, "the blow played no reaction");
+    }
+
+    [Fact]
+    public void FlameHurtsByTheFrameForEveryFrameOfContact()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.Step();
+        Controller flamer = EnemyFixture.Attacker(f.World, WeaponsHelper.TypeOfAttack.Flame, 30);
+        for (int i = 0; i < 30; i++)
+        {
+            EnemyFixture.Touch(enemy, 0, "Fire", flamer.Object);
+            EnemyFixture.Touch(enemy, 1, "Fire", flamer.Object);
+            f.Step();
+        }
+        // Half a second at 30 a second, once a frame however many zones burn.
+        Assert.Equal(85, enemy.EnemyHealth, 3);
+    }
+
+    [Theory]
+    [InlineData("Fire", WeaponsHelper.TypeOfAttack.Melee)]
+    [InlineData("Melee", WeaponsHelper.TypeOfAttack.Flame)]
+    public void AContactOfTheWrongKindOrFromNoCharacterIsIgnored(string contact, WeaponsHelper.TypeOfAttack held)
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.StepSeconds(1);
+        Controller other = EnemyFixture.Attacker(f.World, held, 40);
+        SceneObject trap = f.World.CreateObject("Trap");
+        for (int i = 0; i < 5; i++)
+        {
+            EnemyFixture.Touch(enemy, 0, contact, trap);
+            f.Step();
+        }
+        Assert.Equal(100, enemy.EnemyHealth);
+        EnemyFixture.Touch(enemy, 0, contact, other.Object);
+        f.Step();
+        // A flame held in a melee contact flinches but does not hurt; a blade in the fire does nothing.
+        Assert.Equal(100, enemy.EnemyHealth);
+    }
+
+    public enum Death { Humanoid, GenericWithRemains, GenericWithoutRemains }
+
+    [Theory]
+    [InlineData(Death.Humanoid)]
+    [InlineData(Death.GenericWithRemains)]
+    [InlineData(Death.GenericWithoutRemains)]
+    public void AtNoHealthTheEnemyDiesAndItsRemainsGoAfterTheirTime(Death kind)
+    {
+        var f = new EnemyFixture();
+        var enemy = kind == Death.Humanoid ? f.Rifleman(Far)
+            : f.Raptor(Far, e => { if (kind == Death.GenericWithoutRemains) e.ragdoll = null; });
+        f.Step(5);
+        SceneObject body = enemy.Object;
+        SceneObject? weapon = enemy.Weapon;
+        var animator = enemy.anim!;
+        var agent = enemy.agent!;
+        Vector3 at = body.Position;
+
+        enemy.EnemyHealth = 0;
+        f.Step();
+
+        Assert.False(enemy.Enabled);
+        Assert.False(animator.Enabled);
+        Assert.False(agent.Enabled);
+        Assert.False(enemy.StateCanvas!.Object.ActiveSelf);
+        Assert.False(enemy.HealthCanvas!.Object.ActiveSelf);
+        Assert.False(enemy.EnemyAttack!.Enabled);
+        SceneObject? remains = f.World.FindObject(Raptor.RemainsName);
+        switch (kind)
+        {
+            case Death.Humanoid:
+                Assert.True(body.IsAlive);
+                for (int i = 0; i < 11; i++) Assert.False(enemy.BodyParts[i]!.GetComponent<RigidBody>()!.IsKinematic);
+                Assert.Null(weapon!.Parent);
+                Assert.NotNull(weapon.GetComponent<RigidBody>());
+                remains = body;
+                break;
+            case Death.GenericWithRemains:
+                Assert.False(body.IsAlive);
+                Assert.NotNull(remains);
+                Assert.Equal(at, remains!.Position);
+                break;
+            default:
+                Assert.False(body.IsAlive);
+                Assert.Null(remains);
+                return;
+        }
+        Assert.Equal(10, remains!.GetComponent<DestroyObject>()!.DestroyTime);
+        f.StepSeconds(9.8f);
+        Assert.True(remains.IsAlive);
+        f.StepSeconds(0.4f);
+        Assert.False(remains.IsAlive);
+        if (weapon is not null) Assert.True(weapon.IsAlive);
+    }
+
+    [Fact]
+    public void ARagdollFallsToTheGround()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.Step(5);
+        enemy.EnemyHealth = -3;
+        f.StepSeconds(3);
+        SceneObject head = enemy.BodyParts[2]!;
+        Assert.True(head.Position.Y < 0.6f, $"the head is still {head.Position.Y:0.00} m up");
+        Assert.True(head.Position.Y > -0.2f, "the head fell through the floor");
+    }
+}
