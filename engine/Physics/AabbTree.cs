@@ -1,12 +1,17 @@
 // The broad phase: a dynamic bounding-box tree over every collider in the world. Leaves hold fattened
 // boxes so small moves need no update; inserts pick the cheapest sibling by surface area and the tree
-// is kept balanced by rotations, so a ray or overlap visits O(log n) nodes.
+// is kept balanced by rotations, so a ray or overlap visits O(log n) nodes. Very large boxes (a level's
+// ground) stay out of the tree in a short list that every walk tests first: inside the tree, such a box
+// makes every subtree it joins as large as itself, and the cheapest-sibling rule then files new boxes
+// beside it from all over the level.
 namespace Vondra.Engine;
 
 internal sealed class AabbTree
 {
     const int Null = -1;
     public const float Margin = 0.05f;
+    /// <summary>Boxes whose half surface area exceeds this (m²; about a 45 m square) are kept in the large list.</summary>
+    public const float LargeHalfArea = 2000f;
 
     struct Node
     {
@@ -15,6 +20,7 @@ internal sealed class AabbTree
         public int Left, Right;
         public int Height;   // 0 for leaves, −1 for free nodes
         public Collider? Item;
+        public bool Large;   // a leaf in the large list, not in the tree
         public readonly bool IsLeaf => Left == Null;
     }
 
@@ -22,6 +28,8 @@ internal sealed class AabbTree
     int _root = Null;
     int _free;
     int[] _stack = new int[64];
+    int[] _large = new int[8];
+    int _largeCount;
     float[] _entries = new float[64];
 
     public AabbTree()
@@ -65,14 +73,14 @@ internal sealed class AabbTree
         int leaf = Allocate();
         _nodes[leaf].Box = box.Expanded(Margin);
         _nodes[leaf].Item = item;
-        InsertLeaf(leaf);
+        Place(leaf);
         Count++;
         return leaf;
     }
 
     public void Remove(int proxy)
     {
-        RemoveLeaf(proxy);
+        Unplace(proxy);
         Release(proxy);
         Count--;
     }
@@ -81,10 +89,29 @@ internal sealed class AabbTree
     public bool Move(int proxy, in Bounds box)
     {
         if (_nodes[proxy].Box.ContainsBox(box)) return false;
-        RemoveLeaf(proxy);
+        Unplace(proxy);
         _nodes[proxy].Box = box.Expanded(Margin);
-        InsertLeaf(proxy);
+        Place(proxy);
         return true;
+    }
+
+    // A leaf goes into the tree, or into the large list when its box is very large.
+    void Place(int leaf)
+    {
+        if (!(_nodes[leaf].Box.HalfArea > LargeHalfArea)) { InsertLeaf(leaf); return; }
+        _nodes[leaf].Large = true;
+        _nodes[leaf].Parent = Null;
+        if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+        _large[_largeCount++] = leaf;
+    }
+
+    void Unplace(int leaf)
+    {
+        if (!_nodes[leaf].Large) { RemoveLeaf(leaf); return; }
+        _nodes[leaf].Large = false;
+        int i = Array.IndexOf(_large, leaf, 0, _largeCount);
+        Array.Copy(_large, i + 1, _large, i, _largeCount - i - 1);
+        _largeCount--;
     }
 
     public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
@@ -198,9 +225,14 @@ internal sealed class AabbTree
     /// </remarks>
     public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        if (_root == Null) return;
         Vector3 inv = Bounds.SafeInverse(dir);
         Node[] nodes = _nodes;
+        for (int i = 0; i < _largeCount; i++)
+        {
+            ref Node big = ref nodes[_large[i]];
+            if (big.Box.RayEntry(origin, inv, visitor.MaxDistance) >= 0 && !visitor.Visit(big.Item!)) return;
+        }
+        if (_root == Null) return;
         float rootEntry = nodes[_root].Box.RayEntry(origin, inv, visitor.MaxDistance);
         if (rootEntry < 0) return;
         int sp = 0;
@@ -234,8 +266,13 @@ internal sealed class AabbTree
     /// <summary>Visits every leaf whose fattened box touches <paramref name="box"/>; the visitor returns false to stop.</summary>
     public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
     {
-        if (_root == Null) return;
         Node[] nodes = _nodes;
+        for (int i = 0; i < _largeCount; i++)
+        {
+            ref Node big = ref nodes[_large[i]];
+            if (big.Box.Intersects(box) && !visitor.Visit(big.Item!)) return;
+        }
+        if (_root == Null) return;
         if (!nodes[_root].Box.Intersects(box)) return;
         int sp = 0;
         _stack[sp++] = _root;
@@ -255,7 +292,7 @@ internal sealed class AabbTree
         }
     }
 
-    /// <summary>Height of the tree (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>
+    /// <summary>Height of the tree without the large list (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>
     public int Height => _root == Null ? -1 : _nodes[_root].Height;
 }
 

@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
         _tree.Overlap(box, ref v);
         for (int i = _nearby.Count - 1; i >= 0; i--)
             if (!BlocksCapsule(cap, _nearby[i])) { _nearby[i] = _nearby[^1]; _nearby.RemoveAt(_nearby.Count - 1); }
+        // In collider-id order, so the pushes do not depend on the tree's shape.
+        SortById(_nearby);
     }
 
     /// <summary>Pushes a capsule centred at <paramref name="center"/> out of what it overlaps and reports the sides touched.

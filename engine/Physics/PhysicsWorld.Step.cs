@@ -85,8 +85,27 @@ public sealed partial class PhysicsWorld
         {
             var m = _movers[i];
             if (IsAsleep(m)) continue;
-            var v = new PairVisitor { World = this, Mover = m };
+            // The candidates are taken in collider-id order, so the contacts do not depend on the tree's shape.
+            _candidates.Clear();
+            var v = new CollectVisitor { Into = _candidates };
             _tree.Overlap(m.Shape.Bounds.Expanded(ContactMargin), ref v);
+            SortById(_candidates);
+            for (int k = 0; k < _candidates.Count; k++) ConsiderPair(m, _candidates[k]);
+        }
+    }
+
+    readonly List<Collider> _candidates = new();
+
+    /// <summary>Insertion sort by collider id: the lists are short, and it allocates nothing.</summary>
+    static void SortById(List<Collider> list)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].InstanceId > c.InstanceId) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = c;
         }
     }
 
@@ -120,16 +139,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct PairVisitor : IBoxVisitor
-    {
-        public PhysicsWorld World;
-        public Collider Mover;
-        public bool Visit(Collider other)
-        {
-            World.ConsiderPair(Mover, other);
-            return true;
-        }
-    }
 
     void ConsiderPair(Collider m, Collider o)
     {

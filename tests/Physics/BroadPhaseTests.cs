@@ -1,17 +1,21 @@
 // The broad phase answers exactly what a brute-force loop answers, and stays shallow under churn
-// (colliders added, removed, moved, and their shapes read between queries).
+// (colliders added, removed, moved, and their shapes read between queries), with and without very large
+// boxes (a ground, boxes grown past the large-box size and shrunk back) beside the small ones.
 using Vondra.Engine;
 
 namespace Vondra.Tests.Physics;
 
 public class BroadPhaseTests
 {
-    [Fact]
-    public void TreeQueriesMatchBruteForceWhileCollidersComeGoAndMove()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TreeQueriesMatchBruteForceWhileCollidersComeGoAndMove(bool large)
     {
         var (world, physics) = PhysicsTestScene.Create();
         var rng = new Random(42);
         var live = new List<Collider>();
+        if (large) live.Add(world.Box("ground", new Vector3(0, -21, 0), new Vector3(100, 1, 100)));
         Vector3 RandomPoint() => new((float)rng.NextDouble() * 40 - 20, (float)rng.NextDouble() * 40 - 20, (float)rng.NextDouble() * 40 - 20);
         var buffer = new Collider[256];
         for (int round = 0; round < 30; round++)
@@ -28,6 +32,8 @@ public class BroadPhaseTests
                 if (i % 3 == 0) { live[k].Enabled = false; live.RemoveAt(k); }
                 else live[k].Object.Position += new Vector3((float)rng.NextDouble() * 6 - 3, 0, 0);
             }
+            if (large && live[rng.Next(live.Count)] is BoxCollider grown)
+                grown.Size = grown.Size.X > 10 ? new Vector3(1, 2, 1) : new Vector3(60, 1, 60);
             for (int q = 0; q < 20; q++)
             {
                 Vector3 o = RandomPoint(), d = (RandomPoint() - o).Normalized;
