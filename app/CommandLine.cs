@@ -20,9 +20,11 @@ public static class CommandLine
         Text,
     }
 
-    /// <summary>One option: its name, the placeholder of its value in the help, its help lines, and what it does with
-    /// the value (an error message, or null when the value is taken).</summary>
-    sealed record Option(string Name, string? Placeholder, Kind Kind, string[] Help, Func<RunOptions, string, string?> Apply);
+    /// <summary>One option: its name, the placeholder of its value in the help, its help lines, what it does with
+    /// the value (an error message, or null when the value is taken), and what is checked of it on the machine when
+    /// the run starts, before anything runs (the same: an error message or null).</summary>
+    sealed record Option(string Name, string? Placeholder, Kind Kind, string[] Help, Func<RunOptions, string, string?> Apply,
+        Func<RunOptions, string?>? CheckAtStart = null);
 
     static readonly Option[] s_options =
     {
@@ -55,9 +57,11 @@ public static class CommandLine
                 return null;
             }),
         new("--input", "FILE", Kind.Text, ["play scripted input from FILE (see README.md for the format)"],
-            static (o, v) => { o.InputPath = v; return null; }),
+            static (o, v) => { o.InputPath = v; return null; },
+            static o => PathChecks.InputFile("--input", o.InputPath)),
         new("--dump", "FILE", Kind.Text, ["after the last frame, write the state of the world to FILE as JSON"],
-            static (o, v) => { o.DumpPath = v; return null; }),
+            static (o, v) => { o.DumpPath = v; return null; },
+            static o => PathChecks.OutputFile("--dump", o.DumpPath)),
         new("--screenshot", "FILE", Kind.Text, ["save the last frame as a PNG (desktop only)"],
             static (o, v) =>
             {
@@ -65,9 +69,11 @@ public static class CommandLine
                     return $"--screenshot saves PNG files; give a name ending in .png, not \"{v}\"";
                 o.ScreenshotPath = v;
                 return null;
-            }),
+            },
+            static o => PathChecks.OutputFile("--screenshot", o.ScreenshotPath)),
         new("--data-dir", "DIR", Kind.Text, ["keep saved data in DIR instead of the user's data folder"],
-            static (o, v) => { o.DataDir = v; return null; }),
+            static (o, v) => { o.DataDir = v; return null; },
+            static o => PathChecks.DataFolder("--data-dir", o.DataDir)),
         new("--fullscreen", null, Kind.Switch, ["open full screen"],
             static (o, _) => { o.Fullscreen = true; return null; }),
         new("--touch", null, Kind.Switch, ["play with the on-screen touch controls; the mouse acts as a finger"],
@@ -128,6 +134,15 @@ public static class CommandLine
         return o;
     }
 
+    /// <summary>Checks the files and folders the options name, so a run that could not write its results fails at once
+    /// instead of after its last frame; returns the first fault as one line, or null.</summary>
+    public static string? CheckAtStart(RunOptions options)
+    {
+        foreach (Option option in s_options)
+            if (option.CheckAtStart?.Invoke(options) is string fault) return fault;
+        return null;
+    }
+
     static Option? Find(string name)
     {
         for (int i = 0; i < s_options.Length; i++) if (s_options[i].Name == name) return s_options[i];
@@ -154,7 +169,8 @@ public static class CommandLine
             text.Append("  ").Append(shown.PadRight(column)).Append(option.Help[0]).Append('\n');
             for (int i = 1; i < option.Help.Length; i++) text.Append(' ', column + 2).Append(option.Help[i]).Append('\n');
         }
-        text.Append("\nExit codes: 0 finished, 1 the run failed, 2 bad command line, scene name or input file.");
+        text.Append("\nExit codes: 0 finished, 1 the run failed or its results could not be written,\n");
+        text.Append("2 bad command line, scene name, input file or output path.");
         return text.ToString();
     }
 

@@ -12,9 +12,11 @@ static class DesktopLauncher
     public static PlatformServices CreatePlatform() => new DesktopPlatformServices();
 
     /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached; returns why no window opened, or null.</summary>
+    /// <param name="screenshotFault">Why the asked-for screenshot could not be saved, or null.</param>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string? Run(World world, RunOptions options, Action<World> start)
+    public static string? Run(World world, RunOptions options, Action<World> start, out string? screenshotFault)
     {
+        screenshotFault = null;
         var settings = new DesktopRunSettings
         {
             Fullscreen = options.Fullscreen,
@@ -27,7 +29,14 @@ static class DesktopLauncher
         if (options.Height is int h) settings.Height = h;
         try
         {
-            DesktopRunner.Run(world, settings, start);
+            try
+            {
+                DesktopRunner.Run(world, settings, start);
+            }
+            finally
+            {
+                screenshotFault = settings.ScreenshotFault;
+            }
             return null;
         }
         catch (WindowUnavailableException e)

@@ -70,6 +70,12 @@ public static class Program
             return ExitUsage;
         }
 
+        if (CommandLine.CheckAtStart(options) is string fault)
+        {
+            stderr.WriteLine($"vondra: {fault}");
+            return ExitUsage;
+        }
+
         ScriptedInput? script = null;
         if (options.InputPath is not null)
         {
@@ -129,10 +135,15 @@ public static class Program
             }
             else
             {
-                if (DesktopLauncher.Run(world, options, start) is string why)
+                if (DesktopLauncher.Run(world, options, start, out string? screenshotFault) is string why)
                 {
                     stderr.WriteLine($"vondra: {why}");
                     return ExitFailed;
+                }
+                if (screenshotFault is not null)
+                {
+                    stderr.WriteLine($"vondra: the screenshot could not be written to \"{options.ScreenshotPath}\": {screenshotFault}");
+                    code = ExitFailed;
                 }
             }
         }

@@ -24,4 +24,7 @@ public sealed class DesktopRunSettings
 
     /// <summary>Where to save the last frame as PNG; null saves nothing.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Set by the runner when the screenshot could not be saved: why; null when it was saved or none was asked for.</summary>
+    public string? ScreenshotFault { get; set; }
 }

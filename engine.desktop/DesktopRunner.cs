@@ -78,7 +78,7 @@ public static class DesktopRunner
             world.Step(dt);
             frame++;
             bool last = closing || world.Platform.QuitRequested || (settings.Frames is int n && frame >= n);
-            if (last && screenshot is not null) SaveScreenshot(screenshot);
+            if (last && screenshot is not null) settings.ScreenshotFault = SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             if (last) break;
         }
@@ -97,21 +97,46 @@ public static class DesktopRunner
         world.Screen.Height = Raylib.GetScreenHeight();
     }
 
-    /// <summary>Saves what has been drawn this frame; called before the buffers swap so the picture is this frame's.</summary>
-    static void SaveScreenshot(string path)
+    // Bytes in the file at path, through any link; 0 when there is none.
+    static long WrittenBytes(string path)
+    {
+        FileSystemInfo? info = new FileInfo(path);
+        if (info.LinkTarget is not null) info = info.ResolveLinkTarget(returnFinalTarget: true);
+        return info is FileInfo file && file.Exists ? file.Length : 0;
+    }
+
+    /// <summary>Saves what has been drawn this frame; called before the buffers swap so the picture is this frame's.
+    /// Returns why it could not be saved (also logged as an error), or null.</summary>
+    static string? SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        string? fault = null;
         try
         {
-            if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot could not be written to \"{full}\".");
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Raylib.UnloadImage(image);
+            fault = e.Message;
         }
+        if (fault is null)
+        {
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            try
+            {
+                // Raylib reports success when its write failed but the file closed cleanly (a full disk), so the
+                // file is looked at too.
+                if (!Raylib.ExportImage(image, full)) fault = "the picture could not be written";
+                else if (WrittenBytes(full) == 0) fault = "nothing was written (is the disk full?)";
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        if (fault is not null) Log.Error($"Screenshot could not be written to \"{full}\": {fault}");
+        return fault;
     }
 }

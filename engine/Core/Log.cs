@@ -85,7 +85,7 @@ public sealed class LogBuffer
     public void Clear() => _entries.Clear();
 }
 
-/// <summary>Writes log lines to standard output with their level.</summary>
+/// <summary>Writes log lines with their level: errors to standard error, the rest to standard output.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -94,6 +94,6 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (entry.Level < MinimumLevel) return;
         string prefix = entry.Level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        Console.Out.WriteLine(prefix + entry.Text);
+        (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(prefix + entry.Text);
     }
 }
