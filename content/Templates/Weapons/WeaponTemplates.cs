@@ -77,6 +77,8 @@ public static partial class WeaponTemplates
                 LeftHandWallRotation = new Vector3(-40, 0, 90),
             });
         }
+        // Every pose is authored, so the hands may follow each of them.
+        weapon.CanUseIK = weapon.CanUseAimIK = weapon.CanUseCrouchIK = weapon.CanUseWallIK = true;
         weapon.CurrentWeaponInfo.Clear();
         for (int i = 0; i < weapon.WeaponInfos.Count; i++)
         {

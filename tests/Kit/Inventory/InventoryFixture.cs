@@ -1,0 +1,94 @@
+// A small level for the inventory tests: the level manager's test level with one Soldier whose slot
+// configuration a test lays out, stepped headless at a fixed frame time.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Kit;
+
+internal sealed class InventoryFixture
+{
+    public readonly GameManagerFixture F;
+
+    /// <summary>The Soldier's eight slots as written (null keeps the Soldier's own): per slot a string of entry codes,
+    /// F bare hands, K knife, R assault rifle, S shotgun, L rocket launcher, T flamethrower, H hand grenade,
+    /// G flash grenade, and "" for one empty entry.</summary>
+    public InventoryFixture(string[]? layout = null, Action<GameManagerFixture.Level>? configure = null, KeyValueStore? store = null)
+    {
+        F = new GameManagerFixture(l =>
+        {
+            SceneObject soldier = l.World.CopyInactive(Soldier.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity);
+            if (layout is not null) Lay(soldier.GetComponent<InventoryManager>()!, layout);
+            l.Manager.Characters[0].characterPrefab = soldier;
+            configure?.Invoke(l);
+        }, store);
+        F.Step();
+    }
+
+    public Controller Character => F.Manager.controllers[0];
+    public InventoryManager Inventory => Character.WeaponManager!;
+    public WeaponController? Held => Inventory.hasAnyWeapon ? Inventory.WeaponController : null;
+    /// <summary>Name of what is in the hands: the weapon's name, or "hands".</summary>
+    public string Holding => Inventory.hasAnyWeapon && Inventory.WeaponController is { } w ? w.Object.Name : "hands";
+
+    public void Step(int frames = 1) => F.Step(frames);
+    public void StepSeconds(float seconds) => F.StepSeconds(seconds);
+
+    /// <summary>Steps until the held weapon's take-out has finished and it may attack (at most 3 s).</summary>
+    public void SettleTakeOut()
+    {
+        for (int i = 0; i < 180 && !(Inventory.hasWeaponTaken && (Held is null || Held.canAttack)); i++) Step();
+    }
+
+    public static void Lay(InventoryManager inventory, string[] layout)
+    {
+        for (int s = 0; s < layout.Length; s++)
+        {
+            var config = inventory.slots[s].weaponSlotInInspector;
+            config.Clear();
+            if (layout[s].Length == 0) config.Add(new WeaponsHelper.WeaponSlotInInventory());
+            foreach (char code in layout[s])
+                config.Add(code == 'F' ? new WeaponsHelper.WeaponSlotInInventory { fistAttack = true } : new WeaponsHelper.WeaponSlotInInventory { weapon = Template(code) });
+        }
+    }
+
+    static SceneObject Template(char code) => code switch
+    {
+        'K' => WeaponTemplates.Knife.Root,
+        'R' => WeaponTemplates.AssaultRifle.Root,
+        'S' => WeaponTemplates.Shotgun.Root,
+        'L' => WeaponTemplates.RocketLauncher.Root,
+        'T' => WeaponTemplates.Flamethrower.Root,
+        'H' => WeaponTemplates.HandGrenade.Root,
+        'G' => WeaponTemplates.FlashGrenade.Root,
+        _ => throw new ArgumentException($"unknown weapon code {code}"),
+    };
+
+    /// <summary>The live copy of the weapon named <paramref name="name"/> in the inventory.</summary>
+    public WeaponController Weapon(string name)
+    {
+        foreach (var slot in Inventory.slots)
+            foreach (var entry in slot.weaponSlotInGame)
+                if (entry.weapon is not null && entry.weapon.Name == name) return entry.weapon.GetComponent<WeaponController>()!;
+        throw new InvalidOperationException($"no {name} in the inventory");
+    }
+
+    /// <summary>Makes the entry holding <paramref name="name"/> current and takes it out.</summary>
+    public void Take(string name)
+    {
+        var inventory = Inventory;
+        for (int s = 0; s < inventory.slots.Count; s++)
+        {
+            var entries = inventory.slots[s].weaponSlotInGame;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i].weapon is null || entries[i].weapon!.Name != name) continue;
+                inventory.currentSlot = s;
+                inventory.slots[s].currentWeaponInSlot = i;
+                inventory.Switch(s, false);
+                return;
+            }
+        }
+        throw new InvalidOperationException($"no {name} in the inventory");
+    }
+}
