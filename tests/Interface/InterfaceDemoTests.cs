@@ -25,6 +25,21 @@ public class InterfaceDemoTests
 
     static Vector2 ScreenOf(World world, string name) => (Vector2)world.FindObject(name)!.GetComponent<RectPlacement>()!.Position;
 
+    // The message box brings its own lines (no wrapping that could split them) on an opaque panel.
+    [Fact]
+    public void TheMessageBoxIsOpaqueAndKeepsItsLinesWhole()
+    {
+        var (world, input) = Load();
+        Click(world, input, ScreenOf(world, "Message"));
+        world.Step(1f / 60);
+        BoxCall box = Assert.Single(world.GetSystem<InterfaceSystem>().LastBoxes);
+        Assert.Equal(1, box.Style.Background.A);
+        Assert.False(box.Style.WrapLines);
+        Assert.Equal(new[] { "An immediate-mode box", "drawn this frame" }, box.Text.Split('\n'));
+        // At about 0.6 of the letter height per letter, the longest line fits the box.
+        Assert.True(21 * 0.6f * box.Style.FontSize < box.Width - 8, $"{box.Width} wide at {box.Style.FontSize}");
+    }
+
     [Fact]
     public void MenuSliderAndStickWork()
     {

@@ -24,7 +24,13 @@ public sealed class InterfaceDemoDriver : Component
     Vector3 _centre;
     double _messageUntil;
     int _frames;
-    readonly BoxStyle _boxStyle = new(InterfaceSkin.Default.Box);
+    // The message's lines are its own, on an opaque panel so the list under it does not show through.
+    readonly BoxStyle _boxStyle = new(InterfaceSkin.Default.Box)
+    {
+        FontSize = 30,
+        WrapLines = false,
+        Background = new Color(0.1f, 0.1f, 0.12f, 1),
+    };
 
     protected override void OnFrame()
     {
@@ -86,6 +92,6 @@ public sealed class InterfaceDemoDriver : Component
     {
         if (World!.Time.RealTime >= _messageUntil) return;
         ScreenInfo s = World.Screen;
-        InterfaceBox.Draw(s.Width / 2 - 200, s.Height / 2 - 200, 400, 150, "An immediate-mode box\ndrawn this frame", _boxStyle);
+        InterfaceBox.Draw(s.Width / 2 - 260, s.Height / 2 - 200, 520, 120, "An immediate-mode box\ndrawn this frame", _boxStyle);
     }
 }
