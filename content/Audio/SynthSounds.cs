@@ -1,4 +1,5 @@
-// Sounds made in code: a short click, a gunshot burst, a seamless looping hum, a punch, and a weapon's drop and pick-up.
+// Sounds made in code: a short click, a gunshot burst, a seamless looping hum, a punch, a weapon's drop and pick-up,
+// a reload's clicks and a dry-fire click.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -6,7 +7,7 @@ namespace Vondra.Content;
 public static class SynthSounds
 {
     const int Rate = 44100;
-    static AudioClip? s_click, s_shot, s_hum, s_punch, s_drop, s_pickUp;
+    static AudioClip? s_click, s_shot, s_hum, s_punch, s_drop, s_pickUp, s_reload, s_dry;
 
     /// <summary>A 60 ms falling blip for buttons.</summary>
     public static AudioClip Click() => s_click ??= Make("Click", 0.06f, (t, _) =>
@@ -19,6 +20,24 @@ public static class SynthSounds
         float thump = MathF.Sin(2 * MathF.PI * (110 - 120 * t) * t) * MathF.Exp(-t * 12);
         return Maths.Clamp(crack * 0.7f + thump * 0.8f, -1, 1);
     });
+
+    /// <summary>A 1.2 s reload: the magazine out, a pause, the magazine in and the slide, as three metal clicks.</summary>
+    public static AudioClip Reload() => s_reload ??= Make("Reload", 1.2f, (t, noise) =>
+    {
+        float value = 0;
+        foreach (float at in s_reloadClicks)
+        {
+            float d = t - at;
+            if (d >= 0) value += (MathF.Sin(2 * MathF.PI * 2400 * d) * 0.5f + noise * 0.5f) * MathF.Exp(-d * 90);
+        }
+        return Maths.Clamp(value * 0.6f, -1, 1);
+    });
+
+    static readonly float[] s_reloadClicks = { 0.05f, 0.7f, 1.0f };
+
+    /// <summary>A 50 ms dry click of a hammer on an empty chamber.</summary>
+    public static AudioClip DryFire() => s_dry ??= Make("DryFire", 0.05f, (t, noise) =>
+        (MathF.Sin(2 * MathF.PI * 3200 * t) * 0.6f + noise * 0.4f) * MathF.Exp(-t * 140) * 0.5f);
 
     /// <summary>A 2 s hum of 110 Hz and its harmonics with a slow throb; a whole number of cycles, so it loops without a click.</summary>
     public static AudioClip Hum() => s_hum ??= Make("Hum", 2f, (t, _) =>

@@ -1,5 +1,6 @@
 // The Yard's south half: the start, pillars and a low wall behind which the third-person camera pushes in,
-// a stack of crates, a patch of grass and a corridor narrow enough for the camera's side probes.
+// a stack of crates, a patch of grass, a corridor narrow enough for the camera's side probes, and a waist-high
+// wall and a narrow passage where a held weapon's muzzle meets the stone.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -34,5 +35,21 @@ public static partial class YardScene
         // A corridor 4.5 m wide along z on the east side: both walls within 2–3 m of a camera inside it.
         Block(world, "Corridor West Wall", new Vector3(17.8f, 1.75f, -17f), new Vector3(0.4f, 3.5f, 16f), m.Stone);
         Block(world, "Corridor East Wall", new Vector3(22.7f, 1.75f, -17f), new Vector3(0.4f, 3.5f, 16f), m.Stone);
+
+        WeaponWalls(world, m.Stone);
+    }
+
+    /// <summary>Where the waist-high wall and the narrow passage stand: south-west and south-east of the start.</summary>
+    public static readonly Vector3 WaistWallCentre = new(-6f, 0.5f, -24f);
+    public static readonly Vector3 NarrowPassageCentre = new(12.75f, 1.5f, -25f);
+
+    /// <summary>A waist-high wall (1 m) and a 1.2 m wide passage between two 3 m walls: a held weapon pushed against
+    /// either backs off.</summary>
+    public static void WeaponWalls(World world, Material stone)
+    {
+        Block(world, "Waist Wall", WaistWallCentre, new Vector3(4f, 1f, 0.3f), stone);
+        float half = 0.75f;
+        Block(world, "Narrow Passage West Wall", NarrowPassageCentre - new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
+        Block(world, "Narrow Passage East Wall", NarrowPassageCentre + new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
     }
 }

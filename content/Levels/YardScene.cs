@@ -1,8 +1,8 @@
 // "Yard": the first level, a walled yard of 60 × 60 m. The south half has the start, pillars and a low wall
 // for the camera to push in around, crates, a patch of grass and a narrow corridor; a doorway in the middle
 // wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
-// trees. A navigation surface covers the walkable floor. The Soldier starts in third person; V switches
-// to top-down and back, O cycles the top-down variants.
+// trees. A navigation surface covers the walkable floor. The Soldier starts in third person; V cycles
+// third person, first person and top-down, O cycles the top-down variants.
 // Parts: YardScene.North.cs, YardScene.South.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
@@ -38,10 +38,9 @@ public static partial class YardScene
         surface.BuildsOnFirstFrame = true;
 
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
-        // hands it to the other. The first-person look is not part of this level yet: the view key switches third
-        // person and top-down.
-        YardLevel.Add(world, null, c => c.CameraParameters.activeFP = false);
-        world.CreateObject("Cursor").AddComponent<YardCursor>();
+        // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
+        // the menus.
+        YardLevel.Add(world, null);
     }
 
     sealed class YardMaterials

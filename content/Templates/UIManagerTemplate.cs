@@ -73,8 +73,49 @@ public static partial class UIManagerTemplate
         ammoIcon.IsClickTarget = false;
         record.WeaponAmmoImagePlaceholder = ammoIcon;
 
+        BuildCrosshair(record, hud);
+
         var wheel = Element(hud, "InventoryWheel", Vector2.Zero, new Vector2(700, 700));
         record.Inventory.MainObject = wheel.Object;
+    }
+
+    // The aim picture over the whole screen (hidden; its opacity fades in while aiming through it), the crosshair
+    // of four ticks around a dot at the screen centre, and the pick-up prompt below it.
+    static void BuildCrosshair(UIHelper.CharacterUI record, RectPlacement hud)
+    {
+        var aim = Picture(hud, "AimPlaceholder", Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0));
+        aim.Rect.Stretch();
+        aim.IsClickTarget = false;
+        aim.Object.SetActive(false);
+        record.aimPlaceholder = aim;
+
+        var crosshair = Element(hud, "Crosshair", Vector2.Zero, new Vector2(120, 120));
+        crosshair.Object.SetActive(false);
+        record.crosshairMainObject = crosshair;
+        var tick = Vondra.Engine.Picture.FromTexture(HudPictures.CrosshairTick());
+        var tickAcross = Vondra.Engine.Picture.FromTexture(HudPictures.CrosshairTickAcross());
+        record.topCrosshairPart = CrosshairPart(crosshair, "TopPart", new Vector2(0, 30), new Vector2(6, 20), tick);
+        record.bottomCrosshairPart = CrosshairPart(crosshair, "BottomPart", new Vector2(0, -30), new Vector2(6, 20), tick);
+        record.rightCrosshairPart = CrosshairPart(crosshair, "RightPart", new Vector2(30, 0), new Vector2(20, 6), tickAcross);
+        record.leftCrosshairPart = CrosshairPart(crosshair, "LeftPart", new Vector2(-30, 0), new Vector2(20, 6), tickAcross);
+        var middle = CrosshairPart(crosshair, "MiddlePart", Vector2.Zero, new Vector2(8, 8), Vondra.Engine.Picture.FromTexture(HudPictures.CrosshairDot()));
+        var outline = middle.Object.AddComponent<Outline>();
+        outline.Color = new Color(0, 0, 0, 0.8f);
+        record.middleCrosshairPart = middle;
+
+        var pickUp = Picture(hud, "PickupImage", new Vector2(0, -140), new Vector2(72, 72), Color.White);
+        pickUp.Picture = Vondra.Engine.Picture.FromTexture(HudPictures.PickUpPrompt());
+        pickUp.IsClickTarget = false;
+        pickUp.Object.SetActive(false);
+        record.PickupImage = pickUp;
+    }
+
+    static Image CrosshairPart(RectPlacement crosshair, string name, Vector2 position, Vector2 size, Picture picture)
+    {
+        var part = Picture(crosshair, name, position, size, Color.White);
+        part.Picture = picture;
+        part.IsClickTarget = false;
+        return part;
     }
 
     static void BuildPauseMenu(UIManager ui, RectPlacement root)

@@ -21,9 +21,6 @@ public static class LevelDemoScene
         var camera = overview.AddComponent<Camera>();
         camera.IsMain = true;
 
-        // As in the Yard, the first-person look is left out until it is built.
-        YardLevel.Add(world, camera, c => c.CameraParameters.activeFP = false);
-        // The mouse turns the camera with the cursor locked, as in the Yard.
-        world.CreateObject("Cursor").AddComponent<YardCursor>();
+        YardLevel.Add(world, camera);
     }
 }
