@@ -1,5 +1,5 @@
-// The "Yard" level played headless: the Soldier walks out of the start, stands on the navigation mesh, and
-// the view key and the letter O take it to top-down and through its variants.
+// The "Yard" level played headless: the Soldier walks out of the start, stands on the navigation mesh, the
+// view key takes it through third person, first person and top-down, and the letter O through the top-down variants.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -54,13 +54,39 @@ public class LocomotionYardTests
         Assert.True(side == KeyCode.D ? walked.X > 0.5f : walked.X < -0.5f, $"walked {walked}");
     }
 
+    // The view key goes third person → first person → top-down, at most once a second; the second press lands
+    // at the returned frame.
+    static int ViewKeyToTopDown(ScriptedInput input, int at)
+    {
+        input.At(at).Tap(KeyCode.V);
+        input.At(at + 70).Tap(KeyCode.V);
+        return at + 70;
+    }
+
+    [Fact]
+    public void TheViewKeyReachesFirstPersonTopDownAndThirdPersonAgain()
+    {
+        var (world, soldier, input) = Load();
+        input.At(70).Tap(KeyCode.V);
+        input.At(140).Tap(KeyCode.V);
+        input.At(210).Tap(KeyCode.V);
+        world.Run(72 - input.CurrentFrame);
+        Assert.Equal(CharacterHelper.CameraType.FirstPerson, soldier.TypeOfCamera);
+        Assert.True(soldier.anim!.GetBool("FPS"));
+        world.Run(70);
+        Assert.Equal(CharacterHelper.CameraType.TopDown, soldier.TypeOfCamera);
+        world.Run(70);
+        Assert.Equal(CharacterHelper.CameraType.ThirdPerson, soldier.TypeOfCamera);
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void TheViewKeyGoesTopDownAndOCyclesItsVariants()
     {
         var (world, soldier, input) = Load();
-        input.At(70).Tap(KeyCode.V);
-        input.At(80).Tap(KeyCode.O);
-        for (int i = 0; i < 78; i++) world.Step(1f / 60);
+        int at = ViewKeyToTopDown(input, 70);
+        input.At(at + 10).Tap(KeyCode.O);
+        for (int i = 0; i < at + 8; i++) world.Step(1f / 60);
         Assert.Equal(CharacterHelper.CameraType.TopDown, soldier.TypeOfCamera);
         Assert.True(soldier.anim!.GetBool("TDS"));
         for (int i = 0; i < 10; i++) world.Step(1f / 60);
@@ -74,8 +100,8 @@ public class LocomotionYardTests
     {
         var (world, soldier, input) = Load();
         soldier.Object.Position = new Vector3(8, 0, 20);
-        input.At(70).Tap(KeyCode.V);
-        for (int i = 0; i < 100; i++) world.Step(1f / 60);
+        int at = ViewKeyToTopDown(input, 70);
+        for (int i = 0; i < at + 30; i++) world.Step(1f / 60);
         var roof = world.FindObject("Shelter Roof")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(CharacterHelper.CameraType.TopDown, soldier.TypeOfCamera);
         Assert.False(roof.Enabled);
@@ -96,9 +122,9 @@ public class LocomotionYardTests
         Assert.True(rig.desiredDistance > 4, $"pushed in to {rig.desiredDistance}");
         Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
 
-        input.At(input.CurrentFrame + 1).Tap(KeyCode.V);
+        int at = ViewKeyToTopDown(input, input.CurrentFrame + 1);
         soldier.Object.Position = new Vector3(8, 0, 20);
-        world.Run(120);
+        world.Run(at + 50 - input.CurrentFrame);
         Assert.Single(rig.disabledObjects);
         Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
     }
@@ -111,8 +137,7 @@ public class LocomotionYardTests
     public void LockedTopDownAimPointHeightFollowsWhatIsUnderThePointer(bool lookAtCursor, bool overSoldier)
     {
         var (world, soldier, input) = Load();
-        int at = input.CurrentFrame + 70;
-        input.At(at).Tap(KeyCode.V);
+        int at = ViewKeyToTopDown(input, input.CurrentFrame + 70);
         input.At(at + 10).Tap(KeyCode.O);
         if (lookAtCursor) input.At(at + 20).Tap(KeyCode.O);
         world.Run(at + 30 - input.CurrentFrame);

@@ -220,6 +220,8 @@ public class YardLevelTests
         y.Click(y.Menus.SinglePlayerGamePause.Resume!);
         Assert.False(y.Manager.isPause);
         Assert.Equal(1, y.World.Time.TimeScale);
+        // The character's camera rig locks the cursor again when the character's input comes back, 0.1 s later.
+        y.Step(8);
         Assert.Equal(CursorLockMode.Locked, y.Cursor.LockMode);
         Assert.False(y.Cursor.Visible);
     }

@@ -107,7 +107,8 @@ public sealed class WeaponPicker : Component
     internal IEnumerator AllowAttacks(WeaponController weapon)
     {
         var anim = Character?.anim;
-        yield return null;
+        // The take-out starts with the animator's next update; then wait for its end.
+        for (int i = 0; i < 3 && anim is not null && !anim.IsInState(1, "Take Weapon"); i++) yield return null;
         while (anim is not null && !anim.IsInState(1, "Idle")) yield return null;
         weapon.canAttack = true;
         anim?.SetBool("HasWeaponTaken", true);
