@@ -1,7 +1,6 @@
-// A development stand-in for the inventory's weapon switch: keys 1 to 4 hand the character the Pistol, SMG,
-// ScopedRifle or SniperRifle. Each weapon is copied into its own inventory slot on its first key press and
-// readied as a switch readies it: the others hidden, the copy in the hands on the layer "Character", its scope
-// picture and aim texture put in place, the take-out played, and attacks allowed once the weapon layer idles.
+// A development picker: keys 1 to 4 hand the character the Pistol, SMG, ScopedRifle or SniperRifle through
+// its inventory. Each weapon is copied into one of the Soldier's free slots (2, 3, 4 and 6) on its first key
+// press; the inventory's switch then takes it out, leaving aim first when the held weapon is aimed.
 using System.Collections;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
@@ -18,7 +17,14 @@ public sealed class WeaponPicker : Component
     /// <summary>The level manager whose character is handed the weapons when none is set.</summary>
     public GameManager? Manager;
 
+    /// <summary>The inventory slot each picker key fills: the Soldier's pistol slot and the three the shop fills.</summary>
+    public static readonly int[] Slots = { 2, 3, 4, 6 };
+
     static readonly KeyCode[] s_keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4 };
+
+    // The copies made so far, by template; a character switch starts afresh.
+    readonly Dictionary<SceneObject, SceneObject> _copies = new();
+    Controller? _copiesOf;
 
     protected override void OnFrame()
     {
@@ -32,86 +38,49 @@ public sealed class WeaponPicker : Component
     }
 
     /// <summary>Hands the character the weapon of picker key <paramref name="index"/> + 1.</summary>
-    public WeaponController? Hand(int index)
-    {
-        var c = Character!;
-        var inventory = c.WeaponManager;
-        if (inventory is null || index < 0 || index >= inventory.slots.Count) return null;
-        var slot = inventory.slots[index];
-        if (slot.weaponSlotInGame.Count == 0)
-            WeaponsHelper.InstantiateWeapon(Weapons.Templates[index].Root, index, inventory, c);
-        StopRoutine(nameof(AllowAttacks));
-        var weapon = Ready(inventory, index);
-        if (weapon is not null) StartRoutine(nameof(AllowAttacks), weapon);
-        return weapon;
-    }
+    public WeaponController? Hand(int index) => Take(Weapons.Templates[index].Root, Slots[index]);
 
-    /// <summary>Takes the weapon of inventory slot <paramref name="slotIndex"/> into the hands; attacks stay refused
-    /// until <see cref="AllowAttacks"/> or the caller says the take-out is over.</summary>
-    public static WeaponController? Ready(InventoryManager inventory, int slotIndex)
+    /// <summary>Copies <paramref name="template"/> into inventory slot <paramref name="slotIndex"/> (once) and takes it out.</summary>
+    public WeaponController? Take(SceneObject template, int slotIndex)
     {
-        var c = inventory.Controller ?? inventory.GetComponent<Controller>();
-        if (c is null) return null;
+        var c = Character;
+        var inventory = c?.WeaponManager;
+        if (c is null || inventory is null || slotIndex < 0 || slotIndex >= inventory.slots.Count) return null;
+        if (_copiesOf != c)
+        {
+            _copies.Clear();
+            _copiesOf = c;
+        }
         var slot = inventory.slots[slotIndex];
-        if (slot.weaponSlotInGame.Count == 0 || slot.weaponSlotInGame[0].weapon is not { } copy) return null;
+        if (!_copies.TryGetValue(template, out SceneObject? copy) || !copy.IsAlive)
+        {
+            copy = WeaponsHelper.InstantiateWeapon(template, slotIndex, inventory, c);
+            _copies[template] = copy;
+        }
+        int entry = slot.weaponSlotInGame.FindIndex(w => w.weapon == copy);
+        if (entry < 0) return null;
         var weapon = copy.GetComponent<WeaponController>();
-        if (weapon is null) return null;
-
-        // Leave aim with the old weapon before it goes.
-        var rig = c.CameraController;
-        if (rig is not null && rig.CameraAim) rig.Aim();
-        if (inventory.WeaponController is { } old && old != weapon)
-        {
-            old.isAimEnabled = false;
-            old.setHandsPositionsAim = true;
-            old.aimTimeout = true;
-        }
-        for (int s = 0; s < inventory.slots.Count; s++)
-        {
-            var entries = inventory.slots[s].weaponSlotInGame;
-            for (int e = 0; e < entries.Count; e++)
-                if (entries[e].weapon is { } other && other != copy) other.SetActive(false);
-        }
+        if (weapon is null || weapon == inventory.WeaponController && inventory.currentWeapon == copy) return weapon;
 
         inventory.currentSlot = slotIndex;
-        slot.currentWeaponInSlot = 0;
-        inventory.currentWeapon = copy;
-        inventory.WeaponController = weapon;
-        inventory.hasAnyWeapon = true;
-        inventory.hasWeaponTaken = false;
-        Helper.ChangeLayersRecursively(copy, LayerNames.Character);
-
-        if (weapon.useScope && weapon.ScopeScreen?.GetComponent<MeshRenderer>() is { } lens)
+        slot.currentWeaponInSlot = entry;
+        StopRoutine(nameof(SwitchOnceOutOfAim));
+        var held = inventory.WeaponController;
+        if (held is not null && held.Object.ActiveInHierarchy && held.isAimEnabled)
         {
-            inventory.ScopeScreenTexture ??= new RenderTexture(1024, 1024, 24, "ScopeScreenTexture");
-            lens.Material.MainTexture = inventory.ScopeScreenTexture;
+            held.Aim(true, false, false);
+            StartRoutine(nameof(SwitchOnceOutOfAim), slotIndex);
         }
-        var placeholder = c.UIManager?.CharacterUI.aimPlaceholder;
-        if (weapon.useAimTexture && weapon.AimCrosshairTexture is not null && placeholder is not null)
-            placeholder.Picture = Picture.FromTexture(weapon.AimCrosshairTexture);
-
-        weapon.canAttack = false;
-        var anim = c.anim;
-        anim?.SetBool("HasWeaponTaken", false);
-        copy.SetActive(true);
-        if (anim is not null)
-        {
-            anim.Play("Take Weapon", 1);
-            anim.Play("Take Weapon", 2);
-        }
-        rig?.SetAnimVariables();
+        else inventory.Switch(slotIndex, false);
         return weapon;
     }
 
-    /// <summary>Once the weapon layer is back in "Idle" after the take-out, the weapon may attack and aim.</summary>
-    internal IEnumerator AllowAttacks(WeaponController weapon)
+    /// <summary>Waits for the held weapon's hands to leave aim, then 0.1 s, then switches.</summary>
+    internal IEnumerator SwitchOnceOutOfAim(int slotIndex)
     {
-        var anim = Character?.anim;
-        // The take-out starts with the animator's next update; then wait for its end.
-        for (int i = 0; i < 3 && anim is not null && !anim.IsInState(1, "Take Weapon"); i++) yield return null;
-        while (anim is not null && !anim.IsInState(1, "Idle")) yield return null;
-        weapon.canAttack = true;
-        anim?.SetBool("HasWeaponTaken", true);
-        if (Character?.WeaponManager is { } inventory) inventory.hasWeaponTaken = true;
+        var inventory = Character?.WeaponManager;
+        while (inventory?.WeaponController is { } held && !held.setHandsPositionsAim) yield return null;
+        yield return new WaitSeconds(0.1f);
+        inventory?.Switch(slotIndex, false);
     }
 }

@@ -49,26 +49,30 @@ sealed class WeaponFixture
     public Animator Anim => Controller.anim!;
 
     /// <summary>Takes out weapon <paramref name="index"/> of the picker (0 Pistol, 1 SMG, 2 ScopedRifle, 3 SniperRifle)
-    /// and steps until it may attack.</summary>
+    /// and steps until the take-out is over.</summary>
     public WeaponController Arm(int index)
     {
         var weapon = Picker.Hand(index)!;
-        StepUntil(() => weapon.canAttack, 300);
+        WaitForTakeOut(weapon);
         return weapon;
     }
 
     /// <summary>Takes out a copy of weapon <paramref name="index"/> changed by <paramref name="configure"/> (a test weapon).</summary>
-    public WeaponController Arm(int index, Action<WeaponController> configure, int slot = 5)
+    public WeaponController Arm(int index, Action<WeaponController> configure)
     {
         SceneObject template = World.CopyInactive(Weapons.Templates[index].Root);
+        template.Name = Weapons.Templates[index].Name;
         configure(template.GetComponent<WeaponController>()!);
-        WeaponsHelper.InstantiateWeapon(template, slot, Inventory, Controller);
-        var weapon = WeaponPicker.Ready(Inventory, slot)!;
-        StepUntil(() => Anim.IsInState(1, "Take Weapon"), 3);
-        StepUntil(() => Anim.IsInState(1, "Idle"), 300);
-        weapon.canAttack = true;
-        Anim.SetBool("HasWeaponTaken", true);
+        var weapon = Picker.Take(template, WeaponPicker.Slots[index])!;
+        WaitForTakeOut(weapon);
         return weapon;
+    }
+
+    // The inventory lets the weapon attack once the weapon layer idles and sets "HasWeaponTaken" when the take-out ends.
+    void WaitForTakeOut(WeaponController weapon)
+    {
+        StepUntil(() => Inventory.currentWeapon == weapon.Object, 60);
+        StepUntil(() => weapon.canAttack && Anim.GetBool("HasWeaponTaken"), 300);
     }
 
     /// <summary>A static box, solid and drawn.</summary>

@@ -66,6 +66,7 @@ public class WeaponPlacementTests
         var attack = template.GetComponent<WeaponController>()!.Attacks[0];
         attack.AttackType = kind;
         attack.curAmmo = 3;
+        int count = f.Inventory.allWeaponsCount;
         SceneObject copy = InstantiateWeapon(template, 2, f.Inventory, f.Controller);
 
         Assert.Equal("Pistol", copy.Name);
@@ -79,7 +80,7 @@ public class WeaponPlacementTests
         Assert.Same(copy, Assert.Single(slot.weaponSlotInGame).weapon);
         Assert.Equal(0, slot.currentWeaponInSlot);
         Assert.True(f.Inventory.hasAnyWeapon);
-        Assert.Equal(1, f.Inventory.allWeaponsCount);
+        Assert.Equal(count + 1, f.Inventory.allWeaponsCount);
     }
 
     [Fact]
