@@ -1,28 +1,20 @@
 // A keyed float curve over time in seconds: clip curves that drive animator float parameters.
 namespace Vondra.Engine;
 
-public sealed class FloatCurve
+public sealed class FloatCurve : KeyedCurve<float>
 {
-    readonly float[] _times;
-    readonly float[] _values;
     readonly float[] _slopes;
 
     /// <summary>A curve through the keys (time in seconds, value), rising in time.</summary>
     public FloatCurve(CurveInterpolation interpolation, params (float time, float value)[] keys)
+        : base(interpolation, keys, "FloatCurve")
     {
-        Interpolation = interpolation;
-        CurveCore.Split(keys, "FloatCurve", out _times, out _values);
         _slopes = new float[keys.Length];
         for (int i = 0; i < keys.Length; i++) _slopes[i] = CurveCore.Slope(_times, _values, i);
     }
 
     /// <summary>A curve holding one value at all times.</summary>
     public static FloatCurve Constant(float value) => new(CurveInterpolation.Step, (0f, value));
-
-    public CurveInterpolation Interpolation { get; }
-    public int KeyCount => _times.Length;
-    public float StartTime => _times[0];
-    public float EndTime => _times[^1];
 
     /// <summary>The value at <paramref name="time"/> seconds; before the first key the first value, after the last the last.</summary>
     public float Evaluate(float time)

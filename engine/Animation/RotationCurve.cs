@@ -1,25 +1,18 @@
 // A keyed curve of rotations over time in seconds: bone local rotations in clips.
 namespace Vondra.Engine;
 
-public sealed class RotationCurve
+public sealed class RotationCurve : KeyedCurve<Quaternion>
 {
-    readonly float[] _times;
-    readonly Quaternion[] _values;
-
     /// <summary>A curve through the keys (time in seconds, local rotation), rising in time. Neighbouring keys are turned onto the same hemisphere so blends take the short way.</summary>
     public RotationCurve(CurveInterpolation interpolation, params (float time, Quaternion value)[] keys)
+        : base(interpolation, keys, "RotationCurve")
     {
-        Interpolation = interpolation;
-        _times = new float[keys.Length];
-        _values = new Quaternion[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < _values.Length; i++)
         {
-            _times[i] = keys[i].time;
-            Quaternion q = Quaternion.Normalize(keys[i].value);
+            Quaternion q = Quaternion.Normalize(_values[i]);
             if (i > 0 && Quaternion.Dot(q, _values[i - 1]) < 0) q = new Quaternion(-q.X, -q.Y, -q.Z, -q.W);
             _values[i] = q;
         }
-        CurveCore.Validate(_times, "RotationCurve");
     }
 
     /// <summary>A curve through Euler keys (time in seconds, degrees yaw·pitch·roll order as Quaternion.Euler).</summary>
@@ -29,13 +22,6 @@ public sealed class RotationCurve
         for (int i = 0; i < keys.Length; i++) q[i] = (keys[i].time, Quaternion.Euler(keys[i].degrees));
         return new RotationCurve(interpolation, q);
     }
-
-    public CurveInterpolation Interpolation { get; }
-    public int KeyCount => _times.Length;
-    public float EndTime => _times[^1];
-
-    /// <summary>The first key's rotation.</summary>
-    public Quaternion First => _values[0];
 
     /// <summary>The rotation at <paramref name="time"/> seconds, held outside the keyed range.</summary>
     public Quaternion Evaluate(float time)

@@ -1,17 +1,14 @@
 // A keyed curve of vectors over time in seconds: bone positions and scales in clips.
 namespace Vondra.Engine;
 
-public sealed class Vector3Curve
+public sealed class Vector3Curve : KeyedCurve<Vector3>
 {
-    readonly float[] _times;
-    readonly Vector3[] _values;
     readonly Vector3[] _slopes;
 
     /// <summary>A curve through the keys (time in seconds, value in the bone's parent space), rising in time.</summary>
     public Vector3Curve(CurveInterpolation interpolation, params (float time, Vector3 value)[] keys)
+        : base(interpolation, keys, "Vector3Curve")
     {
-        Interpolation = interpolation;
-        CurveCore.Split(keys, "Vector3Curve", out _times, out _values);
         _slopes = new Vector3[keys.Length];
         for (int k = 0; k < keys.Length; k++)
         {
@@ -20,13 +17,6 @@ public sealed class Vector3Curve
             _slopes[k] = dt > 1e-9f ? (_values[b] - _values[a]) / dt : Vector3.Zero;
         }
     }
-
-    public CurveInterpolation Interpolation { get; }
-    public int KeyCount => _times.Length;
-    public float EndTime => _times[^1];
-
-    /// <summary>The first key's value.</summary>
-    public Vector3 First => _values[0];
 
     /// <summary>The value at <paramref name="time"/> seconds, held outside the keyed range.</summary>
     public Vector3 Evaluate(float time)
