@@ -9,7 +9,7 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
-[GameScene(Name, 10)]
+[GameScene(Name, 6)]
 public static partial class YardScene
 {
     public const string Name = "Yard";

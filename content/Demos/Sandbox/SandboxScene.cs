@@ -3,7 +3,7 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
-[GameScene(Name, 0)]
+[GameScene(Name, 1000)]
 public static class SandboxScene
 {
     public const string Name = "Sandbox";
