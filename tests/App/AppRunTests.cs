@@ -24,7 +24,7 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal(Program.ExitOk, code);
         Assert.Equal("", stderr.ToString());
         var dump = JsonDocument.Parse(File.ReadAllText(PathOf("out.json"))).RootElement;
-        Assert.Equal("Sandbox", dump.GetProperty("scene").GetString());
+        Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
         Assert.Equal(30, dump.GetProperty("frame").GetInt32());
         Assert.True(dump.GetProperty("objects").GetArrayLength() > 0);
     }

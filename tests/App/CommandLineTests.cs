@@ -22,7 +22,7 @@ public class CommandLineTests
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--screenshot shot.bmp", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
-    [InlineData("--headless --scene NoSuchScene", "unknown scene \"NoSuchScene\"; the scenes are: Sandbox")]
+    [InlineData("--headless --scene NoSuchScene", "unknown scene \"NoSuchScene\"; the scenes are: MainMenu, Gameplay")]
     public void BadCommandLinesExitWithCode2AndSayWhy(string line, string expected)
     {
         var stdout = new StringWriter();
@@ -73,6 +73,6 @@ public class CommandLineTests
         foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--seed", "--scene", "--input", "--dump",
                      "--screenshot", "--data-dir", "--fullscreen", "--width", "--height" })
             Assert.Contains(option, stdout.ToString());
-        Assert.Contains("Scenes, in build order: Sandbox", stdout.ToString());
+        Assert.Contains("Scenes, in build order: MainMenu, Gameplay, ", stdout.ToString());
     }
 }
