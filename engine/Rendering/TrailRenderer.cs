@@ -14,6 +14,8 @@ public sealed class TrailRenderer : Renderer
     [RunState] int _start, _count;   // ring buffer, oldest first
     [RunState] bool _hadPoints;
     [RunState] float _now;
+    [RunState] Vector3 _lastPoint;
+    [RunState] bool _hasLastPoint;
     [RunState] readonly Mesh _mesh = new("Trail") { IsDynamic = true };
 
     public TrailRenderer()
@@ -52,6 +54,7 @@ public sealed class TrailRenderer : Renderer
     {
         _count = 0;
         _start = 0;
+        _hasLastPoint = false;
     }
 
     protected internal override void OnEnable()
@@ -79,14 +82,20 @@ public sealed class TrailRenderer : Renderer
         }
         if (Emitting && Object.ActiveInHierarchy)
         {
+            // Points come from movement: an object standing still adds none, so its trail empties once its
+            // last points have aged out, even while it still emits.
             Vector3 p = Object.Position;
-            if (_count == 0 || (p - Newest.Position).SqrMagnitude >= MinVertexDistance * MinVertexDistance) Push(p, now);
+            if (!_hasLastPoint || (p - _lastPoint).SqrMagnitude >= MinVertexDistance * MinVertexDistance)
+            {
+                Push(p, now);
+                _lastPoint = p;
+                _hasLastPoint = true;
+            }
         }
         if (_count > 0) _hadPoints = true;
         else if (_hadPoints && RemoveObjectWhenEmpty) World?.Destroy(Object);
     }
 
-    ref TrailPoint Newest => ref _points[(_start + _count - 1) % _points.Length];
 
     void Push(Vector3 p, float time)
     {

@@ -139,6 +139,27 @@ public class EffectTests
     }
 
     [Fact]
+    public void AnObjectStandingStillAddsNoPointsSoItsTrailEmptiesWhileItStillEmits()
+    {
+        var world = new World();
+        var obj = world.CreateObject("tracer");
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.5f;
+        trail.RemoveObjectWhenEmpty = true;
+        for (int i = 0; i < 10; i++)
+        {
+            obj.Position = new Vector3(i * 0.5f, 0, 0);
+            world.Step(1f / 60);
+        }
+        // Arrived: it stays where it is, emitting, and its points age out.
+        world.Run(20);
+        Assert.True(obj.IsAlive);
+        Assert.True(trail.Emitting);
+        world.Run(25);
+        Assert.False(obj.IsAlive);
+    }
+
+    [Fact]
     public void CopiedLineAndEffectOwnTheirPointsAndParticles()
     {
         var world = new World();
