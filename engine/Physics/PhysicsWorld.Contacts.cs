@@ -191,8 +191,9 @@ public sealed partial class PhysicsWorld
                 AddEvent(MakeEvent(EventKind.Enter, p, p.A, p.B, withPair: true));
                 AddEvent(MakeEvent(EventKind.Enter, p, p.B, p.A, withPair: true));
             }
-            AddEvent(MakeEvent(EventKind.Stay, p, p.A, p.B, withPair: true));
-            AddEvent(MakeEvent(EventKind.Stay, p, p.B, p.A, withPair: true));
+            // A stay is only worth building for a side that has a component taking it.
+            if (ListensToStay(p.A, p.IsTrigger)) AddEvent(MakeEvent(EventKind.Stay, p, p.A, p.B, withPair: true));
+            if (ListensToStay(p.B, p.IsTrigger)) AddEvent(MakeEvent(EventKind.Stay, p, p.B, p.A, withPair: true));
         }
         if (_eventCount == 0) return;
         _events.AsSpan(0, _eventCount).Sort(s_eventOrder);
@@ -265,6 +266,18 @@ public sealed partial class PhysicsWorld
                 World.ReportException(c, e.IsTrigger ? "Trigger" + e.Kind : "Collision" + e.Kind, ex);
             }
         }
+    }
+
+    bool ListensToStay(Collider receiver, bool trigger)
+    {
+        byte want = trigger ? FlagTriggerStay : FlagCollisionStay;
+        var comps = receiver.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsOn && !c.IsDestroyed && (ReceiverFlags(c.GetType()) & want) != 0) return true;
+        }
+        return false;
     }
 
     byte ReceiverFlags(Type t)

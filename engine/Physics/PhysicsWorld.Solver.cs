@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
         public Vector3 InvI; // diagonal, body frame
         public Vector3 V, W, Com;
         public Quaternion Rot;
+        // The inverse inertia turned into the world frame once per step (rows of R · diag(InvI) · Rᵀ).
+        public Vector3 I0, I1, I2;
     }
 
     struct SolverContact
@@ -26,6 +28,10 @@ public sealed partial class PhysicsWorld
         public float MassN, MassT1, MassT2, Target, Pn, Pt1, Pt2;
         public Vector3 WarmFriction;
         public WarmEntry? Warm;
+        // Worked out once before the iterations: each side's inverse mass and the spin that a unit impulse
+        // along the normal and the two tangents gives it.
+        public float InvMassA, InvMassB;
+        public Vector3 SpinNA, SpinNB, SpinT1A, SpinT1B, SpinT2A, SpinT2B;
     }
 
     SolverBody[] _solver = new SolverBody[64];
@@ -39,11 +45,26 @@ public sealed partial class PhysicsWorld
         if (_solverCount == _solver.Length) Array.Resize(ref _solver, _solver.Length * 2);
         _solver[_solverCount] = new SolverBody
         {
-            Body = b, InvMass = invMass, InvI = invI, V = v, W = w,
+            Body = b, InvMass = invMass, V = v, W = w,
             Com = b is not null ? b.Com : com,
             Rot = b is not null ? b.Rot : Quaternion.Identity,
         };
+        SetInertia(ref _solver[_solverCount], invI);
         return _solverCount++;
+    }
+
+    /// <summary>Sets a solver body's inverse inertia (diagonal, body frame) and its world-frame form for this step.</summary>
+    static void SetInertia(ref SolverBody s, Vector3 invI)
+    {
+        s.InvI = invI;
+        if (invI.X == 0 && invI.Y == 0 && invI.Z == 0) { s.I0 = s.I1 = s.I2 = Vector3.Zero; return; }
+        Quaternion q = s.Rot;
+        // Columns of the rotation matrix: the body's axes in the world.
+        Vector3 ax = q * Vector3.Right, ay = q * Vector3.Up, az = q * Vector3.Forward;
+        Vector3 dx = ax * invI.X, dy = ay * invI.Y, dz = az * invI.Z;
+        s.I0 = new Vector3(dx.X * ax.X + dy.X * ay.X + dz.X * az.X, dx.X * ax.Y + dy.X * ay.Y + dz.X * az.Y, dx.X * ax.Z + dy.X * ay.Z + dz.X * az.Z);
+        s.I1 = new Vector3(s.I0.Y, dx.Y * ax.Y + dy.Y * ay.Y + dz.Y * az.Y, dx.Y * ax.Z + dy.Y * ay.Z + dz.Y * az.Z);
+        s.I2 = new Vector3(s.I0.Z, s.I1.Z, dx.Z * ax.Z + dy.Z * ay.Z + dz.Z * az.Z);
     }
 
     void AddContact(int a, int b, Vector3 point, Vector3 normal, float depth, float friction, float bounce, WarmEntry warm)
@@ -60,7 +81,7 @@ public sealed partial class PhysicsWorld
         return s.V + Vector3.Cross(s.W, p - s.Com);
     }
 
-    static Vector3 InvInertia(in SolverBody s, Vector3 v) => s.Rot * Vector3.Scale(Quaternion.Inverse(s.Rot) * v, s.InvI);
+    static Vector3 InvInertia(in SolverBody s, Vector3 v) => new(Vector3.Dot(s.I0, v), Vector3.Dot(s.I1, v), Vector3.Dot(s.I2, v));
 
     float EffectiveMass(int a, int b, Vector3 ra, Vector3 rb, Vector3 n)
     {
@@ -88,15 +109,13 @@ public sealed partial class PhysicsWorld
             Vector3 tangent = rel - c.N * vn;
             c.T1 = tangent.SqrMagnitude > 1e-8f ? tangent.Normalized : AnyPerpendicular(c.N);
             c.T2 = Vector3.Cross(c.N, c.T1);
-            c.MassN = EffectiveMass(c.A, c.B, c.RA, c.RB, c.N);
-            c.MassT1 = EffectiveMass(c.A, c.B, c.RA, c.RB, c.T1);
-            c.MassT2 = EffectiveMass(c.A, c.B, c.RA, c.RB, c.T2);
+            PrepareContact(ref c);
             c.Target = c.Depth < 0 ? c.Depth / dt : MathF.Min(PushOutRate / dt * MathF.Max(c.Depth - AllowedPenetration, 0f), 3f);
             if (vn < -BounceThreshold && c.Bounce > 0) c.Target = MathF.Max(c.Target, -c.Bounce * vn);
             // Warm start: last step's impulses, re-expressed in this step's tangents.
             c.Pt1 = Vector3.Dot(c.WarmFriction, c.T1);
             c.Pt2 = Vector3.Dot(c.WarmFriction, c.T2);
-            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyImpulse(c.A, c.B, c.RA, c.RB, c.N * c.Pn + c.T1 * c.Pt1 + c.T2 * c.Pt2);
+            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyContactImpulse(in c, c.Pn, c.Pt1, c.Pt2);
         }
         PrepareJoints(dt);
         for (int it = 0; it < SolverIterations; it++)
@@ -110,16 +129,72 @@ public sealed partial class PhysicsWorld
                 float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
                 float dp = p - c.Pn;
                 c.Pn = p;
-                if (dp != 0) ApplyImpulse(c.A, c.B, c.RA, c.RB, c.N * dp);
+                if (dp != 0) ApplyContactImpulse(in c, dp, 0, 0);
 
                 float limit = c.Friction * c.Pn;
                 rel = PointVelocity(c.A, c.Point) - PointVelocity(c.B, c.Point);
                 float p1 = Maths.Clamp(c.Pt1 - c.MassT1 * Vector3.Dot(rel, c.T1), -limit, limit);
                 float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Vector3.Dot(rel, c.T2), -limit, limit);
-                Vector3 jt = c.T1 * (p1 - c.Pt1) + c.T2 * (p2 - c.Pt2);
+                float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
                 c.Pt1 = p1; c.Pt2 = p2;
-                if (jt.SqrMagnitude > 0) ApplyImpulse(c.A, c.B, c.RA, c.RB, jt);
+                if (d1 != 0 || d2 != 0) ApplyContactImpulse(in c, 0, d1, d2);
             }
+        }
+    }
+
+    /// <summary>The per-contact terms that stay fixed through the iterations: effective masses and the spin per unit impulse.</summary>
+    void PrepareContact(ref SolverContact c)
+    {
+        c.InvMassA = c.InvMassB = 0;
+        c.SpinNA = c.SpinNB = c.SpinT1A = c.SpinT1B = c.SpinT2A = c.SpinT2B = Vector3.Zero;
+        float kn = 0, k1 = 0, k2 = 0;
+        if (c.A >= 0)
+        {
+            ref var s = ref _solver[c.A];
+            if (s.InvMass > 0)
+            {
+                c.InvMassA = s.InvMass;
+                c.SpinNA = InvInertia(in s, Vector3.Cross(c.RA, c.N));
+                c.SpinT1A = InvInertia(in s, Vector3.Cross(c.RA, c.T1));
+                c.SpinT2A = InvInertia(in s, Vector3.Cross(c.RA, c.T2));
+            }
+            kn += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinNA, c.RA), c.N);
+            k1 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT1A, c.RA), c.T1);
+            k2 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT2A, c.RA), c.T2);
+        }
+        if (c.B >= 0)
+        {
+            ref var s = ref _solver[c.B];
+            if (s.InvMass > 0)
+            {
+                c.InvMassB = s.InvMass;
+                c.SpinNB = InvInertia(in s, Vector3.Cross(c.RB, c.N));
+                c.SpinT1B = InvInertia(in s, Vector3.Cross(c.RB, c.T1));
+                c.SpinT2B = InvInertia(in s, Vector3.Cross(c.RB, c.T2));
+            }
+            kn += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinNB, c.RB), c.N);
+            k1 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT1B, c.RB), c.T1);
+            k2 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT2B, c.RB), c.T2);
+        }
+        c.MassN = kn > 1e-12f ? 1f / kn : 0f;
+        c.MassT1 = k1 > 1e-12f ? 1f / k1 : 0f;
+        c.MassT2 = k2 > 1e-12f ? 1f / k2 : 0f;
+    }
+
+    /// <summary>Applies an impulse of <paramref name="n"/> along the normal and <paramref name="t1"/>, <paramref name="t2"/> along the tangents.</summary>
+    void ApplyContactImpulse(in SolverContact c, float n, float t1, float t2)
+    {
+        if (c.InvMassA > 0)
+        {
+            ref var s = ref _solver[c.A];
+            s.V += (c.N * n + c.T1 * t1 + c.T2 * t2) * c.InvMassA;
+            s.W += c.SpinNA * n + c.SpinT1A * t1 + c.SpinT2A * t2;
+        }
+        if (c.InvMassB > 0)
+        {
+            ref var s = ref _solver[c.B];
+            s.V -= (c.N * n + c.T1 * t1 + c.T2 * t2) * c.InvMassB;
+            s.W -= c.SpinNB * n + c.SpinT1B * t1 + c.SpinT2B * t2;
         }
     }
 

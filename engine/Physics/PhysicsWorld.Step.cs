@@ -85,12 +85,13 @@ public sealed partial class PhysicsWorld
         {
             var m = _movers[i];
             if (IsAsleep(m)) continue;
-            // The candidates are taken in collider-id order, so the contacts do not depend on the tree's shape.
+            // The candidates are taken in a fixed order, newest collider first, so the contacts do not depend
+            // on the tree's shape; the oldest, usually the level's ground under a pile, is solved last.
             _candidates.Clear();
             var v = new CollectVisitor { Into = _candidates };
             _tree.Overlap(m.Shape.Bounds.Expanded(ContactMargin), ref v);
             SortById(_candidates);
-            for (int k = 0; k < _candidates.Count; k++) ConsiderPair(m, _candidates[k]);
+            for (int k = _candidates.Count - 1; k >= 0; k--) ConsiderPair(m, _candidates[k]);
         }
     }
 
@@ -214,7 +215,7 @@ public sealed partial class PhysicsWorld
         b.WakeUp();
         ref var s = ref _solver[b.SolverIndex];
         s.InvMass = b.InvMass;
-        s.InvI = b.FreezeRotation ? Vector3.Zero : b.InvInertiaLocal;
+        SetInertia(ref s, b.FreezeRotation ? Vector3.Zero : b.InvInertiaLocal);
     }
 
     /// <summary>Distance from a point to the nearest point of a body's colliders (0 inside); the centre-of-mass distance when it has none.</summary>
