@@ -31,8 +31,10 @@ public static partial class Soldier
 
         SceneObject aim = rigObject.CreateChild("AimCamera");
         var aimCamera = aim.AddComponent<Camera>();
+        // The rig shows and hides the aim camera by its object: over the screen for an aim texture, into the scope
+        // texture for a scoped weapon.
         aimCamera.Depth = 2;
-        aimCamera.Enabled = false;
+        aimCamera.FieldOfView = 20;
         controllerRig.AimCamera = aimCamera;
 
         c.thisCamera = rigObject;

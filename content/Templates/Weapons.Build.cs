@@ -143,7 +143,8 @@ public static partial class Weapons
         var rightCrouch = new Vector3(0.16f, 0.12f, reach + 0.02f);
         var rightWall = new Vector3(0.2f, 0.36f, 0.12f);
         var pointForward = new Vector3(-90, 0, 0);
-        var muzzleUp = new Vector3(-150, 0, 0);
+        // Angles as the engine reads them back (pitch within ±90), so a transition's end test can match them.
+        var muzzleUp = new Vector3(-40, 0, 0);
         var leftTurn = new Vector3(-90, 0, 90);
         var leftOffset = new Vector3(-0.06f, 0.02f, fore);
         return new WeaponInfo
@@ -157,7 +158,7 @@ public static partial class Weapons
             RightAimPosition = rightAim, RightAimRotation = pointForward,
             LeftAimPosition = rightAim + leftOffset, LeftAimRotation = leftTurn,
             RightHandWallPosition = rightWall, RightHandWallRotation = muzzleUp,
-            LeftHandWallPosition = rightWall + new Vector3(-0.06f, fore * 0.6f, fore * 0.5f), LeftHandWallRotation = new Vector3(-150, 0, 90),
+            LeftHandWallPosition = rightWall + new Vector3(-0.06f, fore * 0.6f, fore * 0.5f), LeftHandWallRotation = new Vector3(-40, 0, 90),
         };
     }
 }

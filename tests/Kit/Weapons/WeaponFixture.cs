@@ -28,6 +28,8 @@ sealed class WeaponFixture
         World.MakeCurrent();
         Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         UI = World.Copy(UIManagerTemplate.Build());
+        // The level manager closes the weapon wheel when it makes the interface; the stand-in does not.
+        UI.CharacterUI.Inventory.MainObject?.SetActive(false);
         LevelManagerStandIn.Add(World, UI);
 
         SceneObject copy = World.CopyInactive(Soldier.Template.Root, start ?? Vector3.Zero, Quaternion.Identity);
