@@ -110,7 +110,7 @@ public partial class Controller
         }
         Enabled = false;
 
-        if (EngineObject.Alive(CameraController?.Camera)) Helper.CameraExtensions.LayerCullingShow(CameraController!.Camera!, "Head");
+        if (EngineObject.Alive(CameraController?.Camera)) Helper.CameraExtensions.LayerCullingShow(CameraController!.Camera!, LayerNames.Head);
 
         if (WeaponManager is not null && WeaponManager.hasAnyWeapon && EngineObject.Alive(WeaponManager.currentWeapon))
             world.Destroy(WeaponManager.currentWeapon!);

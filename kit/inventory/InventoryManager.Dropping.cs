@@ -32,7 +32,7 @@ public partial class InventoryManager
         SceneObject dropped = weapon.Object;
         var audio = GetComponent<AudioSource>();
         if (audio is not null && weapon.DropWeaponAudio is not null) audio.PlayOneShot(weapon.DropWeaponAudio);
-        Helper.ChangeLayersRecursively(dropped, "Default");
+        Helper.ChangeLayersRecursively(dropped, LayerNames.Default);
         currentWeapon = null;
         WeaponController = null;
         weapon.Enabled = false;

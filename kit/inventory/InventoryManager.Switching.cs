@@ -157,7 +157,7 @@ public partial class InventoryManager
                 if (ikInHands) StartRoutine(nameof(ChangeAnimatorLayers), 1);
             }
             currentWeapon = weaponObject;
-            Helper.ChangeLayersRecursively(weaponObject, "Character");
+            Helper.ChangeLayersRecursively(weaponObject, LayerNames.Character);
             anim?.SetBool("HasWeaponTaken", false);
             SmoothIKSwitch = 0;
             if (weapon.useScope && weapon.ScopeScreen is not null)

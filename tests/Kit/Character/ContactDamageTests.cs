@@ -212,4 +212,66 @@ public class ContactDamageTests
         d.F.Step(2);
         Assert.Equal(76, d.Soldier.PlayerHealth);
     }
+
+    // Gives the attacker a weapon from a template in a slot and takes it into the hands, as a pick-up would.
+    static WeaponController Arm(Controller attacker, SceneObject template, int slot)
+    {
+        InventoryManager inventory = attacker.WeaponManager!;
+        WeaponsHelper.InstantiateWeapon(template, slot, inventory, attacker);
+        inventory.currentSlot = slot;
+        inventory.slots[slot].currentWeaponInSlot = inventory.slots[slot].weaponSlotInGame.Count - 1;
+        inventory.Switch(slot, false);
+        return inventory.WeaponController!;
+    }
+
+    [Fact]
+    public void AnotherCharactersFlameCostsItsDamagePerSecondOfContact()
+    {
+        var d = new Duel();
+        WeaponController flamethrower = Arm(d.Scout, Vondra.Content.WeaponTemplates.Flamethrower.Root, 6);
+        Assert.Equal(30, flamethrower.Attacks[0].weapon_damage);
+        SceneObject flame = d.Volume(d.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
+        flame.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        float before = d.Soldier.PlayerHealth;
+        d.F.StepSeconds(0.5f);
+        Assert.Equal(15, before - d.Soldier.PlayerHealth, 3);
+
+        d.Soldier.PlayerHealth = 0.2f;
+        d.F.Step();
+        Assert.Equal("Scout", d.Soldier.KillerName);
+        Assert.Same(flamethrower.weaponImage, d.Soldier.KilledWeaponImage);
+
+        var spared = new Duel();
+        spared.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
+        Arm(spared.Scout, Vondra.Content.WeaponTemplates.Flamethrower.Root, 6);
+        SceneObject other = spared.Volume(spared.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
+        other.Position = Duel.Torso(spared.Soldier);
+        spared.F.StepSeconds(0.5f);
+        Assert.Equal(100, spared.Soldier.PlayerHealth);
+    }
+
+    [Fact]
+    public void AKnifeSwingCostsOneBlowOfItsDamage()
+    {
+        var d = new Duel();
+        WeaponController knife = d.Scout.WeaponManager!.WeaponController!;
+        Assert.Equal("Knife", knife.Object.Name);
+        SceneObject blade = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
+        blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step(4);
+        Assert.Equal(65, d.Soldier.PlayerHealth);
+        Duel.Park(blade);
+        d.F.Step(2);
+        blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        Assert.Equal(30, d.Soldier.PlayerHealth);
+        d.Soldier.oneShotOneKill = true;
+        Duel.Park(blade);
+        d.F.Step(2);
+        blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step();
+        Assert.Equal(-50, d.Soldier.PlayerHealth);
+        Assert.Same(knife.weaponImage, d.Soldier.KilledWeaponImage);
+    }
 }

@@ -191,4 +191,33 @@ public class InventorySwitchingTests
         f.Step(2);
         Assert.Equal("Flamethrower", f.Holding);
     }
+
+    [Fact]
+    public void SwitchingAwayDuringAnAimedFirstPersonReloadLeavesTheWeaponAbleToReload()
+    {
+        var f = new InventoryFixture(new[] { "", "R", "", "", "", "", "", "T" });
+        f.Character.TypeOfCamera = CharacterHelper.CameraType.FirstPerson;
+        f.StepSeconds(0.5f);
+        f.SettleTakeOut();
+        f.Step(5);
+        WeaponController rifle = f.Held!;
+        rifle.Attacks[0].curAmmo = 5;
+        rifle.Aim(false, false, false);
+        f.StepSeconds(1.5f);
+        Assert.True(rifle.isAimEnabled);
+        rifle.Reload();
+        Assert.True(rifle.reloadVoidHasBeenActivated);
+        Assert.False(rifle.isReloadEnabled);
+
+        f.Inventory.WeaponUp();
+        f.StepSeconds(0.5f);
+        Assert.Equal("Flamethrower", f.Holding);
+        f.SettleTakeOut();
+        f.Inventory.WeaponDown();
+        f.StepSeconds(0.5f);
+        Assert.Same(rifle, f.Held);
+        f.SettleTakeOut();
+        rifle.Reload();
+        Assert.True(rifle.isReloadEnabled);
+    }
 }
