@@ -62,6 +62,7 @@ public static class YardLevel
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;
         obj.SetActive(true);
+        AddLoadout(world, soldier);
         return manager;
     }
 
@@ -72,5 +73,18 @@ public static class YardLevel
         template.projectSettings = settings;
         configure?.Invoke(template);
         return copy;
+    }
+
+    /// <summary>The "Loadout" object: the weapons bought in the shop go into the level's Soldier template at once,
+    /// before the level manager's first frame copies it.</summary>
+    static void AddLoadout(World world, SceneObject soldier)
+    {
+        var loadout = world.CreateObject("Loadout").AddComponent<Loadout>();
+        loadout.script = soldier.GetComponent<InventoryManager>();
+        loadout.submachine = Weapons.Smg.Root;
+        loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
+        loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+        DevelopmentPurchases.Apply(world.Store);
+        loadout.LoadoutSample();
     }
 }

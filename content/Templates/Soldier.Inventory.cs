@@ -12,7 +12,7 @@ public static partial class Soldier
         inventory.slots.Clear();
         AddSlot(inventory, Fists());
         AddSlot(inventory, Entry(WeaponTemplates.Knife.Root));
-        AddSlot(inventory, Entry(null));
+        AddSlot(inventory, Entry(Weapons.Pistol.Root));
         // Slots 3, 4 and 6 keep one empty entry for the weapons the shop sells.
         AddSlot(inventory, Entry(null));
         AddSlot(inventory, Entry(null));

@@ -67,7 +67,8 @@ public class WeaponPlacementTests
         attack.AttackType = kind;
         attack.curAmmo = 3;
         int count = f.Inventory.allWeaponsCount;
-        SceneObject copy = InstantiateWeapon(template, 2, f.Inventory, f.Controller);
+        // Slot 3 is one the shop fills, empty in the Soldier's own configuration.
+        SceneObject copy = InstantiateWeapon(template, 3, f.Inventory, f.Controller);
 
         Assert.Equal("Pistol", copy.Name);
         Assert.Same(f.Controller.BodyObjects.RightHand, copy.Parent);
@@ -76,7 +77,7 @@ public class WeaponPlacementTests
         Assert.Same(template.GetComponent<WeaponController>(), weapon.OriginalScript);
         Assert.Same(f.Controller, weapon.Controller);
         Assert.Same(f.Inventory, weapon.WeaponManager);
-        var slot = f.Inventory.slots[2];
+        var slot = f.Inventory.slots[3];
         Assert.Same(copy, Assert.Single(slot.weaponSlotInGame).weapon);
         Assert.Equal(0, slot.currentWeaponInSlot);
         Assert.True(f.Inventory.hasAnyWeapon);

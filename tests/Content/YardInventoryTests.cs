@@ -1,0 +1,77 @@
+// The Yard's characters at the start: the Soldier and the Scout in their zones 40 m apart, the Soldier with
+// its knife out and a full health display, and the shop's weapons in their slots once bought.
+using Tarnwick.Vondra.Scripts;
+using Vondra.Content;
+using Vondra.Engine;
+
+namespace Vondra.Tests.Content;
+
+public class YardInventoryTests
+{
+    static World Yard(KeyValueStore? store = null)
+    {
+        var world = new World(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog(), Store = store });
+        world.LoadScene(YardScene.Name);
+        world.Run(120);
+        return world;
+    }
+
+    [Fact]
+    public void TheSoldierHoldsItsKnifeUnderAFullGreenBarAndTheScoutWaitsFortyMetresAway()
+    {
+        var world = Yard();
+        var m = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        Controller soldier = m.controllers[0], scout = m.controllers[1];
+        Assert.Equal("Soldier", soldier.CharacterName);
+        Assert.Equal("Scout", scout.CharacterName);
+        Assert.Equal(MatchHelper.Teams.Blue, scout.MyTeam);
+        Vector3 a = world.FindObject("ZoneA")!.Position, b = world.FindObject("ZoneB")!.Position;
+        Assert.Equal(40, Vector3.Distance(a, b), 2);
+
+        InventoryManager inventory = soldier.WeaponManager!;
+        Assert.True(inventory.hasWeaponTaken);
+        Assert.Equal("Knife", inventory.currentWeapon!.Name);
+        Assert.True(inventory.WeaponController!.canAttack);
+        Assert.Equal(7, inventory.allWeaponsCount);
+
+        var hud = m.CurrentUIManager!.CharacterUI;
+        Assert.Equal("100", hud.Health!.Text);
+        Assert.Equal(new Color(0, 1, 0), hud.HealthBar!.Color);
+        Assert.Equal(0, hud.bloodSplatter!.Color.A);
+        Assert.True(hud.WeaponAmmo!.Object.ActiveInHierarchy);
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void BoughtWeaponsAreTheFirstEntriesAndLiveInSlotsThreeFourAndSix()
+    {
+        var store = new KeyValueStore(null);
+        DevelopmentPurchases.Apply(store, "all");
+        var world = Yard(store);
+        InventoryManager inventory = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.controllers[0].WeaponManager!;
+        (int slot, string name)[] bought = { (3, "SMG"), (4, "RocketLauncher"), (6, "Flamethrower") };
+        foreach (var (slot, name) in bought)
+        {
+            Assert.Equal(name, inventory.slots[slot].weaponSlotInInspector[0].weapon!.Name);
+            Assert.Equal(name, Assert.Single(inventory.slots[slot].weaponSlotInGame).weapon!.Name);
+        }
+        Assert.Equal(10, inventory.allWeaponsCount);
+        Assert.Equal("Knife", inventory.currentWeapon!.Name);
+    }
+
+    [Theory]
+    [InlineData(null, 0, 0, 0)]
+    [InlineData("", 0, 0, 0)]
+    [InlineData("all", 1, 1, 1)]
+    [InlineData("RocketLauncher", 0, 1, 0)]
+    [InlineData(" SubmachineGun , FlamThrower", 1, 0, 1)]
+    [InlineData("Minigun,FlamThrower", 0, 0, 1)]
+    public void TheDevelopmentSettingMarksTheNamedWeaponsBought(string? list, int smg, int rocket, int flame)
+    {
+        var store = new KeyValueStore(null);
+        DevelopmentPurchases.Apply(store, list);
+        Assert.Equal(smg, store.GetInt("SubmachineGun"));
+        Assert.Equal(rocket, store.GetInt("RocketLauncher"));
+        Assert.Equal(flame, store.GetInt("FlamThrower"));
+    }
+}
