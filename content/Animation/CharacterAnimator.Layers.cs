@@ -8,6 +8,15 @@ public static partial class CharacterAnimator
 {
     const float Blend = 0.2f;
 
+    // Starting to move fades in quickly, so the first step answers the input at once.
+    const float StartBlend = 0.05f;
+
+    // A start fades into its loop over this long, seconds.
+    const float StartExitBlend = 0.1f;
+
+    // A movement float this far from zero has begun to follow the input.
+    const float Stirring = 0.01f;
+
     // Layer 0: locomotion, crouch, jumps and falls, melee and throws.
     static void BuildBodyLayer(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
     {
@@ -56,21 +65,24 @@ public static partial class CharacterAnimator
 
         // Third person without aim: starts by the angle to the camera, then the loops. The three starts split
         // the circle with no gap: forward takes [-45, 45] with both ends, the 90° starts everything beyond.
-        State(l, "Idle").AddTransition("Run_Start", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS");
-        State(l, "Idle").AddTransition("Run_Start_90_L", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenLess("Angle", -45).WhenTrue("TPS");
-        State(l, "Idle").AddTransition("Run_Start_90_R", Blend).WhenTrue("Move").WhenTrue("Sprint").WhenGreater("Angle", 45).WhenTrue("TPS");
-        State(l, "Idle").AddTransition("Walk_Forward_Start", Blend).WhenTrue("Move").WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
-        State(l, "Idle").AddTransition("Walk_Start_90_L", Blend).WhenTrue("Move").WhenLess("Angle", -45).WhenTrue("TPS").WhenFalse("Aim");
-        State(l, "Idle").AddTransition("Walk_Start_90_R", Blend).WhenTrue("Move").WhenGreater("Angle", 45).WhenTrue("TPS").WhenFalse("Aim");
+        // A start begins as soon as there is movement input and the movement floats have left zero, before the
+        // eased floats pass the 0.2 that raises "Move"; a blocked character has its floats held at zero, so it
+        // does not start into the wall.
+        Starts(l, "Idle", "Run_Start", StartBlend, t => t.WhenTrue("Sprint").WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS"));
+        Starts(l, "Idle", "Run_Start_90_L", StartBlend, t => t.WhenTrue("Sprint").WhenLess("Angle", -45).WhenTrue("TPS"));
+        Starts(l, "Idle", "Run_Start_90_R", StartBlend, t => t.WhenTrue("Sprint").WhenGreater("Angle", 45).WhenTrue("TPS"));
+        Starts(l, "Idle", "Walk_Forward_Start", StartBlend, t => t.WhenAtLeast("Angle", -45).WhenAtMost("Angle", 45).WhenTrue("TPS").WhenFalse("Aim"));
+        Starts(l, "Idle", "Walk_Start_90_L", StartBlend, t => t.WhenLess("Angle", -45).WhenTrue("TPS").WhenFalse("Aim"));
+        Starts(l, "Idle", "Walk_Start_90_R", StartBlend, t => t.WhenGreater("Angle", 45).WhenTrue("TPS").WhenFalse("Aim"));
         foreach (var start in new[] { "Walk_Forward_Start", "Walk_Start_90_L", "Walk_Start_90_R" })
         {
-            State(l, start).AddTransition("Idle", Blend).WhenFalse("Move");
-            Exit(l, start, "Walk_Forward");
+            StopOrBlocked(l, start, "Idle");
+            ExitStart(l, start, "Walk_Forward");
         }
         foreach (var start in new[] { "Run_Start", "Run_Start_90_L", "Run_Start_90_R" })
         {
-            State(l, start).AddTransition("Idle", Blend).WhenFalse("Move");
-            Exit(l, start, "Run_Forward");
+            StopOrBlocked(l, start, "Idle");
+            ExitStart(l, start, "Run_Forward");
         }
         State(l, "Walk_Forward").AddTransition("Idle", Blend).WhenFalse("Move");
         State(l, "Walk_Forward").AddTransition("Run_Forward", Blend).WhenTrue("Sprint");
@@ -98,8 +110,9 @@ public static partial class CharacterAnimator
             State(l, from).AddTransition("Crouch_Idle", Blend).WhenTrue("Crouch");
         State(l, "Crouch_Idle").AddTransition("Crouch->Idle", Blend).WhenFalse("Crouch");
         State(l, "Crouch_Idle").AddTransition("Crouch_Aim_Idle", Blend).WhenTrue("Aim");
-        State(l, "Crouch_Idle").AddTransition("Crouch_Walk_Forward", Blend).WhenTrue("Move");
-        State(l, "Crouch_Walk_Forward").AddTransition("Crouch_Idle", Blend).WhenFalse("Move");
+        Starts(l, "Crouch_Idle", "Crouch_Walk_Forward", StartBlend, t => t);
+        State(l, "Crouch_Walk_Forward").AddTransition("Crouch_Idle", Blend).WhenFalse("Move").WhenFalse("PressMoveAxis");
+        Blocked(State(l, "Crouch_Walk_Forward").AddTransition("Crouch_Idle", Blend));
         State(l, "Crouch_Walk_Forward").AddTransition("Walk_Forward", Blend).WhenFalse("Crouch");
         State(l, "Crouch_Aim_Idle").AddTransition("Crouch_Idle", Blend).WhenFalse("Aim");
         State(l, "Crouch_Aim_Idle").AddTransition("Crouch->Idle", Blend).WhenFalse("Crouch");
@@ -181,10 +194,37 @@ public static partial class CharacterAnimator
 
     static AnimatorState State(AnimatorLayer l, string name) => l.FindState(name)!;
 
+    // One transition per direction a movement float can leave zero in, each with movement input and the given conditions.
+    static void Starts(AnimatorLayer l, string from, string to, float blend, Func<AnimatorTransition, AnimatorTransition> conditions)
+    {
+        conditions(State(l, from).AddTransition(to, blend).WhenTrue("PressMoveAxis").WhenGreater("Vertical", Stirring));
+        conditions(State(l, from).AddTransition(to, blend).WhenTrue("PressMoveAxis").WhenLess("Vertical", -Stirring));
+        conditions(State(l, from).AddTransition(to, blend).WhenTrue("PressMoveAxis").WhenGreater("Horizontal", Stirring));
+        conditions(State(l, from).AddTransition(to, blend).WhenTrue("PressMoveAxis").WhenLess("Horizontal", -Stirring));
+    }
+
+    // A start goes back when the input is let go, or when the character is blocked (not moving, floats held at zero).
+    static void StopOrBlocked(AnimatorLayer l, string from, string to)
+    {
+        State(l, from).AddTransition(to, Blend).WhenFalse("Move").WhenFalse("PressMoveAxis");
+        Blocked(State(l, from).AddTransition(to, Blend));
+    }
+
+    static void Blocked(AnimatorTransition t) =>
+        t.WhenFalse("Move").WhenGreater("Vertical", -Stirring).WhenLess("Vertical", Stirring).WhenGreater("Horizontal", -Stirring).WhenLess("Horizontal", Stirring);
+
     // Float conditions are strict; a bound one float step past the value takes the value itself in.
     static AnimatorTransition WhenAtLeast(this AnimatorTransition t, string parameter, float value) => t.WhenGreater(parameter, MathF.BitDecrement(value));
 
     static AnimatorTransition WhenAtMost(this AnimatorTransition t, string parameter, float value) => t.WhenLess(parameter, MathF.BitIncrement(value));
 
     static void Exit(AnimatorLayer l, string from, string to) => State(l, from).AddTransition(to, Blend).AfterExitTime(1f);
+
+    // A start hands over to its loop while it still plays, so the pace carries on through the fade.
+    static void ExitStart(AnimatorLayer l, string from, string to)
+    {
+        AnimatorState state = State(l, from);
+        float length = state.Clip?.Length ?? 1f;
+        state.AddTransition(to, StartExitBlend).AfterExitTime(MathF.Max(0, 1 - StartExitBlend / length));
+    }
 }

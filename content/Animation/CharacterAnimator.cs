@@ -59,7 +59,9 @@ public static partial class CharacterAnimator
         clips["Run_Forward"] = m.Sprint;
         clips["Crouch_Idle"] = m.Crouch;
         clips["Crouch_Aim_Idle"] = m.Crouch;
-        clips["Crouch_Walk_Forward"] = m.CrouchWalk;
+        // The crouched walk moves at the speed table's crouch figure, 2 m/s, like the scripted views.
+        clips["Crouch_Walk_Forward"] = HumanoidClips.Gait("Crouch_Walk_Forward", 0.8f, 2f, Vector3.Forward,
+            thigh: 28, knee: 50, arm: 10, elbow: 40, bounce: 0.02f, lean: 25, crouch: 0.32f);
         clips["Jumple_Idle"] = m.Jump;
         clips["Jump_Movemement_L"] = m.Jump;
         clips["Falling Loop"] = m.Fall;

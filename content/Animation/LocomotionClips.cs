@@ -1,5 +1,6 @@
 // The character's locomotion clips, by the state names of "CharacterAnimator": idle, walk and run starts,
-// loops and 90° turn starts with root motion on the hips, the 8-direction strafe set and the falling loop.
+// loops and 90° turn starts with root motion on the hips, the 8-direction strafe set and the falling loop;
+// and the slower patrol walk and run of the enemy soldiers.
 // Every gait carries "LeftFoot"/"RightFoot" planted curves and a PlayStepSound event at each footfall.
 using Vondra.Engine;
 
@@ -10,17 +11,32 @@ public static class LocomotionClips
     /// <summary>Hips height of the standing figure, metres.</summary>
     const float HipsHeight = 0.95f;
 
-    /// <summary>Root-motion speeds of the loops, metres per second.</summary>
-    public const float WalkSpeed = 1.6f, RunSpeed = 4.5f;
+    /// <summary>Root-motion speeds of the loops, metres per second: the character's speed table at full speed (forward
+    /// normal and run), so the third-person walk and run travel as fast as the scripted views.</summary>
+    public const float WalkSpeed = 4f, RunSpeed = 8f;
 
-    /// <summary>Yaw turned by a 90° start, degrees.</summary>
-    public const float TurnStartDegrees = 90f;
+    /// <summary>Speeds of the strafe set (played in place while the capsule moves by script): forward, and back or sideways.</summary>
+    public const float StrafeForwardSpeed = 4f, StrafeOtherSpeed = 3f;
+
+    /// <summary>Yaw turned by a 90° start's own root rotation, degrees; the steering toward the input turns the rest,
+    /// so the two together settle on the input instead of overshooting it.</summary>
+    public const float TurnStartDegrees = 60f;
+
+    /// <summary>Length of the starts, seconds: short, so the character is under way at once.</summary>
+    public const float StartSeconds = 0.3f, TurnStartSeconds = 0.35f;
 
     /// <summary>How the legs and arms move in one gait.</summary>
     readonly record struct Stride(float Length, float Speed, float Thigh, float Knee, float Arm, float Elbow, float Bounce, float Lean, float StepVolume);
 
-    static readonly Stride Walk = new(1.0f, WalkSpeed, 28, 45, 22, 15, 0.025f, 3, 0.5f);
-    static readonly Stride Run = new(0.7f, RunSpeed, 48, 90, 42, 75, 0.05f, 11, 1f);
+    /// <summary>Root-motion speeds of the unhurried walk and run kept for the soldiers the enemy AI moves, metres per second.</summary>
+    public const float PatrolWalkSpeed = 1.6f, PatrolRunSpeed = 4.5f;
+
+    static readonly Stride PatrolWalk = new(1.0f, PatrolWalkSpeed, 28, 45, 22, 15, 0.025f, 3, 0.5f);
+    static readonly Stride PatrolRun = new(0.7f, PatrolRunSpeed, 48, 90, 42, 75, 0.05f, 11, 1f);
+
+    // A jog (2.8 m a cycle) and a run (4.8 m a cycle).
+    static readonly Stride Walk = new(0.7f, WalkSpeed, 40, 80, 34, 60, 0.04f, 7, 0.6f);
+    static readonly Stride Run = new(0.6f, RunSpeed, 55, 105, 55, 85, 0.06f, 14, 1f);
 
     static readonly Dictionary<string, AnimationClip> s_clips = Build();
 
@@ -37,20 +53,29 @@ public static class LocomotionClips
         Add(Idle("Idle"));
         Add(Idle("Strafe_Idle"));
         Add(Gait("Walk_Forward", Walk, 0, start: false, turn: 0, rootMotion: true));
-        Add(Gait("Walk_Forward_Start", Walk with { Length = 0.5f }, 0, start: true, turn: 0, rootMotion: true));
-        Add(Gait("Walk_Start_90_L", Walk with { Length = 0.6f }, 0, start: true, turn: -TurnStartDegrees, rootMotion: true));
-        Add(Gait("Walk_Start_90_R", Walk with { Length = 0.6f }, 0, start: true, turn: TurnStartDegrees, rootMotion: true));
+        Add(Gait("Patrol_Walk", PatrolWalk, 0, start: false, turn: 0, rootMotion: true));
+        Add(Gait("Patrol_Run", PatrolRun, 0, start: false, turn: 0, rootMotion: true));
+        Add(Gait("Walk_Forward_Start", Walk with { Length = StartSeconds }, 0, start: true, turn: 0, rootMotion: true));
+        Add(Gait("Walk_Start_90_L", Walk with { Length = TurnStartSeconds }, 0, start: true, turn: -TurnStartDegrees, rootMotion: true));
+        Add(Gait("Walk_Start_90_R", Walk with { Length = TurnStartSeconds }, 0, start: true, turn: TurnStartDegrees, rootMotion: true));
         Add(Gait("Run_Forward", Run, 0, start: false, turn: 0, rootMotion: true));
-        Add(Gait("Run_Start", Run with { Length = 0.4f }, 0, start: true, turn: 0, rootMotion: true));
-        Add(Gait("Run_Start_90_L", Run with { Length = 0.5f }, 0, start: true, turn: -TurnStartDegrees, rootMotion: true));
-        Add(Gait("Run_Start_90_R", Run with { Length = 0.5f }, 0, start: true, turn: TurnStartDegrees, rootMotion: true));
-        // The strafe set plays in place: aimed, first-person and top-down movement is scripted.
+        Add(Gait("Run_Start", Run with { Length = StartSeconds }, 0, start: true, turn: 0, rootMotion: true));
+        Add(Gait("Run_Start_90_L", Run with { Length = TurnStartSeconds }, 0, start: true, turn: -TurnStartDegrees, rootMotion: true));
+        Add(Gait("Run_Start_90_R", Run with { Length = TurnStartSeconds }, 0, start: true, turn: TurnStartDegrees, rootMotion: true));
+        // The strafe set plays in place: aimed, first-person and top-down movement is scripted. Each clip keeps the
+        // jog's cadence and shortens its stride to its speed, so the feet keep pace with the capsule.
         (string name, float angle)[] strafes =
         {
             ("Strafe_Forward", 0), ("Strafe_ForwardRight", 45), ("Strafe_Right", 90), ("Strafe_BackwardRight", 135),
             ("Strafe_Backward", 180), ("Strafe_BackwardLeft", -135), ("Strafe_Left", -90), ("Strafe_ForwardLeft", -45),
         };
-        for (int i = 0; i < strafes.Length; i++) Add(Gait(strafes[i].name, Walk, strafes[i].angle, start: false, turn: 0, rootMotion: false));
+        for (int i = 0; i < strafes.Length; i++)
+        {
+            float speed = MathF.Abs(strafes[i].angle) <= 45 ? StrafeForwardSpeed : StrafeOtherSpeed;
+            float k = speed / WalkSpeed;
+            Stride stride = Walk with { Speed = speed, Thigh = Walk.Thigh * k, Knee = Walk.Knee * k, Arm = Walk.Arm * k };
+            Add(Gait(strafes[i].name, stride, strafes[i].angle, start: false, turn: 0, rootMotion: false));
+        }
         Add(Falling());
         return clips;
     }
@@ -62,7 +87,7 @@ public static class LocomotionClips
     /// <summary>Foot-planted weight of the left foot at a phase: 1 through its stance, 0 mid-swing.</summary>
     static float Planted(float p) => Maths.Clamp01(0.5f - 1.5f * Cos(p));
 
-    /// <summary>One gait. A start accelerates from rest to the loop's speed and fades the stride in; a turn
+    /// <summary>One gait. A start accelerates from half the loop's speed to all of it and fades the stride in; a turn
     /// start also turns the hips (and so the character) by <paramref name="turn"/> degrees.</summary>
     /// <param name="angle">Travel direction in the figure's space, degrees clockwise from forward.</param>
     static AnimationClip Gait(string name, Stride s, float angle, bool start, float turn, bool rootMotion)
@@ -70,9 +95,10 @@ public static class LocomotionClips
         float len = s.Length;
         float along = MathF.Cos(angle * Maths.Deg2Rad), across = MathF.Sin(angle * Maths.Deg2Rad);
         var direction = new Vector3(across, 0, along);
-        // A start covers a full cycle's worth of swing in its own length, growing from nothing.
+        // A start grows its swing from nothing and its pace from half the loop's to the loop's, so it is under way
+        // from its first frame.
         float Amp(float p) => start ? SmoothStep(Maths.Clamp01(p * 1.6f)) : 1;
-        float Travel(float p) => start ? 0.5f * s.Speed * len * p * p : s.Speed * len * p;
+        float Travel(float p) => start ? s.Speed * len * (0.5f * p + 0.25f * p * p) : s.Speed * len * p;
 
         var b = new ClipBuilder(name, len, isLooping: !start, keys: 16);
         if (rootMotion) b.RootMotionFrom("Hips");

@@ -80,8 +80,8 @@ public static class Rifleman
 
         enemy.IdleAnimation = LocomotionClips.Find("Idle");
         enemy.CrouchIdleAnimation = s_crouch ??= HumanoidClips.Create().Crouch;
-        enemy.WalkAnimation = LocomotionClips.Find("Walk_Forward");
-        enemy.RunAnimation = LocomotionClips.Find("Run_Forward");
+        enemy.WalkAnimation = LocomotionClips.Find("Patrol_Walk");
+        enemy.RunAnimation = LocomotionClips.Find("Patrol_Run");
         enemy.LeftRotationAnimation = s_turnLeft ??= EnemyClips.HumanoidTurn("Enemy Turn Left", -1);
         enemy.RightRotationAnimation = s_turnRight ??= EnemyClips.HumanoidTurn("Enemy Turn Right", 1);
         s_flinches ??= new List<AnimationClip?>

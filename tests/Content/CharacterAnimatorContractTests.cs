@@ -123,11 +123,37 @@ public class CharacterAnimatorContractTests
             var (world, animator) = StandingInThirdPerson();
             animator.SetBool("Sprint", sprint);
             animator.SetFloat("Angle", angle);
-            animator.SetBool("Move", true);
+            animator.SetBool("PressMoveAxis", true);
+            animator.SetFloat("Vertical", 0.05f);
             world.Step(1f / 60);
             string expected = sprint ? (start == "Forward_Start" ? "Run_Start" : "Run_" + start) : "Walk_" + start;
             Assert.True(animator.IsInNextState(0, expected), $"{angle}° sprint {sprint}: not fading into {expected}");
         }
+    }
+
+    // Movement input starts a walk as soon as a movement float has begun to follow it, before "Move" is raised;
+    // with the floats held at zero (a wall ahead) it does not start, and a start already playing goes back.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0.005f, 0f, false)]
+    [InlineData(0.05f, 0f, true)]
+    [InlineData(-0.05f, 0f, true)]
+    [InlineData(0f, 0.05f, true)]
+    [InlineData(0f, -0.05f, true)]
+    public void InputStartsAWalkOnceItsFloatsStir(float vertical, float horizontal, bool starts)
+    {
+        var (world, animator) = StandingInThirdPerson();
+        animator.SetBool("PressMoveAxis", true);
+        animator.SetFloat("Vertical", vertical);
+        animator.SetFloat("Horizontal", horizontal);
+        world.Step(1f / 60);
+        Assert.Equal(starts, animator.IsInTransition(0));
+        if (!starts) return;
+        world.Run(2);
+        animator.SetFloat("Vertical", 0);
+        animator.SetFloat("Horizontal", 0);
+        world.Run(2);
+        Assert.True(animator.IsInNextState(0, "Idle"), "a blocked start does not go back to Idle");
     }
 
     // A walk or run loop hands a reversed input (135° or more either way) to a 90° start, so no angle is
