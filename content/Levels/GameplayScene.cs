@@ -83,12 +83,26 @@ public static class GameplayScene
         return mission;
     }
 
-    // The stored weapon keys reach the character through the kit's loadout, started by a scene event.
+    // The weapons bought in the shop: one loadout for each playable character's level template, started by a
+    // scene event when the level is built, so the templates carry them before the level manager spawns copies.
     static void AddLoadout(World world)
     {
         var o = world.CreateObject("LoadoutEvents");
         o.SetActive(false);
-        o.AddComponent<EventScript>();
+        var events = o.AddComponent<EventScript>();
+        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>(includeInactive: true);
+        if (manager is not null)
+        {
+            foreach (var record in manager.Characters)
+            {
+                var loadout = o.AddComponent<Tarnwick.Vondra.Scripts.Loadout>();
+                loadout.script = record.characterPrefab?.GetComponent<Tarnwick.Vondra.Scripts.InventoryManager>();
+                loadout.submachine = Weapons.Smg.Root;
+                loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
+                loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+                events.OnEnableEvent.Add(loadout, nameof(Tarnwick.Vondra.Scripts.Loadout.LoadoutSample));
+            }
+        }
         o.SetActive(true);
     }
 
