@@ -40,7 +40,9 @@ public static partial class YardScene
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
         // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
         // the menus.
-        YardLevel.Add(world, null);
+        var manager = YardLevel.Add(world, null);
+        // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
+        world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
     }
 
     sealed class YardMaterials

@@ -20,6 +20,9 @@ public static class ShotEffects
         (Grass, new Color(0.4f, 0.6f, 0.3f), 8, 200, 0f, new Color32(30, 36, 20, 255)),
     };
 
+    /// <summary>How an ejection port turns from the barrel: cases leave to the right and a little up.</summary>
+    public static readonly Quaternion EjectionTurn = Quaternion.Euler(-35, 90, 0);
+
     static readonly Dictionary<string, SurfaceParameters> s_surfaces = new(StringComparer.Ordinal);
     static List<Texture?>? s_bloodHoles;
     static Material? s_tracer;
@@ -69,13 +72,16 @@ public static class ShotEffects
         return new List<Texture?>(s_bloodHoles);
     }
 
-    /// <summary>"TracerMaterial": an additive, unlit strip for tracers.</summary>
-    public static Material TracerMaterial() => s_tracer ??= new Material("TracerMaterial", MaterialShader.Unlit)
+    /// <summary>"TracerMaterial": tracers and the grenade path, an additive strip bright along its middle.</summary>
+    public static Material TracerMaterial()
     {
-        Color = Color.White,
-        RenderMode = RenderMode.Transparent,
-        MainTexture = ContentTextures.SoftDot("Tracer Dot"),
-    };
+        if (s_tracer is not null) return s_tracer;
+        var m = Material.Unlit(new Color(1, 0.92f, 0.7f, 1), RenderMode.Fade, "TracerMaterial");
+        m.SourceBlend = BlendFactor.SourceAlpha;
+        m.DestinationBlend = BlendFactor.One;
+        m.MainTexture = ContentTextures.TracerStrip();
+        return s_tracer = m;
+    }
 
     /// <summary>"BloodDecal": the blood decal template whose texture each copy replaces from a list.</summary>
     public static Decal BloodDecal()

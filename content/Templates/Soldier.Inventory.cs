@@ -34,7 +34,8 @@ public static partial class Soldier
         inventory.HasFistAttack = true;
         inventory.RateOfAttack = 0.7f;
         inventory.FistDamage = 20;
-        inventory.trailMaterial = TracerMaterial();
+        inventory.trailMaterial = ShotEffects.TracerMaterial();
+        inventory.BloodProjector = ShotEffects.BloodDecal();
     }
 
     static void AddSlot(InventoryManager inventory, params WeaponsHelper.WeaponSlotInInventory[] entries)
@@ -60,15 +61,5 @@ public static partial class Soldier
         box.IsTrigger = true;
         box.Enabled = false;
         return box;
-    }
-
-    // Tracers and the grenade path: an additive strip, bright along its middle.
-    static Material TracerMaterial()
-    {
-        var m = Material.Unlit(new Color(1, 0.92f, 0.7f, 1), RenderMode.Fade, "TracerMaterial");
-        m.SourceBlend = BlendFactor.SourceAlpha;
-        m.DestinationBlend = BlendFactor.One;
-        m.MainTexture = ContentTextures.TracerStrip();
-        return m;
     }
 }

@@ -91,6 +91,7 @@ public static partial class Soldier
     static void Configure(Controller c, ProjectSettings settings)
     {
         c.characterAnimatorController = CharacterAnimator.Get();
+        c.BloodHoles = ShotEffects.BloodHoles();
         c.projectSettings = settings;
         c.TypeOfCamera = CharacterHelper.CameraType.ThirdPerson;
         c.CharacterOffset.directionObjRotation = Vector3.Zero;

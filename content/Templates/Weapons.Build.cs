@@ -28,6 +28,7 @@ public static partial class Weapons
         muzzle.LocalPosition = new Vector3(0, 0.075f, length);
         var shellPort = root.CreateChild("ShellPort");
         shellPort.LocalPosition = new Vector3(0.03f, 0.08f, length * 0.3f);
+        shellPort.LocalRotation = ShotEffects.EjectionTurn;
         var magazine = Box(root, "Magazine", new Vector3(0, -0.06f, row.Hands == 2 ? length * 0.3f : 0.005f), new Vector3(0.03f, 0.1f, 0.04f), metal);
 
         var weapon = root.AddComponent<WeaponController>();
@@ -94,6 +95,9 @@ public static partial class Weapons
             spawnShellsImmediately = true,
             AttackSpawnPoint = muzzle,
             ShellPoint = shellPort,
+            // The handguns fire 9 mm; the rifles 5.56.
+            Shell = ShotEffects.Shell(row.Name is PistolName or SmgName ? "Shell9mm" : "Shell556"),
+            MuzzleFlash = ShotEffects.MuzzleFlash(),
             magazine = magazine,
             WeaponAttacks = new List<AnimationClip?> { new AnimationClip(row.Name + "_Attack", row.AttackClip, false) },
             WeaponReload = new AnimationClip(row.Name + "_Reload", row.ReloadClip, false),

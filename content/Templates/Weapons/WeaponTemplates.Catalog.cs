@@ -70,6 +70,10 @@ public static partial class WeaponTemplates
         rifle.BulletsSettings[1].RateOfShoot = 0.1f;
         rifle.AttackSpawnPoint = Point(root, "Muzzle", new Vector3(0, 0.02f, 0.88f));
         rifle.WeaponAttacks = Clips("AssaultRifle Shot", 1, 0.25f);
+        rifle.ShellPoint = Point(root, "ShellPort", new Vector3(0.04f, 0.04f, 0.3f));
+        rifle.ShellPoint.LocalRotation = ShotEffects.EjectionTurn;
+        rifle.Shell = ShotEffects.Shell("Shell556");
+        rifle.MuzzleFlash = ShotEffects.MuzzleFlash();
 
         var launcher = new Attack
         {
@@ -113,6 +117,10 @@ public static partial class WeaponTemplates
         a.BulletsSettings[1].Active = false;
         a.AttackSpawnPoint = Point(root, "Muzzle", new Vector3(0, 0.02f, 0.93f));
         a.WeaponAttacks = Clips("Shotgun Shot", 1, 0.6f);
+        a.ShellPoint = Point(root, "ShellPort", new Vector3(0.045f, 0.04f, 0.3f));
+        a.ShellPoint.LocalRotation = ShotEffects.EjectionTurn;
+        a.Shell = ShotEffects.Shell("Shell12ga");
+        a.MuzzleFlash = ShotEffects.MuzzleFlash();
         weapon.isShotgun = true;
         return root;
     }
