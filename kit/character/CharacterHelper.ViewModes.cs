@@ -67,6 +67,8 @@ public static partial class CharacterHelper
         switch (next)
         {
             case CameraType.TopDown when p.activeTD:
+                // Top-down has no crouch: the character stands up first (where there is room).
+                if (controller.isCrouch) controller.DeactivateCrouch();
                 controller.TypeOfCamera = CameraType.TopDown;
                 SetViewFlags(anim, "TDS");
                 SetLayerWeights(anim, 0, 1, 0);
@@ -103,6 +105,8 @@ public static partial class CharacterHelper
                 anim?.SetBool("HasWeaponTaken", false);
                 SetLayerWeights(anim, 1, 0, 0);
                 controller.currentAnimatorLayer = 1;
+                // A crouch in first person is the capsule shift that sinks the body and camera.
+                if (controller.isCrouch) ShiftCapsuleCentre(controller, controller.CrouchHeight);
                 break;
             case CameraType.ThirdPerson:
                 controller.TypeOfCamera = CameraType.ThirdPerson;
@@ -138,6 +142,15 @@ public static partial class CharacterHelper
         if (rig is null) return;
         rig.canViewTarget = false;
         rig.StartRoutine(nameof(CameraController.cameraTimeout));
+        if (controller.isCrouch) ShiftCapsuleCentre(controller, -controller.CrouchHeight);
+    }
+
+    static void ShiftCapsuleCentre(Controller controller, float by)
+    {
+        controller.defaultCharacterCenter += by;
+        if (controller.CharacterController is not { } capsule) return;
+        Vector3 c = capsule.Center;
+        capsule.Center = new Vector3(c.X, controller.defaultCharacterCenter, c.Z);
     }
 
     static void SetViewFlags(Animator? anim, string on)

@@ -1,5 +1,5 @@
 // Sprinting: the sprint key held or pressed (by the settings' hold-or-toggle mode) and the sprint request
-// that the key and the touch button send. Crouching joins these rules with its own file.
+// that the key and the touch button send. The crouch key's rules live with the crouch.
 namespace Tarnwick.Vondra.Scripts;
 
 public partial class Controller
@@ -8,27 +8,39 @@ public partial class Controller
     {
         if (projectSettings is null) return;
         if (projectSettings.PressSprintButton)
-            RequestSprint(Helper.ActionHeld(this, ActionSlots.Sprint), "press");
-        else if (Helper.ActionPressed(this, ActionSlots.Sprint)) RequestSprint(true, "click");
+        {
+            if (Helper.ActionHeld(this, ActionSlots.Sprint)) Sprint(true, "press");
+            else Sprint(false, "press");
+        }
+        else if (Helper.ActionPressed(this, ActionSlots.Sprint)) Sprint(true, "click");
+        CrouchKeys();
     }
 
-    // "press" follows the key held; "click" toggles.
-    void RequestSprint(bool active, string type)
+    /// <summary>Requests sprinting. <paramref name="type"/> "press" follows the button held; "click" toggles.
+    /// Sprinting from a crouch stands up first where there is room, and sprints crouched where there is not.</summary>
+    public void Sprint(bool active, string type)
     {
-        if (isPause || isJump) return;
+        if (isPause || isJump)
+        {
+            if (type == "press") pendingSprintRelease = !active && isSprint;
+            return;
+        }
         if (type == "press")
         {
+            pendingSprintRelease = false;
             if (!active)
             {
                 if (isSprint) DeactivateSprint();
                 return;
             }
         }
+        else if (type != "click") return;
         else if (isSprint)
         {
             DeactivateSprint();
             return;
         }
+        if (isCrouch) DeactivateCrouch();
         ActivateSprint();
     }
 
