@@ -1,0 +1,34 @@
+// The shell's per-frame work allocates nothing once warm: the main menu with its money label, music and
+// slider, the loading screen while it waits, and a level with the flow manager, a shown completion screen
+// and the ad manager.
+using Vondra.Content;
+using Vondra.Engine;
+using Vondra.Tests.Support;
+
+namespace Vondra.Tests.Game;
+
+public class ShellAllocationTests
+{
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("LoadingScene")]
+    [InlineData("LevelSelection")]
+    [InlineData("WeaponShop")]
+    public void AMenuSceneAllocatesNothingPerFrame(string scene)
+    {
+        var world = new World(new WorldOptions { Seed = 1, Scenes = GameContent.CreateCatalog() });
+        world.LoadScene(scene);
+        world.Run(60);
+        Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
+    }
+
+    [Fact]
+    public void ALevelWithItsCompletionScreenShownAllocatesNothingPerFrame()
+    {
+        var f = new ShellLevelFixture();
+        f.Step(30);
+        f.Flow.OnLevelComplete();
+        f.Step(30);
+        Assert.Equal(0, Allocations.QuietestWindow(() => f.Step(60)));
+    }
+}
