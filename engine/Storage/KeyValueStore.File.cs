@@ -53,7 +53,7 @@ public sealed partial class KeyValueStore
             damage = ReadFile();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException
-                                      or InvalidOperationException or OutOfMemoryException)
+                                      or InvalidOperationException)
         {
             damage = e.Message;
         }
