@@ -181,6 +181,34 @@ public class YardLevelTests
         Assert.False(y.Manager.isPause);
     }
 
+    // CI's smoke runs play the Yard with the repository's .ci/yard-smoke.txt: the Soldier walks, the camera turns,
+    // the game pauses and resumes, and nothing goes wrong.
+    [Fact]
+    public void TheCiSmokeScriptWalksOrbitsPausesAndResumes()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Vondra.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        var script = ScriptedInput.Load(Path.Combine(dir, ".ci", "yard-smoke.txt"));
+        var world = new World(new WorldOptions { Seed = 0, Scenes = GameContent.CreateCatalog() });
+        world.Input.AddSource(script);
+        world.LoadScene(YardScene.Name);
+        world.Run(3);
+        var m = world.FindFirst<GameManager>()!;
+        Controller soldier = m.controllers[0];
+        Vector3 start = soldier.Object.Position;
+        float yaw = soldier.CameraController!.mouseX;
+        world.Run(67);
+        Assert.True(m.isPause);
+        Assert.NotEqual(yaw, soldier.CameraController.mouseX);
+        world.Run(30);
+        Assert.False(m.isPause);
+        world.Run(20);
+        Assert.True(Flat(soldier.Object.Position - start) > 3, $"walked {Flat(soldier.Object.Position - start)} m");
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+
+    static float Flat(Vector3 v) => new Vector3(v.X, 0, v.Z).Magnitude;
+
     [Fact]
     public void EnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {
