@@ -30,9 +30,9 @@ public struct Vector3 : IEquatable<Vector3>
         {
             // The SIMD length sums (x² + y²) + z², the order of the scalar formula; one vector division
             // does the three per-axis divisions, each exactly as before.
-            N.Vector3 v = In(this);
+            N.Vector3 v = Unsafe.BitCast<Vector3, N.Vector3>(this);
             float m = v.Length();
-            return m > 1e-5f ? From(v / m) : default;
+            return m > 1e-5f ? Unsafe.BitCast<N.Vector3, Vector3>(v / m) : default;
         }
     }
 
@@ -103,24 +103,19 @@ public struct Vector3 : IEquatable<Vector3>
     /// <summary>Approximate equality: |a − b| &lt; 1e-5.</summary>
     public static bool Approximately(Vector3 a, Vector3 b) => (a - b).SqrMagnitude < 1e-10f;
 
-    // The arithmetic runs in System.Numerics (one SIMD instruction for the three axes); every lane
-    // computes exactly what the per-axis formula did.
+    // Per-axis arithmetic: a 12-byte struct moved into SIMD registers and back costs more than the three
+    // scalar operations, so only the normalise (one division for three) goes through System.Numerics.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static N.Vector3 In(Vector3 v) => Unsafe.BitCast<Vector3, N.Vector3>(v);
+    public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static Vector3 From(N.Vector3 v) => Unsafe.BitCast<N.Vector3, Vector3>(v);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator +(Vector3 a, Vector3 b) => From(In(a) + In(b));
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator -(Vector3 a, Vector3 b) => From(In(a) - In(b));
+    public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
     public static Vector3 operator -(Vector3 a) => new(-a.X, -a.Y, -a.Z);
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator *(Vector3 a, float s) => From(In(a) * s);
+    public static Vector3 operator *(Vector3 a, float s) => new(a.X * s, a.Y * s, a.Z * s);
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator *(float s, Vector3 a) => From(In(a) * s);
+    public static Vector3 operator *(float s, Vector3 a) => new(a.X * s, a.Y * s, a.Z * s);
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 operator /(Vector3 a, float s) => From(In(a) / s);
+    public static Vector3 operator /(Vector3 a, float s) => new(a.X / s, a.Y / s, a.Z / s);
     public static bool operator ==(Vector3 a, Vector3 b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
     public static bool operator !=(Vector3 a, Vector3 b) => !(a == b);
 

@@ -1,5 +1,7 @@
 // The velocity solver: sequential impulses over contacts (normal with speculative gaps, restitution
 // and push-out, two friction directions) and joints, then integration and sleep.
+using System.Runtime.CompilerServices;
+
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld
@@ -124,7 +126,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _contactCount; i++)
             {
                 ref var c = ref _contacts[i];
-                Vector3 rel = PointVelocity(c.A, c.Point) - PointVelocity(c.B, c.Point);
+                Vector3 rel = RelativeVelocity(in c);
                 float vn = Vector3.Dot(rel, c.N);
                 float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
                 float dp = p - c.Pn;
@@ -132,7 +134,7 @@ public sealed partial class PhysicsWorld
                 if (dp != 0) ApplyContactImpulse(in c, dp, 0, 0);
 
                 float limit = c.Friction * c.Pn;
-                rel = PointVelocity(c.A, c.Point) - PointVelocity(c.B, c.Point);
+                rel = RelativeVelocity(in c);
                 float p1 = Maths.Clamp(c.Pt1 - c.MassT1 * Vector3.Dot(rel, c.T1), -limit, limit);
                 float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Vector3.Dot(rel, c.T2), -limit, limit);
                 float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
@@ -140,6 +142,17 @@ public sealed partial class PhysicsWorld
                 if (d1 != 0 || d2 != 0) ApplyContactImpulse(in c, 0, d1, d2);
             }
         }
+    }
+
+    /// <summary>Velocity of side A's contact point relative to side B's, from the arms worked out before the iterations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector3 RelativeVelocity(in SolverContact c)
+    {
+        var bodies = _solver;
+        Vector3 v = default;
+        if (c.A >= 0) { ref var a = ref bodies[c.A]; v = a.V + Vector3.Cross(a.W, c.RA); }
+        if (c.B >= 0) { ref var b = ref bodies[c.B]; v -= b.V + Vector3.Cross(b.W, c.RB); }
+        return v;
     }
 
     /// <summary>The per-contact terms that stay fixed through the iterations: effective masses and the spin per unit impulse.</summary>
