@@ -16,6 +16,11 @@ public static class Baseline
     static bool _tried;
     static string? _why;
 
+    /// <summary>The folder of today's build (its bench and game), or null without it.</summary>
+    public static string? OutputFolder { get { Load(); return _prepare is null ? null : _folder; } }
+
+    static string? _folder;
+
     /// <summary>Why today's build is missing, or null when it loaded.</summary>
     public static string? Missing { get { Load(); return _why; } }
 
@@ -41,6 +46,7 @@ public static class Baseline
             p.WaitForExit();
             if (p.ExitCode != 0) { _why = $"baseline build failed: {output.Trim()}"; return; }
         }
+        _folder = Path.Combine(folder, "out");
         string dll = Path.Combine(folder, "out", "Vondra.Bench.dll");
         var context = new BaselineContext(dll);
         Assembly bench = context.LoadFromAssemblyPath(dll);

@@ -1,12 +1,13 @@
 // Benchmarks: `dotnet run -c Release --project bench -- [suite…]` runs the named suites (all without names).
-// The speed suites (maths, queries, pile, paths, crowd) also build today's engine (bench/baseline.sh) and
-// time it beside this one in the same run.
+// The speed suites (maths, queries, pile, paths, crowd, startup) also build today's engine
+// (bench/baseline.sh) and time it beside this one in the same run.
 namespace Vondra.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--bare-window") return StartupSpeedBench.BareWindow();
         var suites = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)

@@ -1,5 +1,5 @@
 // Bench suite "render": frame time of 2,000 lit primitives drawn through the renderer against raylib
-// drawing the same device meshes with the same shader directly, in one window and one run.
+// drawing the same device meshes with the same shader directly, in one window and one run, sample by sample.
 using Raylib_cs;
 using Vondra.Engine;
 using Vondra.Engine.Desktop;
@@ -35,7 +35,7 @@ public sealed class RenderingBench : IBenchmarkSuite
             world.Screen.Height = Raylib.GetScreenHeight();
             var device = new RaylibGraphicsDevice();
             world.Devices.Install<IGraphicsDevice>(device);
-            var ours = report.Measure($"render: {Count} lit primitives, our renderer ({FramesPerSample} frames)", () =>
+            void Ours()
             {
                 for (int f = 0; f < FramesPerSample; f++)
                 {
@@ -44,14 +44,15 @@ public sealed class RenderingBench : IBenchmarkSuite
                     world.Step(1f / 60);
                     Raylib.EndDrawing();
                 }
-            }, samples: 7, warmup: 2);
-
+            }
             var bare = new BareScene(world, camera, device);
-            var direct = report.Measure($"render: {Count} lit primitives, bare raylib ({FramesPerSample} frames)", () =>
+            void Bare()
             {
                 for (int f = 0; f < FramesPerSample; f++) bare.DrawFrame();
-            }, samples: 7, warmup: 2);
-            report.Line($"render: ours / bare raylib = {ours.Median / direct.Median:0.00} (goal <= 1.25)");
+            }
+            // Sample by sample, ours and raylib's in turn, so both see the same machine.
+            var s = SideBySide.Compare($"render: {Count} lit primitives, a frame", new Side("ours", Ours, FramesPerSample), new Side("raylib", Bare, FramesPerSample), samples: 15);
+            report.Line($"render: ours / bare raylib = {s.Ratio:0.00} (p10-p90 {s.RatioLow:0.00}-{s.RatioHigh:0.00}; goal <= 1.25)");
         }
         finally
         {
