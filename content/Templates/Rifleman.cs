@@ -113,7 +113,7 @@ public static class Rifleman
     {
         SceneObject rifle = hand.CreateChild("Rifle");
         rifle.LocalPosition = new Vector3(0, -0.08f, 0.05f);
-        rifle.LocalRotation = Quaternion.Euler(90, 0, 0);
+        rifle.LocalRotation = Quaternion.Euler(-90, 0, 0);
         var metal = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "Rifle Metal");
         var stock = Material.Lit(new Color(0.35f, 0.24f, 0.14f), "Rifle Stock");
         Part(rifle, "Receiver", new Vector3(0, 0.02f, 0.1f), new Vector3(0.05f, 0.08f, 0.35f), metal);
@@ -166,6 +166,8 @@ public static class Rifleman
         // 100 canvas units make a metre.
         o.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         o.LocalPosition = new Vector3(0, height, 0);
+        // Read the right way round by someone the enemy faces, until code turns it to the tracked player's camera.
+        o.LocalRotation = Quaternion.Euler(0, 180, 0);
         return o;
     }
 

@@ -187,7 +187,7 @@ public static class ShotEffects
     {
         SceneObject root = SceneObject.CreateTemplate(name);
         var decal = root.AddComponent<Decal>();
-        decal.Size = new Vector2(0.08f, 0.08f);
+        decal.Size = new Vector2(0.12f, 0.12f);
         decal.SurfaceDistance = 0;
         var material = Decal.CreateMaterial(ContentTextures.BulletHole(name), name);
         material.Color = new Color(tint.R / 255f * 4, tint.G / 255f * 4, tint.B / 255f * 4, 1);
