@@ -39,17 +39,21 @@ public static partial class YardScene
         WeaponWalls(world, m.Stone);
     }
 
-    /// <summary>Where the waist-high wall and the narrow passage stand: south-west and south-east of the start.</summary>
+    /// <summary>Where the waist-high wall and the narrow passage stand in the Yard: south-west and south-east of the start.</summary>
     public static readonly Vector3 WaistWallCentre = new(-6f, 0.5f, -24f);
     public static readonly Vector3 NarrowPassageCentre = new(12.75f, 1.5f, -25f);
 
-    /// <summary>A waist-high wall (1 m) and a 1.2 m wide passage between two 3 m walls: a held weapon pushed against
-    /// either backs off.</summary>
-    public static void WeaponWalls(World world, Material stone)
+    static void WeaponWalls(World world, Material stone) => WeaponWalls(world, stone, WaistWallCentre, NarrowPassageCentre);
+
+    /// <summary>A waist-high wall (1 m, 4 m long across x) and a 1.2 m wide passage along z between two 3 m walls: a held
+    /// weapon pushed against either backs off.</summary>
+    /// <param name="waistWall">Centre of the waist-high wall.</param>
+    /// <param name="passage">Centre of the passage, at the walls' half height.</param>
+    public static void WeaponWalls(World world, Material stone, Vector3 waistWall, Vector3 passage)
     {
-        Block(world, "Waist Wall", WaistWallCentre, new Vector3(4f, 1f, 0.3f), stone);
+        Block(world, "Waist Wall", waistWall, new Vector3(4f, 1f, 0.3f), stone);
         float half = 0.75f;
-        Block(world, "Narrow Passage West Wall", NarrowPassageCentre - new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
-        Block(world, "Narrow Passage East Wall", NarrowPassageCentre + new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
+        Block(world, "Narrow Passage West Wall", passage - new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
+        Block(world, "Narrow Passage East Wall", passage + new Vector3(half, 0, 0), new Vector3(0.3f, 3f, 6f), stone);
     }
 }

@@ -1,6 +1,6 @@
-// "WeaponDemo": the Soldier in a small walled yard with the Yard's waist-high wall and narrow passage, the kit's
-// level manager and interface, and the development weapon picker: keys 1 to 4 hand over the Pistol, SMG,
-// ScopedRifle and SniperRifle before the inventory can.
+// "WeaponDemo": the Soldier in a small walled yard with the Yard's waist-high wall (ahead of the start) and narrow
+// passage, the kit's level manager and interface, and the development weapon picker: keys 1 to 4 hand over the
+// Pistol, SMG, ScopedRifle and SniperRifle.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -21,11 +21,13 @@ public static class WeaponDemoScene
         Wall(world, "Wall South", new Vector3(0, h / 2, -30), new Vector3(half, h, 0.6f), stone);
         Wall(world, "Wall East", new Vector3(15, h / 2, -22), new Vector3(0.6f, h, 16), stone);
         Wall(world, "Wall West", new Vector3(-15, h / 2, -22), new Vector3(0.6f, h, 16), stone);
-        YardScene.WeaponWalls(world, stone);
+        // The waist-high wall 3 m ahead of the start, the narrow passage to its right.
+        YardScene.WeaponWalls(world, stone, new Vector3(0, 0.5f, -18.5f), new Vector3(8, 1.5f, -22));
 
         var manager = YardLevel.Add(world, null);
-        // One Soldier only: the picker needs the character in control.
+        // One Soldier and no enemies: the weapons are tried out undisturbed.
         manager.Characters.RemoveAt(1);
+        manager.Enemies.Clear();
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
     }
 
