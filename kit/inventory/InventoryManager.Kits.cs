@@ -17,5 +17,6 @@ public partial class InventoryManager
         HealthKits.RemoveAt(currentHealthKit);
         currentHealthKit++;
         if (currentHealthKit >= HealthKits.Count) currentHealthKit = 0;
+        character.UIManager?.CharacterUI.ShowImage("health", this);
     }
 }
