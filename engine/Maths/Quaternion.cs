@@ -150,8 +150,10 @@ public struct Quaternion : IEquatable<Quaternion>
         // One SIMD dot product (summed pairwise, (x² + y²) + (z² + w²)) and one vector division for
         // the four per-component divisions.
         Vector128<float> v = In(q);
-        float n = MathF.Sqrt(Vector128.Dot(v, v));
-        return n < 1e-9f ? Identity : From(v / Vector128.Create(n));
+        Vector128<float> n = Vector128.Sqrt(Vector128.Create(Vector128.Dot(v, v)));
+        // Both answers on lanes, then a lane select: no branch between the division and the result.
+        Vector128<float> tiny = Vector128.LessThan(n, Vector128.Create(1e-9f));
+        return From(Vector128.ConditionalSelect(tiny, Vector128.Create(0f, 0f, 0f, 1f), v / n));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -30,9 +30,11 @@ public struct Vector3 : IEquatable<Vector3>
         {
             // The SIMD length sums (x² + y²) + z², the order of the scalar formula; one vector division
             // does the three per-axis divisions, each exactly as before.
+            // The division runs whatever the length and the choice comes after, which keeps the pipeline busy.
             N.Vector3 v = Unsafe.BitCast<Vector3, N.Vector3>(this);
             float m = v.Length();
-            return m > 1e-5f ? Unsafe.BitCast<N.Vector3, Vector3>(v / m) : default;
+            N.Vector3 unit = v / m;
+            return Unsafe.BitCast<N.Vector3, Vector3>(m > 1e-5f ? unit : default);
         }
     }
 
