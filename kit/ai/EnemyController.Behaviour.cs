@@ -1,15 +1,9 @@
-// The hooks the enemy's perception, patrol, search, combat and cover plug into. Each is called at its
-// place in the frame work; until those behaviours exist the enemy stays on patrol with empty meters.
+// The hooks the enemy's patrol, search, combat and cover plug into. Each is called at its place in the frame
+// work; until those behaviours exist an enemy outside combat stands where it spawned.
 namespace Tarnwick.Vondra.Scripts;
 
 public partial class EnemyController
 {
-    /// <summary>Sight and hearing of the tracked player and the meter transitions.</summary>
-    void CheckArea() { }
-
-    /// <summary>The alert-raise window after a hit.</summary>
-    void ReduceValuesFromWeapon() { }
-
     /// <summary>The patrol along the waypoint path.</summary>
     void WayPointsMoving() { }
 
@@ -33,9 +27,4 @@ public partial class EnemyController
 
     /// <summary>The pause at a waypoint.</summary>
     void StartMovePause() { }
-
-    /// <summary>Raises the alert after a hit: 1.1 for a single shot, 0.7 for automatic fire, 1.5 for an explosion,
-    /// 0.4 for flame, 2 for a melee weapon and 3 for fists.</summary>
-    /// <param name="value">How much the hit raises the current meter's target.</param>
-    public void GetShotFromWeapon(float value) { }
 }
