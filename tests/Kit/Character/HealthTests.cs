@@ -118,6 +118,29 @@ public class HealthTests
         }
     }
 
+    [Fact]
+    public void InTouchModeDeathHidesTheTouchControlsAndLeavesTheCursorAlone()
+    {
+        ProjectSettings touch = KitSettings.Build(mobileDebug: true);
+        var f = Level(l =>
+        {
+            SceneObject soldier = l.World.CopyInactive(Soldier.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity);
+            soldier.GetComponent<Controller>()!.projectSettings = touch;
+            l.Manager.Characters[0].characterPrefab = soldier;
+            l.Manager.projectSettings = touch;
+        });
+        SceneObject touchRoot = f.UI.UIButtonsMainObject!;
+        Assert.True(touchRoot.ActiveInHierarchy);
+        f.World.Input.Cursor.LockMode = CursorLockMode.Locked;
+        f.World.Input.Cursor.Visible = false;
+
+        f.Manager.controllers[0].PlayerHealth = 0;
+        f.Step();
+        Assert.False(touchRoot.ActiveSelf);
+        Assert.False(f.World.Input.Cursor.Visible);
+        Assert.Equal(CursorLockMode.Locked, f.World.Input.Cursor.LockMode);
+    }
+
     static System.Collections.IEnumerator Forever()
     {
         while (true) yield return null;
