@@ -56,6 +56,8 @@ public static partial class Weapons
         if (row.AimTexture) weapon.AimCrosshairTexture = HudPictures.ScopeMask();
         weapon.weaponImage = HudPictures.WeaponSilhouette(row.Name, MathF.Min(0.9f, length * 0.8f + 0.2f), row.Scope || row.AimTexture);
         weapon.blipImage = HudPictures.WeaponBlip(row.Name);
+        weapon.DropWeaponAudio = SynthSounds.WeaponDrop();
+        weapon.PickUpWeaponAudio = SynthSounds.WeaponPickUp();
         weapon.characterAnimations = new WeaponAnimation
         {
             WeaponIdle = new AnimationClip(row.Name + "_Idle", 1, true),
