@@ -1,5 +1,6 @@
-// The Yard played headless as a person would shoot in it: key 1 takes out the Pistol, the right button aims and
-// the left fires at what lies ahead; the shot leaves a tracer, a case that lands and goes, and sparks and a hole.
+// The Yard played headless as a person would: key 1 takes out the Pistol, the right button aims and the left
+// fires; the shot leaves a tracer, a case that lands and goes, and sparks and a hole. And the enemies all come
+// on the navigation mesh and stand with full bars and empty meters over their heads.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -50,5 +51,29 @@ public class YardShotTests
         SceneObject shell = shells[0].Object;
         for (int i = 0; i < 60 * 11; i++) world.Step(1f / 60);
         Assert.False(shell.IsAlive, "the case was never removed");
+    }
+
+    [Fact]
+    public void EveryEnemyComesOnTheNavigationMeshAndStandsWithItsBarsOverItsHead()
+    {
+        var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
+        world.LoadScene(YardScene.Name);
+        // The last Raptor comes at 30 s and tracks the player 2 s later.
+        for (int i = 0; i < 60 * 33; i++) world.Step(1f / 60);
+        var enemies = world.FindAll<EnemyController>().FindAll(e => e.Object.ActiveInHierarchy);
+        Assert.Equal(5, enemies.Count);
+        foreach (var e in enemies)
+        {
+            Assert.True(e.agent!.IsOnMesh, $"{e.Object.Name} at {e.Object.Position} is off the navigation mesh");
+            Assert.Equal(100, e.EnemyHealth);
+            Assert.Equal(1, e.healthBarValue!.FillAmount);
+            Assert.Equal(0, e.yellowImg!.FillAmount);
+            Assert.Equal(0, e.redImg!.FillAmount);
+            Assert.True(e.HealthCanvas!.Object.ActiveInHierarchy);
+            Assert.True(e.HealthCanvas.Object.Position.Y > 1.8f, $"{e.Object.Name}'s bar is not over its head");
+            Assert.NotEmpty(e.Players);
+        }
+        Assert.Equal(3, enemies.FindAll(e => e.Object.Name == Rifleman.Name).Count);
+        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == Raptor.Name).Count);
     }
 }
