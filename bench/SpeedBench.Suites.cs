@@ -113,11 +113,16 @@ public sealed class CrowdSpeedBench : IBenchmarkSuite
         var figures = new PairStats?[counts.Length];
         for (int i = 0; i < counts.Length; i++)
             figures[i] = Speed.TodayAgainstNow($"{counts[i]} agents steering, one navigation phase", "crowd", counts[i], samples: 15);
-        if (figures[0] is { } f100 && figures[^1] is { } f800)
-        {
-            double today = f800.ReferenceNsPerOp / (8 * f100.ReferenceNsPerOp), now = f800.CandidateNsPerOp / (8 * f100.CandidateNsPerOp);
-            Console.WriteLine($"{"800 agents against 8 × the cost of 100",-52} today {today,6:0.00} ×  now {now,6:0.00} ×");
-            Speed.Goal($"800 ≤ 1.3 × linear ({now:0.00} ×)", now <= 1.3);
-        }
+        // The growth itself, sample by sample on one engine: 800 agents' phase against 8 of 100 agents'.
+        double? today = Growth(Baseline.Prepare("crowd", 800), Baseline.Prepare("crowd", 100), "today");
+        double? now = Growth(Workloads.Prepare("crowd", 800), Workloads.Prepare("crowd", 100), "now");
+        if (now is double n) Speed.Goal($"800 ≤ 1.3 × linear ({n:0.00} ×; today {today:0.00} ×)", n <= 1.3);
+    }
+
+    static double? Growth(Workload? many, Workload? few, string label)
+    {
+        if (many is null || few is null) return null;
+        var s = SideBySide.Compare($"800 agents against 8 × 100 agents, {label}", new Side("800", many.Run, 8 * many.Ops), new Side("100", few.Run, few.Ops), samples: 15);
+        return s.Ratio;
     }
 }
