@@ -15,7 +15,8 @@ public static class GameplayScene
 
     public static void Build(World world)
     {
-        YardScene.Build(world);
+        // The bought weapons come from this level's own loadout event, not from the yard's builder.
+        YardScene.Build(world, loadoutAtBuild: false);
         ShellServices.RegisterBank(world);
         ShellServices.AddAds(world);
         GameplayLevels.Add(world);

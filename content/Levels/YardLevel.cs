@@ -27,7 +27,10 @@ public static class YardLevel
     /// <param name="defaultCamera">The scene's overview camera, switched off when the level starts; may be absent.</param>
     /// <param name="configureCharacter">Changes the level's Soldier template before any copy is made; may be absent.</param>
     /// <param name="groundHeight">Height of the ground top under the zones, units.</param>
-    public static GameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0)
+    /// <param name="loadoutAtBuild">Put the bought weapons into the Soldier template now; false leaves that to the
+    /// level's own loadout (Gameplay starts its loadouts from a scene event).</param>
+    public static GameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0,
+        bool loadoutAtBuild = true)
     {
         ProjectSettings settings = KitSettings.Get();
         // The level's own character templates: switched-off copies of the shared ones, set up for this level.
@@ -62,7 +65,7 @@ public static class YardLevel
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;
         obj.SetActive(true);
-        AddLoadout(world, soldier);
+        if (loadoutAtBuild) AddLoadout(world, soldier);
         return manager;
     }
 

@@ -20,7 +20,11 @@ public static partial class YardScene
     /// <summary>Where the Soldier starts, facing north (+z).</summary>
     public static readonly Vector3 Start = new(0, 0, -22);
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, loadoutAtBuild: true);
+
+    /// <summary>Builds the yard; <paramref name="loadoutAtBuild"/> false leaves the bought weapons to the
+    /// caller's own loadout.</summary>
+    internal static void Build(World world, bool loadoutAtBuild)
     {
         Stage.SkyAndSun(world, new Color(0.26f, 0.46f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.34f, 0.32f, 0.28f),
             new Color(0.42f, 0.43f, 0.48f), 52f, -40f);
@@ -40,7 +44,7 @@ public static partial class YardScene
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
         // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
         // the menus.
-        var manager = YardLevel.Add(world, null);
+        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild);
         // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
     }

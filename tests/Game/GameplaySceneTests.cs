@@ -38,6 +38,11 @@ public class GameplaySceneTests
         Assert.True(Carries(inventory, 3, Weapons.SmgName));
         Assert.False(Carries(inventory, 4, "RocketLauncher"));
         Assert.True(Carries(inventory, 6, "Flamethrower"));
+        // Both playable characters carry them, and they came from the level's loadout event, not its builder.
+        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        Assert.All(manager.inventoryManager, i => Assert.True(Carries(i, 3, Weapons.SmgName)));
+        Assert.Null(world.FindObject("Loadout"));
+        Assert.Equal(2, world.FindObject("LoadoutEvents")!.GetComponents<Loadout>().Count);
         Assert.Empty(inventory.HealthKits);
         world.StepSeconds(0.4f);
         Assert.Equal(7, inventory.HealthKits.Count);
