@@ -1,7 +1,7 @@
 // The level's interface template, "UIManagerTemplate": one screen canvas on the 1920 × 1080 reference
 // holding the UIManager, the HUD, the pause, settings and game-over menus and the gamepad cursor.
 // All menu buttons lie in this one canvas, so gamepad focus can compare their positions.
-// Parts: UIManagerTemplate.Elements.cs.
+// Parts: UIManagerTemplate.Elements.cs, UIManagerTemplate.Wheel.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -75,8 +75,8 @@ public static partial class UIManagerTemplate
 
         BuildCrosshair(record, hud);
 
-        var wheel = Element(hud, "InventoryWheel", Vector2.Zero, new Vector2(700, 700));
-        record.Inventory.MainObject = wheel.Object;
+        BuildWheel(record.Inventory, hud);
+        record.currentMiniMapType = UIHelper.MiniMapType.Circle;
     }
 
     // The aim picture over the whole screen (hidden; its opacity fades in while aiming through it), the crosshair

@@ -69,6 +69,7 @@ public static partial class Weapons
         weapon.IkSlots = new List<IKSlot> { new() { currentTag = 0, fpsSettingsSlot = 0, tpsSettingsSlot = 1, tdsSettingsSlot = 2 } };
         weapon.WeaponInfos = new List<WeaponInfo> { Placement(row, firstPerson: true), Placement(row, firstPerson: false), Placement(row, firstPerson: false) };
         weapon.Attacks = new List<Attack> { BulletAttack(row, muzzle, shellPort, magazine) };
+        CrosshairLooks.Apply(weapon);
         return root;
     }
 

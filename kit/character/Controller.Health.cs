@@ -129,15 +129,15 @@ public partial class Controller
     // Each wheel button gets its remembered normal look back.
     static void RestoreWheelButtons(UIHelper.Inventory wheel)
     {
-        for (int i = 0; i < 8 && i < wheel.WeaponsButtons.Count; i++)
+        for (int i = 0; i < 8 && i < wheel.WeaponsButtons.Length; i++)
         {
             Button? button = wheel.WeaponsButtons[i];
             if (!EngineObject.Alive(button)) continue;
             if (button!.Transition == ButtonTransition.SpriteSwap)
             {
-                if (i < wheel.normButtonsSprites.Count && button.TargetImage is not null) button.TargetImage.Picture = wheel.normButtonsSprites[i];
+                if (i < wheel.normButtonsSprites.Length && button.TargetImage is not null) button.TargetImage.Picture = wheel.normButtonsSprites[i];
             }
-            else if (button.Transition == ButtonTransition.ColorTint && i < wheel.normButtonsColors.Count)
+            else if (button.Transition == ButtonTransition.ColorTint && i < wheel.normButtonsColors.Length)
             {
                 ColorBlock colors = button.Colors;
                 colors.Normal = wheel.normButtonsColors[i];

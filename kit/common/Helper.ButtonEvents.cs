@@ -115,13 +115,13 @@ public static partial class Helper
     public static void ChangeButtonColor(UIManager ui, int slot, string kind)
     {
         var wheel = ui.CharacterUI.Inventory;
-        if (slot < 0 || slot >= wheel.WeaponsButtons.Count) return;
+        if (slot < 0 || slot >= wheel.WeaponsButtons.Length) return;
         Button? button = wheel.WeaponsButtons[slot];
         if (!EngineObject.Alive(button)) return;
         if (kind == "norm")
         {
-            Color color = slot < wheel.normButtonsColors.Count ? wheel.normButtonsColors[slot] : button!.Colors.Normal;
-            Picture? sprite = slot < wheel.normButtonsSprites.Count ? wheel.normButtonsSprites[slot] : null;
+            Color color = slot < wheel.normButtonsColors.Length ? wheel.normButtonsColors[slot] : button!.Colors.Normal;
+            Picture? sprite = slot < wheel.normButtonsSprites.Length ? wheel.normButtonsSprites[slot] : null;
             ChangeButtonColor(button!, color, sprite);
         }
         else ChangeButtonColor(button!, button!.Colors.Highlighted, button.Sprites.Highlighted);

@@ -73,12 +73,6 @@ public static partial class UIHelper
             Hide(mapMask);
             Hide(Inventory.MainObject);
         }
-
-        /// <summary>Refreshes the wheel's pictures and counts for "weapon", "health" or "ammo". The wheel's panel comes
-        /// with the wheel; until then there is nothing to refresh.</summary>
-        /// <param name="type">"weapon", "health" or "ammo".</param>
-        /// <param name="inventoryManager">The inventory shown.</param>
-        public void ShowImage(string type, InventoryManager inventoryManager) { }
     }
 
     /// <summary>The inventory wheel: one button per slot, the kit steppers and counters, and each slot button's remembered normal look.</summary>
@@ -86,9 +80,12 @@ public static partial class UIHelper
     {
         /// <summary>Root of the wheel; active exactly while the wheel is open.</summary>
         public SceneObject? MainObject;
-        public List<Button?> WeaponsButtons = new();
-        public List<TextLabel?> WeaponAmmoText = new();
-        public List<Image?> WeaponImagePlaceholder = new();
+        /// <summary>One button per inventory slot, by slot index.</summary>
+        public Button?[] WeaponsButtons = new Button?[8];
+        /// <summary>The ammunition text inside each slot button.</summary>
+        public TextLabel?[] WeaponAmmoText = new TextLabel?[8];
+        /// <summary>The weapon picture inside each slot button.</summary>
+        public Image?[] WeaponImagePlaceholder = new Image?[8];
         public Button? UpWeaponButton;
         public Button? DownWeaponButton;
         public Button? UpHealthButton;
@@ -104,8 +101,10 @@ public static partial class UIHelper
         public TextLabel? CurrentHealthValue;
         public Image? HealthImage;
         public Image? AmmoImage;
-        public List<Color> normButtonsColors = new();
-        public List<Picture?> normButtonsSprites = new();
+        /// <summary>Normal colours of the slot buttons (0 to 7), the health button (8) and the ammunition button (9).</summary>
+        public Color[] normButtonsColors = new Color[10];
+        /// <summary>Normal sprites, same entries.</summary>
+        public Picture?[] normButtonsSprites = new Picture?[10];
 
         /// <summary>Shows, each with its ancestors, every single element of the wheel (not the per-slot lists).</summary>
         public void ActivateAll()

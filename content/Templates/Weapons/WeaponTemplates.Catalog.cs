@@ -10,13 +10,17 @@ namespace Vondra.Content;
 
 public static partial class WeaponTemplates
 {
-    public static readonly TemplateAsset Knife = new("Knife", BuildKnife);
-    public static readonly TemplateAsset RocketLauncher = new("RocketLauncher", BuildRocketLauncher);
-    public static readonly TemplateAsset AssaultRifle = new("AssaultRifle", BuildAssaultRifle);
-    public static readonly TemplateAsset Shotgun = new("Shotgun", BuildShotgun);
-    public static readonly TemplateAsset Flamethrower = new("Flamethrower", BuildFlamethrower);
-    public static readonly TemplateAsset HandGrenade = new("HandGrenade", () => BuildGrenade("HandGrenade", new Color(0.28f, 0.36f, 0.2f), false, 3));
-    public static readonly TemplateAsset FlashGrenade = new("FlashGrenade", () => BuildGrenade("FlashGrenade", new Color(0.75f, 0.75f, 0.8f), true, 2));
+    // Crosshairs: a dot for the knife, the grenades and the rocket launcher; four parts for the rifle and the
+    // flamethrower; the shotgun's two side parts sit wide.
+    public static readonly TemplateAsset Knife = new("Knife", () => CrosshairLooks.Apply(BuildKnife(), CrosshairType.OnePart));
+    public static readonly TemplateAsset RocketLauncher = new("RocketLauncher", () => CrosshairLooks.Apply(BuildRocketLauncher(), CrosshairType.OnePart));
+    public static readonly TemplateAsset AssaultRifle = new("AssaultRifle", () => CrosshairLooks.Apply(BuildAssaultRifle(), CrosshairType.FourParts));
+    public static readonly TemplateAsset Shotgun = new("Shotgun", () => CrosshairLooks.Apply(BuildShotgun(), CrosshairType.TwoParts, 60));
+    public static readonly TemplateAsset Flamethrower = new("Flamethrower", () => CrosshairLooks.Apply(BuildFlamethrower(), CrosshairType.FourParts));
+    public static readonly TemplateAsset HandGrenade = new("HandGrenade", () =>
+        CrosshairLooks.Apply(BuildGrenade("HandGrenade", new Color(0.28f, 0.36f, 0.2f), false, 3), CrosshairType.OnePart));
+    public static readonly TemplateAsset FlashGrenade = new("FlashGrenade", () =>
+        CrosshairLooks.Apply(BuildGrenade("FlashGrenade", new Color(0.75f, 0.75f, 0.8f), true, 2), CrosshairType.OnePart));
 
     static SceneObject BuildKnife()
     {

@@ -31,13 +31,14 @@ public class HelperMiscTests
         var ui = world.CreateObject("UI").AddComponent<UIManager>();
         var button = world.CreateObject("Slot 0").AddComponent<Button>();
         button.Colors.Highlighted = Color.Yellow;
-        ui.CharacterUI.Inventory.WeaponsButtons.Add(button);
-        ui.CharacterUI.Inventory.normButtonsColors.Add(Color.Grey);
+        ui.CharacterUI.Inventory.WeaponsButtons[0] = button;
+        ui.CharacterUI.Inventory.normButtonsColors[0] = Color.Grey;
         Helper.ChangeButtonColor(ui, 0, "high");
         Assert.Equal(Color.Yellow, button.Colors.Normal);
         Helper.ChangeButtonColor(ui, 0, "norm");
         Assert.Equal(Color.Grey, button.Colors.Normal);
         Helper.ChangeButtonColor(ui, 5, "high");   // no such button: nothing happens
+        Helper.ChangeButtonColor(ui, 8, "high");   // past the slots: nothing happens
     }
 
     [Fact]
