@@ -1,9 +1,10 @@
 // "Yard": the first level, a walled yard of 60 × 60 m. The south half has the start, pillars and a low wall
 // for the camera to push in around, crates, a patch of grass and a narrow corridor; a doorway in the middle
 // wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
-// trees. A navigation surface covers the walkable floor. The Soldier starts in third person; V cycles
+// trees; a jump and crouch course fills the north-east corner and the east side of the south half. A
+// navigation surface covers the walkable floor. The Soldier starts in third person; V cycles
 // third person, first person and top-down, O cycles the top-down variants.
-// Parts: YardScene.North.cs, YardScene.South.cs.
+// Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Jumps.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -34,6 +35,7 @@ public static partial class YardScene
         BuildSouth(world, m);
         BuildNorth(world, m);
         BuildProps(world, m);
+        BuildJumpCourse(world, m);
         TagSurfaces(world, m);
 
         var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
