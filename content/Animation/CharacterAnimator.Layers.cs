@@ -122,25 +122,7 @@ public static partial class CharacterAnimator
         Exit(l, "Crouch_Aim_Turn_90_R", "Crouch_Aim_Idle");
         Exit(l, "Crouch->Idle", "Idle");
 
-        // Jumps, falls and landings.
-        foreach (var from in new[] { "Idle", "Crouch_Idle", "Strafe" })
-            State(l, from).AddTransition("Jumple_Idle", 0.1f).WhenTrue("Jump").WhenFalse("Move");
-        foreach (var from in new[] { "Walk_Forward", "Run_Forward", "Strafe", "Crouch_Walk_Forward" })
-            State(l, from).AddTransition("Jump_Movemement_L", 0.1f).WhenTrue("Jump").WhenTrue("Move");
-        foreach (var from in new[] { "Idle", "Walk_Forward", "Run_Forward", "Strafe", "Crouch_Idle", "Crouch_Walk_Forward" })
-            State(l, from).AddTransition("Start Falling", Blend).WhenFalse("OnFloor").WhenFalse("Jump");
-        foreach (var jump in new[] { "Jumple_Idle", "Jump_Movemement_L" })
-        {
-            State(l, jump).AddTransition("Idle", Blend).WhenTrue("OnFloor").WhenFalse("Jump").WhenFalse("Move");
-            State(l, jump).AddTransition("Jump_Land_Walk Loop", Blend).WhenTrue("OnFloorForward").WhenFalse("Jump").WhenTrue("Move");
-            Exit(l, jump, "Falling Loop");
-        }
-        Exit(l, "Start Falling", "Falling Loop");
-        State(l, "Falling Loop").AddTransition("Jump_Land_Hard", 0.1f).WhenTrue("OnFloor").WhenGreater("FallingHeight", 3);
-        State(l, "Falling Loop").AddTransition("Jump_Land_Walk Loop", 0.1f).WhenTrue("OnFloor").WhenTrue("Move");
-        State(l, "Falling Loop").AddTransition("Idle", 0.1f).WhenTrue("OnFloor").WhenFalse("Move");
-        Exit(l, "Jump_Land_Hard", "Idle");
-        Exit(l, "Jump_Land_Walk Loop", "Walk_Forward");
+        BuildJumpsAndCrouch(l, clip);
     }
 
     // Layer 1: the weapon pose of the upper body in first person.

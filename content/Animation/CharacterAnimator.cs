@@ -1,7 +1,7 @@
 // The character's animator controller "CharacterAnimator": every layer, parameter, state name and
 // placeholder clip the character, weapons and inventory address by name. Clips are short neutral
 // placeholders until the motion library fills the states.
-// Parts: CharacterAnimator.Layers.cs.
+// Parts: CharacterAnimator.Layers.cs, CharacterAnimator.JumpsAndCrouch.cs.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -62,8 +62,11 @@ public static partial class CharacterAnimator
         // The crouched walk moves at the speed table's crouch figure, 2 m/s, like the scripted views.
         clips["Crouch_Walk_Forward"] = HumanoidClips.Gait("Crouch_Walk_Forward", 0.8f, 2f, Vector3.Forward,
             thigh: 28, knee: 50, arm: 10, elbow: 40, bounce: 0.02f, lean: 25, crouch: 0.32f);
-        clips["Jumple_Idle"] = m.Jump;
-        clips["Jump_Movemement_L"] = m.Jump;
+        clips["Jumple_Idle"] = JumpCrouchClips.Jump("Jumple_Idle", stride: false);
+        clips["Jump_Movemement_L"] = JumpCrouchClips.Jump("Jump_Movemement_L", stride: true);
+        clips["Start Falling"] = JumpCrouchClips.StartFalling();
+        clips["Jump_Land_Hard"] = JumpCrouchClips.HardLanding();
+        clips["Jump_Land_Walk Loop"] = JumpCrouchClips.WalkingLanding();
         clips["Falling Loop"] = m.Fall;
         clips["Strafe_Idle"] = m.Idle;
         clips["Strafe_Forward"] = m.Walk;
