@@ -33,6 +33,12 @@ public static class ShotEffects
     /// <summary>The surface material of that name (one of the five above), made once.</summary>
     public static SurfaceParameters Surface(string name)
     {
+        // Scenes are built on several threads at once in the tests; the shared table is filled under a lock.
+        lock (s_surfaces) return MakeSurface(name);
+    }
+
+    static SurfaceParameters MakeSurface(string name)
+    {
         if (s_surfaces.TryGetValue(name, out var made)) return made;
         for (int i = 0; i < s_materials.Length; i++)
         {
@@ -98,6 +104,13 @@ public static class ShotEffects
     /// <summary>A cartridge-case template: a small case mesh with a solid capsule collider and no box.</summary>
     /// <param name="name">"Shell9mm", "Shell556" or "Shell12ga".</param>
     public static SceneObject Shell(string name)
+    {
+        // Weapon templates of different kinds may be built on several threads at once (the tests do), and each asks
+        // for its case here.
+        lock (s_shells) return BuildShell(name);
+    }
+
+    static SceneObject BuildShell(string name)
     {
         if (s_shells.TryGetValue(name, out var made)) return made;
         (float length, float radius, Color color) = name switch
