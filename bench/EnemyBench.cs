@@ -1,7 +1,7 @@
 // Enemy benchmarks: 100 Riflemen standing in the Yard with their hit zones, canvases and agents, headless at a
-// fixed frame time. Times the kit's own enemy frame work (agent hold, contact intake, tracked players, meters,
-// health bar, canvases, death test, the late step) for all 100, the bytes it allocates, the whole frame, and
-// one Pistol shot with its hit processing into the crowd.
+// fixed frame time. Times the enemies' core frame work (agent hold, contact intake, meters, health bar,
+// canvases, leaving combat, the late step) for all 100, their whole frame step with perception, the bytes
+// they allocate, the whole frame, and one Pistol shot with its hit processing into the crowd.
 using System.Reflection;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
@@ -35,30 +35,58 @@ public sealed class EnemyBench : IBenchmarkSuite
         // Past the first 2 s, so every enemy tracks the player and turns its canvases to the camera.
         world.Run(180);
 
+        report.Line($"  tracked players of the first enemy: {enemies[0].Players.Count}; alive {enemies[0].Enabled}");
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        var core = new Action[enemies.Count * 5];
+        var intake = new Action<float>[enemies.Count];
         var frame = new Action[enemies.Count];
         var late = new Action[enemies.Count];
         for (int i = 0; i < enemies.Count; i++)
         {
+            core[i * 5] = Step(enemies[i], "HoldAgent");
+            core[i * 5 + 1] = Step(enemies[i], "UpdateMeters");
+            core[i * 5 + 2] = Step(enemies[i], "PlaceCanvases");
+            core[i * 5 + 3] = Step(enemies[i], "LeaveCombat");
+            core[i * 5 + 4] = Step(enemies[i], "OnLateFrame");
+            intake[i] = typeof(EnemyController).GetMethod("TakeContactDamage", Own)!.CreateDelegate<Action<float>>(enemies[i]);
             frame[i] = Step(enemies[i], "OnFrame");
             late[i] = Step(enemies[i], "OnLateFrame");
         }
-        report.Measure("kit frame work of 100 enemies (x100)", () =>
+        void CoreRound()
         {
-            for (int n = 0; n < 100; n++)
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                core[i * 5]();
+                intake[i](Dt);
+                core[i * 5 + 1]();
+                // The health bar, as the frame step fills it.
+                enemies[i].healthBarValue!.FillAmount = enemies[i].EnemyHealth / enemies[i].healthValuePercent;
+                core[i * 5 + 2]();
+                core[i * 5 + 3]();
+                core[i * 5 + 4]();
+            }
+        }
+        report.Measure("core frame work of 100 enemies (x100)", () => { for (int n = 0; n < 100; n++) CoreRound(); }, samples: 15, warmup: 3, unit: 100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 1000; n++) CoreRound();
+        report.Line($"  allocated {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 1,000 rounds of the 100");
+        report.Measure("whole enemy frame step of 100, perception included (x10)", () =>
+        {
+            for (int n = 0; n < 10; n++)
                 for (int i = 0; i < frame.Length; i++)
                 {
                     frame[i]();
                     late[i]();
                 }
-        }, samples: 15, warmup: 3, unit: 100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 1000; n++)
+        }, samples: 10, warmup: 2, unit: 10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++)
             for (int i = 0; i < frame.Length; i++)
             {
                 frame[i]();
                 late[i]();
             }
-        report.Line($"  allocated {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 1,000 rounds of the 100");
+        report.Line($"  allocated {GC.GetAllocatedBytesForCurrentThread() - before} bytes over 100 rounds of the 100");
 
         report.Measure("whole Yard frame with 100 enemies standing (x30)", () => world.Run(30), samples: 10, warmup: 2, unit: 30);
         before = GC.GetAllocatedBytesForCurrentThread();
@@ -85,6 +113,7 @@ public sealed class EnemyBench : IBenchmarkSuite
             for (int n = 0; n < 100; n++)
             {
                 RayHit hit = default;
+                shots++;
                 shots++;
                 if (WeaponsHelper.UpdateAttackDirection(weapon, ref hit, out bool isHit))
                 {
