@@ -14,8 +14,10 @@ public partial class Controller
     static readonly Color HealthOrange = new(1, 140f / 255, 0);
     static readonly Color HealthRed = new(1, 0, 0);
 
-    // The whole number the health text shows, so the text is rebuilt only when it changes.
+    // The whole number and the text this character last showed, so the text is rebuilt only when it changes or
+    // another character in control wrote the shared HUD meanwhile.
     [RunState] int _shownHealth = int.MinValue;
+    [RunState] string? _shownText;
 
     /// <summary>Lowers the character's health by a shot's damage. Health is not clamped and may go below 0; death
     /// is seen by the health check of the character in control.</summary>
@@ -59,9 +61,10 @@ public partial class Controller
     {
         if (!EngineObject.Alive(text)) return;
         int shown = PlayerHealth < 0 ? 0 : (int)MathF.Round(PlayerHealth, MidpointRounding.AwayFromZero);
-        if (shown == _shownHealth) return;
+        if (shown == _shownHealth && ReferenceEquals(text!.Text, _shownText)) return;
         _shownHealth = shown;
-        text!.Text = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0");
+        _shownText = PlayerHealth < 0 ? "0" : PlayerHealth.ToString("F0");
+        text!.Text = _shownText;
     }
 
     // Below 40 health a red vignette shows, alpha 1 − health / 30: nothing above 30, full at 0.

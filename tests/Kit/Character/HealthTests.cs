@@ -71,6 +71,23 @@ public class HealthTests
     }
 
     [Fact]
+    public void AfterASwitchTheSharedHudShowsTheHealthOfTheCharacterInControl()
+    {
+        var f = Level();
+        var hud = f.UI.CharacterUI;
+        f.Manager.controllers[1].PlayerHealth = 60;
+        f.Step();
+        Assert.Equal("100", hud.Health!.Text);
+        f.Manager.SwitchCharacter();
+        f.Step();
+        Assert.Equal("60", hud.Health.Text);
+        f.Manager.SwitchCharacter();
+        f.Step();
+        Assert.Equal("100", hud.Health.Text);
+        Assert.Equal(new Color(0, 1, 0), hud.HealthBar!.Color);
+    }
+
+    [Fact]
     public void DeathOfTheCharacterInControlMakesARagdollAndCleansUp()
     {
         var f = Level(AddMapMask);
