@@ -56,12 +56,12 @@ public static partial class CharacterAnimator
         // Full-body actions interrupt whatever plays and return to locomotion at their end.
         l.AddAnyStateTransition("Melee", 0.1f).WhenTrue("MeleeAttack").WhenFalse("Crouch");
         l.AddAnyStateTransition("Crouch Melee", 0.1f).WhenTrue("MeleeAttack").WhenTrue("Crouch");
-        l.AddAnyStateTransition("Grenade_Throw", 0.1f).WhenTrue("LaunchGrenade").WhenFalse("Crouch");
-        l.AddAnyStateTransition("Grenade_Throw_Crouch", 0.1f).WhenTrue("LaunchGrenade").WhenTrue("Crouch");
+        // The full-body throw waits for "Grenade_Throw", standing or crouched; the state holds the clip's last pose
+        // until the inventory clears "LaunchGrenade" after the throw, so the throw never repeats.
+        l.AddAnyStateTransition("Grenade_Throw", 0.1f).WhenTrue("LaunchGrenade");
         Exit(l, "Melee", "Idle");
         Exit(l, "Crouch Melee", "Crouch_Idle");
-        Exit(l, "Grenade_Throw", "Idle");
-        Exit(l, "Grenade_Throw_Crouch", "Crouch_Idle");
+        State(l, "Grenade_Throw").AddTransition("Idle", Blend).WhenFalse("LaunchGrenade");
 
         // Third person without aim: starts by the angle to the camera, then the loops. The three starts split
         // the circle with no gap: forward takes [-45, 45] with both ends, the 90° starts everything beyond.

@@ -163,7 +163,7 @@ public static class ShotEffects
 
     static Material? s_sparkMaterial;
 
-    static Material SparkMaterial() => s_sparkMaterial ??= new Material("Spark", MaterialShader.Unlit)
+    internal static Material SparkMaterial() => s_sparkMaterial ??= new Material("Spark", MaterialShader.Unlit)
     {
         Color = Color.White,
         RenderMode = RenderMode.Transparent,

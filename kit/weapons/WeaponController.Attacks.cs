@@ -1,6 +1,6 @@
 // The attack kinds the gate hands over to. Bullets spend a round with the shot's sound and animation, flash
 // the muzzle, throw a case and fire the hitscan shot with its tracer (a shotgun adds 4 to 6 pellets);
-// rockets, grenades, flame and melee come with the attack-kind code.
+// rockets, flame, melee and grenades have their own files.
 using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.WeaponsHelper;
 
@@ -78,13 +78,4 @@ public partial class WeaponController
         }
         while (fired < world.Random.Range(4, 7));
     }
-
-    public void RocketAttack() { }
-    public void MeleeAttack() { }
-    public void MeleeAttackOff() { }
-    public void FireAttack() { }
-    public void FireAttackOff() { }
-    /// <param name="fullBody">Throw with the full-body clip (third person, not aimed).</param>
-    public void ThrowGrenade(bool fullBody) { }
-    public void LaunchGrenade() { }
 }

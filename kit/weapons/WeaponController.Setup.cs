@@ -17,6 +17,7 @@ public partial class WeaponController
         if (inspectorCanvas is not null) inspectorCanvas.Object.SetActive(false);
         aimTimeout = true;
         applyChanges = true;
+        fullBodyThrowPending = false;
         lastSettingsSlotIndex = settingsSlotIndex;
 
         CurrentWeaponInfo.Clear();

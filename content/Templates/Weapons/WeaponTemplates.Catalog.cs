@@ -1,7 +1,6 @@
 // The weapons the Soldier carries beside the pistol and the submachine gun, one per row: the knife, the
 // rocket launcher, the assault rifle with its grenade launcher, the shotgun, the flamethrower and the two
-// hand grenades. Their attacks run once the attacks are built; until then they are carried, switched, taken
-// out and dropped.
+// hand grenades, each with its attack sounds.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.WeaponsHelper;
@@ -33,6 +32,7 @@ public static partial class WeaponTemplates
         a.WeaponAttacks = Clips("Knife Slash", 2, 0.5f);
         a.WeaponAttacksFullBody = Clips("Knife Full Body Slash", 2, 0.7f);
         a.WeaponAttacksFullBodyCrouch = Clips("Knife Crouch Slash", 2, 0.7f);
+        a.AttackAudio = SynthSounds.Punch();
         return root;
     }
 
@@ -53,6 +53,9 @@ public static partial class WeaponTemplates
         SceneObject rocket = Part(root, "Rocket", new Vector3(0, 0, 1.05f), new Vector3(0.1f, 0.1f, 0.3f), new Color(0.55f, 0.2f, 0.15f));
         rocket.AddComponent<BoxCollider>().IsTrigger = true;
         a.magazine = rocket;
+        a.attackEffects.Add(AttackEffects.RocketTrail().GetComponent<ParticleEffect>()!);
+        a.WeaponReload = new AnimationClip("RocketLauncher Reload", 1.5f, false);
+        Sounds(a);
         return root;
     }
 
@@ -78,6 +81,7 @@ public static partial class WeaponTemplates
         rifle.ShellPoint.LocalRotation = ShotEffects.EjectionTurn;
         rifle.Shell = ShotEffects.Shell("Shell556");
         rifle.MuzzleFlash = ShotEffects.MuzzleFlash();
+        Sounds(rifle);
 
         var launcher = new Attack
         {
@@ -99,6 +103,7 @@ public static partial class WeaponTemplates
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
         launcher.magazine = shell;
+        Sounds(launcher);
         weapon.Attacks.Add(launcher);
         return root;
     }
@@ -125,6 +130,7 @@ public static partial class WeaponTemplates
         a.ShellPoint.LocalRotation = ShotEffects.EjectionTurn;
         a.Shell = ShotEffects.Shell("Shell12ga");
         a.MuzzleFlash = ShotEffects.MuzzleFlash();
+        Sounds(a);
         weapon.isShotgun = true;
         return root;
     }
@@ -142,6 +148,10 @@ public static partial class WeaponTemplates
         a.AttackSpawnPoint = Point(root, "Nozzle", new Vector3(0, 0, 0.85f));
         a.WeaponAttacks = Clips("Flamethrower Burn", 1, 0.5f);
         a.AttackCollider = DamageVolume(root, "Flame", Tags.Fire, new Vector3(0, 0, 2.3f), new Vector3(0.8f, 0.8f, 3f));
+        a.attackEffects.Add(AttackEffects.FlameBurst().GetComponent<ParticleEffect>()!);
+        // A seamless loop while the trigger is held.
+        a.AttackAudio = SynthSounds.Hum();
+        a.NoAmmoShotAudio = SynthSounds.DryFire();
         return root;
     }
 
@@ -180,6 +190,15 @@ public static partial class WeaponTemplates
         a.ammoName = name;
         // The throw clip: its length is the wait before the next grenade is taken.
         a.WeaponAttacks = Clips(name + " Throw", 1, 1.1f);
+        a.AttackAudio = SynthSounds.Punch();
         return root;
+    }
+
+    // A firearm's shot, reload and dry-fire sounds.
+    static void Sounds(Attack a)
+    {
+        a.AttackAudio = SynthSounds.Shot();
+        a.ReloadAudio = SynthSounds.Reload();
+        a.NoAmmoShotAudio = SynthSounds.DryFire();
     }
 }

@@ -22,9 +22,9 @@ sealed class WeaponFixture
     public int Frame;
 
     /// <param name="configure">Changes the character before its first frame.</param>
-    public WeaponFixture(Action<Controller>? configure = null, Vector3? start = null)
+    public WeaponFixture(Action<Controller>? configure = null, Vector3? start = null, int seed = 5)
     {
-        World = new World(new WorldOptions { Seed = 5 });
+        World = new World(new WorldOptions { Seed = seed });
         World.MakeCurrent();
         Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         UI = World.Copy(UIManagerTemplate.Build());
@@ -66,6 +66,18 @@ sealed class WeaponFixture
         template.Name = Weapons.Templates[index].Name;
         configure(template.GetComponent<WeaponController>()!);
         var weapon = Picker.Take(template, WeaponPicker.Slots[index])!;
+        WaitForTakeOut(weapon);
+        return weapon;
+    }
+
+    /// <summary>Takes out a copy of <paramref name="template"/> in inventory slot <paramref name="slot"/> (a carried weapon
+    /// beside the picker's four), optionally changed by <paramref name="configure"/> first.</summary>
+    public WeaponController Arm(SceneObject template, int slot, Action<WeaponController>? configure = null)
+    {
+        SceneObject copy = World.CopyInactive(template);
+        copy.Name = template.Name;
+        configure?.Invoke(copy.GetComponent<WeaponController>()!);
+        var weapon = Picker.Take(copy, slot)!;
         WaitForTakeOut(weapon);
         return weapon;
     }
