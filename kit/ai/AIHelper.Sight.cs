@@ -6,8 +6,9 @@ namespace Tarnwick.Vondra.Scripts;
 
 public static partial class AIHelper
 {
-    // Reused by every sight line; the game runs its frame on one thread.
-    static readonly RayHit[] _sightHits = new RayHit[32];
+    // Reused by every sight line of a thread: a world steps on one thread, but tests step several worlds on
+    // parallel threads, and one shared buffer mixed their hits.
+    [ThreadStatic] static RayHit[]? _sightHits;
 
     /// <summary>Whether <paramref name="target"/> is visible from <paramref name="eye"/>: within half the peripheral
     /// angle of the eye's facing, within the vertical limit asin(heightToSee × 0.5 / distanceToSee) and not blocked.
@@ -55,12 +56,13 @@ public static partial class AIHelper
         Vector3 from = eye.Position;
         Vector3 d = target.Position - from;
         int mask = ~Layers.GetMask(LayerNames.Enemy);
-        int count = world.GetSystem<PhysicsWorld>().CastRayAll(from, d, _sightHits, d.Magnitude, mask);
+        RayHit[] hits = _sightHits ??= new RayHit[32];
+        int count = world.GetSystem<PhysicsWorld>().CastRayAll(from, d, hits, d.Magnitude, mask);
         bool blocks = false;
         for (int i = 0; i < count; i++)
         {
-            SceneObject? root = _sightHits[i].Root;
-            _sightHits[i] = default;
+            SceneObject? root = hits[i].Root;
+            hits[i] = default;
             if (!EngineObject.Alive(root)) continue;
             if (root!.GetComponent<Controller>() is not null || root.GetComponent<EnemyController>() is not null) continue;
             Surface? surface = root.GetComponent<Surface>();
