@@ -64,35 +64,34 @@ public static partial class CharacterAnimator
             State(l, from).AddTransition("Start Falling", 0.1f).WhenTrue("Jump").WhenFalse("OnFloor");
             State(l, from).AddTransition("Jumple_Idle", 0.1f).WhenTrue("Jump").WhenFalse("Move");
             State(l, from).AddTransition("Jump_Movemement_L", 0.1f).WhenTrue("Jump").WhenTrue("Move");
-            // A fall before the first jump does not raise "Jump": the floor probe behind tells it.
-            State(l, from).AddTransition("Start Falling", Blend).WhenFalse("OnFloor").WhenFalse("Jump");
+            // A fall before the first jump does not raise "Jump": the floor probes tell it, both of them, so that
+            // standing with a drop behind is not taken for a fall.
+            State(l, from).AddTransition("Start Falling", Blend).WhenFalse("OnFloor").WhenFalse("OnFloorForward").WhenFalse("Jump");
         }
         foreach (var jump in new[] { "Jumple_Idle", "Jump_Movemement_L" })
         {
-            Landings(State(l, jump), requireJumpCleared: true);
+            Landings(State(l, jump));
             State(l, jump).AddTransition("Start Falling", Blend).AfterExitTime(1f).WhenTrue("Jump");
             State(l, jump).AddTransition("Idle", Blend).AfterExitTime(1f).WhenFalse("Jump");
         }
         Exit(l, "Start Falling", "Falling Loop");
-        Landings(State(l, "Start Falling"), requireJumpCleared: true);
-        Landings(State(l, "Falling Loop"), requireJumpCleared: true);
-        // A fall that was never a jump lands on the floor probe.
-        Landings(State(l, "Falling Loop"), requireJumpCleared: false);
+        Landings(State(l, "Start Falling"));
+        Landings(State(l, "Falling Loop"));
         Exit(l, "Jump_Land_Hard", "Idle");
         State(l, "Jump_Land_Walk Loop").AddTransition("Idle", Blend).WhenFalse("Move").WhenFalse("PressMoveAxis");
         Exit(l, "Jump_Land_Walk Loop", "Walk_Forward");
     }
 
-    // Landed: hard after a deep drop, into the walk while moving, else standing.
-    static void Landings(AnimatorState from, bool requireJumpCleared)
+    // Landed: "Jump" cleared with a floor under either probe (a jump that lands just past a gap still has the
+    // floor ahead; a fall that was never a jump waits for the floor): hard after a deep drop, into the walk while
+    // moving, else standing.
+    static void Landings(AnimatorState from)
     {
-        AnimatorTransition Landed(string to, float blend)
+        foreach (var probe in new[] { "OnFloor", "OnFloorForward" })
         {
-            var t = from.AddTransition(to, blend);
-            return requireJumpCleared ? t.WhenFalse("Jump").WhenTrue("OnFloor") : t.WhenTrue("OnFloor").WhenFalse("Jump");
+            from.AddTransition("Jump_Land_Hard", 0.1f).WhenFalse("Jump").WhenTrue(probe).WhenGreater("FallingHeight", 3);
+            from.AddTransition("Jump_Land_Walk Loop", 0.1f).WhenFalse("Jump").WhenTrue(probe).WhenTrue("Move");
+            from.AddTransition("Idle", 0.1f).WhenFalse("Jump").WhenTrue(probe).WhenFalse("Move");
         }
-        Landed("Jump_Land_Hard", 0.1f).WhenGreater("FallingHeight", 3);
-        Landed("Jump_Land_Walk Loop", 0.1f).WhenTrue("Move");
-        Landed("Idle", 0.1f).WhenFalse("Move");
     }
 }

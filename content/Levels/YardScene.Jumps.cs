@@ -26,8 +26,8 @@ public static partial class YardScene
     /// <summary>The middle of the 1 m ledge's top.</summary>
     public static readonly Vector3 LowLedge = new(26f, 1f, 4f);
 
-    /// <summary>The middle of the 4 m ledge's top, at the head of the stairs; its south edge drops into the 2 m gap.</summary>
-    public static readonly Vector3 HighLedge = new(27f, 4f, -13f);
+    /// <summary>The middle of the 4 m ledge's top, at the head of the stairs; its south edge (z −14) drops into the 2 m gap.</summary>
+    public static readonly Vector3 HighLedge = new(27f, 4f, -12.5f);
 
     const float LedgeX = 27f, LedgeWidth = 4f, CourseHeight = 4f;
 
@@ -52,9 +52,10 @@ public static partial class YardScene
             Block(world, $"Course Step {i + 1}", new Vector3(LedgeX, top / 2, -4f - 0.35f * i - 0.175f), new Vector3(LedgeWidth, top, 0.35f), m.Stone);
         }
         // The 4 m ledge, a 2 m gap, a platform, a 3 m gap and the last platform, whose far edge drops to the floor.
-        Platform(world, "High Ledge", -11f, -15f, m);
-        Platform(world, "Gap Platform 1", -17f, -20f, m);
-        Platform(world, "Gap Platform 2", -23f, -26f, m);
+        // A running jump carries about 6 m, so the platform between the gaps is 6 m long.
+        Platform(world, "High Ledge", -11f, -14f, m);
+        Platform(world, "Gap Platform 1", -16f, -22f, m);
+        Platform(world, "Gap Platform 2", -25f, -29.4f, m);
         // The east wall is raised along the course, so its top is not a way out of the yard.
         Block(world, "Wall East Cap", new Vector3(HalfSize, 5f, -15f), new Vector3(0.6f, 2f, 24f), m.Stone);
     }

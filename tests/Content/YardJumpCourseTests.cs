@@ -13,6 +13,7 @@ public class YardJumpCourseTests
         public readonly World World = new(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });
         public readonly ScriptedInput Input = new();
         int _frame;
+        public int FrameNow => _frame;
 
         public Yard()
         {
@@ -124,15 +125,17 @@ public class YardJumpCourseTests
     {
         var y = new Yard();
         // On the ledge, facing the edge 1.5 m ahead (its south side), once a jump has learned the ground.
+        // The 1 m ledge is left over its south side, the 4 m one over its west side onto the open floor.
         Vector3 top = height == 1 ? YardScene.LowLedge : YardScene.HighLedge;
+        Vector3 away = height == 1 ? new Vector3(0, 0, -1) : new Vector3(-1, 0, 0);
         var c = y.At(top);
         var (_, landed) = y.Jump(c);
         Assert.True(landed);
-        c.Object.Rotation = Quaternion.Euler(0, 180, 0);
-        c.Object.Position = top + new Vector3(0, 0, -1.5f);
+        c.Object.Rotation = Quaternion.LookRotation(away, Vector3.Up);
+        c.Object.Position = top + away * 1.5f;
         y.Step(3);
         Assert.False(c.anim!.GetBool("OnFloorForward"));
-        c.Object.Position = top + new Vector3(0, 0, -2.6f);
+        c.Object.Position = top + away * 2.6f;
         y.Step(2);
         Assert.True(c.anim.GetBool("Jump"));
         bool sawHard = false;
@@ -148,5 +151,29 @@ public class YardJumpCourseTests
         }
         Assert.True(c.onGround);
         Assert.Equal(hard, sawHard);
+    }
+
+    // Running south along the course with the camera behind, the character jumps 0.5 m before the edge.
+    [Theory]
+    [InlineData(-11.3f, -14f, 2f)]
+    [InlineData(-16.5f, -22f, 3f)]
+    public void ARunningJumpClearsTheGap(float startZ, float edgeZ, float gap)
+    {
+        var y = new Yard();
+        var c = y.Soldier;
+        c.Object.Position = new Vector3(27, 4, startZ);
+        c.Object.Rotation = Quaternion.Euler(0, 180, 0);
+        c.CameraController!.mouseX = 180;
+        y.Step(20);
+        y.Input.At(y.FrameNow).KeyDown(KeyCode.W).KeyDown(KeyCode.LeftShift);
+        for (int i = 0; i < 240 && c.Object.Position.Z > edgeZ + 0.5f; i++) y.Step(1);
+        Assert.True(c.Object.Position.Z <= edgeZ + 0.5f, $"ran only to z {c.Object.Position.Z} ({c.anim!.GetStateName(0)})");
+        y.Tap(KeyCode.Space);
+        for (int i = 0; i < 150 && !(c.onGround && !c.isJump); i++) y.Step(1);
+        y.Input.At(y.FrameNow).KeyUp(KeyCode.W).KeyUp(KeyCode.LeftShift);
+        y.Step(5);
+        Assert.True(c.onGround);
+        Assert.InRange(c.Object.Position.Y, 3.9f, 4.1f);
+        Assert.True(c.Object.Position.Z < edgeZ - gap, $"landed at z {c.Object.Position.Z}");
     }
 }
