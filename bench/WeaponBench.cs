@@ -52,12 +52,14 @@ public sealed class WeaponBench : IBenchmarkSuite
         report.Line($"  allocated {bytes} bytes over {Frames} whole frames, {stepBytes} bytes over {Frames} weapon and rig steps; "
             + $"aimed {smg.isAimEnabled}, mode {smg.Attacks[0].currentBulletType}, {1e6f - smg.Attacks[0].curAmmo:0} shots fired");
 
-        // The tracer of each shot is a new object; without tracers the rest of the frame allocates nothing.
+        // Each shot's tracer, case and muzzle flash are new objects; without them the rest of the frame allocates nothing.
         smg.Attacks[0].visualizeBullets = false;
+        smg.Attacks[0].Shell = null;
+        smg.Attacks[0].MuzzleFlash = null;
         world.Run(600);
         before = GC.GetAllocatedBytesForCurrentThread();
         world.Run(Frames);
-        report.Line($"  without tracers: {GC.GetAllocatedBytesForCurrentThread() - before} bytes over {Frames} whole frames");
+        report.Line($"  without the shot effects: {GC.GetAllocatedBytesForCurrentThread() - before} bytes over {Frames} whole frames");
     }
 
     // The component's per-frame step as a delegate, so the bench can call it beside the frame loop.

@@ -111,7 +111,21 @@ public static partial class Soldier
         c.activeJump = true;
         c.SmoothCameraWhenMoving = true;
         c.smoothWeapons = true;
+
+        // The top-down cursor and the first-person head bob (degrees of nod over seconds): a slow breath at rest,
+        // a step rhythm walking, a faster, deeper one running, a shallow one crouched.
+        var p = c.CameraParameters;
+        p.CursorImage = HudPictures.TopDownCursor();
+        p.FPIdleCurve = Bob(2f, 0.005f);
+        p.FPWalkCurve = Bob(0.5f, 0.03f);
+        p.FPRunCurve = Bob(0.35f, 0.06f);
+        p.FPCrouchCurve = Bob(0.6f, 0.015f);
     }
+
+    // One bob cycle: up, level, down, level over the period, starting and ending at 0.
+    static Curve Bob(float period, float depth) => new(
+        new CurveKey(0, 0), new CurveKey(period * 0.25f, depth), new CurveKey(period * 0.5f, 0),
+        new CurveKey(period * 0.75f, -depth), new CurveKey(period, 0));
 
     // Key bones, and the 11 body-part bones with a solid collider, a kinematic body and a joint to the parent slot bone.
     static void SetUpBones(Controller c)
