@@ -104,8 +104,16 @@ public static class Rifleman
         var attack = enemy.Attacks[0];
         attack.AttackType = AIHelper.AttackTypes.Bullets;
         attack.Damage = 5;
+        attack.Scatter = 1;
+        attack.RateOfAttack = 0.5f;
+        attack.InventoryAmmo = 20;
+        attack.UseReload = true;
         attack.HandsIdleAnimation = s_carry ??= EnemyClips.RifleCarry();
+        attack.MuzzleFlash = s_flash ??= ShotEffects.MuzzleFlash();
+        attack.AttackSpawnPoints = new List<SceneObject?> { enemy.Weapon.FindDescendant("Muzzle") };
     }
+
+    static SceneObject? s_flash;
 
     /// <summary>A rifle of boxes held in <paramref name="hand"/>, pointing forward, with a box collider so it rests when
     /// dropped and an audio source for its shots.</summary>

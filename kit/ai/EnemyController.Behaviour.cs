@@ -13,17 +13,11 @@ public partial class EnemyController
     /// <summary>The search after the player was lost in combat.</summary>
     void FindAfterAttack() { }
 
-    /// <summary>Combat: approach, facing and the firing gate.</summary>
-    void Attack() { }
-
-    /// <summary>Strafing between random points in combat.</summary>
-    void RandomMovementBehaviour() { }
-
     /// <summary>Taking cover in combat.</summary>
     void CoverBehaviour() { }
 
-    /// <summary>The upper body's aim at the player, late in the frame.</summary>
-    void LateUpperBodyAim() { }
+    /// <summary>Chooses a cover to run to in combat.</summary>
+    void SetCoverPoint() { }
 
     /// <summary>The pause at a waypoint.</summary>
     void StartMovePause() { }

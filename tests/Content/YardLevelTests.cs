@@ -216,14 +216,20 @@ public class YardLevelTests
         // Counted at these seconds after the start: 3 Riflemen every 8 s from anywhere, 2 Raptors every 15 s in EnemyZone2.
         (float seconds, int enemies)[] expected = { (7.8f, 0), (8.2f, 1), (15.2f, 2), (16.2f, 3), (24.2f, 4), (30.2f, 5), (40, 5) };
         float elapsed = 3f / 60;
+        // Each Raptor is looked at on the frame it comes on: once it has seen the player it leaves its zone.
+        var seen = new HashSet<EnemyController>();
         foreach (var (seconds, enemies) in expected)
         {
-            y.Step((int)MathF.Round((seconds - elapsed) * 60));
+            for (int frame = (int)MathF.Round((seconds - elapsed) * 60); frame > 0; frame--)
+            {
+                y.Step(1);
+                foreach (var e in y.World.FindAll<EnemyController>())
+                    if (e.Object.ActiveInHierarchy && seen.Add(e) && e.indexInGameManager == 1)
+                        AssertInside("EnemyZone2", y.World, e.Object.Position);
+            }
             elapsed = seconds;
             Assert.Equal(enemies, y.World.FindAll<EnemyController>().FindAll(e => e.Object.ActiveInHierarchy).Count);
         }
-        foreach (var e in y.World.FindAll<EnemyController>())
-            if (e.Object.ActiveInHierarchy && e.indexInGameManager == 1) AssertInside("EnemyZone2", y.World, e.Object.Position);
     }
 
     [Fact]

@@ -1,0 +1,241 @@
+// The enemy's weapon at work: hit-scan volleys, rockets, flame with its volumes and sound, the melee window,
+// the end of the reload and the flash blindness.
+using System.Collections;
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class EnemyAttack
+{
+    const string NoSpawnPoints = "(Enemy) <color=red>Missing components</color> [AttackSpawnPoint]. Add it, otherwise the enemy won't shoot.";
+    const string EmptySpawnPoint = "(Enemy) <color=red>Missing components [AttackSpawnPoint]</Color>. Add it, otherwise the enemy won't shoot.";
+
+    // Reused by every volley; the game runs its frame on one thread.
+    static readonly RayHit[] _shotHits = new RayHit[32];
+
+    protected override void OnFirstFrame()
+    {
+        _audio = GetComponent<AudioSource>();
+        if (EngineObject.Alive(EnemyController)) _attack = EnemyController!.Attacks[0];
+        SwitchOffVolumes();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_attack is null) return;
+        if (_attack.AttackType == AIHelper.AttackTypes.Fire && EngineObject.Alive(EnemyController)
+            && EnemyController!.anim is { } anim && !anim.GetBool("Attack"))
+        {
+            // The flame stops the frame the enemy stops attacking.
+            if (EngineObject.Alive(_audio) && _audio!.IsPlaying)
+            {
+                attackAudioPlay = false;
+                _audio.Stop();
+            }
+            SwitchOffVolumes();
+        }
+        disableCollidersTimeout += World!.Time.DeltaTime;
+        if (disableCollidersTimeout > 1 && disableColliders)
+        {
+            disableColliders = false;
+            SwitchOffVolumes();
+        }
+    }
+
+    void SwitchOffVolumes()
+    {
+        if (_attack is null) return;
+        var volumes = _attack.DamageColliders;
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            BoxCollider? volume = volumes[i];
+            if (!EngineObject.Alive(volume)) continue;
+            if (!volume!.IsTrigger) volume.IsTrigger = true;
+            if (volume.Enabled) volume.Enabled = false;
+        }
+    }
+
+    /// <summary>One attack of <paramref name="Attack"/>: a volley, rockets or a frame of flame; melee does nothing here
+    /// (its damage comes from the melee window).</summary>
+    public void Attack(AIHelper.EnemyAttack Attack)
+    {
+        switch (Attack.AttackType)
+        {
+            case AIHelper.AttackTypes.Bullets: BulletsAttack(Attack); break;
+            case AIHelper.AttackTypes.Rockets: RocketsAttack(Attack); break;
+            case AIHelper.AttackTypes.Fire: FireAttack(Attack); break;
+        }
+    }
+
+    void BulletsAttack(AIHelper.EnemyAttack record)
+    {
+        World world = World!;
+        EnemyController enemy = EnemyController!;
+        if (record.AttackAudio is not null && EngineObject.Alive(_audio)) _audio!.PlayOneShot(record.AttackAudio);
+        if (record.AttackSpawnPoints.Count == 0)
+        {
+            Log.Error(NoSpawnPoints, enemy.Object);
+            return;
+        }
+        if (record.UseReload) record.CurrentAmmo -= 1;
+        AIHelper.Player? target = enemy.Players.Count > 0 ? enemy.Players[0] : null;
+        for (int i = 0; i < record.AttackSpawnPoints.Count; i++)
+        {
+            SceneObject? muzzle = record.AttackSpawnPoints[i];
+            if (!EngineObject.Alive(muzzle))
+            {
+                Log.Error(EmptySpawnPoint, enemy.Object);
+                continue;
+            }
+            float scatter = record.Scatter;
+            Vector3 s = muzzle!.TransformDirection(new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 1));
+            if (record.MuzzleFlash is not null)
+            {
+                SceneObject flash = world.Copy(record.MuzzleFlash, muzzle.Position, muzzle.Rotation, muzzle);
+                flash.AddComponent<DestroyObject>().DestroyTime = 0.17f;
+            }
+            SceneObject? aimBone = target?.controller?.BodyObjects.TopBody;
+            if (!EngineObject.Alive(aimBone)) continue;
+            Vector3 aim = aimBone!.Position + new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 0);
+            Vector3 toward = aim - muzzle.Position;
+            int mask = ~Layers.GetMask(LayerNames.Grass);
+            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, _shotHits, toward.Magnitude, mask);
+            int taken = -1;
+            for (int h = 0; h < count; h++)
+            {
+                // Triggers (the hearing sphere among them) and the target's own movement capsule are passed through, so
+                // walls stop shots and the body's bones take them; so is the enemy's own body and weapon, which the
+                // carry pose may put between the muzzle and the target.
+                Collider? c = _shotHits[h].Collider;
+                if (c is null || c.IsTrigger || _shotHits[h].Object?.Name == "Noise Collider") continue;
+                if (ReferenceEquals(_shotHits[h].Object, target!.player) || ReferenceEquals(_shotHits[h].Root, enemy.Object)) continue;
+                taken = h;
+                break;
+            }
+            if (taken >= 0) Hit(record, enemy, _shotHits[taken], muzzle, s);
+            for (int h = 0; h < count; h++) _shotHits[h] = default;
+        }
+    }
+
+    void Hit(AIHelper.EnemyAttack record, EnemyController enemy, RayHit hit, SceneObject muzzle, Vector3 s)
+    {
+        World world = World!;
+        SceneObject tracer = world.CreateObject("Tracer");
+        tracer.Position = muzzle.Position;
+        tracer.Rotation = muzzle.Rotation;
+        WeaponsHelper.AddTrail(tracer, hit.Point, enemy.trailMaterial, 0.1f);
+
+        SceneObject struck = hit.Object!;
+        var zone = struck.GetComponent<BodyPartCollider>();
+        Controller? player = zone?.Controller;
+        if (EngineObject.Alive(player))
+        {
+            Decal? projector = player!.WeaponManager?.BloodProjector;
+            if (EngineObject.Alive(projector))
+                WeaponsHelper.CreateBlood(projector!, hit.Point - s.Normalized * 0.15f, Quaternion.LookRotation(s), struck, player.BloodHoles);
+            player.Damage(record.Damage, "Enemy", null, false);
+            Vector3 e = enemy.Object.Position;
+            CharacterHelper.CreateHitMarker(player, enemy.Object, e + (e - player.Object.Position) * 1000);
+        }
+        RigidBody? body = struck.GetComponent<RigidBody>();
+        if (body is not null) body.AddForceAtPosition(s * 500, hit.Point);
+        Surface? surface = hit.Collider!.Object.GetComponent<Surface>();
+        if (surface is not null && surface.Material is not null && surface.Sparks is not null && surface.Hit is not null)
+        {
+            Quaternion onto = Quaternion.FromToRotation(Vector3.Up, hit.Normal);
+            world.Copy(surface.Sparks, hit.Point + hit.Normal * 0.01f, onto);
+            SceneObject hole = world.Copy(surface.Hit, hit.Point + hit.Normal * 0.001f, onto);
+            if (surface.HitAudio is not null) hole.AddComponent<AudioSource>().PlayOneShot(surface.HitAudio);
+            hole.SetParent(struck, true);
+        }
+    }
+
+    void RocketsAttack(AIHelper.EnemyAttack record)
+    {
+        World world = World!;
+        EnemyController enemy = EnemyController!;
+        if (record.AttackAudio is not null && EngineObject.Alive(_audio)) _audio!.PlayOneShot(record.AttackAudio);
+        if (record.AttackSpawnPoints.Count == 0) return;
+        if (record.UseReload) record.CurrentAmmo -= 1;
+        SceneObject? aimBone = enemy.Players.Count > 0 ? enemy.Players[0].controller?.BodyObjects.TopBody : null;
+        for (int i = 0; i < record.AttackSpawnPoints.Count; i++)
+        {
+            SceneObject? muzzle = record.AttackSpawnPoints[i];
+            if (!EngineObject.Alive(muzzle) || record.Rocket is null) continue;
+            SceneObject rocket = world.Copy(record.Rocket, muzzle!.Position, muzzle.Rotation);
+            rocket.SetActive(true);
+            var projectile = rocket.AddComponent<FlyingProjectile>();
+            projectile.startPosition = enemy.Object.Position;
+            projectile.ApplyForce = true;
+            projectile.isRocket = true;
+            projectile.Speed = 20;
+            projectile.isEnemy = true;
+            projectile.ownerName = "Enemy";
+            projectile.damage = record.Damage;
+            projectile.isRaycast = true;
+            if (record.Explosion is not null) projectile.explosion = record.Explosion;
+            float scatter = record.Scatter;
+            Vector3 aim = EngineObject.Alive(aimBone) ? aimBone!.Position : muzzle.Position + muzzle.Forward * 100;
+            projectile.TargetPoint = aim + new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 0);
+        }
+    }
+
+    /// <summary>A frame of flame: the sound starts once, the magazine drains by the frame time, every muzzle makes a
+    /// flame and switches its volume on.</summary>
+    public void FireAttack(AIHelper.EnemyAttack record)
+    {
+        World world = World!;
+        if (!attackAudioPlay)
+        {
+            attackAudioPlay = true;
+            if (EngineObject.Alive(_audio))
+            {
+                _audio!.Clip = record.AttackAudio;
+                _audio.Play();
+            }
+        }
+        if (record.AttackSpawnPoints.Count == 0) return;
+        record.CurrentAmmo -= world.Time.DeltaTime;
+        for (int i = 0; i < record.AttackSpawnPoints.Count; i++)
+        {
+            SceneObject? muzzle = record.AttackSpawnPoints[i];
+            if (!EngineObject.Alive(muzzle)) continue;
+            if (record.Fire is not null) world.Copy(record.Fire, muzzle!.Position, muzzle.Rotation).SetActive(true);
+            BoxCollider? volume = i < record.DamageColliders.Count ? record.DamageColliders[i] : null;
+            if (EngineObject.Alive(volume) && !volume!.Enabled) volume.Enabled = true;
+        }
+    }
+
+    /// <summary>Opens the melee window: the volumes go on and close 1 s later.</summary>
+    public void MeleeAttack()
+    {
+        MeleeColliders("on");
+        disableCollidersTimeout = 0;
+        disableColliders = true;
+    }
+
+    /// <summary>Switches the damage volumes on ("on") or off (anything else); also the melee clips' event.</summary>
+    public void MeleeColliders(string status)
+    {
+        var volumes = EngineObject.Alive(EnemyController) ? EnemyController!.Attacks[0].DamageColliders : _attack?.DamageColliders;
+        if (volumes is null) return;
+        bool on = status == "on";
+        for (int i = 0; i < volumes.Count; i++)
+            if (EngineObject.Alive(volumes[i])) volumes[i]!.Enabled = on;
+    }
+
+    /// <summary>Ends the reload: clears the enemy's "Reload" flag after 0.5 s.</summary>
+    public IEnumerator ReloadTimeout()
+    {
+        yield return new WaitSeconds(0.5f);
+        EnemyController?.anim?.SetBool("Reload", false);
+    }
+
+    /// <summary>Ends a flash grenade's blindness after 3 s.</summary>
+    public IEnumerator FlashGrenadeEffect()
+    {
+        yield return new WaitSeconds(3);
+        if (EngineObject.Alive(EnemyController)) EnemyController!.InSmoke = false;
+        FlashEffectTimeout = false;
+    }
+}
