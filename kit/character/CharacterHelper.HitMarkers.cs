@@ -8,9 +8,9 @@ public static partial class CharacterHelper
 {
     /// <summary>Shows the hurt character a marker pointing toward where the damage came from.</summary>
     /// <param name="controller">The hurt character.</param>
-    /// <param name="attacker">The object that caused the damage.</param>
+    /// <param name="attacker">The object that caused the damage, if any.</param>
     /// <param name="targetPosition">The point the marker points toward.</param>
-    public static void CreateHitMarker(Controller controller, SceneObject attacker, Vector3 targetPosition)
+    public static void CreateHitMarker(Controller controller, SceneObject? attacker, Vector3 targetPosition)
     {
     }
 }

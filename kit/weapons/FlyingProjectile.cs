@@ -61,7 +61,8 @@ public partial class FlyingProjectile : Component
 
     protected override void OnPhysicsStep()
     {
-        if (isTracer) FlyTracer(World!.Time.FixedDeltaTime);
+        if (isRocket) FlyRocket(World!.Time.FixedDeltaTime);
+        else if (isTracer) FlyTracer(World!.Time.FixedDeltaTime);
     }
 
     void FlyTracer(float step)

@@ -1,0 +1,73 @@
+// An explosion's area damage, once on its first frame: every enemy and every character in the radius is hurt
+// once, loose bodies are pushed, and other rockets and grenades in it go off.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public class Explosion : Component
+{
+    public float radius = 2;
+    public float force = 100;
+    public float time = 1;
+    public int damage;
+    /// <summary>Instance id of the projectile that made this explosion.</summary>
+    public int instanceId;
+    /// <summary>Killer name of a blast without an owner ("Enemy" for enemy rockets).</summary>
+    public string? ownerName;
+    public bool applyForce;
+    public Controller? owner;
+    /// <summary>Where the projectile was launched from.</summary>
+    public Vector3 startPosition;
+    public Texture? weaponImage;
+    /// <summary>Instance ids of the root objects already handled.</summary>
+    public List<int> charactersIds = new() { -1 };
+    public bool anyDamage;
+
+    // Reused by every explosion; the game runs its frame on one thread.
+    static readonly Collider[] _found = new Collider[256];
+
+    protected override void OnFirstFrame()
+    {
+        Vector3 centre = Object.Position;
+        int count = World!.GetSystem<PhysicsWorld>().OverlapSphere(centre, radius, _found, ~0);
+        for (int i = 0; i < count; i++)
+        {
+            Collider? collider = _found[i];
+            _found[i] = null!;
+            if (!EngineObject.Alive(collider)) continue;
+            SceneObject root = collider!.Object.Root;
+
+            EnemyController? enemy = root.GetComponent<EnemyController>();
+            if (enemy is not null)
+            {
+                if (charactersIds.Contains(root.InstanceId)) continue;
+                charactersIds.Add(root.InstanceId);
+                enemy.EnemyHealth -= damage;
+                enemy.GetShotFromWeapon(1.5f);
+                enemy.PlayDamageAnimation();
+                continue;
+            }
+
+            Controller? character = root.GetComponent<Controller>();
+            RigidBody? body = collider.Object.GetComponent<RigidBody>();
+            if (body is not null && applyForce && character is null) body.AddExplosionForce(force * 50, centre, radius);
+
+            if (character is not null && !charactersIds.Contains(root.InstanceId))
+            {
+                charactersIds.Add(root.InstanceId);
+                if (owner is null)
+                {
+                    if (ownerName == "Enemy")
+                    {
+                        character.ExplosionDamage(damage, "Enemy", weaponImage, false);
+                        CharacterHelper.CreateHitMarker(character, null, startPosition + (startPosition - character.Object.Position) * 1000);
+                    }
+                }
+                // A blast of the player's own weapons comes with the player's attacks.
+            }
+
+            FlyingProjectile? other = collider.Object.GetComponent<FlyingProjectile>();
+            if (other is not null && other.Object.InstanceId != instanceId) other.Explosion();
+        }
+    }
+}

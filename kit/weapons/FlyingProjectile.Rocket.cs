@@ -1,0 +1,95 @@
+// A rocket's flight (a slow spin, an enemy's straight run to its aim point and on beyond it, the contact
+// probe ahead and the 10 s limit) and the blast that leaves an explosion behind, at most once.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public partial class FlyingProjectile
+{
+    const string MissingExplosion = "(Weapon Controller) <color=yellow>Missing component</color>: [Explosion].";
+
+    // Reused by every rocket's probe; the game runs its frame on one thread.
+    static readonly RayHit[] _probeHits = new RayHit[16];
+
+    /// <summary>The projectile has blown up; a second blast in the same frame (two explosions finding it) does nothing.</summary>
+    bool _exploded;
+
+    void FlyRocket(float step)
+    {
+        lifetimeout += step;
+        Object.Rotation = Object.Rotation * Quaternion.Euler(0, 0, 10);
+        if (isEnemy)
+        {
+            if (!reachedPoint)
+            {
+                Vector3 toward = TargetPoint - Object.Position;
+                if (toward.SqrMagnitude > 1e-10f) Object.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
+                Object.Position = Vector3.MoveTowards(Object.Position, TargetPoint, Speed * step);
+                Vector3 left = TargetPoint - Object.Position;
+                if (MathF.Abs(left.X) < 0.1f && MathF.Abs(left.Y) < 0.1f && MathF.Abs(left.Z) < 0.1f) reachedPoint = true;
+            }
+            else Object.Position += Object.Forward * (Speed * step);
+        }
+        // The player's rockets fly with the player's attacks.
+
+        if (ProbeAhead())
+        {
+            Explosion();
+            return;
+        }
+        if (lifetimeout > 10) Explosion();
+    }
+
+    // Something within a unit ahead that the rocket blows up on: anything off the character layer, or a character
+    // that is not its owner. Hits on the rocket itself and on its owner are looked past.
+    bool ProbeAhead()
+    {
+        var physics = World!.GetSystem<PhysicsWorld>();
+        int count = physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 100, Layers.DefaultMask);
+        bool explode = false;
+        for (int i = 0; i < count; i++)
+        {
+            RayHit hit = _probeHits[i];
+            SceneObject? root = hit.Root;
+            if (root is null || ReferenceEquals(root, Object.Root) || (ownerID != 0 && root.InstanceId == ownerID)) continue;
+            if (hit.Distance > 1) break;
+            SceneObject struck = hit.Object!;
+            if (struck.Layer != 8) explode = true;
+            else
+            {
+                // A character's bones share its layer: the character they belong to is the one met.
+                Controller? character = root.GetComponent<Controller>();
+                explode = character is not null && (Owner is null || character.CharacterName != Owner.CharacterName);
+            }
+            break;
+        }
+        for (int i = 0; i < count; i++) _probeHits[i] = default;
+        return explode;
+    }
+
+    partial void Blast()
+    {
+        if (_exploded) return;
+        _exploded = true;
+        World world = World!;
+        if (explosion is not null)
+        {
+            SceneObject blast = world.Copy(explosion, Object.Position, Object.Rotation);
+            if (!blast.ActiveSelf) blast.SetActive(true);
+            if (!isMultiplayerWeapon)
+            {
+                var area = blast.AddComponent<Explosion>();
+                area.startPosition = startPosition;
+                area.damage = damage;
+                area.owner = Owner;
+                area.ownerName = ownerName;
+                area.applyForce = ApplyForce;
+                if (WeaponImage is not null) area.weaponImage = WeaponImage;
+                area.instanceId = Object.InstanceId;
+            }
+            StopRoutine("GrenadeFlying");
+        }
+        else if (!FlashExplosion) Log.Info(MissingExplosion, this);
+        world.Destroy(Object);
+    }
+}
