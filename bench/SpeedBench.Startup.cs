@@ -46,6 +46,8 @@ public sealed class StartupSpeedBench : IBenchmarkSuite
             var bare = new List<double>();
             var ours = new List<double>();
             var old = new List<double>();
+            // A scene today's build cannot start (its first try fails) is not tried again.
+            bool todayHas = today is not null;
             for (int i = 0; i < Runs + 1; i++)
             {
                 // The first round only warms the disk cache; the order turns every round.
@@ -56,7 +58,10 @@ public sealed class StartupSpeedBench : IBenchmarkSuite
                     {
                         case 0: b = Time(bench, "--bare-window"); break;
                         case 1: o = Time(now, $"--scene {scene} --frames 1"); break;
-                        default: t = today is null ? double.NaN : Time(today, $"--scene {scene} --frames 1"); break;
+                        default:
+                            t = todayHas ? Time(today!, $"--scene {scene} --frames 1") : double.NaN;
+                            todayHas &= !double.IsNaN(t);
+                            break;
                     }
                 }
                 if (i == 0) continue;
