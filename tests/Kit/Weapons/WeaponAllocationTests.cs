@@ -8,7 +8,8 @@ namespace Vondra.Tests.Kit;
 public class WeaponAllocationTests
 {
     // The held weapon's and the camera rig's frames on automatic fire, aimed at the open sky with the look turning:
-    // nothing is allocated once warm. The shot's effects (tracer, case, muzzle flash: new objects per shot) are left out.
+    // nothing is allocated once warm. The shot's effects (tracer, case, muzzle flash: new objects per shot) are left out,
+    // and so is the HUD's ammunition text, which is a new string each time the count it shows changes.
     [Fact]
     public void AnAimedWeaponOnAutomaticFireAllocatesNothingPerFrame()
     {
@@ -20,6 +21,7 @@ public class WeaponAllocationTests
         attack.Shell = null;
         attack.MuzzleFlash = null;
         attack.maxAmmo = attack.curAmmo = 100_000;
+        f.UI.CharacterUI.WeaponAmmo = null;
         f.Tap(KeyCode.B);
         smg.Aim(false, false, false);
         f.SettleAim(smg);
