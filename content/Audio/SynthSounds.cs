@@ -9,6 +9,14 @@ public static class SynthSounds
     const int Rate = 44100;
     static AudioClip? s_click, s_shot, s_hum, s_punch, s_drop, s_pickUp, s_reload, s_dry;
 
+    /// <summary>A blast: a long noise roar over a falling boom.</summary>
+    public static AudioClip Blast(string name, float seconds) => Make(name, seconds, (t, noise) =>
+    {
+        float roar = noise * MathF.Exp(-t * 5);
+        float boom = MathF.Sin(2 * MathF.PI * (60 - 30 * t) * t) * MathF.Exp(-t * 3);
+        return Maths.Clamp(roar * 0.6f + boom * 0.9f, -1, 1);
+    });
+
     /// <summary>A 60 ms falling blip for buttons.</summary>
     public static AudioClip Click() => s_click ??= Make("Click", 0.06f, (t, _) =>
         MathF.Sin(2 * MathF.PI * (1800 - 9000 * t) * t) * MathF.Exp(-t * 70) * 0.6f);

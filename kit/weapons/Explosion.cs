@@ -63,7 +63,13 @@ public class Explosion : Component
                         CharacterHelper.CreateHitMarker(character, null, startPosition + (startPosition - character.Object.Position) * 1000);
                     }
                 }
-                // A blast of the player's own weapons comes with the player's attacks.
+                else if (MatchHelper.CanHurt(owner.CanKillOthers, owner.MyTeam, character.MyTeam))
+                {
+                    // Only the thrower hurt by its own blast is shown where it came from.
+                    if (character == owner)
+                        CharacterHelper.CreateHitMarker(character, null, centre + (centre - character.Object.Position) * 1000);
+                    character.ExplosionDamage(damage, owner.CharacterName ?? "", weaponImage, character.oneShotOneKill);
+                }
             }
 
             FlyingProjectile? other = collider.Object.GetComponent<FlyingProjectile>();

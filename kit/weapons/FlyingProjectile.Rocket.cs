@@ -1,5 +1,6 @@
-// A rocket's flight (a slow spin, an enemy's straight run to its aim point and on beyond it, the contact
-// probe ahead and the 10 s limit) and the blast that leaves an explosion behind, at most once.
+// A rocket's flight (a slow spin; a player's rocket leaving trail copies on its way to the aimed point or along
+// the camera's direction at launch; an enemy's straight run to its aim point and on beyond it; the contact probe
+// ahead and the 10 s limit) and the blast that leaves an explosion behind, at most once.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -13,6 +14,19 @@ public partial class FlyingProjectile
 
     /// <summary>The projectile has blown up; a second blast in the same frame (two explosions finding it) does nothing.</summary>
     bool _exploded;
+
+    protected override void OnFirstFrame()
+    {
+        if (isGrenade) _rigidbody = GetComponent<RigidBody>();
+        if (isRocket && Camera is not null && OriginalCameraPosition is null)
+        {
+            SceneObject placement = World!.CreateObject("OriginalCameraPosition");
+            placement.HiddenInHierarchy = true;
+            placement.Position = Camera.Position;
+            placement.Rotation = Camera.Rotation;
+            OriginalCameraPosition = placement;
+        }
+    }
 
     void FlyRocket(float step)
     {
@@ -30,7 +44,7 @@ public partial class FlyingProjectile
             }
             else Object.Position += Object.Forward * (Speed * step);
         }
-        // The player's rockets fly with the player's attacks.
+        else if (FlyPlayerRocket(step)) return;
 
         if (ProbeAhead())
         {
@@ -38,6 +52,40 @@ public partial class FlyingProjectile
             return;
         }
         if (lifetimeout > 10) Explosion();
+    }
+
+    // Trail copies, then the flight to the aimed point (the blast on arrival ends the step: true) or along the
+    // launch direction.
+    bool FlyPlayerRocket(float step)
+    {
+        World world = World!;
+        SceneObject rocket = Object;
+        for (int i = 0; i < Particles.Length; i++)
+        {
+            ParticleEffect? effect = Particles[i];
+            if (effect is null) continue;
+            SceneObject puff = world.Copy(effect.Object, rocket.Position, rocket.Rotation);
+            puff.HiddenInHierarchy = true;
+            var fx = puff.GetComponent<ParticleEffect>();
+            if (fx is null) continue;
+            fx.Looping = false;
+            fx.Play();
+        }
+        float travel = Speed * step;
+        if (isRaycast)
+        {
+            Vector3 toward = TargetPoint - rocket.Position;
+            if (toward.SqrMagnitude > 1e-10f) rocket.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
+            rocket.Position = Vector3.MoveTowards(rocket.Position, TargetPoint, travel);
+            Vector3 left = TargetPoint - rocket.Position;
+            if (MathF.Abs(left.X) < 0.1f && MathF.Abs(left.Y) < 0.1f && MathF.Abs(left.Z) < 0.1f)
+            {
+                Explosion();
+                return true;
+            }
+        }
+        else if (OriginalCameraPosition is not null) rocket.Position += OriginalCameraPosition.Forward * travel;
+        return false;
     }
 
     // Something within a unit ahead that the rocket blows up on: anything off the character layer, or a character
@@ -90,6 +138,9 @@ public partial class FlyingProjectile
             StopRoutine("GrenadeFlying");
         }
         else if (!FlashExplosion) Log.Info(MissingExplosion, this);
+        // The hidden launch placement goes with every rocket, whether it flew to a point or not.
+        if (OriginalCameraPosition is not null) world.Destroy(OriginalCameraPosition);
+        if (FlashExplosion) FlashAround(Object.Position);
         world.Destroy(Object);
     }
 }

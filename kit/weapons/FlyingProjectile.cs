@@ -61,8 +61,10 @@ public partial class FlyingProjectile : Component
 
     protected override void OnPhysicsStep()
     {
-        if (isRocket) FlyRocket(World!.Time.FixedDeltaTime);
-        else if (isTracer) FlyTracer(World!.Time.FixedDeltaTime);
+        float step = World!.Time.FixedDeltaTime;
+        if (isRocket) FlyRocket(step);
+        else if (isTracer) FlyTracer(step);
+        else if (isGrenade) FlyGrenade(step);
     }
 
     void FlyTracer(float step)
@@ -85,6 +87,6 @@ public partial class FlyingProjectile : Component
         Blast();
     }
 
-    // The blast of rockets and grenades comes with their attacks.
+    // The blast of rockets and grenades.
     partial void Blast();
 }

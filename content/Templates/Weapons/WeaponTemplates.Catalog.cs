@@ -54,6 +54,7 @@ public static partial class WeaponTemplates
         rocket.AddComponent<BoxCollider>().IsTrigger = true;
         a.magazine = rocket;
         a.attackEffects.Add(AttackEffects.RocketTrail().GetComponent<ParticleEffect>()!);
+        a.Explosion = ExplosionEffects.ExplosionLarge();
         a.WeaponReload = new AnimationClip("RocketLauncher Reload", 1.5f, false);
         Sounds(a);
         return root;
@@ -103,6 +104,7 @@ public static partial class WeaponTemplates
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
         launcher.magazine = shell;
+        launcher.Explosion = ExplosionEffects.ExplosionSmall();
         Sounds(launcher);
         weapon.Attacks.Add(launcher);
         return root;
@@ -164,9 +166,9 @@ public static partial class WeaponTemplates
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.Mass = 0.4f;
-        var sphere = root.AddComponent<SphereCollider>();
-        sphere.Radius = 0.05f;
-        sphere.IsTrigger = true;
+        // A box the weapon makes a trigger while carried, and a solid sphere so the thrown copy rests on the ground.
+        root.AddComponent<BoxCollider>().Size = new Vector3(0.08f, 0.1f, 0.08f);
+        root.AddComponent<SphereCollider>().Radius = 0.05f;
         root.AddComponent<AudioSource>();
         Part(root, "Model", Vector3.Zero, new Vector3(0.08f, 0.1f, 0.08f), color);
 
@@ -185,8 +187,10 @@ public static partial class WeaponTemplates
         a.curAmmo = count;
         a.GrenadeExplosionTime = 3;
         a.ExplodeWhenTouchGround = false;
-        a.weapon_damage = 100;
+        // A flash grenade's blast also hurts a little; it is meant to blind.
+        a.weapon_damage = flash ? 10 : 100;
         a.flashExplosion = flash;
+        a.Explosion = flash ? ExplosionEffects.FlashBurst() : ExplosionEffects.ExplosionLarge();
         a.ammoName = name;
         // The throw clip: its length is the wait before the next grenade is taken.
         a.WeaponAttacks = Clips(name + " Throw", 1, 1.1f);

@@ -158,7 +158,12 @@ public class WeaponAttackKindTests
         Assert.Null(copy.GetComponent<WeaponController>());
         Assert.Null(copy.Parent);
         Assert.True(copy.ActiveSelf);
-        f.Step(120);
+
+        // Thrown from the hand it flies, lands and blows up when its fuse ends, three seconds after the release.
+        double released = f.World.Time.Time;
+        f.StepUntil(() => !copy.IsAlive, 400);
+        Assert.InRange(f.World.Time.Time - released, 3 - 0.001, 3 + 2 * Dt);
+        Assert.Equal(1, Count(f.World, "ExplosionLarge"));
         Assert.Equal(2, attack.curAmmo);
         Assert.False(f.Anim.GetBool("LaunchGrenade"));
     }
