@@ -187,8 +187,7 @@ public static partial class WeaponTemplates
         a.curAmmo = count;
         a.GrenadeExplosionTime = 3;
         a.ExplodeWhenTouchGround = false;
-        // A flash grenade's blast also hurts a little; it is meant to blind.
-        a.weapon_damage = flash ? 10 : 100;
+        a.weapon_damage = 100;
         a.flashExplosion = flash;
         a.Explosion = flash ? ExplosionEffects.FlashBurst() : ExplosionEffects.ExplosionLarge();
         a.ammoName = name;
