@@ -130,7 +130,11 @@ public partial class EnemyController
 
     protected override void OnLateFrame()
     {
-        // The marker is placed by the interface once the minimap exists; markers are not made before that.
+        if (EngineObject.Alive(blipRawImage))
+        {
+            UIManager? ui = EngineObject.Alive(gameManager) ? gameManager!.CurrentUIManager : null;
+            if (EngineObject.Alive(ui)) ui!.SetBlip(Object, blipRawImage!, "positionAndRotation");
+        }
         LateUpperBodyAim();
     }
 
