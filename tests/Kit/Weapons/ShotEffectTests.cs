@@ -74,9 +74,17 @@ public class ShotEffectTests
         var trail = tracer.GetComponent<TrailRenderer>()!;
         Assert.True(trail.RemoveObjectWhenEmpty);
         Assert.Equal(3, trail.Lifetime);
+        Assert.Equal(0.1f, trail.WidthMultiplier);
+        Assert.Equal(new Color(1, 100 / 255f, 0, 1), trail.StartColor);
+        Assert.Equal(new Color(1, 200 / 255f, 0, 200 / 255f), trail.EndColor);
         f.StepSeconds(0.25f);
         // 300 a second over the physics steps of a quarter second (12 or 13 of 0.02 s).
         Assert.InRange(tracer.Position.Z, 72f, 78.5f);
+        // In flight the strip turns to its flight colours and both ends fade toward clear.
+        Assert.Equal(0.5f, trail.StartColor.G, 4);
+        Assert.Equal(0.7f, trail.EndColor.G, 4);
+        Assert.InRange(trail.StartColor.A, 0.55f, 0.65f);
+        Assert.InRange(trail.EndColor.A, 0.4f, 0.55f);
         f.StepSeconds(0.5f);
         Assert.Equal(150, tracer.Position.Z, 3);
         f.StepSeconds(2.6f);

@@ -173,6 +173,25 @@ public class ShotTests
         Assert.Equal(100 - loss, enemy.EnemyHealth, 4);
     }
 
+    [Theory]
+    [InlineData(0, 1.1f)]
+    [InlineData(1, 0.7f)]
+    public void AnEnemyHitRaisesItsAlertByTheShotsFiringMode(int bulletType, float raise)
+    {
+        var f = new ShotFixture();
+        var enemy = f.Level.Rifleman(new Vector3(0, 0, 15));
+        f.StepSeconds(2.2f);
+        AIHelper.Player tracked = Assert.Single(enemy.Players);
+        enemy.State = AIHelper.EnemyStates.Waypoints;
+        tracked.warningValue = 0.2f;
+        f.Weapon.Attacks[0].currentBulletType = bulletType;
+        f.Weapon.Direction = Vector3.Forward;
+        Collider bone = enemy.allBodyColliders[1].Object.GetComponent<Collider>()!;
+        WeaponsHelper.CheckBulletRaycast(ShotFixture.HitOn(bone, bone.Object.Position, Vector3.Back), f.Weapon);
+        Assert.Equal(0.2f + raise, enemy.currentWarningValue, 4);
+        Assert.False(enemy.canReduceValue);
+    }
+
     [Fact]
     public void AnEnemyHitLeavesBloodOnTheBoneItHitJustBeforeThePoint()
     {
