@@ -133,6 +133,36 @@ public class ShotTests
         Assert.Same(wall, hit.Collider!.Object);
     }
 
+    [Theory]
+    [InlineData(View.TopDown)]
+    [InlineData(View.ThirdPersonLikeTopDown)]
+    [InlineData(View.TopDownLocked)]
+    [InlineData(View.TopDownCursor)]
+    public void EachTopDownViewAimsItsOwnWay(View view)
+    {
+        var f = new ShotFixture();
+        SetView(f, view);
+        f.Shooter.CameraController!.cameraOcclusion = false;
+        f.Shooter.anim!.SetFloat("CameraAngle", 0);
+        f.Shooter.bodyLimit = false;
+        f.Camera.Rotation = Quaternion.Euler(50, 40, 0);
+        SceneObject lookAt = f.Shooter.CameraController.BodyLookAt!;
+        Vector3 aim = new(3, -1, 4);
+        lookAt.Position = f.Muzzle.Position + aim;
+        RayHit hit = default;
+        WeaponsHelper.UpdateAttackDirection(f.Weapon, ref hit, out _);
+        Vector3 expected = view switch
+        {
+            // Unlocked: straight ahead along the camera's heading, level with the ground.
+            View.TopDown or View.ThirdPersonLikeTopDown => Quaternion.Euler(0, 40, 0) * Vector3.Forward,
+            // Locked: at the body-aim point, at the muzzle's height.
+            View.TopDownLocked => new Vector3(3, 0, 4),
+            // Locked with the cursor: at the body-aim point itself.
+            _ => aim,
+        };
+        Assert.True(Vector3.Distance(expected, f.Weapon.Direction) < 1e-3f, $"shot went {f.Weapon.Direction}, not {expected}");
+    }
+
     [Fact]
     public void LockedCursorAimWithBodyLimitKeepsTheLastAimRelativeToTheCharacter()
     {
