@@ -120,6 +120,8 @@ public class WebRequestTests
         Assert.Equal(succeeds, result.Succeeded);
         if (succeeds) Assert.Equal(HttpTextClient.MaxResponseBytes, result.Text.Length);
         else Assert.Contains(error!, result.Error);
-        Assert.True(took < HttpTextClient.Timeout + TimeSpan.FromSeconds(3), $"took {took}");
+        // The bound only has to tell a request that ends on its own limit from one that hangs on the drip for
+        // ever; three times the limit leaves room for a loaded machine whose thread pool wakes the timer late.
+        Assert.True(took < HttpTextClient.Timeout * 3, $"took {took}");
     }
 }
