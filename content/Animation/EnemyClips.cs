@@ -89,6 +89,22 @@ public static class EnemyClips
             .Rotate("LegR", p => new Vector3(-25 * Sin(p + 0.5f), 0, 0))
             .Build();
 
+    /// <summary>A bite: the neck lunges, the jaws' volume opens at the strike ("MeleeColliders" "on") and closes as
+    /// the head pulls back ("off"); the bite's sound plays at the strike.</summary>
+    /// <param name="twist">Yaw of the lunge, degrees.</param>
+    public static AnimationClip RaptorBite(string name, float twist)
+    {
+        static float Lunge(float p) => p < 0.4f ? p / 0.4f : 1 - (p - 0.4f) / 0.6f;
+        return new ClipBuilder(name, 0.9f, isLooping: false, keys: 12)
+            .Rotate("Body", p => new Vector3(8 * Lunge(p), twist * 0.3f * Lunge(p), 0))
+            .Rotate("Neck", p => new Vector3(30 * Lunge(p), twist * Lunge(p), 0))
+            .Rotate("Tail1", p => new Vector3(-10 * Lunge(p), -twist * 0.5f * Lunge(p), 0))
+            .Event(0.3f, "MeleeColliders", "on")
+            .Event(0.4f, "PlayAttackSound")
+            .Event(0.65f, "MeleeColliders", "off")
+            .Build();
+    }
+
     public static AnimationClip RaptorFlinch(string name, float twist)
     {
         static float Jerk(float p) => p < 0.2f ? p / 0.2f : 1 - (p - 0.2f) / 0.8f;

@@ -1,6 +1,6 @@
 // The Yard's level manager: the interface template, the Soldier and the Scout as the playable characters (the one in
 // ZoneA takes control, the one in ZoneB waits for the switch key), two enemy spawn zones and timed spawn
-// records of the Rifleman and the Raptor, put on "LevelManagerObject".
+// records of the five enemy kinds, put on "LevelManagerObject".
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -39,6 +39,9 @@ public static class YardLevel
         // The enemy templates wait switched off below the level; the spawner copies them.
         var rifleman = world.CopyInactive(Rifleman.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
         var raptor = world.CopyInactive(Raptor.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var skirmisher = world.CopyInactive(Skirmisher.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var rocketeer = world.CopyInactive(Rocketeer.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var flamer = world.CopyInactive(Flamer.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
 
         var zones = new SpawnZone[s_zones.Length];
         for (int i = 0; i < s_zones.Length; i++)
@@ -61,6 +64,9 @@ public static class YardLevel
         // One record draws its zone at random, the other keeps to its own.
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 3, spawnTimeout = 8 });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = raptor, count = 2, spawnTimeout = 15, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = skirmisher, count = 2, spawnTimeout = 12, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rocketeer, count = 1, spawnTimeout = 20 });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = flamer, count = 1, spawnTimeout = 25 });
         manager.UIManager = UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;

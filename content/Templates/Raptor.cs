@@ -100,6 +100,19 @@ public static class Raptor
         var attack = enemy.Attacks[0];
         attack.AttackType = AIHelper.AttackTypes.Melee;
         attack.Damage = 20;
+        attack.RateOfAttack = 1.2f;
+        // Two bites whose events open the jaws' volume as the head strikes and close it as it pulls back.
+        attack.MeleeAttackAnimations = new List<AnimationClip?> { EnemyClips.RaptorBite("Raptor Bite 1", 15), EnemyClips.RaptorBite("Raptor Bite 2", -15) };
+        attack.AttackAudio = EnemySounds.Bite();
+        SceneObject jaws = head.CreateChild("Jaws");
+        jaws.Tag = Tags.MeleeCollider;
+        var bite = jaws.AddComponent<BoxCollider>();
+        bite.IsTrigger = true;
+        bite.Center = new Vector3(0, 0, 0.3f);
+        bite.Size = new Vector3(0.35f, 0.35f, 0.5f);
+        bite.Enabled = false;
+        attack.DamageColliders = new List<BoxCollider?> { bite };
+        EnemySounds.Give(enemy, "Raptor");
 
         enemy.IdleAnimation = EnemyClips.RaptorIdle();
         enemy.WalkAnimation = EnemyClips.RaptorGait("Raptor Walk", 0.8f, EnemyClips.RaptorWalkSpeed, 30, 0.6f);

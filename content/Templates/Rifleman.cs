@@ -91,13 +91,28 @@ public static class Rifleman
             EnemyClips.HumanoidFlinch("Enemy Flinch 3", -25, -12),
         };
         enemy.DamageAnimations = new List<AnimationClip?>(s_flinches);
+        // The eight strafe steps, in the order of the placeholders they replace, with the character's root motion.
+        string[] strafes =
+        {
+            "Strafe_Forward", "Strafe_ForwardLeft", "Strafe_ForwardRight", "Strafe_Left",
+            "Strafe_Right", "Strafe_BackwardLeft", "Strafe_BackwardRight", "Strafe_Backward",
+        };
+        for (int i = 0; i < strafes.Length; i++) enemy.AllSidesMovementAnimations[i] = LocomotionClips.Find(strafes[i]);
 
         configure(enemy);
         return root;
     }
 
-    // The rifleman's own: a rifle in the right hand and a bullet attack with its carry pose.
+    // The rifleman's own: a rifle with a magazine of 20, and the first voice.
     static void ConfigureRifleman(EnemyController enemy)
+    {
+        ArmWithRifle(enemy, reload: true);
+        EnemySounds.Give(enemy, "VoiceA");
+    }
+
+    /// <summary>A rifle in the right hand and its bullet attack: 5 a hit, a volley every 0.5 s from the muzzle with a
+    /// flash and a burst, and the carry pose; with <paramref name="reload"/> the magazine of 20 empties and reloads.</summary>
+    public static void ArmWithRifle(EnemyController enemy, bool reload)
     {
         SceneObject hand = enemy.anim?.GetBone(HumanBone.RightHand) ?? enemy.Object.FindDescendant("RightHand")!;
         enemy.Weapon = BuildRifle(hand);
@@ -107,11 +122,15 @@ public static class Rifleman
         attack.Scatter = 1;
         attack.RateOfAttack = 0.5f;
         attack.InventoryAmmo = 20;
-        attack.UseReload = true;
-        attack.HandsIdleAnimation = s_carry ??= EnemyClips.RifleCarry();
+        attack.UseReload = reload;
+        attack.HandsIdleAnimation = CarryClip();
         attack.MuzzleFlash = s_flash ??= ShotEffects.MuzzleFlash();
+        attack.AttackAudio = EnemySounds.RifleBurst();
         attack.AttackSpawnPoints = new List<SceneObject?> { enemy.Weapon.FindDescendant("Muzzle") };
     }
+
+    /// <summary>The upper body's carry pose of a long weapon.</summary>
+    public static AnimationClip CarryClip() => s_carry ??= EnemyClips.RifleCarry();
 
     static SceneObject? s_flash;
 

@@ -61,20 +61,24 @@ public class YardShotTests
         // The last Raptor comes at 30 s and tracks the player 2 s later.
         for (int i = 0; i < 60 * 33; i++) world.Step(1f / 60);
         var enemies = world.FindAll<EnemyController>().FindAll(e => e.Object.ActiveInHierarchy);
-        Assert.Equal(5, enemies.Count);
+        Assert.Equal(9, enemies.Count);
         foreach (var e in enemies)
         {
             Assert.True(e.agent!.IsOnMesh, $"{e.Object.Name} at {e.Object.Position} is off the navigation mesh");
             Assert.Equal(100, e.EnemyHealth);
             Assert.Equal(1, e.healthBarValue!.FillAmount);
-            // Empty meters: a glimpse that decays may leave a meter a fraction of a frame's decay below 0.
-            Assert.InRange(e.yellowImg!.FillAmount, -1f / 60, 0);
-            Assert.InRange(e.redImg!.FillAmount, -1f / 60, 0);
+            // The meters show what the enemy has noticed of the player so far (some have seen him by now); a
+            // glimpse that decays may leave one a fraction of a frame's decay below empty.
+            Assert.InRange(e.yellowImg!.FillAmount, -1f / 60, 1);
+            Assert.InRange(e.redImg!.FillAmount, -1f / 60, 1);
             Assert.True(e.HealthCanvas!.Object.ActiveInHierarchy);
             Assert.True(e.HealthCanvas.Object.Position.Y > 1.8f, $"{e.Object.Name}'s bar is not over its head");
             Assert.NotEmpty(e.Players);
         }
         Assert.Equal(3, enemies.FindAll(e => e.Object.Name == Rifleman.Name).Count);
         Assert.Equal(2, enemies.FindAll(e => e.Object.Name == Raptor.Name).Count);
+        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == Skirmisher.Name).Count);
+        Assert.Single(enemies.FindAll(e => e.Object.Name == Rocketeer.Name));
+        Assert.Single(enemies.FindAll(e => e.Object.Name == Flamer.Name));
     }
 }
