@@ -1,6 +1,6 @@
 // The inventory's per-frame step for the character in control: next and previous weapon on their keys, and
-// the HUD's ammunition text and weapon picture for what is in the hands. The wheel, pick-ups, grenade path
-// and bare-hand attacks join this step with their own work.
+// the grenade path preview and the flash fade, and the HUD's ammunition text and weapon picture for what is in
+// the hands. The wheel, pick-ups and bare-hand attacks join this step with their own work.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -22,6 +22,8 @@ public partial class InventoryManager
 
         if (Helper.ActionPressed(Controller, ActionSlots.NextWeapon)) WeaponUp();
         if (Helper.ActionPressed(Controller, ActionSlots.PreviousWeapon)) WeaponDown();
+        ShowGrenadePath();
+        FlashEffect();
 
         if (!inventoryIsOpened && Controller.UIManager is { } ui) ShowHeldWeapon(ui.CharacterUI);
     }
