@@ -49,8 +49,8 @@ public static partial class CharacterAnimator
         l.AddState("Jump_Land_Walk Loop", clip("Jump_Land_Walk Loop", 0.5f, false));
         l.AddState("Melee", clip("_FullbodyMeleeAttack", 0.8f, false));
         l.AddState("Crouch Melee", clip("_FullbodyCrouchMeleeAttack", 0.8f, false));
-        l.AddState("Grenade_Throw", clip("_GrenadeFullBody", 1.0f, false));
-        l.AddState("Grenade_Throw_Crouch", clip("_GrenadeCrouchFullBody", 1.0f, false));
+        // One throw state for both stances: "Crouch" picks the standing (0) or the crouched (1) clip.
+        l.AddState("Grenade_Throw", BlendTree.OneD("Crouch", (0, clip("_GrenadeFullBody", 1.0f, false)), (1, clip("_GrenadeCrouchFullBody", 1.0f, false))));
         l.DefaultState = "Idle";
 
         // Full-body actions interrupt whatever plays and return to locomotion at their end.
@@ -61,6 +61,7 @@ public static partial class CharacterAnimator
         l.AddAnyStateTransition("Grenade_Throw", 0.1f).WhenTrue("LaunchGrenade");
         Exit(l, "Melee", "Idle");
         Exit(l, "Crouch Melee", "Crouch_Idle");
+        State(l, "Grenade_Throw").AddTransition("Crouch_Idle", Blend).WhenFalse("LaunchGrenade").WhenTrue("Crouch");
         State(l, "Grenade_Throw").AddTransition("Idle", Blend).WhenFalse("LaunchGrenade");
 
         // Third person without aim: starts by the angle to the camera, then the loops. The three starts split

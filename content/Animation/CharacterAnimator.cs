@@ -39,7 +39,7 @@ public static partial class CharacterAnimator
         "Run_Start", "Run_Forward", "Run_Start_90_L", "Run_Start_90_R", "Strafe",
         "Crouch_Idle", "Crouch_Walk_Forward", "Crouch->Idle", "Crouch_Aim_Idle", "Crouch_Aim_Turn_90_L", "Crouch_Aim_Turn_90_R",
         "Jumple_Idle", "Jump_Movemement_L", "Start Falling", "Falling Loop", "Jump_Land_Hard", "Jump_Land_Walk Loop",
-        "Melee", "Crouch Melee", "Grenade_Throw", "Grenade_Throw_Crouch",
+        "Melee", "Crouch Melee", "Grenade_Throw",
     };
 
     /// <summary>State names of the weapon layer (1); the hands layer (2) has "Idle", "Take Weapon", "Attack" and "Reload".</summary>

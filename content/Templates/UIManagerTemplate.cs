@@ -77,6 +77,13 @@ public static partial class UIManagerTemplate
 
         BuildWheel(record.Inventory, hud);
         record.currentMiniMapType = UIHelper.MiniMapType.Circle;
+
+        // A flash grenade's white-out: the whole screen, drawn over the rest of the HUD, hidden until a flash.
+        var flash = Picture(hud, "FlashPlaceholder", Vector2.Zero, Vector2.Zero, Color.White);
+        flash.Rect.Stretch();
+        flash.IsClickTarget = false;
+        flash.Object.SetActive(false);
+        record.flashPlaceholder = flash;
     }
 
     // The aim picture over the whole screen (hidden; its opacity fades in while aiming through it), the crosshair

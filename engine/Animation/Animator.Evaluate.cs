@@ -106,10 +106,16 @@ public sealed partial class Animator
     void UpdateChildWeights(StatePlan sp, Playback p)
     {
         if (sp.Blend is null) { p.ChildWeights[0] = 1; return; }
-        float x = sp.BlendX >= 0 ? _floats[sp.BlendX] : 0;
-        float y = sp.BlendY >= 0 ? _floats[sp.BlendY] : 0;
-        sp.Blend.ComputeWeights(x, y, p.ChildWeights);
+        sp.Blend.ComputeWeights(BlendValue(sp.BlendX, sp.BlendXKind), BlendValue(sp.BlendY, sp.BlendYKind), p.ChildWeights);
     }
+
+    // A blend parameter as a number: a float as it is, an int as its value, a bool as 0 or 1.
+    float BlendValue(int parameter, ParameterKind kind) => parameter < 0 ? 0 : kind switch
+    {
+        ParameterKind.Bool => _bools[parameter] ? 1 : 0,
+        ParameterKind.Int => _ints[parameter],
+        _ => _floats[parameter],
+    };
 
     float StateLength(StatePlan sp, Playback p)
     {

@@ -35,6 +35,15 @@ internal sealed class AnimatorPlan
         return i;
     }
 
+    /// <summary>Index and type of the parameter of this name, whatever its type; −1 when there is none.</summary>
+    public int AnyParameter(string? name, out ParameterKind kind)
+    {
+        kind = ParameterKind.Float;
+        if (name is null || !ParameterIndex.TryGetValue(name, out int i)) return -1;
+        kind = ParameterKinds[i];
+        return i;
+    }
+
     /// <summary>Logs a controller fault once per world, however many animators play the controller.</summary>
     public static void WarnOnce(AnimatorPlan plan, string key, string message)
     {
@@ -74,6 +83,8 @@ internal sealed class StatePlan
     public readonly int[] Slots;
     public readonly BlendTree? Blend;
     public readonly int BlendX = -1, BlendY = -1, SpeedParameter = -1;
+    /// <summary>Types of the blend parameters: a bool reads as 0 or 1, an int as its value.</summary>
+    public readonly ParameterKind BlendXKind, BlendYKind;
     public TransitionPlan[] Transitions = Array.Empty<TransitionPlan>();
 
     public StatePlan(AnimatorPlan plan, LayerPlan layer, AnimatorState state)
@@ -85,11 +96,11 @@ internal sealed class StatePlan
         {
             Slots = new int[Blend.Children.Count];
             for (int i = 0; i < Slots.Length; i++) Slots[i] = plan.Slot(Blend.Children[i].Clip);
-            BlendX = plan.Parameter(Blend.ParameterX, ParameterKind.Float);
-            BlendY = plan.Parameter(Blend.ParameterY, ParameterKind.Float);
+            BlendX = plan.AnyParameter(Blend.ParameterX, out BlendXKind);
+            BlendY = plan.AnyParameter(Blend.ParameterY, out BlendYKind);
             if (BlendX < 0 || (Blend.Kind == BlendKind.TwoD && BlendY < 0))
                 AnimatorPlan.WarnOnce(plan, state.Name + " blend",
-                    $"[anim] Blend state \"{layer.Layer.Name}/{state.Name}\" of \"{plan.Controller.Name}\" reads a float parameter the controller lacks; it reads 0.");
+                    $"[anim] Blend state \"{layer.Layer.Name}/{state.Name}\" of \"{plan.Controller.Name}\" reads a parameter the controller lacks; it reads 0.");
         }
         SpeedParameter = plan.Parameter(state.SpeedParameter, ParameterKind.Float);
         Transitions = TransitionPlan.Compile(plan, layer, state.Transitions, $"{layer.Layer.Name}/{state.Name}");

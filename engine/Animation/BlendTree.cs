@@ -1,4 +1,6 @@
-// A blend state's motion: clips weighted by one float parameter (1D) or two (2D, e.g. "Horizontal"/"Vertical").
+// A blend state's motion: clips weighted by one parameter (1D) or two (2D, e.g. "Horizontal"/"Vertical"). A float
+// parameter weighs by its value; an int reads as its value and a bool as 0 or 1, so a bool picks one of two clips
+// placed at 0 and 1.
 namespace Vondra.Engine;
 
 public sealed class BlendTree

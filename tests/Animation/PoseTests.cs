@@ -61,6 +61,31 @@ public class PoseTests
         Assert.Equal(expectedX, rig.Hips.LocalPosition.X, 3);
     }
 
+    // A two-clip 1D blend driven by a bool (or an int) plays the clip at 0 or at 1, with that clip's length, so a
+    // flag such as "Crouch" picks the crouched variant of an action.
+    [Theory]
+    [InlineData(false, 0, 0f, 1f)]
+    [InlineData(true, 0, 1f, 2f)]
+    [InlineData(false, 1, 1f, 2f)]
+    public void AOneDBlendReadsABoolOrAnIntAsANumber(bool flag, int level, float expectedX, float expectedLength)
+    {
+        var standing = AnimTestRig.HipsAt("Stand", 0, 1, false);
+        var crouched = AnimTestRig.HipsAt("Crouch", 1, 2, false);
+        var c = new AnimatorController("Flags").AddBool("Crouch").AddInt("Level");
+        var layer = c.AddLayer("Base");
+        layer.AddState("ByBool", BlendTree.OneD("Crouch", (0, standing), (1, crouched)));
+        layer.AddState("ByInt", BlendTree.OneD("Level", (0, standing), (1, crouched)));
+        var rig = new AnimTestRig(c);
+        rig.Animator.SetBool("Crouch", flag);
+        rig.Animator.SetInt("Level", level);
+        if (level != 0) rig.Animator.Play("ByInt");
+        rig.Step();
+        Assert.Equal(expectedX, rig.Hips.LocalPosition.X, 4);
+        Assert.Equal(expectedLength, rig.Animator.GetStateInfo(0).LengthSeconds, 4);
+        Assert.Same(expectedX == 0 ? standing : crouched, rig.Animator.GetCurrentClip(0));
+        Assert.Equal(0, rig.World.Logs.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void MaskedOverrideLayerDrivesOnlyItsBones()
     {

@@ -96,6 +96,28 @@ public class CharacterAnimatorContractTests
         Assert.Equal(0, world.Logs.Count(LogLevel.Error));
     }
 
+    // The full-body throw plays the crouched clip when crouched and the standing one otherwise, holds its last pose
+    // while "LaunchGrenade" stays set, and returns to the stance it came from once it clears.
+    [Theory]
+    [InlineData(false, "_GrenadeFullBody", "Idle")]
+    [InlineData(true, "_GrenadeCrouchFullBody", "Crouch_Idle")]
+    public void TheFullBodyThrowUsesTheClipOfTheStance(bool crouched, string clip, string after)
+    {
+        var (world, animator) = StandingInThirdPerson();
+        animator.SetBool("Crouch", crouched);
+        world.Run(30);
+        animator.SetBool("Pause", true);
+        animator.SetBool("LaunchGrenade", true);
+        world.Run(90);
+        Assert.True(animator.IsInState(0, "Grenade_Throw"), animator.GetStateName(0));
+        Assert.Equal(clip, animator.GetCurrentClip(0)!.Name);
+        animator.SetBool("LaunchGrenade", false);
+        animator.SetBool("Pause", false);
+        world.Run(30);
+        Assert.Equal(after, animator.GetStateName(0));
+        foreach (var e in world.Logs.Entries) Assert.DoesNotContain("Grenade_Throw", e.Text);
+    }
+
     // From a standstill in third person every input angle starts exactly one walk or run: the forward start
     // takes ±45° itself, the 90° starts everything past it, round to ±180°.
     [Theory]

@@ -47,6 +47,30 @@ public class UIManagerTemplateTests
         foreach (var b in MenuButtons(ui)) Assert.NotNull(b);
     }
 
+    // The flash grenade's white-out waits hidden over the whole screen, drawn after every other HUD element and
+    // never taking a click.
+    [Fact]
+    public void TheFlashImageIsAHiddenWhiteScreenOverTheHud()
+    {
+        var (_, ui) = Live();
+        Image flash = ui.CharacterUI.flashPlaceholder!;
+        Assert.NotNull(flash);
+        Assert.False(flash.Object.ActiveSelf);
+        Assert.Equal(1f, flash.Color.R);
+        Assert.Equal(1f, flash.Color.G);
+        Assert.Equal(1f, flash.Color.B);
+        Assert.False(flash.IsClickTarget);
+        SceneObject hud = ui.CharacterUI.MainObject!;
+        Assert.Same(hud, flash.Object.Parent);
+        Assert.Same(flash.Object, hud.GetChild(hud.ChildCount - 1));
+        Span<Vector3> c = stackalloc Vector3[4];
+        flash.Rect.GetWorldCorners(c);
+        Assert.Equal(0, c[0].X, 2);
+        Assert.Equal(0, c[0].Y, 2);
+        Assert.Equal(1920, c[2].X, 2);
+        Assert.Equal(1080, c[2].Y, 2);
+    }
+
     [Fact]
     public void MenuButtonsTintWithThreeDistinctLooksAndReadableLabels()
     {
