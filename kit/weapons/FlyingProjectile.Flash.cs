@@ -45,12 +45,16 @@ public partial class FlyingProjectile
     /// <summary>Flashes the player character whose collider the flash reached.</summary>
     public void DisableFlashEffect(Collider collider) => Flash(collider);
 
-    /// <summary>Whites out the character's screen and blurs its camera; the inventory fades both again.</summary>
+    /// <summary>Whites out the character's screen and blurs its camera; the inventory fades both again. Only the
+    /// character in control is flashed.</summary>
     public void Flash(Collider collider)
     {
         var inventory = collider.Object.GetComponent<InventoryManager>();
         Controller? character = inventory?.Controller;
-        if (inventory is null || character is null || character.isMultiplayerCharacter) return;
+        // The characters share one HUD, so a waiting character seeing the flash would white out the screen of the one
+        // in control even behind a wall; and its own camera's blur would outlast the fade, which only ends a white-out
+        // that shows.
+        if (inventory is null || character is null || character.isMultiplayerCharacter || !character.ActiveCharacter) return;
         inventory.flashTimeout = 0;
         Image? white = character.UIManager?.CharacterUI.flashPlaceholder;
         if (white is not null)
