@@ -1,5 +1,5 @@
-// The enemies' own clips: the humanoid soldier's turns, flinches and rifle carry pose (its gaits are the
-// character's locomotion loops), and the raptor's idle, gaits with root motion, turns and flinches.
+// The enemies' own clips: the humanoid soldier's turns, flinches, rifle carry pose and flamethrower aim (its gaits
+// are the character's locomotion loops), and the raptor's idle, gaits with root motion, turns and flinches.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -51,6 +51,16 @@ public static class EnemyClips
             .Rotate("RightLowerArm", _ => new Vector3(-75, 0, 0))
             .Rotate("LeftUpperArm", _ => new Vector3(-55, 0, -25))
             .Rotate("LeftLowerArm", _ => new Vector3(-70, 25, 0))
+            .Build();
+
+    /// <summary>The upper body levelling a flamethrower at the hip, its nozzle straight ahead of the body, for the
+    /// upper-body layer's attack; the spine's aim late in the frame then turns it onto the target.</summary>
+    public static AnimationClip FlamethrowerAim() =>
+        new ClipBuilder("Flamethrower Aim", 2f, isLooping: true, keys: 4)
+            .Rotate("RightUpperArm", _ => new Vector3(-30, 0, 0))
+            .Rotate("RightLowerArm", _ => new Vector3(-60, 0, 0))
+            .Rotate("LeftUpperArm", _ => new Vector3(-40, 0, -20))
+            .Rotate("LeftLowerArm", _ => new Vector3(-55, 30, 0))
             .Build();
 
     // ---- raptor ---------------------------------------------------------------------------

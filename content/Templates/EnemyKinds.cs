@@ -45,6 +45,8 @@ public static class Flamer
 {
     public const string Name = "Flamer";
 
+    static AnimationClip? s_aim;
+
     public static readonly TemplateAsset Template = new(Name, () => Rifleman.BuildHumanoid(Name, enemy =>
     {
         SceneObject hand = enemy.anim?.GetBone(HumanBone.RightHand) ?? enemy.Object.FindDescendant("RightHand")!;
@@ -57,6 +59,9 @@ public static class Flamer
         attack.Fire = EnemyWeapons.Flame();
         attack.AttackAudio = EnemySounds.FlameLoop();
         attack.HandsIdleAnimation = Rifleman.CarryClip();
+        // Spraying, the arms level the nozzle ahead of the body, so the flame and its volume go where the spine's aim
+        // turns the body: at the player.
+        attack.HandsAttackAnimation = s_aim ??= EnemyClips.FlamethrowerAim();
         SceneObject muzzle = enemy.Weapon.FindDescendant("Muzzle")!;
         attack.AttackSpawnPoints = new List<SceneObject?> { muzzle };
         // The flame's reach: a trigger from the nozzle 5 m along the firing direction, off until the enemy sprays.

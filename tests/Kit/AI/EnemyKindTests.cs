@@ -1,4 +1,5 @@
-// The Flamer from the content: its flame volume is on while it sprays, and nothing of it lives on after its death.
+// The Flamer from the content: it closes to its attack distance and its flame volume burns the player standing in it
+// by the second while it sprays, and nothing of it lives on after its death.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -6,16 +7,46 @@ namespace Vondra.Tests.Kit;
 
 public class EnemyKindTests
 {
-    [Fact]
-    public void TheFlamersDeathMidSprayLeavesNoLiveVolumeOrSound()
+    static EnemyController FlamerInCombat(EnemyFixture f, float distance, Action<EnemyController>? configure = null)
     {
-        var f = new EnemyFixture();
         Vector3 player = f.Player.Object.Position;
-        var enemy = f.Spawn(Vondra.Content.Flamer.Template.Root, new Vector3(player.X, 0, player.Z - 3.5f));
+        var enemy = f.Spawn(Vondra.Content.Flamer.Template.Root, new Vector3(player.X, 0, player.Z - distance), configure);
         while (enemy.Players.Count == 0) f.Step();
         enemy.warning = enemy.attack = enemy.IKnowWherePlayerIs = true;
         enemy.State = AIHelper.EnemyStates.Attack;
         enemy.Players[0].warningValue = enemy.Players[0].attackValue = 1;
+        return enemy;
+    }
+
+    // From 8 m the Flamer runs in to 4.5 m, stops and sprays; its nozzle's volume must reach the player there, so every
+    // second in it costs the attack's damage (15 as the content has it, 5 for the smaller flame).
+    [Theory]
+    [InlineData(15, 30f)]
+    [InlineData(5, 10f)]
+    public void TheFlamerClosesToItsDistanceAndItsFlameBurnsThePlayerBySecond(int damage, float twoSecondsCost)
+    {
+        var f = new EnemyFixture();
+        var enemy = FlamerInCombat(f, 8, e => e.Attacks[0].Damage = damage);
+        Assert.Equal(4.5f, enemy.CombatDistance, 3);
+        var volume = enemy.Attacks[0].DamageColliders[0]!;
+        int frames = 0;
+        while (!volume.Enabled && frames++ < 300) f.Step();
+        Assert.True(volume.Enabled, "the Flamer never sprayed");
+        float distance = (enemy.Object.Position - f.Player.Object.Position).Magnitude;
+        Assert.InRange(distance, 4f, 4.5f);
+        // The flame's first frames while the arms come up to aim.
+        f.StepSeconds(0.5f);
+        float before = f.Player.PlayerHealth;
+        f.StepSeconds(2);
+        Assert.Equal(twoSecondsCost, before - f.Player.PlayerHealth, 2);
+        Assert.Null(f.Player.KillerName);
+    }
+
+    [Fact]
+    public void TheFlamersDeathMidSprayLeavesNoLiveVolumeOrSound()
+    {
+        var f = new EnemyFixture();
+        var enemy = FlamerInCombat(f, 3.5f);
         f.StepSeconds(3);
         var volume = enemy.Attacks[0].DamageColliders[0]!;
         Assert.Equal(AIHelper.EnemyStates.Attack, enemy.State);
