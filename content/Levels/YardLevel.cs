@@ -1,6 +1,6 @@
 // The Yard's level manager: the interface template, the Soldier and the Scout as the playable characters (the one in
 // ZoneA takes control, the one in ZoneB waits for the switch key), two enemy spawn zones and timed spawn
-// records of the five enemy kinds, put on "LevelManagerObject".
+// records of the five enemy kinds with their patrol paths, put on "LevelManagerObject".
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -62,10 +62,15 @@ public static class YardLevel
         manager.EnemiesSpawnZones.Add(zones[2]);
         manager.EnemiesSpawnZones.Add(zones[3]);
         // One record draws its zone at random, the other keeps to its own.
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 3, spawnTimeout = 8 });
+        // The patrol paths are the scene's (the Yard's PatrolA to PatrolC); a level without them spawns enemies without paths.
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 3, spawnTimeout = 8, movementBehavior = Path(world, "PatrolA") });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = raptor, count = 2, spawnTimeout = 15, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = skirmisher, count = 2, spawnTimeout = 12, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rocketeer, count = 1, spawnTimeout = 20 });
+        manager.Enemies.Add(new Helper.EnemyInGameManager
+        {
+            enemyPrefab = skirmisher, count = 2, spawnTimeout = 12, currentSpawnMethodIndex = 1, spawnZone = zones[3],
+            movementBehavior = Path(world, "PatrolB"),
+        });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rocketeer, count = 1, spawnTimeout = 20, movementBehavior = Path(world, "PatrolC") });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = flamer, count = 1, spawnTimeout = 25 });
         manager.UIManager = UIManagerTemplate.Build();
         manager.projectSettings = settings;
@@ -74,6 +79,8 @@ public static class YardLevel
         if (loadoutAtBuild) AddLoadout(world, soldier);
         return manager;
     }
+
+    static MovementBehavior? Path(World world, string name) => world.FindObject(name)?.GetComponent<MovementBehavior>();
 
     static SceneObject LevelTemplate(World world, SceneObject shared, ProjectSettings settings, Action<Controller>? configure)
     {

@@ -1,10 +1,10 @@
 // "Yard": the first level, a walled yard of 60 × 60 m. The south half has the start, pillars and a low wall
-// for the camera to push in around, crates, a patch of grass and a narrow corridor; a doorway in the middle
+// for the camera to push in around, crates, a patch of grass and a narrow corridor; a gateway in the middle
 // wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
 // trees; a jump and crouch course fills the north-east corner and the east side of the south half. A
-// navigation surface covers the walkable floor. The Soldier starts in third person; V cycles
+// navigation surface covers the walkable floor; walls, sandbags, smoke and patrol paths are laid out for the enemies. The Soldier starts in third person; V cycles
 // third person, first person and top-down, O cycles the top-down variants.
-// Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Jumps.cs.
+// Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Jumps.cs, YardScene.Surfaces.cs, YardScene.Combat.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -37,6 +37,7 @@ public static partial class YardScene
         BuildProps(world, m);
         BuildJumpCourse(world, m);
         TagSurfaces(world, m);
+        BuildCombat(world);
 
         var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
         surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
@@ -75,12 +76,12 @@ public static partial class YardScene
         Block(world, "Wall East", new Vector3(HalfSize, h / 2, 0), new Vector3(0.6f, h, HalfSize * 2), m.Stone);
         Block(world, "Wall West", new Vector3(-HalfSize, h / 2, 0), new Vector3(0.6f, h, HalfSize * 2), m.Stone);
 
-        // The middle wall at z = 0 with a 2.4 m doorway at x ∈ [−1.2, 1.2] under a lintel.
-        const float door = 1.2f, wall = 3.5f;
-        float side = HalfSize - door;
-        Block(world, "Middle Wall West", new Vector3(-(door + side / 2), wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
-        Block(world, "Middle Wall East", new Vector3(door + side / 2, wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
-        Block(world, "Doorway Lintel", new Vector3(0, 3.05f, 0), new Vector3(door * 2, 0.9f, 0.5f), m.DarkStone);
+        // The middle wall at z = 0 with an 8 m gateway at x ∈ [−4, 4]: the world origin lies in open ground, where
+        // an enemy that has lost its player walks back to.
+        const float gate = 4f, wall = 3.5f;
+        float side = HalfSize - gate;
+        Block(world, "Middle Wall West", new Vector3(-(gate + side / 2), wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
+        Block(world, "Middle Wall East", new Vector3(gate + side / 2, wall / 2, 0), new Vector3(side, wall, 0.5f), m.Stone);
     }
 
     /// <summary>A static box: drawn, solid, and part of what the navigation mesh is baked from.</summary>
