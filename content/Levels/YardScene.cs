@@ -43,6 +43,8 @@ public static partial class YardScene
         surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
         surface.LayerMask = ~Layers.GetMask(LayerNames.Character, LayerNames.Grass, LayerNames.Head);
         surface.BuildsOnFirstFrame = true;
+        // The walls and floors are all in place: the mesh bakes on a worker while the characters and enemies are set up.
+        surface.BeginBuild();
 
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
         // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in

@@ -31,6 +31,12 @@ public sealed class NavigationBuildSettings
     /// <summary>The cell size actually used.</summary>
     public float ResolvedCellSize => CellSize > 0 ? CellSize : MathF.Max(0.05f, AgentRadius / 3f);
 
+    /// <summary>True when every setting equals <paramref name="other"/>'s (a setting added here belongs in this test too).</summary>
+    public bool SameAs(NavigationBuildSettings other) =>
+        AgentType == other.AgentType && AgentRadius.Equals(other.AgentRadius) && AgentHeight.Equals(other.AgentHeight) &&
+        MaxSlopeDegrees.Equals(other.MaxSlopeDegrees) && StepHeight.Equals(other.StepHeight) && CellSize.Equals(other.CellSize) &&
+        MaxPolygonCells == other.MaxPolygonCells;
+
     /// <summary>A copy, so a built mesh keeps the settings it was built with.</summary>
     public NavigationBuildSettings Clone() => (NavigationBuildSettings)MemberwiseClone();
 }

@@ -112,6 +112,20 @@ public sealed class NavigationGeometry
         SkippedTriangles += other.SkippedTriangles;
     }
 
+    /// <summary>True when <paramref name="other"/> holds the same triangles, corner for corner and bit for bit, and skipped as many.</summary>
+    public bool SameTriangles(NavigationGeometry other)
+    {
+        if (other._vertices.Count != _vertices.Count || other.SkippedTriangles != SkippedTriangles) return false;
+        for (int i = 0; i < _vertices.Count; i++)
+        {
+            Vector3 a = _vertices[i], b = other._vertices[i];
+            if (!Same(a.X, b.X) || !Same(a.Y, b.Y) || !Same(a.Z, b.Z)) return false;
+        }
+        return true;
+    }
+
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>Smallest and largest corner of all triangles; false when there are none.</summary>
     public bool TryGetBounds(out Vector3 min, out Vector3 max)
     {

@@ -1,5 +1,9 @@
 // The first stage of a navigation build: triangles rasterised into columns of solid spans, each
 // span remembering whether its top is a walkable slope and how high the floor is at the cell centre.
+// A field may hold only a band of the grid's rows, so bands can be rasterised side by side: every
+// column still gets the same spans from the same triangles in the same order.
+using System.Runtime.CompilerServices;
+
 namespace Vondra.Engine;
 
 internal sealed class NavigationHeightfield
@@ -9,7 +13,13 @@ internal sealed class NavigationHeightfield
     public readonly Vector3 Origin;
     readonly float _mergeStep;
 
-    // Span pool: solid intervals [Min, Max] per column, linked bottom to top.
+    /// <summary>The first grid row this field holds, and how many rows.</summary>
+    public readonly int RowStart, Rows;
+
+    /// <summary>Grid column index of the field's first column (its first row's first cell).</summary>
+    public int FirstColumn => RowStart * Width;
+
+    // Span pool: solid intervals [Min, Max] per column, linked bottom to top; column c of the grid is Head[c - FirstColumn].
     public readonly int[] Head;
     public float[] Min = new float[1024], Max = new float[1024], Surface = new float[1024];
     public bool[] Walkable = new bool[1024];
@@ -19,13 +29,22 @@ internal sealed class NavigationHeightfield
     readonly Vector3[] _polyA = new Vector3[12], _polyB = new Vector3[12], _row = new Vector3[12];
 
     public NavigationHeightfield(int width, int depth, float cell, Vector3 origin, float mergeStep)
+        : this(width, depth, cell, origin, mergeStep, 0, depth)
+    {
+    }
+
+    /// <summary>A field holding rows <paramref name="rowStart"/> to <paramref name="rowStart"/> + <paramref name="rows"/> − 1 of the grid.</summary>
+    public NavigationHeightfield(int width, int depth, float cell, Vector3 origin, float mergeStep, int rowStart, int rows)
     {
         Width = width; Depth = depth; Cell = cell; Origin = origin; _mergeStep = mergeStep;
-        Head = new int[width * depth];
+        RowStart = rowStart; Rows = rows;
+        Head = new int[width * rows];
         Array.Fill(Head, -1);
     }
 
     /// <summary>Rasterises one triangle; <paramref name="minWalkableNormalY"/> is the cosine of the steepest walkable slope.</summary>
+    // Build-time loops run once per level load, before tiering would have optimised them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, float minWalkableNormalY)
     {
         Vector3 n = Vector3.Cross(b - a, c - a);
@@ -37,8 +56,8 @@ internal sealed class NavigationHeightfield
 
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
-        int iz0 = Math.Max(0, (int)MathF.Floor((minZ - Origin.Z) / Cell));
-        int iz1 = Math.Min(Depth - 1, (int)MathF.Floor((maxZ - Origin.Z) / Cell));
+        int iz0 = Math.Max(RowStart, (int)MathF.Floor((minZ - Origin.Z) / Cell));
+        int iz1 = Math.Min(RowStart + Rows - 1, (int)MathF.Floor((maxZ - Origin.Z) / Cell));
         int ix0 = Math.Max(0, (int)MathF.Floor((minX - Origin.X) / Cell));
         int ix1 = Math.Min(Width - 1, (int)MathF.Floor((maxX - Origin.X) / Cell));
         if (iz0 > iz1 || ix0 > ix1) return;
@@ -68,12 +87,13 @@ internal sealed class NavigationHeightfield
                     float cxw = x0 + Cell * 0.5f, czw = z0 + Cell * 0.5f;
                     surface = Maths.Clamp(a.Y - (n.X * (cxw - a.X) + n.Z * (czw - a.Z)) / n.Y, lo, hi);
                 }
-                AddSpan(ix + iz * Width, lo, hi, surface, walkable);
+                AddSpan(ix + (iz - RowStart) * Width, lo, hi, surface, walkable);
             }
         }
     }
 
     /// <summary>Keeps the part of a convex polygon on one side of an axis plane (boundary included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int Clip(ReadOnlySpan<Vector3> input, int n, Span<Vector3> output, int axis, float value, bool keepAbove)
     {
         if (n == 0) return 0;
@@ -96,7 +116,8 @@ internal sealed class NavigationHeightfield
         return m;
     }
 
-    /// <summary>Adds a solid interval to a column, merging it with every interval it touches.</summary>
+    /// <summary>Adds a solid interval to a column of this field (<see cref="Head"/> index), merging it with every interval it touches.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddSpan(int column, float min, float max, float surface, bool walkable)
     {
         const float touch = 1e-4f;

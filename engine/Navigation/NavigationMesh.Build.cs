@@ -1,5 +1,7 @@
 // Building a navigation mesh: rasterise, keep floors with headroom, link neighbours within a step,
 // trim by the agent radius, then merge cells into rectangles joined by portals.
+using System.Runtime.CompilerServices;
+
 namespace Vondra.Engine;
 
 public sealed partial class NavigationMesh
@@ -17,7 +19,11 @@ public sealed partial class NavigationMesh
     /// <summary>Builds walkable polygons from <paramref name="geometry"/> for the agent in <paramref name="settings"/>.</summary>
     /// <param name="geometry">World-space triangles of the level (floors, walls, obstacles).</param>
     /// <param name="settings">Agent radius, height, slope and step limits, and the cell size.</param>
-    public static NavigationMesh Build(NavigationGeometry geometry, NavigationBuildSettings settings)
+    public static NavigationMesh Build(NavigationGeometry geometry, NavigationBuildSettings settings) => Build(geometry, settings, null);
+
+    /// <summary>As <see cref="Build(NavigationGeometry, NavigationBuildSettings)"/>, rasterising in <paramref name="bands"/>
+    /// bands of rows side by side (null: as many as the grid and the machine suit). The mesh does not depend on it.</summary>
+    internal static NavigationMesh Build(NavigationGeometry geometry, NavigationBuildSettings settings, int? bands)
     {
         settings = settings.Clone();
         if (!geometry.TryGetBounds(out Vector3 min, out Vector3 max)) return CreateEmpty(settings);
@@ -28,13 +34,11 @@ public sealed partial class NavigationMesh
         int width = (int)MathF.Ceiling(sizeX / cell) + 3;
         int depth = (int)MathF.Ceiling(sizeZ / cell) + 3;
 
-        var field = new NavigationHeightfield(width, depth, cell, origin, settings.StepHeight);
         float minNormalY = MathF.Cos(Maths.Clamp(settings.MaxSlopeDegrees, 0f, 90f) * Maths.Deg2Rad);
-        for (int t = 0; t < geometry.TriangleCount; t++)
-            field.AddTriangle(geometry.Corner(t, 0), geometry.Corner(t, 1), geometry.Corner(t, 2), minNormalY);
+        var fields = Rasterise(geometry, width, depth, cell, origin, settings.StepHeight, minNormalY, bands ?? RasterBands(depth));
 
         var mesh = new NavigationMesh(settings) { Width = width, Depth = depth, Cell = cell, Origin = origin };
-        mesh.KeepFloors(field);
+        mesh.KeepFloors(fields);
         mesh.LinkNeighbours();
         mesh.TrimByRadius();
         mesh.MergePolygons();
@@ -44,46 +48,80 @@ public sealed partial class NavigationMesh
         return mesh;
     }
 
+    /// <summary>Rows per raster band at the least: below that a band's share of the work is not worth a thread.</summary>
+    const int MinBandRows = 48;
+
+    static int RasterBands(int depth) => Math.Clamp(Math.Min(Environment.ProcessorCount, depth / MinBandRows), 1, 8);
+
+    /// <summary>Rasterises every triangle into <paramref name="bands"/> fields of consecutive rows, side by side. Each
+    /// column gets its spans from the same triangles in the same order as in one field, so the spans are the same.</summary>
+    static NavigationHeightfield[] Rasterise(NavigationGeometry geometry, int width, int depth, float cell, Vector3 origin,
+        float mergeStep, float minNormalY, int bands)
+    {
+        bands = Math.Clamp(bands, 1, depth);
+        var fields = new NavigationHeightfield[bands];
+        void RasteriseBand(int b)
+        {
+            int first = (int)((long)depth * b / bands), next = (int)((long)depth * (b + 1) / bands);
+            var field = new NavigationHeightfield(width, depth, cell, origin, mergeStep, first, next - first);
+            for (int t = 0; t < geometry.TriangleCount; t++)
+                field.AddTriangle(geometry.Corner(t, 0), geometry.Corner(t, 1), geometry.Corner(t, 2), minNormalY);
+            fields[b] = field;
+        }
+        if (bands == 1) RasteriseBand(0);
+        else Parallel.For(0, bands, RasteriseBand);
+        return fields;
+    }
+
     /// <summary>Every walkable span top with room for the agent's height becomes a cell.</summary>
-    void KeepFloors(NavigationHeightfield field)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void KeepFloors(NavigationHeightfield[] fields)
     {
         int columns = Width * Depth;
         ColumnFirst = new int[columns];
         ColumnCount = new byte[columns];
         float height = Settings.AgentHeight;
         int total = 0;
-        for (int c = 0; c < columns; c++)
-            for (int s = field.Head[c]; s != -1; s = field.Next[s])
-                if (IsFloor(field, s, height)) total++;
+        foreach (var field in fields)
+            for (int h = 0; h < field.Head.Length; h++)
+                for (int s = field.Head[h]; s != -1; s = field.Next[s])
+                    if (IsFloor(field, s, height)) total++;
 
         CellFloor = new float[total];
         CellY = new float[total];
         CellCeiling = new float[total];
         CellColumn = new int[total];
         int k = 0;
-        for (int c = 0; c < columns; c++)
-        {
-            ColumnFirst[c] = k;
-            int n = 0;
-            for (int s = field.Head[c]; s != -1; s = field.Next[s])
-            {
-                if (!IsFloor(field, s, height)) continue;
-                if (n == byte.MaxValue) break;
-                int above = field.Next[s];
-                CellFloor[k] = field.Max[s];
-                CellY[k] = field.Surface[s];
-                CellCeiling[k] = above == -1 ? float.PositiveInfinity : field.Min[above];
-                CellColumn[k] = c;
-                k++;
-                n++;
-            }
-            ColumnCount[c] = (byte)n;
-        }
+        foreach (var field in fields)
+            for (int h = 0; h < field.Head.Length; h++)
+                k = KeepColumnFloors(field, h, field.FirstColumn + h, k, height);
         if (k < total)
         {
             Array.Resize(ref CellFloor, k); Array.Resize(ref CellY, k);
             Array.Resize(ref CellCeiling, k); Array.Resize(ref CellColumn, k);
         }
+    }
+
+    /// <summary>Turns the floors of the field's column <paramref name="h"/> (grid column <paramref name="c"/>) into cells from
+    /// cell <paramref name="k"/> on; returns the next free cell.</summary>
+    int KeepColumnFloors(NavigationHeightfield field, int h, int c, int k, float height)
+    {
+        ColumnFirst[c] = k;
+        int n = 0;
+        for (int s = field.Head[h]; s != -1; s = field.Next[s])
+        {
+            if (!IsFloor(field, s, height)) continue;
+            if (n == byte.MaxValue) break;
+            int above = field.Next[s];
+            CellFloor[k] = field.Max[s];
+            CellY[k] = field.Surface[s];
+            CellCeiling[k] = above == -1 ? float.PositiveInfinity : field.Min[above];
+            CellColumn[k] = c;
+            k++;
+            n++;
+        }
+        ColumnCount[c] = (byte)n;
+        return k;
     }
 
     static bool IsFloor(NavigationHeightfield field, int s, float height)
@@ -94,6 +132,7 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>Links each cell to the cell beside it that is within a step and leaves headroom across the edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LinkNeighbours()
     {
         int cells = CellFloor.Length;
@@ -130,6 +169,7 @@ public sealed partial class NavigationMesh
     /// learns its nearest edge cell (one lacking a link) by sweeping the grid forward and back through the
     /// links, so the distance is straight-line and corners round off as a circle of the radius would.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TrimByRadius()
     {
         int cells = CellFloor.Length;

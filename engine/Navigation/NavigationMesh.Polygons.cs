@@ -1,5 +1,7 @@
 // Building a navigation mesh, second half: kept cells merged greedily into rectangles, the shared
 // edges between rectangles turned into portals, and connected rectangles numbered as islands.
+using System.Runtime.CompilerServices;
+
 namespace Vondra.Engine;
 
 public sealed partial class NavigationMesh
@@ -7,6 +9,7 @@ public sealed partial class NavigationMesh
     const int Pending = -2;
 
     /// <summary>Greedy rectangles: grow along +x, then add rows along +z while every cell links up cleanly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MergePolygons()
     {
         var polygons = new List<NavPolygon>();
@@ -76,6 +79,7 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>Walks each polygon's four sides; every run of cells linked into the same other polygon is one portal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LinkPortals()
     {
         var portals = new List<NavPortal>();

@@ -9,6 +9,7 @@ public sealed partial class NavigationSurface : Component
     NavigationMesh? _mesh;
     NavigationSystem? _system;
     readonly NavigationGeometry _gathered = new();
+    [RunState] BackgroundBuild? _background;
 
     /// <summary>Agent size, slope and step limits, and the cell size the mesh is built for.</summary>
     public NavigationBuildSettings Settings { get; set; } = new();
@@ -31,18 +32,58 @@ public sealed partial class NavigationSurface : Component
     /// <summary>Builds the mesh now from the current geometry and puts it in use in place of the previous one.</summary>
     public NavigationMesh Build()
     {
-        _gathered.Clear();
-        _gathered.AddGeometry(Geometry);
-        if (UsesColliders && World is not null) GatherColliders(World, _gathered);
+        Gather(_gathered);
         if (_gathered.SkippedTriangles > 0)
             Log.Warning($"[navigation] Surface \"{Object.Path}\" skipped {_gathered.SkippedTriangles} broken triangles (a corner not a finite number or an index out of range).", Object);
-        var mesh = NavigationMesh.Build(_gathered, Settings);
+        var mesh = TakeBackgroundBuild(_gathered) ?? NavigationMesh.Build(_gathered, Settings);
         if (mesh.PolygonCount == 0)
             Log.Warning($"[navigation] Surface \"{Object.Path}\" built an empty mesh: no walkable floor in {_gathered.TriangleCount} triangles.", Object);
         Use(mesh);
         _gathered.Clear();
         return mesh;
     }
+
+    /// <summary>
+    /// Starts building a mesh on a worker thread from the geometry as it is now, so a level can go on building (or
+    /// drawing) meanwhile. The next <see cref="Build"/> (the first-frame build too) waits for it and puts it in use when
+    /// the geometry and the settings are still exactly the same, and builds afresh otherwise: the mesh in use is
+    /// always the one the current geometry gives.
+    /// </summary>
+    public void BeginBuild()
+    {
+        var geometry = new NavigationGeometry();
+        Gather(geometry);
+        var settings = Settings.Clone();
+        _background = new BackgroundBuild(geometry, settings, Task.Run(() => NavigationMesh.Build(geometry, settings)));
+    }
+
+    /// <summary>The mesh of the build <see cref="BeginBuild"/> started, if it was built from <paramref name="geometry"/>
+    /// with the current settings; null when there is none, it used other input or it failed (the caller then builds
+    /// on this thread and meets the same failure there).</summary>
+    NavigationMesh? TakeBackgroundBuild(NavigationGeometry geometry)
+    {
+        var background = _background;
+        _background = null;
+        if (background is null || !background.Settings.SameAs(Settings) || !background.Geometry.SameTriangles(geometry)) return null;
+        try
+        {
+            return background.Mesh.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The triangles a build starts from: those added from code, then the static colliders.</summary>
+    void Gather(NavigationGeometry into)
+    {
+        into.Clear();
+        into.AddGeometry(Geometry);
+        if (UsesColliders && World is not null) GatherColliders(World, into);
+    }
+
+    sealed record BackgroundBuild(NavigationGeometry Geometry, NavigationBuildSettings Settings, Task<NavigationMesh> Mesh);
 
     /// <summary>Puts a mesh built earlier (or stored with the scene) in use in place of the current one.</summary>
     /// <param name="mesh">The mesh to use.</param>

@@ -170,4 +170,68 @@ public class NavigationBakeTests
         Assert.Equal(1, world.Logs.Count(LogLevel.Warning));
         Assert.True(world.Logs.Contains("[navigation] Surface \"Surface\" skipped 2 broken triangles (a corner not a finite number or an index out of range).", LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(1000)]
+    public void RasterisingInBandsOfRowsBuildsTheSameMesh(int bands)
+    {
+        var g = MixedLevel();
+        var settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
+        var whole = NavigationMesh.Build(g, settings, bands: 1);
+        Assert.True(whole.PolygonCount > 100);
+        Assert.Equal(Fingerprint(whole), Fingerprint(NavigationMesh.Build(g, settings, bands)));
+    }
+
+    /// <summary>A yard split by a wall with a doorway, from static colliders; the surface bakes on its first frame.</summary>
+    static (World world, NavigationSurface surface, SceneObject wall) YardWithSurface()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        SceneObject Box(Vector3 at, Vector3 size)
+        {
+            var o = world.CreateObject("Box");
+            o.Position = at;
+            o.AddComponent<BoxCollider>().Size = size;
+            return o;
+        }
+        Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var wall = Box(new Vector3(-5.75f, 1, 0), new Vector3(8.5f, 2, 0.4f));
+        Box(new Vector3(5.75f, 1, 0), new Vector3(8.5f, 2, 0.4f));
+        var surface = world.CreateObject("Surface").AddComponent<NavigationSurface>();
+        surface.Settings = Agent();
+        surface.BuildsOnFirstFrame = true;
+        return (world, surface, wall);
+    }
+
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("a wall moved")]
+    [InlineData("a box added")]
+    [InlineData("other settings")]
+    public void ABuildBegunOnAWorkerGivesTheMeshOfTheGeometryAtTheFirstFrame(string change)
+    {
+        var (originalWorld, original, _) = YardWithSurface();
+        originalWorld.Step(1f / 60f);
+
+        var (world, surface, wall) = YardWithSurface();
+        surface.BeginBuild();
+        switch (change)
+        {
+            case "a wall moved": wall.Position += new Vector3(2, 0, 0); break;
+            case "a box added": world.CreateObject("Crate").AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2); break;
+            case "other settings": surface.Settings = new NavigationBuildSettings { AgentRadius = 0.3f, AgentHeight = 2f, StepHeight = 0.4f }; break;
+        }
+        world.Step(1f / 60f);
+
+        var (serialWorld, serial, serialWall) = YardWithSurface();
+        serialWall.Position = wall.Position;
+        if (change == "a box added") serialWorld.CreateObject("Crate").AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        serial.Settings = surface.Settings;
+        serialWorld.Step(1f / 60f);
+
+        Assert.Equal(Fingerprint(serial.Mesh!), Fingerprint(surface.Mesh!));
+        Assert.Equal(change == "unchanged", Fingerprint(original.Mesh!) == Fingerprint(surface.Mesh!));
+    }
 }
