@@ -36,6 +36,17 @@ internal sealed class BlastFixture
 
     public void StepSeconds(float seconds) => Level.StepSeconds(seconds);
 
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
+    public void StepUntil(Func<bool> done, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return;
+            Step();
+        }
+        Assert.Fail($"not reached within {limit} frames");
+    }
+
     /// <summary>Moves <paramref name="character"/> to <paramref name="at"/>, facing along <paramref name="yaw"/>, and lets it settle.</summary>
     public void Place(Controller character, Vector3 at, float yaw = 0)
     {

@@ -1,6 +1,6 @@
-// The attack kinds behind the gate: the shotgun's one shell for a main tracer and its pellets, the flame's fuel in
-// seconds with its loop sound and damage volume, the knife's alternating clips and damage window, and the hand
-// grenade's throw, once per press of a held touch button.
+// The attack kinds behind the gate: the shotgun's one shell for a main tracer and its pellets, and where pellets
+// that hit nothing end; the flame's fuel in seconds with its loop sound and damage volume; the knife's alternating
+// clips and its damage window in each view; and the hand grenade's throw, once per press of a held touch button.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -48,6 +48,43 @@ public class WeaponAttackKindTests
         Assert.InRange(Count(f.World, "Tracer") - before, 1 + 4, 1 + 6);
         f.Step(10);
         Assert.Equal(shells - 1, attack.curAmmo);
+    }
+
+    // From the hip no ray is cast: every shot ends 100 units ahead of the muzzle give or take the scatter, and a pellet
+    // is moved from there sideways and up by at most 100 × the scatter more, never along the shot.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    public void APelletThatHitsNothingEndsAtMostAHundredTimesTheScatterAsideAndUp(float scatter)
+    {
+        var f = new ShotFixture();
+        f.Weapon.isShotgun = true;
+        f.Weapon.isAimEnabled = false;
+        f.Weapon._scatter = scatter;
+        var attack = f.Weapon.Attacks[0];
+        attack.visualizeBullets = true;
+        float most = 0;
+        for (int shot = 0; shot < 20; shot++)
+        {
+            var before = new HashSet<FlyingProjectile>(f.World.FindAll<FlyingProjectile>());
+            f.Weapon.rateOfAttackTimer = 1;
+            attack.curAmmo = 5;
+            f.Weapon.BulletAttack();
+            var tracers = f.World.FindAll<FlyingProjectile>().FindAll(p => p.isTracer && !before.Contains(p));
+            Assert.InRange(tracers.Count, 5, 7);
+            Vector3 ahead = f.Muzzle.Position + f.Muzzle.Forward * 100;
+            Assert.InRange(Vector3.Distance(ahead, tracers[0].TargetPoint), 0, 1.5f * scatter);
+            for (int i = 1; i < tracers.Count; i++)
+            {
+                Vector3 aside = tracers[i].TargetPoint - ahead;
+                Assert.InRange(MathF.Abs(aside.X), 0, 101 * scatter + 1e-3f);
+                Assert.InRange(MathF.Abs(aside.Y), 0, 101 * scatter + 1e-3f);
+                Assert.Equal(0, aside.Z, 3);
+                most = MathF.Max(most, MathF.Max(MathF.Abs(aside.X), MathF.Abs(aside.Y)));
+            }
+            f.Step();
+        }
+        Assert.True(most > 50 * scatter, $"the pellets kept within {most} of the point ahead");
     }
 
     [Fact]
@@ -125,6 +162,31 @@ public class WeaponAttackKindTests
             Assert.InRange(f.World.Time.Time - opened, attack.RateOfAttack / 2, attack.RateOfAttack / 2 + 3 * Dt);
             Assert.False(f.Anim.GetBool("MeleeAttack"));
             f.StepUntil(() => knife.rateOfAttackTimer > attack.RateOfAttack, 60);
+        }
+    }
+
+    [Theory]
+    [InlineData(CharacterHelper.CameraType.ThirdPerson)]
+    [InlineData(CharacterHelper.CameraType.FirstPerson)]
+    [InlineData(CharacterHelper.CameraType.TopDown)]
+    public void TheKnifesDamageWindowLastsHalfTheRateInThirdPersonAndTheChosenClipElsewhere(CharacterHelper.CameraType view)
+    {
+        var f = new WeaponFixture(c => c.TypeOfCamera = view);
+        var knife = Take(f, WeaponTemplates.Knife, 1);
+        var attack = knife.Attacks[0];
+        BoxCollider blade = attack.AttackCollider!;
+        for (int i = 0; i < 2; i++)
+        {
+            f.StepUntil(() => knife.rateOfAttackTimer > attack.RateOfAttack, 90);
+            f.Now.Tap(KeyCode.Mouse0);
+            f.StepUntil(() => knife.activateMeleeTimer, 30);
+            double opened = f.World.Time.Time;
+            float window = view == CharacterHelper.CameraType.ThirdPerson
+                ? attack.RateOfAttack / 2
+                : attack.WeaponAttacks[knife.animationIndex]!.Length;
+            if (view != CharacterHelper.CameraType.ThirdPerson) Assert.NotEqual(attack.RateOfAttack / 2, window, 2);
+            f.StepUntil(() => !blade.Enabled, 90);
+            Assert.InRange(f.World.Time.Time - opened, window, window + 3 * Dt);
         }
     }
 
