@@ -101,12 +101,14 @@ public sealed partial class PhysicsWorld
 
     void Solve(float dt)
     {
+        PackVelocities();
+        if (_rows.Length < _contactCount) Array.Resize(ref _rows, Math.Max(_contactCount, 2 * _rows.Length));
         for (int i = 0; i < _contactCount; i++)
         {
             ref var c = ref _contacts[i];
             c.RA = c.A >= 0 ? c.Point - _solver[c.A].Com : Vector3.Zero;
             c.RB = c.B >= 0 ? c.Point - _solver[c.B].Com : Vector3.Zero;
-            Vector3 rel = PointVelocity(c.A, c.Point) - PointVelocity(c.B, c.Point);
+            Vector3 rel = PackedPointVelocity(c.A, c.Point) - PackedPointVelocity(c.B, c.Point);
             float vn = Vector3.Dot(rel, c.N);
             Vector3 tangent = rel - c.N * vn;
             c.T1 = tangent.SqrMagnitude > 1e-8f ? tangent.Normalized : AnyPerpendicular(c.N);
@@ -117,42 +119,30 @@ public sealed partial class PhysicsWorld
             // Warm start: last step's impulses, re-expressed in this step's tangents.
             c.Pt1 = Vector3.Dot(c.WarmFriction, c.T1);
             c.Pt2 = Vector3.Dot(c.WarmFriction, c.T2);
-            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyContactImpulse(in c, c.Pn, c.Pt1, c.Pt2);
+            ref var row = ref _rows[i];
+            FillRow(ref row, in c);
+            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyRowImpulse(_velocities, ref row, c.Pn, c.Pt1, c.Pt2);
         }
         PrepareJoints(dt);
+        bool joints = _joints.Count > 0;
         for (int it = 0; it < SolverIterations; it++)
         {
-            SolveJoints(dt);
-            for (int i = 0; i < _contactCount; i++)
+            if (joints)
             {
-                ref var c = ref _contacts[i];
-                Vector3 rel = RelativeVelocity(in c);
-                float vn = Vector3.Dot(rel, c.N);
-                float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
-                float dp = p - c.Pn;
-                c.Pn = p;
-                if (dp != 0) ApplyContactImpulse(in c, dp, 0, 0);
-
-                float limit = c.Friction * c.Pn;
-                rel = RelativeVelocity(in c);
-                float p1 = Maths.Clamp(c.Pt1 - c.MassT1 * Vector3.Dot(rel, c.T1), -limit, limit);
-                float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Vector3.Dot(rel, c.T2), -limit, limit);
-                float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
-                c.Pt1 = p1; c.Pt2 = p2;
-                if (d1 != 0 || d2 != 0) ApplyContactImpulse(in c, 0, d1, d2);
+                // Joints work on the bodies' own velocities.
+                UnpackVelocities();
+                SolveJoints(dt);
+                PackVelocities();
             }
+            IterateContacts();
         }
-    }
-
-    /// <summary>Velocity of side A's contact point relative to side B's, from the arms worked out before the iterations.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    Vector3 RelativeVelocity(in SolverContact c)
-    {
-        var bodies = _solver;
-        Vector3 v = default;
-        if (c.A >= 0) { ref var a = ref bodies[c.A]; v = a.V + Vector3.Cross(a.W, c.RA); }
-        if (c.B >= 0) { ref var b = ref bodies[c.B]; v -= b.V + Vector3.Cross(b.W, c.RB); }
-        return v;
+        UnpackVelocities();
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            ref var row = ref _rows[i];
+            c.Pn = row.Pn; c.Pt1 = row.Pt1; c.Pt2 = row.Pt2;
+        }
     }
 
     /// <summary>The per-contact terms that stay fixed through the iterations: effective masses and the spin per unit impulse.</summary>
@@ -192,23 +182,6 @@ public sealed partial class PhysicsWorld
         c.MassN = kn > 1e-12f ? 1f / kn : 0f;
         c.MassT1 = k1 > 1e-12f ? 1f / k1 : 0f;
         c.MassT2 = k2 > 1e-12f ? 1f / k2 : 0f;
-    }
-
-    /// <summary>Applies an impulse of <paramref name="n"/> along the normal and <paramref name="t1"/>, <paramref name="t2"/> along the tangents.</summary>
-    void ApplyContactImpulse(in SolverContact c, float n, float t1, float t2)
-    {
-        if (c.InvMassA > 0)
-        {
-            ref var s = ref _solver[c.A];
-            s.V += (c.N * n + c.T1 * t1 + c.T2 * t2) * c.InvMassA;
-            s.W += c.SpinNA * n + c.SpinT1A * t1 + c.SpinT2A * t2;
-        }
-        if (c.InvMassB > 0)
-        {
-            ref var s = ref _solver[c.B];
-            s.V -= (c.N * n + c.T1 * t1 + c.T2 * t2) * c.InvMassB;
-            s.W -= c.SpinNB * n + c.SpinT1B * t1 + c.SpinT2B * t2;
-        }
     }
 
     static Vector3 AnyPerpendicular(Vector3 n)
