@@ -1,15 +1,42 @@
 // Box against box: the separating axis with the least overlap, then either the incident face clipped
 // against the reference face (face axes) or the closest points of two edges (edge axes).
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Vondra.Engine;
 
 internal static partial class Narrowphase
 {
+    // The three axes of a box, side by side so they can be handed on as a span.
+    struct Basis
+    {
+        public Vector3 X, Y, Z;
+    }
+
+    // Both boxes' axes laid out by component (lane k holds axis k's x, y or z) with their half sizes, so one
+    // projection of an axis onto all three axes of a box takes three lane products; each lane sums its
+    // products in the order of Vector3.Dot, and the three lanes are added in the order of the scalar sum.
+    struct Projector
+    {
+        public Vector128<float> AX, AY, AZ, HA, BX, BY, BZ, HB;
+    }
+
     public static void BoxBox(in WorldShape a, in WorldShape b, ContactBuffer buf, float margin)
     {
-        Span<Vector3> A = stackalloc Vector3[3] { a.Rotation * Vector3.Right, a.Rotation * Vector3.Up, a.Rotation * Vector3.Forward };
-        Span<Vector3> B = stackalloc Vector3[3] { b.Rotation * Vector3.Right, b.Rotation * Vector3.Up, b.Rotation * Vector3.Forward };
+        var ba = new Basis { X = a.Rotation * Vector3.Right, Y = a.Rotation * Vector3.Up, Z = a.Rotation * Vector3.Forward };
+        var bb = new Basis { X = b.Rotation * Vector3.Right, Y = b.Rotation * Vector3.Up, Z = b.Rotation * Vector3.Forward };
         Vector3 ha = a.HalfExtents, hb = b.HalfExtents;
         Vector3 d = b.Center - a.Center;
+        var pr = new Projector
+        {
+            AX = Vector128.Create(ba.X.X, ba.Y.X, ba.Z.X, 0f), AY = Vector128.Create(ba.X.Y, ba.Y.Y, ba.Z.Y, 0f),
+            AZ = Vector128.Create(ba.X.Z, ba.Y.Z, ba.Z.Z, 0f), HA = Vector128.Create(ha.X, ha.Y, ha.Z, 0f),
+            BX = Vector128.Create(bb.X.X, bb.Y.X, bb.Z.X, 0f), BY = Vector128.Create(bb.X.Y, bb.Y.Y, bb.Z.Y, 0f),
+            BZ = Vector128.Create(bb.X.Z, bb.Y.Z, bb.Z.Z, 0f), HB = Vector128.Create(hb.X, hb.Y, hb.Z, 0f),
+        };
+        Span<Vector3> A = MemoryMarshal.CreateSpan(ref ba.X, 3);
+        Span<Vector3> B = MemoryMarshal.CreateSpan(ref bb.X, 3);
 
         float bestFace = float.PositiveInfinity, bestEdge = float.PositiveInfinity;
         int faceAxis = -1, edgeI = -1, edgeJ = -1;
@@ -17,7 +44,7 @@ internal static partial class Narrowphase
         for (int k = 0; k < 6; k++)
         {
             Vector3 axis = k < 3 ? A[k] : B[k - 3];
-            float sep = Overlap(axis, d, A, B, ha, hb);
+            float sep = Overlap(axis, d, in pr);
             if (sep < -margin) return;
             if (sep < bestFace) { bestFace = sep; faceAxis = k; faceN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
         }
@@ -28,7 +55,7 @@ internal static partial class Narrowphase
                 float len = axis.Magnitude;
                 if (len < 1e-4f) continue;
                 axis /= len;
-                float sep = Overlap(axis, d, A, B, ha, hb);
+                float sep = Overlap(axis, d, in pr);
                 if (sep < -margin) return;
                 if (sep < bestEdge) { bestEdge = sep; edgeI = i; edgeJ = j; edgeN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
             }
@@ -45,10 +72,14 @@ internal static partial class Narrowphase
     }
 
     // Overlap of the two boxes' projections on an axis (negative = gap).
-    static float Overlap(Vector3 axis, Vector3 d, Span<Vector3> A, Span<Vector3> B, Vector3 ha, Vector3 hb)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Overlap(Vector3 axis, Vector3 d, in Projector p)
     {
-        float ra = ha.X * MathF.Abs(Vector3.Dot(A[0], axis)) + ha.Y * MathF.Abs(Vector3.Dot(A[1], axis)) + ha.Z * MathF.Abs(Vector3.Dot(A[2], axis));
-        float rb = hb.X * MathF.Abs(Vector3.Dot(B[0], axis)) + hb.Y * MathF.Abs(Vector3.Dot(B[1], axis)) + hb.Z * MathF.Abs(Vector3.Dot(B[2], axis));
+        Vector128<float> x = Vector128.Create(axis.X), y = Vector128.Create(axis.Y), z = Vector128.Create(axis.Z);
+        Vector128<float> ea = p.HA * Vector128.Abs(p.AX * x + p.AY * y + p.AZ * z);
+        Vector128<float> eb = p.HB * Vector128.Abs(p.BX * x + p.BY * y + p.BZ * z);
+        float ra = ea.ToScalar() + ea.GetElement(1) + ea.GetElement(2);
+        float rb = eb.ToScalar() + eb.GetElement(1) + eb.GetElement(2);
         return ra + rb - MathF.Abs(Vector3.Dot(d, axis));
     }
 
