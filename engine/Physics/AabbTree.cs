@@ -39,6 +39,38 @@ internal sealed class AabbTree
 
     public int Count { get; private set; }
 
+    // The fat boxes that changed since the log was last cleared (a box that came or went has an empty side),
+    // so a caller holding the leaves near a box can tell whether they may have changed.
+    const int LogLength = 32;
+    readonly Bounds[] _changedBoxes = new Bounds[2 * LogLength];
+    int _changes;
+    static readonly Bounds Nowhere = new(new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity),
+        new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity));
+
+    /// <summary>How many leaves were added, removed or moved since <see cref="ForgetChanges"/>.</summary>
+    public int ChangeCount => _changes;
+
+    void LogChange(in Bounds before, in Bounds after)
+    {
+        if (_changes < LogLength)
+        {
+            _changedBoxes[2 * _changes] = before;
+            _changedBoxes[2 * _changes + 1] = after;
+        }
+        _changes++;
+    }
+
+    public void ForgetChanges() => _changes = 0;
+
+    /// <summary>True when a leaf whose fat box touches <paramref name="box"/> (before or after) may have changed since the log was cleared.</summary>
+    public bool ChangedNear(in Bounds box)
+    {
+        if (_changes > LogLength) return true;
+        for (int i = 0; i < 2 * _changes; i++)
+            if (_changedBoxes[i].Intersects(box)) return true;
+        return false;
+    }
+
     void InitFree(int from)
     {
         for (int i = from; i < _nodes.Length - 1; i++) { _nodes[i].Parent = i + 1; _nodes[i].Height = -1; }
@@ -74,12 +106,14 @@ internal sealed class AabbTree
         _nodes[leaf].Box = box.Expanded(Margin);
         _nodes[leaf].Item = item;
         Place(leaf);
+        LogChange(Nowhere, _nodes[leaf].Box);
         Count++;
         return leaf;
     }
 
     public void Remove(int proxy)
     {
+        LogChange(_nodes[proxy].Box, Nowhere);
         Unplace(proxy);
         Release(proxy);
         Count--;
@@ -89,9 +123,11 @@ internal sealed class AabbTree
     public bool Move(int proxy, in Bounds box)
     {
         if (_nodes[proxy].Box.ContainsBox(box)) return false;
+        Bounds before = _nodes[proxy].Box;
         Unplace(proxy);
         _nodes[proxy].Box = box.Expanded(Margin);
         Place(proxy);
+        LogChange(before, _nodes[proxy].Box);
         return true;
     }
 

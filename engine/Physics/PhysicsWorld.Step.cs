@@ -81,26 +81,65 @@ public sealed partial class PhysicsWorld
             if (!c.IsDestroyed && c.IsMover) _movers.Add(c);
         }
         KeepSleepingPairs();
+        // A mover's nearby list from the last step stands when no fat box near it came, went or moved since.
+        int changesBefore = _tree.ChangeCount;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (IsAsleep(m)) continue;
-            // The candidates are taken in a fixed order, newest collider first, so the contacts do not depend
-            // on the tree's shape; the oldest, usually the level's ground under a pile, is solved last.
-            _candidates.Clear();
-            var v = new CollectVisitor { Into = _candidates };
-            _tree.Overlap(m.Shape.Bounds.Expanded(ContactMargin), ref v);
-            SortById(_candidates);
-            for (int k = _candidates.Count - 1; k >= 0; k--) ConsiderPair(m, _candidates[k]);
+            if (!KeepsNearbyLists || m.NearbyStep != _stepSerial - 1 || _nearbyStale || _tree.ChangedNear(m.NearbyBox)) FindNearby(m);
+            m.NearbyStep = _stepSerial;
+            // The candidates are those whose fat boxes touch the mover's box grown by the margin, in a fixed order,
+            // newest collider first, so the contacts do not depend on the tree's shape; the oldest, usually the
+            // level's ground under a pile, is solved last.
+            Bounds box = m.Shape.Bounds.Expanded(ContactMargin);
+            var near = m.Nearby!;
+            for (int k = m.NearbyCount - 1; k >= 0; k--)
+            {
+                var o = near[k];
+                if (_tree.FatBounds(o.Proxy).Intersects(box)) ConsiderPair(m, o);
+            }
+        }
+        // A change during the search itself (none is expected) may have come after a list was checked.
+        _nearbyStale = _tree.ChangeCount != changesBefore;
+        _tree.ForgetChanges();
+    }
+
+    bool _nearbyStale;
+
+    /// <summary>Off: every mover looks its neighbours up afresh each step (tests compare the two).</summary>
+    internal bool KeepsNearbyLists { get; set; } = true;
+
+    /// <summary>Looks up the colliders near a mover's fat box and keeps them with it, in id order.</summary>
+    void FindNearby(Collider m)
+    {
+        Bounds box = _tree.FatBounds(m.Proxy).Expanded(ContactMargin);
+        var v = new NearbyVisitor { Items = m.Nearby ?? new Collider[16] };
+        _tree.Overlap(box, ref v);
+        SortById(v.Items.AsSpan(0, v.Count));
+        m.Nearby = v.Items;
+        m.NearbyCount = v.Count;
+        m.NearbyBox = box;
+    }
+
+    struct NearbyVisitor : IBoxVisitor
+    {
+        public Collider[] Items;
+        public int Count;
+
+        public bool Visit(Collider c)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = c;
+            return true;
         }
     }
 
-    readonly List<Collider> _candidates = new();
-
     /// <summary>Insertion sort by collider id: the lists are short, and it allocates nothing.</summary>
-    static void SortById(List<Collider> list)
+    static void SortById(List<Collider> list) => SortById(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
+
+    static void SortById(Span<Collider> items)
     {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = 1; i < items.Length; i++)
         {
             var c = items[i];
