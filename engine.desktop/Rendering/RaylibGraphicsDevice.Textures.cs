@@ -75,7 +75,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
                 {
                     Raylib.ImageFlipVertical(ref img);
                     Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                    d.Texture = Raylib.LoadTextureFromImage(img);
+                    d.Texture = WantsMipmaps(img.Width, img.Height, texture)
+                        ? LoadWithMipmaps(new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height), img.Width, img.Height)
+                        : Raylib.LoadTextureFromImage(img);
                     Raylib.UnloadImage(img);
                     SetSampling(d.Texture, texture);
                     return;
@@ -94,22 +96,36 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             d.IsTarget = false;
             return;
         }
-        fixed (Color32* p = px)
+        if (WantsMipmaps(texture.Width, texture.Height, texture)) d.Texture = LoadWithMipmaps(px, texture.Width, texture.Height);
+        else
         {
-            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            d.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (Color32* p = px)
+            {
+                uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                d.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
         }
         SetSampling(d.Texture, texture);
     }
 
+    /// <summary>Pictures drawn smooth and larger than 4 × 4 are drawn from mipmaps (trilinear).</summary>
+    static bool WantsMipmaps(int width, int height, Texture source) => !source.PointFilter && width > 4 && height > 4;
+
+    /// <summary>Uploads a picture with its whole mipmap chain, made here rather than by the driver.</summary>
+    static Texture2D LoadWithMipmaps(ReadOnlySpan<Color32> picture, int width, int height)
+    {
+        Color32[] chain = MipmapChain.Build(picture, width, height);
+        int levels = MipmapChain.LevelCount(width, height);
+        fixed (Color32* p = chain)
+        {
+            uint id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+    }
+
     void SetSampling(Texture2D tex, Texture source)
     {
-        if (!source.PointFilter && tex.Width > 4 && tex.Height > 4)
-        {
-            var t = tex;
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
+        if (tex.Mipmaps > 1) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         else Raylib.SetTextureFilter(tex, source.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
