@@ -144,16 +144,22 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(-q.X / n, -q.Y / n, -q.Z / n, q.W / n);
     }
 
+    /// <summary>The smallest square whose root is 1e-9 (one step below 1e-18): shorter rotations normalise to identity.</summary>
+    const float TinySquare = 9.999998E-19f;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Normalize(Quaternion q)
     {
         // One SIMD dot product (summed pairwise, (x² + y²) + (z² + w²)) and one vector division for
         // the four per-component divisions.
         Vector128<float> v = In(q);
-        Vector128<float> n = Vector128.Sqrt(Vector128.Create(Vector128.Dot(v, v)));
-        // Both answers on lanes, then a lane select: no branch between the division and the result.
-        Vector128<float> tiny = Vector128.LessThan(n, Vector128.Create(1e-9f));
-        return From(Vector128.ConditionalSelect(tiny, Vector128.Create(0f, 0f, 0f, 1f), v / n));
+        Vector128<float> d = Vector128.Create(Vector128.Dot(v, v));
+        Vector128<float> unit = v / Vector128.Sqrt(d);
+        // The length is below 1e-9 exactly when its square is below TinySquare. The test comes after the
+        // division and only swaps the lanes, so the result stays in one register (a lane select costs
+        // more, and a return from inside a branch spills the four fields).
+        if (d.ToScalar() < TinySquare) unit = Vector128.Create(0f, 0f, 0f, 1f);
+        return From(unit);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -52,6 +52,25 @@ public class MathsExactnessTests
         Assert.Equal(Quaternion.Identity, Quaternion.Normalize(default));
     }
 
+    [Fact]
+    public void RotationsShorterThanOneBillionthNormaliseToIdentity()
+    {
+        // Lengths stepped bit by bit across 1e-9 on each axis: identity exactly below it, the unit axis from it on.
+        for (int axis = 0; axis < 4; axis++)
+        {
+            float x = 1e-9f;
+            for (int k = 0; k < 40; k++) x = MathF.BitDecrement(x);
+            for (int k = 0; k < 80; k++, x = MathF.BitIncrement(x))
+            {
+                var q = new Quaternion(axis == 0 ? x : 0, axis == 1 ? x : 0, axis == 2 ? x : 0, axis == 3 ? x : 0);
+                Quaternion u = Quaternion.Normalize(q);
+                bool tiny = MathF.Sqrt(x * x) < 1e-9f;
+                var expected = tiny ? Quaternion.Identity : new Quaternion(axis == 0 ? 1 : 0, axis == 1 ? 1 : 0, axis == 2 ? 1 : 0, axis == 3 ? 1 : 0);
+                Assert.True(u == expected, $"length {x:R} on axis {axis}: {u}");
+            }
+        }
+    }
+
     static float At(in Matrix4 m, int r, int c) => (r * 4 + c) switch
     {
         0 => m.M00,
