@@ -314,30 +314,48 @@ public sealed partial class NavigationAgent
     /// <summary>With an agent close ahead, lean to the right so two agents meeting head on pass each other.</summary>
     Vector3 GiveWay(Vector3 dir)
     {
-        var agents = _system!.Agents;
+        var system = _system!;
         if (dir.SqrMagnitude == 0) return dir;
         float lean = 0;
         // Only the agents in the grid cells within reach can lean this one; the largest lean wins, so their order does not matter.
-        bool near = _system.TryAgentsNear(_position, Radius + _system.GridMaxRadius + 0.75f, out Span<int> found);
-        int count = near ? found.Length : agents.Count;
-        for (int i = 0; i < count; i++)
+        if (system.TryAgentsNear(_position, Radius + system.GridMaxRadius + 0.75f, out Span<int> found))
         {
-            var other = agents[near ? found[i] : i];
-            if (ReferenceEquals(other, this) || !other.IsWalking) continue;
-            float ox = other._position.X - _position.X, oz = other._position.Z - _position.Z;
-            float reach = Radius + other.Radius + 0.75f;
-            float d2 = ox * ox + oz * oz;
-            if (d2 > reach * reach || d2 < 1e-8f) continue;
-            float d = MathF.Sqrt(d2);
-            float ahead = (ox * dir.X + oz * dir.Z) / d;
-            if (ahead < 0.5f) continue;
-            lean = MathF.Max(lean, ahead * (1f - d / reach));
+            for (int i = 0; i < found.Length; i++)
+            {
+                int k = found[i];
+                if (k == GridIndex) continue;
+                ref readonly var other = ref system.GridEntry(k);
+                if (other.Walking) lean = MathF.Max(lean, LeanFrom(dir, other.Position, other.Radius));
+            }
+        }
+        else
+        {
+            var agents = system.Agents;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var other = agents[i];
+                if (ReferenceEquals(other, this) || !other.IsWalking) continue;
+                lean = MathF.Max(lean, LeanFrom(dir, other._position, other.Radius));
+            }
         }
         if (lean <= 0) return dir;
         // Right of dir seen from above is (z, −x).
         Vector3 right = new(dir.Z, 0, -dir.X);
         Vector3 v = dir + right * lean;
         return v.Normalized;
+    }
+
+    /// <summary>How far an agent at <paramref name="at"/> leans this one walking along <paramref name="dir"/>: 0 unless it is close and well ahead.</summary>
+    float LeanFrom(Vector3 dir, Vector3 at, float radius)
+    {
+        float ox = at.X - _position.X, oz = at.Z - _position.Z;
+        float reach = Radius + radius + 0.75f;
+        float d2 = ox * ox + oz * oz;
+        if (d2 > reach * reach || d2 < 1e-8f) return 0;
+        float d = MathF.Sqrt(d2);
+        float ahead = (ox * dir.X + oz * dir.Z) / d;
+        if (ahead < 0.5f) return 0;
+        return ahead * (1f - d / reach);
     }
 
     internal void AddPush(float x, float z)
@@ -347,6 +365,8 @@ public sealed partial class NavigationAgent
     }
 
     internal Vector3 FloorPosition => _position;
+    /// <summary>This agent's place in the navigation system's grid as of the phase's start.</summary>
+    internal int GridIndex = -1;
     internal bool IsWalking => _mesh is not null && !IsDestroyed;
 
     /// <summary>Phase 6, second pass: apply the separation push, then place and turn the object.</summary>

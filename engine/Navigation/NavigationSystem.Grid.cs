@@ -1,77 +1,143 @@
-// A grid of agent floor positions, rebuilt at the start of each navigation phase and kept current as
-// agents step, so giving way and separation look only at agents in the cells around one agent instead
-// of at every agent. Cells are hashed, so the grid has no bounds and allocates only when the crowd grows.
+// A grid of agent floor positions, built at the start of each navigation phase, so giving way and
+// separation look only at agents in the cells around one agent instead of at every agent. The grid
+// covers the crowd's bounds with cells sized to the crowd, and keeps each agent's record (place, size,
+// whether it walks) in cell order, so a row of cells is one run of a short array. Agents keep their
+// cell for the phase: a search reaches further by the most any agent has stepped since, and an agent
+// moved far (a warp) is listed apart and seen by every search.
 namespace Vondra.Engine;
 
 public sealed partial class NavigationSystem
 {
-    const float GridCell = 2f;
+    // Smallest cell side; a thin crowd gets larger cells so the grid stays near 16 cells an agent.
+    const float GridMinCell = 1f;
+    const int GridCellsPerAgent = 16, GridMinCells = 1024;
     // Beyond this many cells a side, a search walks every agent instead.
-    const int GridSpanLimit = 16;
+    const int GridSpanLimit = 32;
+    // An agent moved further than this from where it was filed is searched apart from the grid.
+    const float GridDriftLimit = 0.5f;
 
-    int[] _gridHead = new int[64];
-    int[] _gridNext = new int[32];
-    int[] _gridCellX = new int[32], _gridCellZ = new int[32];
+    /// <summary>What the searches need of one agent, as of its last step this phase.</summary>
+    internal struct GridAgent
+    {
+        public Vector3 Position;
+        public float Radius, Height;
+        public float FiledX, FiledZ;
+        public int Index;
+        public bool Walking, Apart;
+    }
+
+    GridAgent[] _grid = new GridAgent[32];   // in cell order
+    int[] _gridSlot = new int[32];           // agent index → its record
+    int[] _gridCellStart = new int[GridMinCells + 1];
     int[] _gridFound = new int[32];
+    int[] _gridApart = new int[8];
+    int _gridApartCount;
     int _gridCount = -1;
+    float _gridCell = GridMinCell, _gridX0, _gridZ0, _gridDrift;
+    int _gridW, _gridH;
     float _gridMaxRadius;
     bool _gridOffFloor; // an agent at a position that is not a number: every search walks them all
-
-    static int CellOf(float v) => (int)MathF.Floor(v / GridCell);
-
-    int Bucket(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (uint)(_gridHead.Length - 1));
 
     /// <summary>Files every agent under the cell of its floor position.</summary>
     void BuildGrid()
     {
         var agents = Agents;
         int n = agents.Count;
-        if (_gridNext.Length < n)
+        if (_grid.Length < n)
         {
-            int size = Math.Max(n, _gridNext.Length * 2);
-            _gridNext = new int[size]; _gridCellX = new int[size]; _gridCellZ = new int[size]; _gridFound = new int[size];
+            int size = Math.Max(n, _grid.Length * 2);
+            _grid = new GridAgent[size];
+            _gridSlot = new int[size];
+            _gridFound = new int[size];
         }
-        int buckets = _gridHead.Length;
-        while (buckets < 2 * n) buckets *= 2;
-        if (buckets != _gridHead.Length) _gridHead = new int[buckets];
-        Array.Fill(_gridHead, -1);
+        _gridCount = n;
         _gridMaxRadius = 0;
         _gridOffFloor = false;
+        _gridDrift = 0;
+        _gridApartCount = 0;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var agent = agents[i];
+            Vector3 p = agent.FloorPosition;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) _gridOffFloor = true;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            _gridMaxRadius = MathF.Max(_gridMaxRadius, agent.Radius);
+            agent.GridIndex = i;
+        }
+        if (_gridOffFloor || n == 0) return;
+
+        // Cells: as small as allowed while the grid stays within its share of cells per agent.
+        float spanX = maxX - minX, spanZ = maxZ - minZ;
+        int most = Math.Max(GridMinCells, GridCellsPerAgent * n);
+        float cell = MathF.Max(GridMinCell, MathF.Sqrt(spanX * spanZ / most));
+        while ((spanX / cell + 1) * (spanZ / cell + 1) > most) cell *= 1.5f;
+        _gridCell = cell;
+        _gridX0 = minX;
+        _gridZ0 = minZ;
+        _gridW = (int)(spanX / cell) + 1;
+        _gridH = (int)(spanZ / cell) + 1;
+        int cells = _gridW * _gridH;
+        if (_gridCellStart.Length < cells + 1) _gridCellStart = new int[Math.Max(cells + 1, _gridCellStart.Length * 2)];
+        var start = _gridCellStart;
+        Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
             Vector3 p = agents[i].FloorPosition;
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) _gridOffFloor = true;
-            _gridCellX[i] = CellOf(p.X);
-            _gridCellZ[i] = CellOf(p.Z);
-            int b = Bucket(_gridCellX[i], _gridCellZ[i]);
-            _gridNext[i] = _gridHead[b];
-            _gridHead[b] = i;
-            _gridMaxRadius = MathF.Max(_gridMaxRadius, agents[i].Radius);
+            int c = CellIndex(p.X, p.Z);
+            _gridSlot[i] = c; // the cell for now; the record's place once the cells are counted
+            start[c + 1]++;
         }
-        _gridCount = n;
+        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
+        // Fill in agent order so each cell lists its agents by index.
+        for (int i = 0; i < n; i++)
+        {
+            var agent = agents[i];
+            int slot = start[_gridSlot[i]]++;
+            _gridSlot[i] = slot;
+            ref GridAgent g = ref _grid[slot];
+            g.Position = agent.FloorPosition;
+            g.FiledX = g.Position.X;
+            g.FiledZ = g.Position.Z;
+            g.Radius = agent.Radius;
+            g.Height = agent.Height;
+            g.Walking = agent.IsWalking;
+            g.Apart = false;
+            g.Index = i;
+        }
+        // The fill moved every start to the next cell's: shift back.
+        for (int c = cells; c > 0; c--) start[c] = start[c - 1];
+        start[0] = 0;
     }
 
-    /// <summary>Moves agent <paramref name="index"/> to the cell of its floor position after it stepped.</summary>
+    int CellIndex(float x, float z)
+    {
+        int cx = Math.Clamp((int)((x - _gridX0) / _gridCell), 0, _gridW - 1);
+        int cz = Math.Clamp((int)((z - _gridZ0) / _gridCell), 0, _gridH - 1);
+        return cx + cz * _gridW;
+    }
+
+    /// <summary>Brings agent <paramref name="index"/>'s record up to date after it stepped.</summary>
     internal void Regrid(NavigationAgent agent, int index)
     {
-        if (_gridCount != Agents.Count || index < 0 || index >= _gridCount || !ReferenceEquals(Agents[index], agent)) return;
+        if (_gridCount != Agents.Count || _gridOffFloor || index < 0 || index >= _gridCount || !ReferenceEquals(Agents[index], agent)) return;
+        ref GridAgent g = ref _grid[_gridSlot[index]];
         Vector3 p = agent.FloorPosition;
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) _gridOffFloor = true;
-        int cx = CellOf(p.X), cz = CellOf(p.Z);
-        if (cx == _gridCellX[index] && cz == _gridCellZ[index]) return;
-        int b = Bucket(_gridCellX[index], _gridCellZ[index]);
-        if (_gridHead[b] == index) _gridHead[b] = _gridNext[index];
-        else
+        g.Position = p;
+        g.Walking = agent.IsWalking;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { _gridOffFloor = true; return; }
+        if (g.Apart) return;
+        float dx = p.X - g.FiledX, dz = p.Z - g.FiledZ;
+        float drift = MathF.Max(MathF.Abs(dx), MathF.Abs(dz));
+        if (drift <= GridDriftLimit)
         {
-            int k = _gridHead[b];
-            while (_gridNext[k] != index) k = _gridNext[k];
-            _gridNext[k] = _gridNext[index];
+            _gridDrift = MathF.Max(_gridDrift, drift);
+            return;
         }
-        _gridCellX[index] = cx;
-        _gridCellZ[index] = cz;
-        b = Bucket(cx, cz);
-        _gridNext[index] = _gridHead[b];
-        _gridHead[b] = index;
+        g.Apart = true;
+        if (_gridApartCount == _gridApart.Length) Array.Resize(ref _gridApart, _gridApart.Length * 2);
+        _gridApart[_gridApartCount++] = index;
     }
 
     /// <summary>
@@ -83,16 +149,32 @@ public sealed partial class NavigationSystem
     {
         near = default;
         if (_gridCount != Agents.Count || _gridOffFloor || !(reach >= 0) || !float.IsFinite(at.X) || !float.IsFinite(at.Z)) return false;
-        int x0 = CellOf(at.X - reach), x1 = CellOf(at.X + reach), z0 = CellOf(at.Z - reach), z1 = CellOf(at.Z + reach);
-        if ((long)x1 - x0 >= GridSpanLimit || (long)z1 - z0 >= GridSpanLimit) return false;
-        int found = 0;
-        for (int cx = x0; cx <= x1; cx++)
-            for (int cz = z0; cz <= z1; cz++)
-                for (int k = _gridHead[Bucket(cx, cz)]; k >= 0; k = _gridNext[k])
-                    if (_gridCellX[k] == cx && _gridCellZ[k] == cz) _gridFound[found++] = k;
-        near = _gridFound.AsSpan(0, found);
+        float r = reach + _gridDrift;
+        float fx0 = MathF.Floor((at.X - r - _gridX0) / _gridCell), fx1 = MathF.Floor((at.X + r - _gridX0) / _gridCell);
+        float fz0 = MathF.Floor((at.Z - r - _gridZ0) / _gridCell), fz1 = MathF.Floor((at.Z + r - _gridZ0) / _gridCell);
+        if (fx1 - fx0 >= GridSpanLimit || fz1 - fz0 >= GridSpanLimit) return false;
+        var found = _gridFound;
+        int count = 0;
+        if (fx1 >= 0 && fz1 >= 0 && fx0 < _gridW && fz0 < _gridH)
+        {
+            int x0 = (int)MathF.Max(fx0, 0), x1 = (int)MathF.Min(fx1, _gridW - 1);
+            int z0 = (int)MathF.Max(fz0, 0), z1 = (int)MathF.Min(fz1, _gridH - 1);
+            var grid = _grid;
+            var start = _gridCellStart;
+            for (int z = z0; z <= z1; z++)
+            {
+                int row = z * _gridW;
+                for (int s = start[row + x0], end = start[row + x1 + 1]; s < end; s++)
+                    if (!grid[s].Apart) found[count++] = grid[s].Index;
+            }
+        }
+        for (int k = 0; k < _gridApartCount; k++) found[count++] = _gridApart[k];
+        near = found.AsSpan(0, count);
         return true;
     }
+
+    /// <summary>Agent <paramref name="index"/>'s record; valid for the indices <see cref="TryAgentsNear"/> gives.</summary>
+    internal ref readonly GridAgent GridEntry(int index) => ref _grid[_gridSlot[index]];
 
     /// <summary>The largest agent radius when the grid was built.</summary>
     internal float GridMaxRadius => _gridMaxRadius;
