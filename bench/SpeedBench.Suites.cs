@@ -122,7 +122,11 @@ public sealed class CrowdSpeedBench : IBenchmarkSuite
     static double? Growth(Workload? many, Workload? few, string label)
     {
         if (many is null || few is null) return null;
-        var s = SideBySide.Compare($"800 agents against 8 × 100 agents, {label}", new Side("800", many.Run, 8 * many.Ops), new Side("100", few.Run, few.Ops), samples: 15);
+        // One sample of the small crowd walks it eight times as many phases, so both samples take about as
+        // long and a loaded machine interrupts both alike (short samples of the small crowd were mostly
+        // spared the pre-emptions the long ones of the big crowd caught).
+        Action fewEightTimes = () => { for (int k = 0; k < 8; k++) few.Run(); };
+        var s = SideBySide.Compare($"800 agents against 8 × 100 agents, {label}", new Side("800", many.Run, many.Ops), new Side("100", fewEightTimes, few.Ops), samples: 15);
         return s.Ratio;
     }
 }
