@@ -220,6 +220,24 @@ public class NavigationAgentTests
         Assert.Equal(x + 0.2f, (a.Object.Position.X + b.Object.Position.X) * 0.5f, 0.01f);
     }
 
+    // An agent a script moves onto another between frames is pushed apart in the very next phase, whether it
+    // comes before or after the other in the list (the grid files it where it stood when the phase began).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAgentMovedOntoAnotherIsPushedApartInTheNextPhase(bool firstMoves)
+    {
+        var (world, _) = WorldWith(Floor(40));
+        var a = AddAgent(world, new Vector3(-12, 0, -12), "A");
+        var b = AddAgent(world, new Vector3(12, 0, 12), "B");
+        AddAgent(world, new Vector3(12, 0, -12), "C");
+        world.Run(2, Dt);
+        var (moved, still) = firstMoves ? (a, b) : (b, a);
+        moved.Object.Position = still.Object.Position + new Vector3(0.4f, 0, 0.1f);
+        world.Run(1, Dt);
+        Assert.Equal(2 * a.Radius, PlanDistance(a.Object.Position, b.Object.Position), 0.01f);
+    }
+
     [Fact]
     public void TenAgentsSentToOnePointSettleApart()
     {
