@@ -2,6 +2,7 @@
 // for each contact only what the iterations read. Each lane does what the scalar formula does to its axis, in
 // the same order (the fourth lane stays 0), so the results are bit for bit those of the scalar code.
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Vondra.Engine;
@@ -22,6 +23,9 @@ public sealed partial class PhysicsWorld
 
     ContactRow[] _rows = new ContactRow[256];
     Vector128<float>[] _velocities = new Vector128<float>[130];
+    // Per solver body the world inverse inertia by column (lane k of column x is row k's x), so turning
+    // a vector is three lane products summed in the order of the row dot products.
+    Vector128<float>[] _inertia = new Vector128<float>[192];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
@@ -59,6 +63,118 @@ public sealed partial class PhysicsWorld
         vel[2 * _solverCount + 1] = Vector128<float>.Zero;
     }
 
+    void PackInertia()
+    {
+        if (_inertia.Length < 3 * _solverCount) Array.Resize(ref _inertia, Math.Max(3 * _solverCount, 2 * _inertia.Length));
+        var inertia = _inertia;
+        for (int i = 0; i < _solverCount; i++)
+        {
+            ref var s = ref _solver[i];
+            inertia[3 * i] = Vector128.Create(s.I0.X, s.I1.X, s.I2.X, 0f);
+            inertia[3 * i + 1] = Vector128.Create(s.I0.Y, s.I1.Y, s.I2.Y, 0f);
+            inertia[3 * i + 2] = Vector128.Create(s.I0.Z, s.I1.Z, s.I2.Z, 0f);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Cross(Vector128<float> a, Vector128<float> b) => Yzx(a) * Zxy(b) - Zxy(a) * Yzx(b);
+
+    /// <summary>A vector turned by solver body <paramref name="i"/>'s world inverse inertia.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Vector128<float> TurnByInertia(int i, Vector128<float> v)
+    {
+        ref Vector128<float> col = ref _inertia[3 * i];
+        return col * Vector128.Create(v.ToScalar()) + Unsafe.Add(ref col, 1) * Vector128.Create(v.GetElement(1))
+            + Unsafe.Add(ref col, 2) * Vector128.Create(v.GetElement(2));
+    }
+
+    /// <summary>
+    /// Before the iterations, in contact order: each contact's arms, tangents from the sliding velocity at that
+    /// moment, effective masses, spins per unit impulse and target speed, then its warm-start impulse.
+    /// </summary>
+    void PrepareRows(float dt)
+    {
+        PackVelocities();
+        PackInertia();
+        if (_rows.Length < _contactCount) Array.Resize(ref _rows, Math.Max(_contactCount, 2 * _rows.Length));
+        ref Vector128<float> vel = ref MemoryMarshal.GetArrayDataReference(_velocities);
+        int none = 2 * _solverCount;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            ref var r = ref _rows[i];
+            Vector128<float> point = Lanes(c.Point), n = Lanes(c.N);
+            Vector128<float> ra = Vector128<float>.Zero, rb = Vector128<float>.Zero, rel = Vector128<float>.Zero, velB = Vector128<float>.Zero;
+            if (c.A >= 0)
+            {
+                ra = point - Lanes(_solver[c.A].Com);
+                rel = Unsafe.Add(ref vel, 2 * c.A) + Cross(Unsafe.Add(ref vel, 2 * c.A + 1), ra);
+            }
+            if (c.B >= 0)
+            {
+                rb = point - Lanes(_solver[c.B].Com);
+                velB = Unsafe.Add(ref vel, 2 * c.B) + Cross(Unsafe.Add(ref vel, 2 * c.B + 1), rb);
+            }
+            rel -= velB;
+            float vn = Dot(rel, n);
+            Vector128<float> tangent = rel - n * vn;
+            Vector3 t1 = Dot(tangent, tangent) > 1e-8f ? FromLanes(tangent).Normalized : AnyPerpendicular(c.N);
+            c.T1 = t1;
+            Vector128<float> T1 = Lanes(t1), T2 = Cross(n, T1);
+            c.T2 = FromLanes(T2);
+
+            float kn = 0, k1 = 0, k2 = 0;
+            r.InvMassA = r.InvMassB = 0;
+            r.SpinNA = r.SpinT1A = r.SpinT2A = r.SpinNB = r.SpinT1B = r.SpinT2B = Vector128<float>.Zero;
+            if (c.A >= 0)
+            {
+                float invMass = _solver[c.A].InvMass;
+                if (invMass > 0)
+                {
+                    r.InvMassA = invMass;
+                    r.SpinNA = TurnByInertia(c.A, Cross(ra, n));
+                    r.SpinT1A = TurnByInertia(c.A, Cross(ra, T1));
+                    r.SpinT2A = TurnByInertia(c.A, Cross(ra, T2));
+                }
+                kn += invMass + Dot(Cross(r.SpinNA, ra), n);
+                k1 += invMass + Dot(Cross(r.SpinT1A, ra), T1);
+                k2 += invMass + Dot(Cross(r.SpinT2A, ra), T2);
+            }
+            if (c.B >= 0)
+            {
+                float invMass = _solver[c.B].InvMass;
+                if (invMass > 0)
+                {
+                    r.InvMassB = invMass;
+                    r.SpinNB = TurnByInertia(c.B, Cross(rb, n));
+                    r.SpinT1B = TurnByInertia(c.B, Cross(rb, T1));
+                    r.SpinT2B = TurnByInertia(c.B, Cross(rb, T2));
+                }
+                kn += invMass + Dot(Cross(r.SpinNB, rb), n);
+                k1 += invMass + Dot(Cross(r.SpinT1B, rb), T1);
+                k2 += invMass + Dot(Cross(r.SpinT2B, rb), T2);
+            }
+            r.MassN = kn > 1e-12f ? 1f / kn : 0f;
+            r.MassT1 = k1 > 1e-12f ? 1f / k1 : 0f;
+            r.MassT2 = k2 > 1e-12f ? 1f / k2 : 0f;
+            float target = c.Depth < 0 ? c.Depth / dt : MathF.Min(PushOutRate / dt * MathF.Max(c.Depth - AllowedPenetration, 0f), 3f);
+            if (vn < -BounceThreshold && c.Bounce > 0) target = MathF.Max(target, -c.Bounce * vn);
+            r.Target = target;
+
+            r.N = n; r.T1 = T1; r.T2 = T2;
+            r.RAzxy = Zxy(ra); r.RAyzx = Yzx(ra); r.RBzxy = Zxy(rb); r.RByzx = Yzx(rb);
+            r.A = c.A >= 0 ? 2 * c.A : none;
+            r.B = c.B >= 0 ? 2 * c.B : none;
+            r.Friction = c.Friction;
+            // Warm start: last step's impulses, re-expressed in this step's tangents.
+            Vector128<float> warm = Lanes(c.WarmFriction);
+            r.Pn = c.Pn;
+            r.Pt1 = Dot(warm, T1);
+            r.Pt2 = Dot(warm, T2);
+            if (r.Pn > 0 || r.Pt1 != 0 || r.Pt2 != 0) ApplyRowImpulse(ref vel, ref r, r.Pn, r.Pt1, r.Pt2);
+        }
+    }
+
     void UnpackVelocities()
     {
         var vel = _velocities;
@@ -70,79 +186,56 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Velocity of a solver body's point (packed velocities); zero for no body.</summary>
-    Vector3 PackedPointVelocity(int i, Vector3 p)
-    {
-        if (i < 0) return Vector3.Zero;
-        return FromLanes(_velocities[2 * i]) + Vector3.Cross(FromLanes(_velocities[2 * i + 1]), p - _solver[i].Com);
-    }
-
-    /// <summary>Fills the packed row of a prepared contact.</summary>
-    void FillRow(ref ContactRow r, in SolverContact c)
-    {
-        r.N = Lanes(c.N); r.T1 = Lanes(c.T1); r.T2 = Lanes(c.T2);
-        Vector128<float> ra = Lanes(c.RA), rb = Lanes(c.RB);
-        r.RAzxy = Zxy(ra); r.RAyzx = Yzx(ra); r.RBzxy = Zxy(rb); r.RByzx = Yzx(rb);
-        r.SpinNA = Lanes(c.SpinNA); r.SpinT1A = Lanes(c.SpinT1A); r.SpinT2A = Lanes(c.SpinT2A);
-        r.SpinNB = Lanes(c.SpinNB); r.SpinT1B = Lanes(c.SpinT1B); r.SpinT2B = Lanes(c.SpinT2B);
-        int none = 2 * _solverCount;
-        r.A = c.A >= 0 ? 2 * c.A : none;
-        r.B = c.B >= 0 ? 2 * c.B : none;
-        r.InvMassA = c.InvMassA; r.InvMassB = c.InvMassB;
-        r.MassN = c.MassN; r.MassT1 = c.MassT1; r.MassT2 = c.MassT2; r.Target = c.Target;
-        r.Friction = c.Friction; r.Pn = c.Pn; r.Pt1 = c.Pt1; r.Pt2 = c.Pt2;
-    }
-
     /// <summary>Velocity of side A's contact point relative to side B's.</summary>
+    /// <param name="vel">The first packed velocity; rows hold valid indices, so no bounds are checked.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> RelativeVelocity(Vector128<float>[] vel, ref ContactRow r)
+    static Vector128<float> RelativeVelocity(ref Vector128<float> vel, ref ContactRow r)
     {
-        Vector128<float> wa = vel[r.A + 1], wb = vel[r.B + 1];
-        Vector128<float> va = vel[r.A] + (Yzx(wa) * r.RAzxy - Zxy(wa) * r.RAyzx);
-        Vector128<float> vb = vel[r.B] + (Yzx(wb) * r.RBzxy - Zxy(wb) * r.RByzx);
+        Vector128<float> wa = Unsafe.Add(ref vel, r.A + 1), wb = Unsafe.Add(ref vel, r.B + 1);
+        Vector128<float> va = Unsafe.Add(ref vel, r.A) + (Yzx(wa) * r.RAzxy - Zxy(wa) * r.RAyzx);
+        Vector128<float> vb = Unsafe.Add(ref vel, r.B) + (Yzx(wb) * r.RBzxy - Zxy(wb) * r.RByzx);
         return va - vb;
     }
 
     /// <summary>Applies <paramref name="n"/> along the normal and <paramref name="t1"/>, <paramref name="t2"/> along the tangents.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void ApplyRowImpulse(Vector128<float>[] vel, ref ContactRow r, float n, float t1, float t2)
+    static void ApplyRowImpulse(ref Vector128<float> vel, ref ContactRow r, float n, float t1, float t2)
     {
         Vector128<float> j = r.N * n + r.T1 * t1 + r.T2 * t2;
         if (r.InvMassA > 0)
         {
-            vel[r.A] += j * r.InvMassA;
-            vel[r.A + 1] += r.SpinNA * n + r.SpinT1A * t1 + r.SpinT2A * t2;
+            Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
+            Unsafe.Add(ref vel, r.A + 1) += r.SpinNA * n + r.SpinT1A * t1 + r.SpinT2A * t2;
         }
         if (r.InvMassB > 0)
         {
-            vel[r.B] -= j * r.InvMassB;
-            vel[r.B + 1] -= r.SpinNB * n + r.SpinT1B * t1 + r.SpinT2B * t2;
+            Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
+            Unsafe.Add(ref vel, r.B + 1) -= r.SpinNB * n + r.SpinT1B * t1 + r.SpinT2B * t2;
         }
     }
 
     /// <summary>One pass of sequential impulses over every contact: the normal push, then friction within its cone.</summary>
     void IterateContacts()
     {
-        var vel = _velocities;
-        var rows = _rows;
-        int count = _contactCount;
-        for (int i = 0; i < count; i++)
+        ref Vector128<float> vel = ref MemoryMarshal.GetArrayDataReference(_velocities);
+        Span<ContactRow> rows = _rows.AsSpan(0, _contactCount);
+        for (int i = 0; i < rows.Length; i++)
         {
             ref ContactRow c = ref rows[i];
-            Vector128<float> rel = RelativeVelocity(vel, ref c);
+            Vector128<float> rel = RelativeVelocity(ref vel, ref c);
             float vn = Dot(rel, c.N);
             float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
             float dp = p - c.Pn;
             c.Pn = p;
-            if (dp != 0) ApplyRowImpulse(vel, ref c, dp, 0, 0);
+            if (dp != 0) ApplyRowImpulse(ref vel, ref c, dp, 0, 0);
 
             float limit = c.Friction * c.Pn;
-            rel = RelativeVelocity(vel, ref c);
+            rel = RelativeVelocity(ref vel, ref c);
             float p1 = Maths.Clamp(c.Pt1 - c.MassT1 * Dot(rel, c.T1), -limit, limit);
             float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Dot(rel, c.T2), -limit, limit);
             float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
             c.Pt1 = p1; c.Pt2 = p2;
-            if (d1 != 0 || d2 != 0) ApplyRowImpulse(vel, ref c, 0, d1, d2);
+            if (d1 != 0 || d2 != 0) ApplyRowImpulse(ref vel, ref c, 0, d1, d2);
         }
     }
 }

@@ -25,15 +25,10 @@ public sealed partial class PhysicsWorld
     struct SolverContact
     {
         public int A, B;
-        public Vector3 Point, N, T1, T2, RA, RB;
-        public float Depth, Friction, Bounce;
-        public float MassN, MassT1, MassT2, Target, Pn, Pt1, Pt2;
+        public Vector3 Point, N, T1, T2;
+        public float Depth, Friction, Bounce, Pn, Pt1, Pt2;
         public Vector3 WarmFriction;
         public WarmEntry? Warm;
-        // Worked out once before the iterations: each side's inverse mass and the spin that a unit impulse
-        // along the normal and the two tangents gives it.
-        public float InvMassA, InvMassB;
-        public Vector3 SpinNA, SpinNB, SpinT1A, SpinT1B, SpinT2A, SpinT2B;
     }
 
     SolverBody[] _solver = new SolverBody[64];
@@ -101,28 +96,7 @@ public sealed partial class PhysicsWorld
 
     void Solve(float dt)
     {
-        PackVelocities();
-        if (_rows.Length < _contactCount) Array.Resize(ref _rows, Math.Max(_contactCount, 2 * _rows.Length));
-        for (int i = 0; i < _contactCount; i++)
-        {
-            ref var c = ref _contacts[i];
-            c.RA = c.A >= 0 ? c.Point - _solver[c.A].Com : Vector3.Zero;
-            c.RB = c.B >= 0 ? c.Point - _solver[c.B].Com : Vector3.Zero;
-            Vector3 rel = PackedPointVelocity(c.A, c.Point) - PackedPointVelocity(c.B, c.Point);
-            float vn = Vector3.Dot(rel, c.N);
-            Vector3 tangent = rel - c.N * vn;
-            c.T1 = tangent.SqrMagnitude > 1e-8f ? tangent.Normalized : AnyPerpendicular(c.N);
-            c.T2 = Vector3.Cross(c.N, c.T1);
-            PrepareContact(ref c);
-            c.Target = c.Depth < 0 ? c.Depth / dt : MathF.Min(PushOutRate / dt * MathF.Max(c.Depth - AllowedPenetration, 0f), 3f);
-            if (vn < -BounceThreshold && c.Bounce > 0) c.Target = MathF.Max(c.Target, -c.Bounce * vn);
-            // Warm start: last step's impulses, re-expressed in this step's tangents.
-            c.Pt1 = Vector3.Dot(c.WarmFriction, c.T1);
-            c.Pt2 = Vector3.Dot(c.WarmFriction, c.T2);
-            ref var row = ref _rows[i];
-            FillRow(ref row, in c);
-            if (c.Pn > 0 || c.Pt1 != 0 || c.Pt2 != 0) ApplyRowImpulse(_velocities, ref row, c.Pn, c.Pt1, c.Pt2);
-        }
+        PrepareRows(dt);
         PrepareJoints(dt);
         bool joints = _joints.Count > 0;
         for (int it = 0; it < SolverIterations; it++)
@@ -143,45 +117,6 @@ public sealed partial class PhysicsWorld
             ref var row = ref _rows[i];
             c.Pn = row.Pn; c.Pt1 = row.Pt1; c.Pt2 = row.Pt2;
         }
-    }
-
-    /// <summary>The per-contact terms that stay fixed through the iterations: effective masses and the spin per unit impulse.</summary>
-    void PrepareContact(ref SolverContact c)
-    {
-        c.InvMassA = c.InvMassB = 0;
-        c.SpinNA = c.SpinNB = c.SpinT1A = c.SpinT1B = c.SpinT2A = c.SpinT2B = Vector3.Zero;
-        float kn = 0, k1 = 0, k2 = 0;
-        if (c.A >= 0)
-        {
-            ref var s = ref _solver[c.A];
-            if (s.InvMass > 0)
-            {
-                c.InvMassA = s.InvMass;
-                c.SpinNA = InvInertia(in s, Vector3.Cross(c.RA, c.N));
-                c.SpinT1A = InvInertia(in s, Vector3.Cross(c.RA, c.T1));
-                c.SpinT2A = InvInertia(in s, Vector3.Cross(c.RA, c.T2));
-            }
-            kn += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinNA, c.RA), c.N);
-            k1 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT1A, c.RA), c.T1);
-            k2 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT2A, c.RA), c.T2);
-        }
-        if (c.B >= 0)
-        {
-            ref var s = ref _solver[c.B];
-            if (s.InvMass > 0)
-            {
-                c.InvMassB = s.InvMass;
-                c.SpinNB = InvInertia(in s, Vector3.Cross(c.RB, c.N));
-                c.SpinT1B = InvInertia(in s, Vector3.Cross(c.RB, c.T1));
-                c.SpinT2B = InvInertia(in s, Vector3.Cross(c.RB, c.T2));
-            }
-            kn += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinNB, c.RB), c.N);
-            k1 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT1B, c.RB), c.T1);
-            k2 += s.InvMass + Vector3.Dot(Vector3.Cross(c.SpinT2B, c.RB), c.T2);
-        }
-        c.MassN = kn > 1e-12f ? 1f / kn : 0f;
-        c.MassT1 = k1 > 1e-12f ? 1f / k1 : 0f;
-        c.MassT2 = k2 > 1e-12f ? 1f / k2 : 0f;
     }
 
     static Vector3 AnyPerpendicular(Vector3 n)

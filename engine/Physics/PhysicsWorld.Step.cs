@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
             for (int k = m.NearbyCount - 1; k >= 0; k--)
             {
                 var o = near[k];
-                if (_tree.FatBounds(o.Proxy).Intersects(box)) ConsiderPair(m, o);
+                if (o != m && _tree.FatBounds(o.Proxy).Intersects(box)) ConsiderPair(m, o);
             }
         }
         // A change during the search itself (none is expected) may have come after a list was checked.
@@ -183,9 +183,8 @@ public sealed partial class PhysicsWorld
     void ConsiderPair(Collider m, Collider o)
     {
         if (o == m || o.IsDestroyed) return;
-        bool otherMoves = o.IsMover;
         // Both move: the pair is handled once, from the lower id, unless the lower one sleeps and is skipped.
-        if (otherMoves && o.InstanceId < m.InstanceId && !IsAsleep(o)) return;
+        if (o.InstanceId < m.InstanceId && o.IsMover && !IsAsleep(o)) return;
         RigidBody? bm = m.Body, bo = o.Body;
         if (bm is not null && bm == bo) return;
         if (!LayersCollide(m.Layer, o.Layer)) return;
