@@ -108,8 +108,9 @@ public static class Raptor
         jaws.Tag = Tags.MeleeCollider;
         var bite = jaws.AddComponent<BoxCollider>();
         bite.IsTrigger = true;
-        bite.Center = new Vector3(0, 0, 0.3f);
-        bite.Size = new Vector3(0.35f, 0.35f, 0.5f);
+        // Reaching 0.85 m past the head, so both lunges meet a player standing at the raptor's 1.8 m distance.
+        bite.Center = new Vector3(0, 0, 0.45f);
+        bite.Size = new Vector3(0.35f, 0.35f, 0.8f);
         bite.Enabled = false;
         attack.DamageColliders = new List<BoxCollider?> { bite };
         EnemySounds.Give(enemy, "Raptor");

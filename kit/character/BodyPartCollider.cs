@@ -26,6 +26,9 @@ public class BodyPartCollider : Component
     public SceneObject? attacking;
     /// <summary>A lethal fire contact has been recorded for this part.</summary>
     public bool registerDeath;
+    // Another owner's melee volume overlaps the part this frame, whether it entered now or earlier: a blow that
+    // sweeps on into further parts is still the same contact.
+    internal bool meleeVolumeStays;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -40,6 +43,7 @@ public class BodyPartCollider : Component
     protected override void OnTriggerStay(Collider other)
     {
         SceneObject touching = other.Object;
+        if (touching.CompareTag(Tags.MeleeCollider) && !ReferenceEquals(other.Root, Object.Root)) meleeVolumeStays = true;
         if (touching.CompareTag(Tags.Fire))
         {
             gettingDamage = true;
@@ -92,5 +96,6 @@ public class BodyPartCollider : Component
         gettingDamage = false;
         attacking = null;
         attackType = "";
+        meleeVolumeStays = false;
     }
 }

@@ -1,6 +1,6 @@
 // Contact damage: fire volumes and melee weapons that touch the character's body-part sensors this frame.
 // Fire costs the attack's damage per second of contact; a melee swing costs one blow, however many bones it
-// enters in the same frame, and the next blow needs a frame without any melee contact first.
+// enters, and the next blow needs a frame in which no melee volume touches the body first.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -72,7 +72,21 @@ public partial class Controller
                 return;
             }
         }
-        if (!meleeSeen) meleeDamage = false;
+        if (!meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
+    }
+
+    // A sensor reports a melee volume only in the frame it enters, so a bite or swing that moves on into another
+    // part a few frames later would land again; the blow re-arms only once no other melee volume touches the body.
+    bool MeleeVolumeStays()
+    {
+        for (int i = 0; i < BodyParts.Count; i++)
+        {
+            SceneObject? bone = BodyParts[i];
+            if (!EngineObject.Alive(bone)) continue;
+            var sensor = bone!.GetComponent<BodyPartCollider>();
+            if (sensor is not null && sensor.meleeVolumeStays) return true;
+        }
+        return false;
     }
 
     // A character's own volumes never hurt it; otherwise this character's kill rule decides.

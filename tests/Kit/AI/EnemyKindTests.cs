@@ -1,5 +1,6 @@
-// The Flamer from the content: it closes to its attack distance and its flame volume burns the player standing in it
-// by the second while it sprays, and nothing of it lives on after its death.
+// The Flamer and the Raptor from the content: the Flamer closes to its attack distance and its flame volume burns the
+// player standing in it by the second while it sprays; every bite of the Raptor costs its damage once, however far
+// the jaws sweep on into the body; and nothing of either lives on after its death mid-attack.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -7,10 +8,13 @@ namespace Vondra.Tests.Kit;
 
 public class EnemyKindTests
 {
-    static EnemyController FlamerInCombat(EnemyFixture f, float distance, Action<EnemyController>? configure = null)
+    static EnemyController FlamerInCombat(EnemyFixture f, float distance, Action<EnemyController>? configure = null) =>
+        InCombat(f, Vondra.Content.Flamer.Template.Root, distance, configure);
+
+    static EnemyController InCombat(EnemyFixture f, SceneObject template, float distance, Action<EnemyController>? configure = null)
     {
         Vector3 player = f.Player.Object.Position;
-        var enemy = f.Spawn(Vondra.Content.Flamer.Template.Root, new Vector3(player.X, 0, player.Z - distance), configure);
+        var enemy = f.Spawn(template, new Vector3(player.X, 0, player.Z - distance), configure);
         while (enemy.Players.Count == 0) f.Step();
         enemy.warning = enemy.attack = enemy.IKnowWherePlayerIs = true;
         enemy.State = AIHelper.EnemyStates.Attack;
@@ -58,5 +62,54 @@ public class EnemyKindTests
         float after = f.Player.PlayerHealth;
         f.StepSeconds(1);
         Assert.Equal(after, f.Player.PlayerHealth);
+    }
+
+    // The jaws' volume opens and closes by the bite clips' events; while it is open it sweeps through several of the
+    // player's parts, each entered on a later frame than the last.
+    [Fact]
+    public void EveryBiteOfTheRaptorCostsTwentyOnce()
+    {
+        var f = new EnemyFixture();
+        var enemy = InCombat(f, Vondra.Content.Raptor.Template.Root, 4);
+        var jaws = enemy.Attacks[0].DamageColliders[0]!;
+        var bites = new List<float>();
+        float open = 0, closed = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            float before = f.Player.PlayerHealth;
+            bool wasOpen = jaws.Enabled;
+            f.Step();
+            float loss = before - f.Player.PlayerHealth;
+            if (wasOpen || jaws.Enabled) open += loss;
+            else closed += loss;
+            if (wasOpen && !jaws.Enabled)
+            {
+                bites.Add(open);
+                open = 0;
+            }
+        }
+        Assert.True(bites.Count >= 4, $"only {bites.Count} bites in 6 s");
+        Assert.All(bites, b => Assert.Equal(20, b));
+        Assert.Equal(0, closed);
+    }
+
+    [Fact]
+    public void ARaptorKilledMidBiteLeavesNoOpenJawsAndBitesNoMore()
+    {
+        var f = new EnemyFixture();
+        var enemy = InCombat(f, Vondra.Content.Raptor.Template.Root, 4);
+        var jaws = enemy.Attacks[0].DamageColliders[0]!;
+        int frames = 0;
+        while (!jaws.Enabled && frames++ < 300) f.Step();
+        Assert.True(jaws.Enabled, "the Raptor never bit");
+        enemy.EnemyHealth = 0;
+        f.Step();
+        Assert.False(EngineObject.Alive(jaws) && jaws.Enabled && jaws.Object.ActiveInHierarchy);
+        float after = f.Player.PlayerHealth;
+        f.StepSeconds(3);
+        Assert.Equal(after, f.Player.PlayerHealth);
+        // The remains carry no melee volume of their own.
+        foreach (var box in f.World.FindAll<BoxCollider>())
+            Assert.False(box.Enabled && box.Object.CompareTag(Tags.MeleeCollider) && box.Object.Root != f.Player.Object.Root);
     }
 }
