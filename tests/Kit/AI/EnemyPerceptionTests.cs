@@ -279,10 +279,13 @@ public class EnemyPerceptionTests
         f.Step(6);
         Assert.Equal(AIHelper.EnemyStates.Attack, enemy.State);
         enemy.StartRoutine(Forever());
+        int heardBefore = Said(f, enemy, enemy.phrase5!);
         // Far from the floor: the character falls and is more than 7 m from the mesh at its next check.
         f.Player.Object.Position = new Vector3(0, 0, 200);
         int frames = FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Waypoints, 200);
         Assert.InRange(frames, 1, 125);
+        // The give-up phrase, once, on the enemy's own source.
+        Assert.Equal(heardBefore + 1, Said(f, enemy, enemy.phrase5!));
         var p = enemy.Players[0];
         Assert.Equal(0, p.warningValue);
         Assert.Equal(0, p.attackValue);
@@ -291,6 +294,62 @@ public class EnemyPerceptionTests
         Assert.Equal(0, enemy.yellowImg!.FillAmount);
         Assert.Equal(0, enemy.redImg!.FillAmount);
         Assert.Equal(0, enemy.CountRoutines());
+    }
+
+    // How many times the enemy's own source has started the clip as a one-shot.
+    static int Said(EnemyFixture f, EnemyController enemy, AudioClip clip)
+    {
+        int n = 0;
+        var events = f.World.GetSystem<AudioSystem>().NullDevice!.Events;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Action == "play" && events[i].Clip == clip.Name && events[i].Kind == AudioVoiceKind.OneShot
+                && ReferenceEquals(events[i].SourceObject, enemy.Object)) n++;
+        return n;
+    }
+
+    // Without the meters the enemy goes from calm to combat in one step: on hearing, on any sighting, or on a hit while
+    // the player is within its sight distance; a hit from beyond that changes nothing.
+    [Theory]
+    [InlineData("heard", 180f, 3f, true)]
+    [InlineData("seen from the side", 25f, 12f, true)]
+    [InlineData("shot", 180f, 20f, true)]
+    [InlineData("shot from beyond sight", 180f, 35f, false)]
+    public void WithoutTheMetersAnEnemyFightsAtOnce(string how, float angle, float distance, bool fights)
+    {
+        var f = new EnemyFixture();
+        if (how == "heard") f.Player.IdleNoise = f.Player.noiseRadius = 6;
+        var enemy = Facing(f, angle, distance, e => e.UseStates = false);
+        if (how.StartsWith("shot")) enemy.GetShotFromWeapon(1.1f);
+        int frames = FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Attack, 30);
+        if (!fights)
+        {
+            Assert.Equal(-1, frames);
+            Assert.False(enemy.warning || enemy.attack);
+            Assert.Equal(0, enemy.Players[0].warningValue);
+            Assert.Equal(AIHelper.EnemyStates.Waypoints, enemy.State);
+            return;
+        }
+        // A peripheral sighting would take 2 s with the meters; hearing 1.6 s.
+        Assert.InRange(frames, 1, 3);
+        Assert.True(enemy.warning && enemy.attack);
+        Assert.Equal(1, enemy.Players[0].warningValue);
+        Assert.Equal(1, enemy.Players[0].attackValue);
+    }
+
+    // Nor does it search: a fight without the meters ends the frame the player is neither seen, heard nor known.
+    [Fact]
+    public void WithoutTheMetersAnEnemyThatLosesThePlayerGoesBackAtOnce()
+    {
+        var f = new EnemyFixture();
+        var enemy = Facing(f, 0, 12, e => e.UseStates = false);
+        Assert.InRange(FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Attack, 10), 1, 3);
+        f.Step(5);
+        int said = Said(f, enemy, enemy.phrase5!);
+        Wall(f, enemy);
+        Assert.InRange(FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Waypoints, 10), 1, 2);
+        Assert.False(enemy.warning || enemy.attack);
+        Assert.Equal(0, enemy.Players[0].attackValue);
+        Assert.Equal(said + 1, Said(f, enemy, enemy.phrase5!));
     }
 
     static System.Collections.IEnumerator Forever()
