@@ -103,6 +103,9 @@ public static class Program
     {
         World? world = null;
         int code = ExitOk;
+        string scene = options.Scene ?? catalog.Scenes[0].Name;
+        // The scene's shared templates build on a worker while the world is made and the window opens.
+        Task? preparing = StartPreparing(catalog.Get(scene)?.Prepare);
         try
         {
             var worldOptions = new WorldOptions
@@ -116,10 +119,10 @@ public static class Program
             world = new World(worldOptions);
             // Read saved data now, so a damaged file is reported at the top of the run's log.
             world.Store.EnsureLoaded();
-            string scene = options.Scene ?? catalog.Scenes[0].Name;
             // The script goes after the window's devices, so its pointer and axis values win over theirs.
             Action<World> start = w =>
             {
+                FinishPreparing(preparing);
                 if (script is not null) w.Input.AddSource(script);
                 w.LoadScene(scene);
             };
@@ -169,6 +172,23 @@ public static class Program
             }
         }
         return code;
+    }
+
+    /// <summary>Starts a scene's preparation on a worker thread; null when it has none.</summary>
+    static Task? StartPreparing(Action? prepare) => prepare is null ? null : Task.Run(prepare);
+
+    /// <summary>Waits for the preparation to end, before the scene is built. A failure there is left to the build, which
+    /// meets it again on this thread and reports it as it would have without the preparation.</summary>
+    static void FinishPreparing(Task? preparing)
+    {
+        if (preparing is null) return;
+        try
+        {
+            preparing.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     static string SceneNames(SceneCatalog catalog)

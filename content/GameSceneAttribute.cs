@@ -1,4 +1,5 @@
-// Marks a static class that builds a scene: `public static void Build(World world)`.
+// Marks a static class that builds a scene: `public static void Build(World world)`, and optionally
+// `public static void Prepare()`, which builds the shared templates the scene copies (no world involved).
 namespace Vondra.Content;
 
 [AttributeUsage(AttributeTargets.Class)]

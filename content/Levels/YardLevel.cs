@@ -23,6 +23,23 @@ public static class YardLevel
         ("EnemyZone2", 11, -6, 5, 180),
     };
 
+    /// <summary>Builds the shared templates <see cref="Add"/> and its loadout copy, in the order they do, so that work can be
+    /// done on a worker thread before the level is built. Touches no world.</summary>
+    public static void PrepareTemplates()
+    {
+        KitSettings.Get();
+        _ = Soldier.Template.Root;
+        _ = Scout.Template.Root;
+        _ = Rifleman.Template.Root;
+        _ = Raptor.Template.Root;
+        _ = Skirmisher.Template.Root;
+        _ = Rocketeer.Template.Root;
+        _ = Flamer.Template.Root;
+        _ = Weapons.Smg.Root;
+        _ = WeaponTemplates.RocketLauncher.Root;
+        _ = WeaponTemplates.Flamethrower.Root;
+    }
+
     /// <summary>Adds the level manager and its spawn zones to <paramref name="world"/>.</summary>
     /// <param name="defaultCamera">The scene's overview camera, switched off when the level starts; may be absent.</param>
     /// <param name="configureCharacter">Changes the level's Soldier template before any copy is made; may be absent.</param>

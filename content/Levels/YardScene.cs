@@ -24,6 +24,9 @@ public static partial class YardScene
 
     public static void Build(World world) => Build(world, loadoutAtBuild: true);
 
+    /// <summary>The characters', enemies' and bought weapons' templates, built before the yard (on a worker while the window opens).</summary>
+    public static void Prepare() => YardLevel.PrepareTemplates();
+
     /// <summary>Builds the yard; <paramref name="loadoutAtBuild"/> false leaves the bought weapons to the
     /// caller's own loadout.</summary>
     internal static void Build(World world, bool loadoutAtBuild)

@@ -1,8 +1,10 @@
 // The build list: every scene the game can load, by name and position.
 namespace Vondra.Engine;
 
-/// <summary>A loadable scene: its name and the code that builds its objects into the world.</summary>
-public sealed record SceneDefinition(string Name, Action<World> Build);
+/// <summary>A loadable scene: its name, the code that builds its objects into the world, and optionally the part of that
+/// work that touches no world (shared templates and assets made once per process), which may run on a worker thread
+/// before the build so the build finds it done.</summary>
+public sealed record SceneDefinition(string Name, Action<World> Build, Action? Prepare = null);
 
 public sealed class SceneCatalog
 {
@@ -11,9 +13,9 @@ public sealed class SceneCatalog
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
 
     /// <summary>Adds a scene at the next build position and returns that position.</summary>
-    public int Add(string name, Action<World> build)
+    public int Add(string name, Action<World> build, Action? prepare = null)
     {
-        _scenes.Add(new SceneDefinition(name, build));
+        _scenes.Add(new SceneDefinition(name, build, prepare));
         return _scenes.Count - 1;
     }
 
