@@ -33,7 +33,18 @@ public sealed partial class NavigationMesh
         int tx = Maths.Clamp((int)MathF.Floor((point.X - Origin.X) / tileSize), 0, TilesX - 1);
         int tz = Maths.Clamp((int)MathF.Floor((point.Z - Origin.Z) / tileSize), 0, TilesZ - 1);
         int maxRing = Math.Max(Math.Max(tx, TilesX - 1 - tx), Math.Max(tz, TilesZ - 1 - tz));
-        for (int r = 0; r <= maxRing; r++)
+        // On one island, only the tiles within its bounds can hold a candidate: rings that miss them are
+        // skipped, and so are the tiles of a ring outside them (the rest are seen in the same order).
+        int bx0 = 0, bz0 = 0, bx1 = TilesX - 1, bz1 = TilesZ - 1, firstRing = 0;
+        if (island >= 0)
+        {
+            var bounds = IslandTiles();
+            if ((uint)island >= (uint)(bounds.Length / 4)) return -1;
+            bx0 = bounds[4 * island]; bz0 = bounds[4 * island + 1]; bx1 = bounds[4 * island + 2]; bz1 = bounds[4 * island + 3];
+            firstRing = Math.Max(Math.Max(bx0 - tx, tx - bx1), Math.Max(bz0 - tz, tz - bz1));
+            firstRing = Math.Max(firstRing, 0);
+        }
+        for (int r = firstRing; r <= maxRing; r++)
         {
             if (r > 0)
             {
@@ -46,13 +57,12 @@ public sealed partial class NavigationMesh
                     if (inner * inner > best) break;
                 }
             }
-            for (int z = tz - r; z <= tz + r; z++)
+            for (int z = Math.Max(tz - r, bz0); z <= tz + r && z <= bz1; z++)
             {
-                if ((uint)z >= (uint)TilesZ) continue;
                 bool edgeRow = z == tz - r || z == tz + r;
                 for (int x = tx - r; x <= tx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
                 {
-                    if ((uint)x >= (uint)TilesX) continue;
+                    if (x < bx0 || x > bx1) continue;
                     int t = x + z * TilesX;
                     for (int k = TileFirst[t]; k < TileFirst[t + 1]; k++)
                     {
@@ -69,6 +79,31 @@ public sealed partial class NavigationMesh
         nearest.Y = HeightAt(bestCell, nearest.X, nearest.Z);
         distance = Vector3.Distance(point, nearest);
         return bestCell;
+    }
+
+    int[]? _islandTiles;
+
+    /// <summary>Per island, the tiles its polygons overlap: lowest x, lowest z, highest x, highest z (worked out on first use).</summary>
+    int[] IslandTiles()
+    {
+        if (_islandTiles is not null) return _islandTiles;
+        var bounds = new int[4 * IslandCount];
+        for (int i = 0; i < IslandCount; i++)
+        {
+            bounds[4 * i] = bounds[4 * i + 1] = int.MaxValue;
+            bounds[4 * i + 2] = bounds[4 * i + 3] = int.MinValue;
+        }
+        for (int p = 0; p < Polygons.Length; p++)
+        {
+            ref readonly NavPolygon poly = ref Polygons[p];
+            int i = poly.Island;
+            if ((uint)i >= (uint)IslandCount) continue;
+            bounds[4 * i] = Math.Min(bounds[4 * i], poly.X0 / TileCells);
+            bounds[4 * i + 1] = Math.Min(bounds[4 * i + 1], poly.Z0 / TileCells);
+            bounds[4 * i + 2] = Math.Max(bounds[4 * i + 2], (poly.X1 - 1) / TileCells);
+            bounds[4 * i + 3] = Math.Max(bounds[4 * i + 3], (poly.Z1 - 1) / TileCells);
+        }
+        return _islandTiles = bounds;
     }
 
     /// <summary>Keeps polygon <paramref name="p"/>'s closest point to <paramref name="point"/> when it beats <paramref name="best"/> (a squared distance).</summary>
