@@ -15,6 +15,9 @@ public partial class FlyingProjectile
 
     Collider[]? _contacts;
 
+    // Reused by every grenade's path test; the game runs its frame on one thread.
+    static readonly RayHit[] _pathHits = new RayHit[16];
+
     /// <summary>Blows the grenade up once its fuse has burnt down.</summary>
     public IEnumerator GrenadeFlying()
     {
@@ -32,9 +35,7 @@ public partial class FlyingProjectile
         for (int i = 0; i < count; i++)
         {
             Collider other = _contacts[i];
-            SceneObject root = other.Object.Root;
-            if (root.InstanceId == ownerID || root == grenade.Root || root.Tag == Tags.Smoke) continue;
-            if (Owner is not null && root == Owner.Object.Root && timeout <= ThrowerGrace) continue;
+            if (!Counts(other.Object.Root)) continue;
             touchGround = true;
             if (!stickOnObject && _rigidbody is not null)
             {
@@ -48,9 +49,42 @@ public partial class FlyingProjectile
             if (ExplodeWhenTouchGround && other.Object.GetComponent<Surface>() is not null) Explosion();
             return;
         }
-        Vector3 position = grenade.Position;
-        ProjectileHelper.UpdateProjectile(ref position, ref m_CurrentVelocity, physics.Gravity.Y, step);
-        grenade.Position = position;
+        Vector3 position = grenade.Position, next = position;
+        ProjectileHelper.UpdateProjectile(ref next, ref m_CurrentVelocity, physics.Gravity.Y, step);
+        // The engine sweeps nothing, and a thrown grenade covers more than its contact reach in a step: it would cross
+        // a thin wall between two tests, or end a step deep inside a thick one. It stops short of the first thing on
+        // its way that its contact test would count, and that test finds it there on the next step.
+        Vector3 travel = next - position;
+        float length = travel.Magnitude;
+        if (length > 1e-6f)
+        {
+            Vector3 direction = travel / length;
+            float blocked = FirstCountedAlong(physics, position, direction, length + ContactRadius);
+            if (blocked < length + ContactRadius) next = position + direction * MathF.Max(0, blocked - ContactRadius / 2);
+        }
+        grenade.Position = next;
+    }
+
+    // Whether a collider under this root is something the grenade registers: not itself, not its launcher's owner,
+    // no smoke, and its thrower only after the first second.
+    bool Counts(SceneObject root)
+    {
+        if (root.InstanceId == ownerID || root == Object.Root || root.Tag == Tags.Smoke) return false;
+        return Owner is null || root != Owner.Object.Root || timeout > ThrowerGrace;
+    }
+
+    // The distance to the first registered collider along the path, or a value past the limit when there is none.
+    float FirstCountedAlong(PhysicsWorld physics, Vector3 from, Vector3 direction, float limit)
+    {
+        int count = physics.CastRayAll(from, direction, _pathHits, limit, ContactMask);
+        float found = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            RayHit hit = _pathHits[i];
+            if (found == float.PositiveInfinity && hit.Root is { } root && Counts(root)) found = hit.Distance;
+            _pathHits[i] = default;
+        }
+        return found;
     }
 
     protected override void OnCollisionEnter(Collision collision) => TouchSurface(collision.Other);

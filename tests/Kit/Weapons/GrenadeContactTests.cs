@@ -1,7 +1,7 @@
 // What a grenade does where it first touches: an impact grenade bursts there when the thing it touched has a surface
 // (also when it sticks, as the engine raises no collision for a kinematic grenade against the static floor), and lies
 // without one; a sticky grenade stays where it touched, the others fall under physics, and both go off at the end of
-// their fuse.
+// their fuse. A fast grenade stops at a wall, however thin, instead of crossing it between two contact tests.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -78,5 +78,36 @@ public class GrenadeContactTests
         var all = new List<SceneObject>();
         world.CollectObjects(all);
         return all.Count(x => x.Name == "Test Blast" && !x.IsTemplate);
+    }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.3f, true)]
+    [InlineData(1f, false)]
+    public void AFastGrenadeStopsAtAWallInsteadOfCrossingIt(float thickness, bool sticky)
+    {
+        var world = new World(new WorldOptions { Seed = 2 });
+        world.MakeCurrent();
+        world.GetSystem<PhysicsWorld>().Gravity = Vector3.Zero;
+        SceneObject wall = world.CreateObject("Wall");
+        // The grenade's steps of 0.5 end 0.2 short of the wall and then inside or beyond it.
+        wall.Position = new Vector3(3.2f + thickness / 2, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, 4, 4);
+        SceneObject o = world.CreateObject("Grenade");
+        o.Position = new Vector3(0, 1, 0);
+        o.AddComponent<SphereCollider>().Radius = 0.05f;
+        var body = o.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var grenade = o.AddComponent<FlyingProjectile>();
+        grenade.isGrenade = true;
+        grenade.stickOnObject = sticky;
+        grenade.m_CurrentVelocity = new Vector3(25, 0, 0);
+        world.Run(60, Dt);
+        Assert.True(grenade.touchGround);
+        Assert.InRange(o.Position.X, -1, 3.2f);
+        if (sticky) Assert.InRange(o.Position.X, 3.2f - 0.1f, 3.2f);
     }
 }
