@@ -1,5 +1,5 @@
 // The Soldier's inventory: eight slots (bare hands, a knife, the pistol, three slots the shop fills, two
-// rifles, two grenades) and the bare hands' pictures, clips, sound and fist volumes.
+// rifles, three grenades) and the bare hands' pictures, clips, sound and fist volumes.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -18,7 +18,7 @@ public static partial class Soldier
         AddSlot(inventory, Entry(null));
         AddSlot(inventory, Entry(WeaponTemplates.AssaultRifle.Root), Entry(WeaponTemplates.Shotgun.Root));
         AddSlot(inventory, Entry(null));
-        AddSlot(inventory, Entry(WeaponTemplates.HandGrenade.Root), Entry(WeaponTemplates.FlashGrenade.Root));
+        AddSlot(inventory, Entry(WeaponTemplates.HandGrenade.Root), Entry(WeaponTemplates.FlashGrenade.Root), Entry(WeaponTemplates.StickyGrenade.Root));
 
         inventory.FistIcon = ContentTextures.Fist();
         inventory.HandsIdle = new AnimationClip("Hands Idle", 2f, true);

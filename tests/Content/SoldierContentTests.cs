@@ -68,7 +68,7 @@ public class SoldierContentTests
         Assert.Same(c, c.CameraController!.Controller);
         Assert.NotNull(c.FeetAudioSource);
         Assert.Equal(8, c.WeaponManager!.slots.Count);
-        Assert.Equal(new[] { 1, 1, 1, 1, 1, 2, 1, 2 }, c.WeaponManager.slots.Select(s => s.weaponSlotInInspector.Count));
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 2, 1, 3 }, c.WeaponManager.slots.Select(s => s.weaponSlotInInspector.Count));
         Assert.Equal(0.3f, c.CharacterController!.Radius);
         Assert.Equal(0.01f, c.CharacterController.SkinWidth);
         Assert.NotNull(c.Object.FindDescendant("Noise Collider"));

@@ -22,6 +22,7 @@ public class WeaponTemplateContentTests
         { "Flamethrower", WeaponWeight.Heavy, false },
         { "HandGrenade", WeaponWeight.Light, true },
         { "FlashGrenade", WeaponWeight.Light, true },
+        { "StickyGrenade", WeaponWeight.Light, true },
     };
 
     static SceneObject Template(string name) => name switch
@@ -34,6 +35,7 @@ public class WeaponTemplateContentTests
         "Shotgun" => WeaponTemplates.Shotgun.Root,
         "Flamethrower" => WeaponTemplates.Flamethrower.Root,
         "HandGrenade" => WeaponTemplates.HandGrenade.Root,
+        "StickyGrenade" => WeaponTemplates.StickyGrenade.Root,
         _ => WeaponTemplates.FlashGrenade.Root,
     };
 
@@ -107,10 +109,14 @@ public class WeaponTemplateContentTests
         Attack flame = WeaponTemplates.Flamethrower.Root.GetComponent<WeaponController>()!.Attacks[0];
         Assert.Equal((TypeOfAttack.Flame, 10f, 10f, 30f, 30, "fuel"), (flame.AttackType, flame.curAmmo, flame.maxAmmo, flame.inventoryAmmo, flame.weapon_damage, flame.ammoName));
 
-        foreach (var (template, flash, count) in new[] { (WeaponTemplates.HandGrenade, false, 3f), (WeaponTemplates.FlashGrenade, true, 2f) })
+        foreach (var (template, flash, count, sticky) in new[]
+        {
+            (WeaponTemplates.HandGrenade, false, 3f, false), (WeaponTemplates.FlashGrenade, true, 2f, false), (WeaponTemplates.StickyGrenade, false, 2f, true),
+        })
         {
             Attack g = template.Root.GetComponent<WeaponController>()!.Attacks[0];
             Assert.Equal((TypeOfAttack.Grenade, count, 3f, false, 100, flash), (g.AttackType, g.inventoryAmmo, g.GrenadeExplosionTime, g.ExplodeWhenTouchGround, g.weapon_damage, g.flashExplosion));
+            Assert.Equal(sticky, g.StickToObject);
         }
     }
 

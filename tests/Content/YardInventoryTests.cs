@@ -32,7 +32,7 @@ public class YardInventoryTests
         Assert.True(inventory.hasWeaponTaken);
         Assert.Equal("Knife", inventory.currentWeapon!.Name);
         Assert.True(inventory.WeaponController!.canAttack);
-        Assert.Equal(7, inventory.allWeaponsCount);
+        Assert.Equal(8, inventory.allWeaponsCount);
 
         var hud = m.CurrentUIManager!.CharacterUI;
         Assert.Equal("100", hud.Health!.Text);
@@ -55,7 +55,7 @@ public class YardInventoryTests
             Assert.Equal(name, inventory.slots[slot].weaponSlotInInspector[0].weapon!.Name);
             Assert.Equal(name, Assert.Single(inventory.slots[slot].weaponSlotInGame).weapon!.Name);
         }
-        Assert.Equal(10, inventory.allWeaponsCount);
+        Assert.Equal(11, inventory.allWeaponsCount);
         Assert.Equal("Knife", inventory.currentWeapon!.Name);
     }
 

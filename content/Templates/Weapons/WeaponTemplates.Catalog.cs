@@ -1,6 +1,6 @@
 // The weapons the Soldier carries beside the pistol and the submachine gun, one per row: the knife, the
-// rocket launcher, the assault rifle with its grenade launcher, the shotgun, the flamethrower and the two
-// hand grenades, each with its attack sounds.
+// rocket launcher, the assault rifle with its grenade launcher, the shotgun, the flamethrower and the three
+// hand grenades (the sticky one stays where it first touches), each with its attack sounds.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.WeaponsHelper;
@@ -20,6 +20,8 @@ public static partial class WeaponTemplates
         CrosshairLooks.Apply(BuildGrenade("HandGrenade", new Color(0.28f, 0.36f, 0.2f), false, 3), CrosshairType.OnePart));
     public static readonly TemplateAsset FlashGrenade = new("FlashGrenade", () =>
         CrosshairLooks.Apply(BuildGrenade("FlashGrenade", new Color(0.75f, 0.75f, 0.8f), true, 2), CrosshairType.OnePart));
+    public static readonly TemplateAsset StickyGrenade = new("StickyGrenade", () =>
+        CrosshairLooks.Apply(BuildGrenade("StickyGrenade", new Color(0.85f, 0.5f, 0.12f), false, 2, sticky: true), CrosshairType.OnePart));
 
     static SceneObject BuildKnife()
     {
@@ -158,7 +160,7 @@ public static partial class WeaponTemplates
     }
 
     // The held object is the grenade itself: its own body, audio source and sphere collider.
-    static SceneObject BuildGrenade(string name, Color color, bool flash, int count)
+    static SceneObject BuildGrenade(string name, Color color, bool flash, int count, bool sticky = false)
     {
         SceneObject root = SceneObject.CreateTemplate(name);
         root.Layer = Layers.Character;
@@ -189,6 +191,7 @@ public static partial class WeaponTemplates
         a.ExplodeWhenTouchGround = false;
         a.weapon_damage = 100;
         a.flashExplosion = flash;
+        a.StickToObject = sticky;
         a.Explosion = flash ? ExplosionEffects.FlashBurst() : ExplosionEffects.ExplosionLarge();
         a.ammoName = name;
         // The throw clip: its length is the wait before the next grenade is taken.

@@ -16,8 +16,8 @@ public class InventorySwitchingTests
         var inventory = f.Inventory;
         Assert.Equal("Knife", f.Holding);
         Assert.Equal(1, inventory.currentSlot);
-        Assert.Equal(7, inventory.allWeaponsCount);
-        Assert.Equal(new[] { 1, 1, 1, 0, 0, 2, 0, 2 }, inventory.slots.Select(s => s.weaponSlotInGame.Count));
+        Assert.Equal(8, inventory.allWeaponsCount);
+        Assert.Equal(new[] { 1, 1, 1, 0, 0, 2, 0, 3 }, inventory.slots.Select(s => s.weaponSlotInGame.Count));
         Assert.True(inventory.slots[0].weaponSlotInGame[0].fistAttack);
         Assert.Single(inventory.slots.SelectMany(s => s.weaponSlotInGame), e => e.weapon is not null && e.weapon.ActiveSelf);
         Assert.NotNull(inventory.ScopeScreenTexture);

@@ -68,7 +68,7 @@ public class LoadoutTests
             loadout.LoadoutSample();
         }, store: store);
         var inventory = f.Inventory;
-        Assert.Equal(10, inventory.allWeaponsCount);
+        Assert.Equal(11, inventory.allWeaponsCount);
         Assert.Equal("Shotgun", inventory.slots[3].weaponSlotInGame[0].weapon!.Name);
         Assert.Equal("RocketLauncher", inventory.slots[4].weaponSlotInGame[0].weapon!.Name);
         Assert.Equal("Flamethrower", inventory.slots[6].weaponSlotInGame[0].weapon!.Name);
@@ -78,9 +78,9 @@ public class LoadoutTests
         f.Step();
         inventory.Enabled = true;
         f.Step();
-        Assert.Equal(10, inventory.allWeaponsCount);
+        Assert.Equal(11, inventory.allWeaponsCount);
         Assert.Equal(copies, f.F.World.FindAll<WeaponController>(includeInactive: true).Count);
-        Assert.Equal(new[] { 1, 1, 1, 1, 1, 2, 1, 2 }, inventory.slots.Select(s => s.weaponSlotInGame.Count));
+        Assert.Equal(new[] { 1, 1, 1, 1, 1, 2, 1, 3 }, inventory.slots.Select(s => s.weaponSlotInGame.Count));
         Assert.Equal("Knife", f.Holding);
     }
 }

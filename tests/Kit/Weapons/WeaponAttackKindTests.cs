@@ -229,4 +229,28 @@ public class WeaponAttackKindTests
         Assert.Equal(2, attack.curAmmo);
         Assert.False(f.Anim.GetBool("LaunchGrenade"));
     }
+
+    [Fact]
+    public void AStickyGrenadeStaysOnTheWallItHitsUntilItsFuseEnds()
+    {
+        var f = new WeaponFixture();
+        SceneObject wall = f.Block("Wall", new Vector3(0, 2, 5), new Vector3(10, 4, 0.5f));
+        var sticky = Take(f, WeaponTemplates.StickyGrenade, 7);
+        Assert.True(sticky.Attacks[0].StickToObject);
+        sticky.uiButtonAttack = true;
+        FlyingProjectile? thrown = null;
+        f.StepUntil(() => (thrown = f.World.FindAll<FlyingProjectile>().Find(p => p.isGrenade)) is not null, 240);
+        sticky.uiButtonAttack = false;
+        double released = f.World.Time.Time;
+        Assert.True(thrown!.stickOnObject);
+        f.StepUntil(() => thrown.touchGround, 120);
+        Vector3 stuck = thrown.Object.Position;
+        Assert.InRange(stuck.Z, 4.75f - 0.1f, 4.75f);
+        Assert.True(stuck.Y > 0.15f, $"stuck at {stuck}, on the floor");
+
+        f.StepUntil(() => !thrown.Object.IsAlive, 300);
+        Assert.InRange(f.World.Time.Time - released, 3 - 0.001, 3 + 2 * Dt);
+        Assert.Equal(stuck, thrown.Object.Position);
+        Assert.Equal(1, Count(f.World, "ExplosionLarge"));
+    }
 }
