@@ -69,6 +69,34 @@ public class YardBlastTests
         Assert.True(thrown >= 6, $"only {thrown} of {props.Count} props were thrown");
     }
 
+    // A flash grenade going off on EnemyZone1's side of the free-standing wall whites out a character standing in
+    // the open on that side, and leaves one standing behind the wall as it was.
+    [Theory]
+    [InlineData(-8f, true)]
+    [InlineData(-15.5f, false)]
+    public void TheFreeStandingWallShieldsACharacterFromAFlash(float standAtZ, bool flashed)
+    {
+        var world = new World(new WorldOptions { Seed = 0, Scenes = GameContent.CreateCatalog() });
+        world.LoadScene(YardScene.Name);
+        for (int i = 0; i < 5; i++) world.Step(1f / 60);
+        Controller player = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.controllers[0];
+        player.Object.Position = new Vector3(YardScene.FlashWall.X, 0, standAtZ);
+        for (int i = 0; i < 5; i++) world.Step(1f / 60);
+        Assert.True((player.BodyObjects.Head!.Position - new Vector3(YardScene.FlashWall.X, 1.6f, standAtZ)).Magnitude < 0.5f, $"the head is at {player.BodyObjects.Head.Position}");
+        Image white = player.UIManager!.CharacterUI.flashPlaceholder!;
+        Assert.False(white.Object.ActiveSelf);
+
+        SceneObject grenade = world.CreateObject("Flash Grenade");
+        grenade.Position = new Vector3(YardScene.FlashWall.X - 1, 0.1f, YardScene.FlashWall.Z + 2.5f);
+        var flash = grenade.AddComponent<FlyingProjectile>();
+        flash.isGrenade = true;
+        flash.FlashExplosion = true;
+        world.Step(1f / 60);
+        flash.Explosion();
+        Assert.Equal(flashed, white.Object.ActiveSelf);
+        Assert.Equal(flashed, player.thisCamera!.GetComponent<MotionBlur>() is not null);
+    }
+
     static string Moves(World world)
     {
         var b = new System.Text.StringBuilder();
