@@ -24,8 +24,8 @@ internal static partial class Narrowphase
 
     public static void BoxBox(in WorldShape a, in WorldShape b, ContactBuffer buf, float margin)
     {
-        var ba = new Basis { X = a.Rotation * Vector3.Right, Y = a.Rotation * Vector3.Up, Z = a.Rotation * Vector3.Forward };
-        var bb = new Basis { X = b.Rotation * Vector3.Right, Y = b.Rotation * Vector3.Up, Z = b.Rotation * Vector3.Forward };
+        var ba = new Basis { X = a.AxisX, Y = a.AxisY, Z = a.AxisZ };
+        var bb = new Basis { X = b.AxisX, Y = b.AxisY, Z = b.AxisZ };
         Vector3 ha = a.HalfExtents, hb = b.HalfExtents;
         Vector3 d = b.Center - a.Center;
         var pr = new Projector

@@ -12,6 +12,8 @@ internal struct WorldShape
     public Quaternion Rotation;
     /// <summary>Half size of a box along its own axes.</summary>
     public Vector3 HalfExtents;
+    /// <summary>A box's own axes in the world (its rotation applied to right, up and forward), worked out once per pose.</summary>
+    public Vector3 AxisX, AxisY, AxisZ;
     /// <summary>Radius of a sphere or capsule.</summary>
     public float Radius;
     /// <summary>Ends of a capsule's inner segment.</summary>
@@ -30,7 +32,11 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
-        var s = new WorldShape { Kind = ShapeKind.Box, Center = center, Rotation = rotation, HalfExtents = half };
+        var s = new WorldShape
+        {
+            Kind = ShapeKind.Box, Center = center, Rotation = rotation, HalfExtents = half,
+            AxisX = rotation * Vector3.Right, AxisY = rotation * Vector3.Up, AxisZ = rotation * Vector3.Forward,
+        };
         Vector3 ax = rotation * new Vector3(half.X, 0, 0), ay = rotation * new Vector3(0, half.Y, 0), az = rotation * new Vector3(0, 0, half.Z);
         var e = new Vector3(
             MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X),
