@@ -208,6 +208,40 @@ public class EnemyCombatTests
         }
         Assert.Equal(AIHelper.EnemyStates.FindAfterAttack, enemy.State);
         Assert.InRange(frames * Dt, 4.95f, 5.1f);
+        // The combat phrase once for the whole fight, the lost-you phrase at the give-up.
+        Assert.Equal(1, f.Said(enemy, enemy.phrase3!));
+        Assert.Equal(1, f.Said(enemy, enemy.phrase2!));
+
+        // Seen again, the enemy fights again and says its combat phrase a second time.
+        f.World.Destroy(wall);
+        f.StepSeconds(0.5f);
+        Assert.Equal(AIHelper.EnemyStates.Attack, enemy.State);
+        f.StepSeconds(1);
+        Assert.Equal(2, f.Said(enemy, enemy.phrase3!));
+        Assert.Equal(1, f.Said(enemy, enemy.phrase2!));
+    }
+
+    // A humanoid fires only while its upper body plays its attack: held in the reload pose, it faces the player within
+    // range and still holds its fire.
+    [Fact]
+    public void AHumanoidHoldsItsFireWhileItsUpperBodyIsNotInAttack()
+    {
+        var f = new EnemyFixture();
+        var enemy = Facing(f, 10);
+        InCombat(enemy);
+        float health = f.Player.PlayerHealth;
+        for (int i = 0; i < 120; i++)
+        {
+            enemy.anim!.SetBool("Reload", true);
+            f.Step();
+        }
+        Assert.True(MathF.Abs(enemy.anim!.GetFloat("Angle")) < 5);
+        Assert.True(enemy.canPlayAttackAnimation);
+        Assert.Equal("Reload", enemy.anim.GetStateName(1));
+        Assert.Equal(health, f.Player.PlayerHealth);
+        enemy.anim.SetBool("Reload", false);
+        f.StepSeconds(1);
+        Assert.True(f.Player.PlayerHealth < health, "it never fired once the upper body was free");
     }
 
     [Theory]
@@ -268,15 +302,47 @@ public class EnemyCombatTests
         Assert.False(EngineObject.Alive(first) && ReferenceEquals(enemy.MovementPoint, first));
     }
 
-    [Fact]
-    public void AFlameOrMeleeStrafePointLiesInFrontOfThePlayer()
+    // At a reached strafe point a ranged enemy stands just over a second, a melee one 5 to 9 s (its wait is drawn anew
+    // each frame).
+    [Theory]
+    [InlineData(AIHelper.AttackTypes.Bullets, 1f, 1.1f)]
+    [InlineData(AIHelper.AttackTypes.Rockets, 1f, 1.1f)]
+    [InlineData(AIHelper.AttackTypes.Melee, 5f, 9.1f)]
+    public void AtAReachedStrafePointTheEnemyWaits(AIHelper.AttackTypes type, float least, float most)
     {
-        var f = new EnemyFixture(seed: 9);
-        var enemy = Facing(f, 4, e =>
+        var f = new EnemyFixture();
+        var enemy = Facing(f, 5, e =>
         {
             e.allSidesMovement = true;
-            e.attackDistancePercent = 15;
-            e.Attacks[0].AttackType = AIHelper.AttackTypes.Fire;
+            e.Attacks[0].AttackType = type;
+        });
+        InCombat(enemy);
+        f.Step(2);
+        SceneObject point = Assert.IsType<SceneObject>(enemy.MovementPoint);
+        enemy.Object.Position = new Vector3(point.Position.X, enemy.Object.Position.Y, point.Position.Z);
+        enemy.agent!.Warp(enemy.Object.Position);
+        f.Step();
+        enemy.randomMovementTimeout = 0;
+        int frames = 0;
+        while (EngineObject.Alive(point) && ReferenceEquals(enemy.MovementPoint, point) && frames < 700)
+        {
+            f.Step();
+            frames++;
+        }
+        Assert.InRange(frames * Dt, least, most);
+    }
+
+    [Theory]
+    [InlineData(AIHelper.AttackTypes.Fire, 15f, 4f)]
+    [InlineData(AIHelper.AttackTypes.Melee, 50f, 5f)]
+    public void AFlameOrMeleeStrafePointLiesInFrontOfThePlayer(AIHelper.AttackTypes type, float percent, float distance)
+    {
+        var f = new EnemyFixture(seed: 9);
+        var enemy = Facing(f, distance, e =>
+        {
+            e.allSidesMovement = true;
+            e.attackDistancePercent = percent;
+            e.Attacks[0].AttackType = type;
         });
         InCombat(enemy);
         f.Step(2);
@@ -284,7 +350,7 @@ public class EnemyCombatTests
         Vector3 player = f.Player.Object.Position;
         Vector3 offset = enemy.MovementPoint!.Position - player;
         offset.Y = 0;
-        Assert.Equal(30 * 15 / 150f, offset.Magnitude, 1);
+        Assert.Equal(30 * percent / 150f, offset.Magnitude, 1);
         Vector3 facing = f.Player.DirectionObject!.Forward;
         Assert.True(Vector3.Dot(offset.Normalized, new Vector3(facing.X, 0, facing.Z).Normalized) >= -0.02f);
     }
@@ -351,6 +417,41 @@ public class EnemyCombatTests
         Assert.True(jaws.Enabled);
         enemy.EnemyAttack.MeleeColliders("off");
         Assert.False(jaws.Enabled);
+    }
+
+    // A bite clip with the "MeleeColliders" events opens the jaws only through them, for the stretch between its "on"
+    // and "off"; a clip without them opens the jaws at the attack for the melee window's 1 s.
+    [Theory]
+    [InlineData(true, 0.25f, 0.4f)]
+    [InlineData(false, 0.95f, 1.1f)]
+    public void AMeleeClipsEventsOrTheWindowOpenTheJaws(bool withEvents, float least, float most)
+    {
+        var f = new EnemyFixture();
+        Vector3 player = f.Player.Object.Position;
+        var enemy = f.Raptor(new Vector3(player.X, 0, player.Z - 4), e =>
+        {
+            if (!withEvents) e.Attacks[0].MeleeAttackAnimations = new List<AnimationClip?> { new("Plain Bite", 0.9f, false) };
+        });
+        while (enemy.Players.Count == 0) f.Step();
+        InCombat(enemy);
+        var jaws = enemy.Attacks[0].DamageColliders[0]!;
+        var openings = new List<float>();
+        int open = 0;
+        bool windowSeen = false;
+        for (int i = 0; i < 360; i++)
+        {
+            f.Step();
+            windowSeen |= enemy.EnemyAttack!.disableColliders;
+            if (jaws.Enabled) open++;
+            else if (open > 0)
+            {
+                openings.Add(open * Dt);
+                open = 0;
+            }
+        }
+        Assert.Equal(!withEvents, windowSeen);
+        Assert.True(openings.Count >= 3, $"only {openings.Count} openings");
+        Assert.All(openings, t => Assert.InRange(t, least, most));
     }
 
     [Fact]

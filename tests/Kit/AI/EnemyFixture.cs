@@ -29,6 +29,17 @@ internal sealed class EnemyFixture
 
     public void StepSeconds(float seconds) => Level.StepSeconds(seconds);
 
+    /// <summary>How many times the enemy's own audio source has started <paramref name="clip"/> as a one-shot.</summary>
+    public int Said(EnemyController enemy, AudioClip clip)
+    {
+        int n = 0;
+        var events = World.GetSystem<AudioSystem>().NullDevice!.Events;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Action == "play" && events[i].Clip == clip.Name && events[i].Kind == AudioVoiceKind.OneShot
+                && ReferenceEquals(events[i].SourceObject, enemy.Object)) n++;
+        return n;
+    }
+
     /// <summary>A copy of <paramref name="template"/> at <paramref name="at"/>, changed by <paramref name="configure"/> before it comes on.</summary>
     public EnemyController Spawn(SceneObject template, Vector3 at, Action<EnemyController>? configure = null, float yaw = 0)
     {

@@ -210,7 +210,9 @@ public class EnemyPerceptionTests
         Assert.False(enemy.warning);
     }
 
-    /// <summary>The warning meter frame by frame after hits on a patrolling enemy that neither sees nor hears.</summary>
+    /// <summary>The warning meter frame by frame after hits on a patrolling enemy that neither sees nor hears. The flag
+    /// is set in the frame the meter reaches 1; the state turns in the next frame, because perception, which makes the
+    /// transitions, runs before the window's step in each frame.</summary>
     [Theory]
     [InlineData(1.1f, new[] { 0.55f, 0.825f, 0.9625f, 1f }, 4)]
     [InlineData(3f, new[] { 1f }, 1)]
@@ -226,6 +228,7 @@ public class EnemyPerceptionTests
             f.Step();
             Assert.True(MathF.Abs(meter[i] - enemy.Players[0].warningValue) < 1e-3f, $"frame {i + 1}: {enemy.Players[0].warningValue}");
             Assert.Equal(i + 1 >= warningFrame && warningFrame > 0, enemy.warning);
+            Assert.Equal(AIHelper.EnemyStates.Waypoints, enemy.State);
         }
         if (warningFrame < 0)
         {
@@ -279,13 +282,13 @@ public class EnemyPerceptionTests
         f.Step(6);
         Assert.Equal(AIHelper.EnemyStates.Attack, enemy.State);
         enemy.StartRoutine(Forever());
-        int heardBefore = Said(f, enemy, enemy.phrase5!);
+        int heardBefore = f.Said(enemy, enemy.phrase5!);
         // Far from the floor: the character falls and is more than 7 m from the mesh at its next check.
         f.Player.Object.Position = new Vector3(0, 0, 200);
         int frames = FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Waypoints, 200);
         Assert.InRange(frames, 1, 125);
         // The give-up phrase, once, on the enemy's own source.
-        Assert.Equal(heardBefore + 1, Said(f, enemy, enemy.phrase5!));
+        Assert.Equal(heardBefore + 1, f.Said(enemy, enemy.phrase5!));
         var p = enemy.Players[0];
         Assert.Equal(0, p.warningValue);
         Assert.Equal(0, p.attackValue);
@@ -294,17 +297,6 @@ public class EnemyPerceptionTests
         Assert.Equal(0, enemy.yellowImg!.FillAmount);
         Assert.Equal(0, enemy.redImg!.FillAmount);
         Assert.Equal(0, enemy.CountRoutines());
-    }
-
-    // How many times the enemy's own source has started the clip as a one-shot.
-    static int Said(EnemyFixture f, EnemyController enemy, AudioClip clip)
-    {
-        int n = 0;
-        var events = f.World.GetSystem<AudioSystem>().NullDevice!.Events;
-        for (int i = 0; i < events.Count; i++)
-            if (events[i].Action == "play" && events[i].Clip == clip.Name && events[i].Kind == AudioVoiceKind.OneShot
-                && ReferenceEquals(events[i].SourceObject, enemy.Object)) n++;
-        return n;
     }
 
     // Without the meters the enemy goes from calm to combat in one step: on hearing, on any sighting, or on a hit while
@@ -344,12 +336,12 @@ public class EnemyPerceptionTests
         var enemy = Facing(f, 0, 12, e => e.UseStates = false);
         Assert.InRange(FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Attack, 10), 1, 3);
         f.Step(5);
-        int said = Said(f, enemy, enemy.phrase5!);
+        int said = f.Said(enemy, enemy.phrase5!);
         Wall(f, enemy);
         Assert.InRange(FramesUntil(f, () => enemy.State == AIHelper.EnemyStates.Waypoints, 10), 1, 2);
         Assert.False(enemy.warning || enemy.attack);
         Assert.Equal(0, enemy.Players[0].attackValue);
-        Assert.Equal(said + 1, Said(f, enemy, enemy.phrase5!));
+        Assert.Equal(said + 1, f.Said(enemy, enemy.phrase5!));
     }
 
     static System.Collections.IEnumerator Forever()
