@@ -124,6 +124,30 @@ public class EnemyCombatTests
         Assert.All(healths, h => Assert.Equal(5, h));
     }
 
+    // The Rifleman's magazine of 20 at 5 a volley and a volley every 0.5 s: a standing player dies on the twentieth
+    // volley, about 10 s in.
+    [Fact]
+    public void TwentyVolleysOfFiveKillAStandingPlayerInAboutTenSeconds()
+    {
+        var f = new EnemyFixture();
+        var enemy = Facing(f, 10);
+        InCombat(enemy);
+        int volleys = 0, frames = 0;
+        while (f.Player.PlayerHealth > 0 && frames < 900)
+        {
+            float before = f.Player.PlayerHealth;
+            f.Step();
+            frames++;
+            if (f.Player.PlayerHealth == before) continue;
+            Assert.Equal(5, before - f.Player.PlayerHealth);
+            volleys++;
+        }
+        Assert.Equal(20, volleys);
+        Assert.Equal(0, f.Player.PlayerHealth);
+        Assert.InRange(frames * Dt, 9.5f, 10.5f);
+        Assert.Equal("Enemy", f.Player.KillerName);
+    }
+
     [Fact]
     public void AVolleyMakesOneTracerAndAWallStopsIt()
     {
