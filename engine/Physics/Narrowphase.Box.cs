@@ -41,24 +41,35 @@ internal static partial class Narrowphase
         float bestFace = float.PositiveInfinity, bestEdge = float.PositiveInfinity;
         int faceAxis = -1, edgeI = -1, edgeJ = -1;
         Vector3 faceN = Vector3.Zero, edgeN = Vector3.Zero;
+        Vector128<float> dv = Vector128.Create(d.X, d.Y, d.Z, 0f);
         for (int k = 0; k < 6; k++)
         {
             Vector3 axis = k < 3 ? A[k] : B[k - 3];
-            float sep = Overlap(axis, d, in pr);
+            float sep = Overlap(Vector128.Create(axis.X, axis.Y, axis.Z, 0f), dv, in pr);
             if (sep < -margin) return;
             if (sep < bestFace) { bestFace = sep; faceAxis = k; faceN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
         }
         for (int i = 0; i < 3; i++)
+        {
+            Vector128<float> ai = Vector128.Create(A[i].X, A[i].Y, A[i].Z, 0f);
             for (int j = 0; j < 3; j++)
             {
-                Vector3 axis = Vector3.Cross(A[i], B[j]);
-                float len = axis.Magnitude;
+                // The cross product, its length and the division by it, lane by lane as Vector3 does them.
+                Vector128<float> bj = Vector128.Create(B[j].X, B[j].Y, B[j].Z, 0f);
+                Vector128<float> axis = Yzx(ai) * Zxy(bj) - Zxy(ai) * Yzx(bj);
+                float len = MathF.Sqrt(Dot(axis, axis));
                 if (len < 1e-4f) continue;
-                axis /= len;
-                float sep = Overlap(axis, d, in pr);
+                axis /= Vector128.Create(len);
+                float sep = Overlap(axis, dv, in pr);
                 if (sep < -margin) return;
-                if (sep < bestEdge) { bestEdge = sep; edgeI = i; edgeJ = j; edgeN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
+                if (sep < bestEdge)
+                {
+                    bestEdge = sep; edgeI = i; edgeJ = j;
+                    var n = new Vector3(axis.ToScalar(), axis.GetElement(1), axis.GetElement(2));
+                    edgeN = Dot(axis, dv) < 0 ? -n : n;
+                }
             }
+        }
 
         // Prefer faces: an edge axis wins only when clearly better, which keeps resting stacks stable.
         if (edgeI >= 0 && bestEdge < bestFace * 0.95f - 0.005f)
@@ -73,14 +84,30 @@ internal static partial class Narrowphase
 
     // Overlap of the two boxes' projections on an axis (negative = gap).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Overlap(Vector3 axis, Vector3 d, in Projector p)
+    static float Overlap(Vector128<float> axis, Vector128<float> d, in Projector p)
     {
-        Vector128<float> x = Vector128.Create(axis.X), y = Vector128.Create(axis.Y), z = Vector128.Create(axis.Z);
+        Vector128<float> x = Vector128.Shuffle(axis, Vector128.Create(0, 0, 0, 0));
+        Vector128<float> y = Vector128.Shuffle(axis, Vector128.Create(1, 1, 1, 1));
+        Vector128<float> z = Vector128.Shuffle(axis, Vector128.Create(2, 2, 2, 2));
         Vector128<float> ea = p.HA * Vector128.Abs(p.AX * x + p.AY * y + p.AZ * z);
         Vector128<float> eb = p.HB * Vector128.Abs(p.BX * x + p.BY * y + p.BZ * z);
         float ra = ea.ToScalar() + ea.GetElement(1) + ea.GetElement(2);
         float rb = eb.ToScalar() + eb.GetElement(1) + eb.GetElement(2);
-        return ra + rb - MathF.Abs(Vector3.Dot(d, axis));
+        return ra + rb - MathF.Abs(Dot(d, axis));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Yzx(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(1, 2, 0, 3));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Zxy(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(2, 0, 1, 3));
+
+    /// <summary>(a.x·b.x + a.y·b.y) + a.z·b.z, as Vector3.Dot sums it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Dot(Vector128<float> a, Vector128<float> b)
+    {
+        Vector128<float> p = a * b;
+        return p.ToScalar() + p.GetElement(1) + p.GetElement(2);
     }
 
     /// <summary>Clips the incident box's face against the reference box's face whose outward normal is <paramref name="n"/>.</summary>

@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
         // The arms with their axes turned (z, x, y) and (y, z, x), ready for the cross product with a spin.
         public Vector128<float> RAzxy, RAyzx, RBzxy, RByzx;
         public Vector128<float> SpinNA, SpinT1A, SpinT2A, SpinNB, SpinT1B, SpinT2B;
+        // The signed zeros that the directions an impulse leaves out add to it (t · 0 for each such direction t),
+        // summed once: with them a push along the normal alone, or along the tangents alone, comes out bit for
+        // bit as the full three-term sum, signs of zero included.
+        public Vector128<float> ZeroT, ZeroSpinTA, ZeroSpinTB, ZeroN, ZeroSpinNA, ZeroSpinNB;
         // Indices into the velocity list (2 per body: V then W); a side without a body reads a slot of zeros.
         public int A, B;
         public float InvMassA, InvMassB;
@@ -162,6 +166,12 @@ public sealed partial class PhysicsWorld
             r.Target = target;
 
             r.N = n; r.T1 = T1; r.T2 = T2;
+            r.ZeroT = T1 * 0f + T2 * 0f;
+            r.ZeroSpinTA = r.SpinT1A * 0f + r.SpinT2A * 0f;
+            r.ZeroSpinTB = r.SpinT1B * 0f + r.SpinT2B * 0f;
+            r.ZeroN = n * 0f;
+            r.ZeroSpinNA = r.SpinNA * 0f;
+            r.ZeroSpinNB = r.SpinNB * 0f;
             r.RAzxy = Zxy(ra); r.RAyzx = Yzx(ra); r.RBzxy = Zxy(rb); r.RByzx = Yzx(rb);
             r.A = c.A >= 0 ? 2 * c.A : none;
             r.B = c.B >= 0 ? 2 * c.B : none;
@@ -214,6 +224,40 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>An impulse of <paramref name="n"/> along the normal alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void ApplyNormalImpulse(ref Vector128<float> vel, ref ContactRow r, float n)
+    {
+        Vector128<float> j = r.N * n + r.ZeroT;
+        if (r.InvMassA > 0)
+        {
+            Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
+            Unsafe.Add(ref vel, r.A + 1) += r.SpinNA * n + r.ZeroSpinTA;
+        }
+        if (r.InvMassB > 0)
+        {
+            Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
+            Unsafe.Add(ref vel, r.B + 1) -= r.SpinNB * n + r.ZeroSpinTB;
+        }
+    }
+
+    /// <summary>An impulse of <paramref name="t1"/>, <paramref name="t2"/> along the tangents alone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void ApplyFrictionImpulse(ref Vector128<float> vel, ref ContactRow r, float t1, float t2)
+    {
+        Vector128<float> j = (r.T1 * t1 + r.T2 * t2) + r.ZeroN;
+        if (r.InvMassA > 0)
+        {
+            Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
+            Unsafe.Add(ref vel, r.A + 1) += (r.SpinT1A * t1 + r.SpinT2A * t2) + r.ZeroSpinNA;
+        }
+        if (r.InvMassB > 0)
+        {
+            Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
+            Unsafe.Add(ref vel, r.B + 1) -= (r.SpinT1B * t1 + r.SpinT2B * t2) + r.ZeroSpinNB;
+        }
+    }
+
     /// <summary>One pass of sequential impulses over every contact: the normal push, then friction within its cone.</summary>
     void IterateContacts()
     {
@@ -227,7 +271,7 @@ public sealed partial class PhysicsWorld
             float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
             float dp = p - c.Pn;
             c.Pn = p;
-            if (dp != 0) ApplyRowImpulse(ref vel, ref c, dp, 0, 0);
+            if (dp != 0) ApplyNormalImpulse(ref vel, ref c, dp);
 
             float limit = c.Friction * c.Pn;
             rel = RelativeVelocity(ref vel, ref c);
@@ -235,7 +279,7 @@ public sealed partial class PhysicsWorld
             float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Dot(rel, c.T2), -limit, limit);
             float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
             c.Pt1 = p1; c.Pt2 = p2;
-            if (d1 != 0 || d2 != 0) ApplyRowImpulse(ref vel, ref c, 0, d1, d2);
+            if (d1 != 0 || d2 != 0) ApplyFrictionImpulse(ref vel, ref c, d1, d2);
         }
     }
 }

@@ -12,12 +12,13 @@ public sealed partial class PhysicsWorld
     {
         public long Key;
         public int Count, NewCount, LastStep;
-        public readonly Vector3[] Points = new Vector3[WarmSlots];
-        public readonly float[] Normal = new float[WarmSlots];
-        public readonly Vector3[] Friction = new Vector3[WarmSlots];
-        public readonly Vector3[] NewPoints = new Vector3[WarmSlots];
-        public readonly float[] NewNormal = new float[WarmSlots];
-        public readonly Vector3[] NewFriction = new Vector3[WarmSlots];
+        // Last step's memory and this step's, swapped once the step is solved.
+        public Vector3[] Points = new Vector3[WarmSlots];
+        public float[] Normal = new float[WarmSlots];
+        public Vector3[] Friction = new Vector3[WarmSlots];
+        public Vector3[] NewPoints = new Vector3[WarmSlots];
+        public float[] NewNormal = new float[WarmSlots];
+        public Vector3[] NewFriction = new Vector3[WarmSlots];
     }
 
     readonly Dictionary<long, WarmEntry> _warm = new();
@@ -78,9 +79,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             e.Count = e.NewCount;
-            Array.Copy(e.NewPoints, e.Points, e.NewCount);
-            Array.Copy(e.NewNormal, e.Normal, e.NewCount);
-            Array.Copy(e.NewFriction, e.Friction, e.NewCount);
+            (e.Points, e.NewPoints) = (e.NewPoints, e.Points);
+            (e.Normal, e.NewNormal) = (e.NewNormal, e.Normal);
+            (e.Friction, e.NewFriction) = (e.NewFriction, e.Friction);
         }
     }
 }
