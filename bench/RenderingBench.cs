@@ -14,6 +14,7 @@ public sealed class RenderingBench : IBenchmarkSuite
 {
     const int Count = 2000;
     const int FramesPerSample = 5;
+    const int Samples = 40;
 
     public string Name => "render";
 
@@ -44,14 +45,22 @@ public sealed class RenderingBench : IBenchmarkSuite
                     world.Step(1f / 60);
                     Raylib.EndDrawing();
                 }
+                // The frames' drawing is done before the clock stops, not left queued for the other side's sample.
+                Gl.Finish();
             }
             var bare = new BareScene(world, camera, device);
             void Bare()
             {
                 for (int f = 0; f < FramesPerSample; f++) bare.DrawFrame();
+                Gl.Finish();
             }
-            // Sample by sample, ours and raylib's in turn, so both see the same machine.
-            var s = SideBySide.Compare($"render: {Count} lit primitives, a frame", new Side("ours", Ours, FramesPerSample), new Side("raylib", Bare, FramesPerSample), samples: 15);
+            // Sample by sample, ours and raylib's in turn, so both see the same machine: two seconds of warm-up
+            // (shaders built, meshes uploaded, the drawing code compiled), then 20 rounds of ours-raylib and
+            // raylib-ours, each round giving one ratio of its sums.
+            double warmup = SideBySide.WarmupSeconds;
+            SideBySide.WarmupSeconds = 2;
+            var s = SideBySide.Compare($"render: {Count} lit primitives, a frame", new Side("ours", Ours, FramesPerSample), new Side("raylib", Bare, FramesPerSample), samples: Samples, byQuads: true);
+            SideBySide.WarmupSeconds = warmup;
             report.Line($"render: ours / bare raylib = {s.Ratio:0.00} (p10-p90 {s.RatioLow:0.00}-{s.RatioHigh:0.00}; goal <= 1.25)");
         }
         finally
@@ -153,6 +162,13 @@ public sealed class RenderingBench : IBenchmarkSuite
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>The one GL call the bench needs that raylib does not offer: wait until the drawing is done.</summary>
+    static class Gl
+    {
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+        public static extern void Finish();
     }
 
     sealed class NullDevice : IGraphicsDevice

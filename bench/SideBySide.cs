@@ -23,9 +23,10 @@ public static class SideBySide
     /// <summary>
     /// Times <paramref name="reference"/> against <paramref name="candidate"/>: both warm up for
     /// <see cref="WarmupSeconds"/> (alternating), then <paramref name="samples"/> pairs are timed with the
-    /// order swapped every pair. Prints one line and returns the figures.
+    /// order swapped every pair. Prints one line and returns the figures. With <paramref name="byQuads"/> the
+    /// ratio is taken over each two pairs (A-B then B-A) together.
     /// </summary>
-    public static PairStats Compare(string name, Side reference, Side candidate, int samples = 21, bool print = true)
+    public static PairStats Compare(string name, Side reference, Side candidate, int samples = 21, bool print = true, bool byQuads = false)
     {
         var warm = Stopwatch.StartNew();
         int calls = 0;
@@ -44,11 +45,22 @@ public static class SideBySide
             else { b[i] = Time(candidate.Body); a[i] = Time(reference.Body); }
             ratios[i] = (a[i] / reference.Ops) / (b[i] / candidate.Ops);
         }
+        if (byQuads)
+        {
+            // Each sample pair that ran A-B beside the next that ran B-A gives one ratio of their sums, so
+            // whatever the running order does to the second side (caches, clocks, the display's queue)
+            // weighs on both sides alike instead of splitting the ratios into two humps.
+            int quads = samples / 2;
+            ratios = new double[quads];
+            for (int k = 0; k < quads; k++)
+                ratios[k] = ((a[2 * k] + a[2 * k + 1]) / reference.Ops) / ((b[2 * k] + b[2 * k + 1]) / candidate.Ops);
+        }
+        int m = ratios.Length;
         Array.Sort(a);
         Array.Sort(b);
         Array.Sort(ratios);
         var s = new PairStats(name, a[samples / 2] * 1e9 / reference.Ops, b[samples / 2] * 1e9 / candidate.Ops,
-            ratios[samples / 2], ratios[samples / 10], ratios[samples - 1 - samples / 10]);
+            ratios[m / 2], ratios[m / 10], ratios[m - 1 - m / 10]);
         if (print) Print(s, reference.Label, candidate.Label);
         return s;
     }
