@@ -238,6 +238,7 @@ public static partial class Workloads
     }
 
     const int CrowdPhasesPerSample = 5;
+    const int CrowdSettlePhases = 900;
 
     /// <summary><paramref name="count"/> agents walking to and fro between far floor points, re-aimed on arrival.</summary>
     static Workload Crowd(int count)
@@ -271,6 +272,9 @@ public static partial class Workloads
                 agents[i].SetDestination(toEnd[i] ? ends[i] : starts[i]);
             }
         };
+        // Walk the crowd until its jams have formed, so every sample finds it in the same settled state
+        // however fast the engine got through the warm-up (a dense crowd costs more per agent once jammed).
+        for (int p = 0; p < CrowdSettlePhases; p += CrowdPhasesPerSample) run();
         return new Workload(run, CrowdPhasesPerSample, "", Array.Empty<float>());
     }
 }
