@@ -317,8 +317,8 @@ public sealed partial class NavigationAgent
         var system = _system!;
         if (dir.SqrMagnitude == 0) return dir;
         float lean = 0;
-        // Only the agents in the grid cells within reach can lean this one; the largest lean wins, so their order does not matter.
-        if (system.TryAgentsNear(_position, Radius + system.GridMaxRadius + 0.75f, out Span<int> found))
+        // Only the agents in the grid cells within reach and ahead can lean this one; the largest lean wins, so their order does not matter.
+        if (system.TryAgentsAhead(_position, dir, Radius + system.GridMaxRadius + 0.75f, out Span<int> found))
         {
             for (int i = 0; i < found.Length; i++)
             {

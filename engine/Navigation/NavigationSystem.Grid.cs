@@ -144,14 +144,46 @@ public sealed partial class NavigationSystem
     /// The indices of agents whose floor position may lie within <paramref name="reach"/> of
     /// <paramref name="at"/> (in plan), in no particular order; every agent that does is among them.
     /// False when the grid does not cover the current agents or the search is too wide, so the caller walks them all.
+    /// With <paramref name="after"/>, only agents later in the list than that index.
     /// </summary>
-    internal bool TryAgentsNear(Vector3 at, float reach, out Span<int> near)
+    internal bool TryAgentsNear(Vector3 at, float reach, out Span<int> near, int after = -1)
     {
         near = default;
-        if (_gridCount != Agents.Count || _gridOffFloor || !(reach >= 0) || !float.IsFinite(at.X) || !float.IsFinite(at.Z)) return false;
-        float r = reach + _gridDrift;
-        float fx0 = MathF.Floor((at.X - r - _gridX0) / _gridCell), fx1 = MathF.Floor((at.X + r - _gridX0) / _gridCell);
-        float fz0 = MathF.Floor((at.Z - r - _gridZ0) / _gridCell), fz1 = MathF.Floor((at.Z + r - _gridZ0) / _gridCell);
+        if (!(reach >= 0)) return false;
+        return TryAgentsIn(at.X - reach, at.Z - reach, at.X + reach, at.Z + reach, after, out near);
+    }
+
+    /// <summary>
+    /// The indices of agents whose floor position may lie within <paramref name="reach"/> of <paramref name="at"/>
+    /// and at most 60° off <paramref name="dir"/> (a unit plan direction) seen from there; as <see cref="TryAgentsNear"/>.
+    /// </summary>
+    internal bool TryAgentsAhead(Vector3 at, Vector3 dir, float reach, out Span<int> near)
+    {
+        near = default;
+        if (!(reach >= 0)) return false;
+        // The bounds of the sector: its tip, both edge ends, and the end of each axis the arc sweeps over.
+        const float Cos60 = 0.5f, Sin60 = 0.8660254f;
+        float lx = dir.X * Cos60 - dir.Z * Sin60, lz = dir.X * Sin60 + dir.Z * Cos60;
+        float rx = dir.X * Cos60 + dir.Z * Sin60, rz = -dir.X * Sin60 + dir.Z * Cos60;
+        float minX = MathF.Min(0, MathF.Min(lx, rx)), maxX = MathF.Max(0, MathF.Max(lx, rx));
+        float minZ = MathF.Min(0, MathF.Min(lz, rz)), maxZ = MathF.Max(0, MathF.Max(lz, rz));
+        // An axis lies within the arc when it is within 60° of dir (the margin keeps rounding on the safe side).
+        if (dir.X >= Cos60 - 1e-3f) maxX = 1;
+        if (-dir.X >= Cos60 - 1e-3f) minX = -1;
+        if (dir.Z >= Cos60 - 1e-3f) maxZ = 1;
+        if (-dir.Z >= Cos60 - 1e-3f) minZ = -1;
+        float pad = reach * 1e-3f;
+        return TryAgentsIn(at.X + minX * reach - pad, at.Z + minZ * reach - pad, at.X + maxX * reach + pad, at.Z + maxZ * reach + pad, -1, out near);
+    }
+
+    /// <summary>The agents filed in the cells over the plan rectangle (widened by the phase's largest step), only those after index <paramref name="after"/>.</summary>
+    bool TryAgentsIn(float minX, float minZ, float maxX, float maxZ, int after, out Span<int> near)
+    {
+        near = default;
+        if (_gridCount != Agents.Count || _gridOffFloor || !float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ)) return false;
+        float r = _gridDrift;
+        float fx0 = MathF.Floor((minX - r - _gridX0) / _gridCell), fx1 = MathF.Floor((maxX + r - _gridX0) / _gridCell);
+        float fz0 = MathF.Floor((minZ - r - _gridZ0) / _gridCell), fz1 = MathF.Floor((maxZ + r - _gridZ0) / _gridCell);
         if (fx1 - fx0 >= GridSpanLimit || fz1 - fz0 >= GridSpanLimit) return false;
         var found = _gridFound;
         int count = 0;
@@ -165,10 +197,11 @@ public sealed partial class NavigationSystem
             {
                 int row = z * _gridW;
                 for (int s = start[row + x0], end = start[row + x1 + 1]; s < end; s++)
-                    if (!grid[s].Apart) found[count++] = grid[s].Index;
+                    if (!grid[s].Apart && grid[s].Index > after) found[count++] = grid[s].Index;
             }
         }
-        for (int k = 0; k < _gridApartCount; k++) found[count++] = _gridApart[k];
+        for (int k = 0; k < _gridApartCount; k++)
+            if (_gridApart[k] > after) found[count++] = _gridApart[k];
         near = found.AsSpan(0, count);
         return true;
     }

@@ -27,13 +27,12 @@ public sealed partial class NavigationSystem
             if (!a.IsWalking) continue;
             Vector3 pa = a.FloorPosition;
             // The agents near a, in the order of the full walk (pushes add up in the same order).
-            if (TryAgentsNear(pa, a.Radius + _gridMaxRadius, out Span<int> found))
+            if (TryAgentsNear(pa, a.Radius + _gridMaxRadius, out Span<int> found, after: i))
             {
                 SortSmall(found);
                 for (int f = 0; f < found.Length; f++)
                 {
                     int j = found[f];
-                    if (j <= i) continue;
                     ref readonly GridAgent b = ref GridEntry(j);
                     if (b.Walking) PushApart(a, i, pa, agents[j], j, b.Position, b.Radius, b.Height);
                 }
