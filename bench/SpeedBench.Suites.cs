@@ -126,7 +126,7 @@ public sealed class CrowdSpeedBench : IBenchmarkSuite
         // long and a loaded machine interrupts both alike (short samples of the small crowd were mostly
         // spared the pre-emptions the long ones of the big crowd caught).
         Action fewEightTimes = () => { for (int k = 0; k < 8; k++) few.Run(); };
-        var s = SideBySide.Compare($"800 agents against 8 × 100 agents, {label}", new Side("800", many.Run, many.Ops), new Side("100", fewEightTimes, few.Ops), samples: 15);
+        var s = SideBySide.Compare($"800 agents against 8 × 100 agents, {label}", new Side("800", many.Run, many.Ops), new Side("100", fewEightTimes, few.Ops), samples: 40, byQuads: true);
         return s.Ratio;
     }
 }
