@@ -11,6 +11,15 @@ static class DesktopLauncher
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static PlatformServices CreatePlatform() => new DesktopPlatformServices();
 
+    /// <summary>Compiles the game's code on background threads while the window opens: the desktop backend and the engine
+    /// first, then the kit, the shell and the content. It stops once the window is open, when this thread compiles what
+    /// it meets itself again, so the two never queue for the same code.</summary>
+    static CodeWarmUp StartWarmUp() => CodeWarmUp.Start(new[]
+    {
+        typeof(DesktopRunner).Assembly, typeof(World).Assembly, typeof(Tarnwick.Vondra.Scripts.GameManager).Assembly,
+        typeof(ShellKeys).Assembly, typeof(Content.GameContent).Assembly,
+    }, CodeWarmUp.DefaultWorkers);
+
     /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached; returns why no window opened, or null.</summary>
     /// <param name="screenshotFault">Why the asked-for screenshot could not be saved, or null.</param>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -27,11 +36,18 @@ static class DesktopLauncher
         };
         if (options.Width is int w) settings.Width = w;
         if (options.Height is int h) settings.Height = h;
+        CodeWarmUp? warmUp = null;
+        settings.WhileWindowOpens = () => warmUp = StartWarmUp();
+        Action<World> startOpen = world =>
+        {
+            warmUp?.Stop();
+            start(world);
+        };
         try
         {
             try
             {
-                DesktopRunner.Run(world, settings, start);
+                DesktopRunner.Run(world, settings, startOpen);
             }
             finally
             {

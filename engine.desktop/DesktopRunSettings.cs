@@ -25,6 +25,10 @@ public sealed class DesktopRunSettings
     /// <summary>Where to save the last frame as PNG; null saves nothing.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Called just before the window is asked for; what it starts on other threads runs while the display and the
+    /// driver set up, which this thread only waits for. Null does nothing.</summary>
+    public Action? WhileWindowOpens { get; set; }
+
     /// <summary>Set by the runner when the screenshot could not be saved: why; null when it was saved or none was asked for.</summary>
     public string? ScreenshotFault { get; set; }
 }

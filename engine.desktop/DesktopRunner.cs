@@ -33,6 +33,7 @@ public static class DesktopRunner
         if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        settings.WhileWindowOpens?.Invoke();
         Raylib.InitWindow(monitorSize ? 0 : settings.Width, monitorSize ? 0 : settings.Height, "Vondra");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
         try
