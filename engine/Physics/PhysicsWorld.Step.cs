@@ -276,12 +276,13 @@ public sealed partial class PhysicsWorld
     internal void ComputeMassProperties(RigidBody body, out Vector3 com, out Vector3 inertia)
     {
         SyncPoses();
+        CollectCollidersUnder(body.Object);
         Quaternion inv = Quaternion.Inverse(body.Object.Rotation);
         float total = 0;
         Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _under.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _under[i];
             if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
             float vol = Volume(in c.Shape);
             total += vol;
@@ -295,14 +296,45 @@ public sealed partial class PhysicsWorld
         }
         com = sum / total;
         inertia = Vector3.Zero;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _under.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _under[i];
             if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
             float m = body.Mass * Volume(in c.Shape) / total;
             Vector3 own = ShapeInertia(in c.Shape, m, inv);
             Vector3 d = inv * (c.Shape.Center - com);
             inertia += own + new Vector3(m * (d.Y * d.Y + d.Z * d.Z), m * (d.X * d.X + d.Z * d.Z), m * (d.X * d.X + d.Y * d.Y));
+        }
+    }
+
+    readonly List<Collider> _under = new();
+    readonly List<SceneObject> _walk = new();
+
+    /// <summary>
+    /// The world's colliders on an object and below it, in the world list's order: a body's colliders are all
+    /// there, so its mass is summed over them in the same order as over the whole list, without walking it.
+    /// </summary>
+    void CollectCollidersUnder(SceneObject root)
+    {
+        _under.Clear();
+        _walk.Clear();
+        _walk.Add(root);
+        while (_walk.Count > 0)
+        {
+            var o = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.Physics == this && c.Slot >= 0) _under.Add(c);
+            for (int i = 0; i < o.ChildCount; i++) _walk.Add(o.GetChild(i));
+        }
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_under);
+        for (int i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Slot > c.Slot) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = c;
         }
     }
 
