@@ -110,4 +110,47 @@ public class GrenadeContactTests
         Assert.InRange(o.Position.X, -1, 3.2f);
         if (sticky) Assert.InRange(o.Position.X, 3.2f - 0.1f, 3.2f);
     }
+
+    // The flight is integrated per physics step, so the frame rate changes neither where a grenade comes down nor,
+    // beyond one frame, when its fuse ends.
+    [Fact]
+    public void AGrenadeLandsOnTheSameSpotAtThirtyAndSixtyFramesASecond()
+    {
+        (Vector3 landed, double blast) Throw(float dt)
+        {
+            var world = new World(new WorldOptions { Seed = 2 });
+            world.MakeCurrent();
+            SceneObject floor = world.CreateObject("Floor");
+            floor.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+            SceneObject o = world.CreateObject("Grenade");
+            o.Position = new Vector3(0, 1.5f, 0);
+            o.AddComponent<SphereCollider>().Radius = 0.05f;
+            var body = o.AddComponent<RigidBody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            var grenade = o.AddComponent<FlyingProjectile>();
+            grenade.isGrenade = true;
+            grenade.stickOnObject = true;
+            grenade.explosion = SceneObject.CreateTemplate("Test Blast");
+            grenade.GrenadeExplosionTime = 3;
+            grenade.m_CurrentVelocity = new Vector3(3, 5, 2);
+            grenade.StartRoutine(nameof(FlyingProjectile.GrenadeFlying));
+            double thrown = world.Time.Time;
+            Vector3 landed = default;
+            for (int i = 0; i < 400 && o.IsAlive; i++)
+            {
+                world.Step(dt);
+                if (grenade.touchGround && landed == default) landed = o.Position;
+            }
+            Assert.False(o.IsAlive);
+            return (landed, world.Time.Time - thrown);
+        }
+
+        var (at60, blast60) = Throw(1f / 60);
+        var (at30, blast30) = Throw(1f / 30);
+        Assert.True(at60.X > 2, $"landed at {at60}");
+        Assert.True(Vector3.Distance(at60, at30) < 1e-4f, $"{at60} at 60 fps, {at30} at 30");
+        Assert.InRange(blast30 - blast60, -1f / 30, 1f / 30);
+    }
 }
