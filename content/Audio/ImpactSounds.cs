@@ -1,4 +1,5 @@
-// Impact, case and weapon-handling sounds made in code: a thud per surface kind, case clinks, a reload and a dry click.
+// Impact, case, step and weapon-handling sounds made in code: a thud per surface kind, case clinks, footsteps, a
+// reload and a dry click.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -25,6 +26,17 @@ public static class ImpactSounds
         return (MathF.Sin(2 * MathF.PI * f * t) + 0.5f * MathF.Sin(2 * MathF.PI * f * 1.7f * t)) * MathF.Exp(-t * 30) * 0.35f;
     });
 
+    /// <summary>One footfall: a soft scuff of noise over a short knock at the surface's pitch, a little different per
+    /// variant; heavy steps (a raptor's) knock lower and longer.</summary>
+    /// <param name="pitch">The surface's ring frequency, Hz (the step knocks well below it).</param>
+    public static AudioClip Footstep(string name, float pitch, int variant, bool heavy) => Make(name, heavy ? 0.22f : 0.16f, (t, noise) =>
+    {
+        float decay = heavy ? 28 : 45;
+        float scuff = noise * MathF.Exp(-t * decay) * (0.22f + 0.03f * variant);
+        float knock = MathF.Sin(2 * MathF.PI * (heavy ? 0.12f : 0.2f) * pitch * (1 + 0.08f * variant) * t) * MathF.Exp(-t * decay * 1.6f) * 0.35f;
+        return Maths.Clamp(scuff + knock, -1, 1);
+    });
+
     /// <summary>A magazine out and in: two clacks.</summary>
     public static AudioClip Reload() => Make("Reload", 0.6f, (t, noise) =>
     {
@@ -37,6 +49,12 @@ public static class ImpactSounds
     public static AudioClip DryClick() => Make("Dry Click", 0.05f, (t, _) => MathF.Sin(2 * MathF.PI * 2500 * t) * MathF.Exp(-t * 120) * 0.5f);
 
     static AudioClip Make(string name, float seconds, Func<float, float, float> wave)
+    {
+        // Templates and scenes are built on more than one thread (start-up, the tests): the table is filled under a lock.
+        lock (s_made) return MakeLocked(name, seconds, wave);
+    }
+
+    static AudioClip MakeLocked(string name, float seconds, Func<float, float, float> wave)
     {
         if (s_made.TryGetValue(name, out var made)) return made;
         int n = (int)(seconds * Rate);

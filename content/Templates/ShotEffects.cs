@@ -1,4 +1,4 @@
-// What shots leave behind: the surface materials (sparks, bullet hole, impact sound, case drops) of
+// What shots leave behind: the surface materials (sparks, bullet hole, impact sound, case drops, footsteps) of
 // Concrete, Metal, Wood, Dirt and Grass; the blood decal and its four splats; the tracer material; the
 // cartridge cases of each calibre; and the muzzle flash. Every effect removes itself when done.
 using Tarnwick.Vondra.Scripts;
@@ -52,9 +52,19 @@ public static class ShotEffects
                 Hit = BulletHole(n + " Hole", hole),
                 HitAudio = ImpactSounds.Impact(n + " Impact", pitch, ring),
                 ShellDropSounds = drops,
+                CharacterFootstepsSounds = new[] { Steps(n + " Step", pitch, heavy: false) },
+                EnemyFootstepsSounds = new[] { Steps(n + " Step", pitch, heavy: false), Steps(n + " Claw Step", pitch, heavy: true) },
             };
         }
         throw new ArgumentException($"No surface material \"{name}\".", nameof(name));
+    }
+
+    // Three footfalls of one kind on a material: the character kind, the humanoid enemies (tag 0) and the raptor (tag 1).
+    static SurfaceParameters.FootstepsSounds Steps(string name, float pitch, bool heavy)
+    {
+        var steps = new SurfaceParameters.FootstepsSounds();
+        for (int k = 0; k < 3; k++) steps.FootstepsAudios.Add(ImpactSounds.Footstep(name + " " + (k + 1), pitch, k, heavy));
+        return steps;
     }
 
     /// <summary>Tags a collider's object with a surface of the material: the surface copies it as it comes on.</summary>

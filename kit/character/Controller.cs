@@ -3,7 +3,7 @@
 // The character's private state is marked as run-time state, so a copy starts it afresh.
 // Parts: Controller.Blip.cs, Controller.ContactDamage.cs, Controller.Frame.cs, Controller.Health.cs,
 // Controller.Motion.cs, Controller.MovementInput.cs, Controller.Requests.cs, Controller.Setup.cs,
-// Controller.Sprint.cs, Controller.TouchControls.cs, Controller.Turning.cs, Controller.ViewRequest.cs.
+// Controller.Footsteps.cs, Controller.Sprint.cs, Controller.TouchControls.cs, Controller.Turning.cs, Controller.ViewRequest.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

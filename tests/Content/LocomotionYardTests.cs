@@ -1,4 +1,4 @@
-// The "Yard" level played headless: the Soldier walks out of the start, stands on the navigation mesh, the
+// The "Yard" level played headless: the Soldier walks out of the start (his steps heard), stands on the navigation mesh, the
 // view key takes it through third person, first person and top-down, and the letter O through the top-down variants.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
@@ -34,6 +34,24 @@ public class LocomotionYardTests
         Vector3 p = soldier.Object.Position;
         Assert.True(p.Z - start.Z > 3, $"walked from {start} to {p}");
         Assert.InRange(p.Y, -0.05f, 0.05f);
+    }
+
+    // The walk's footfall events reach the Soldier: each plays a step of the ground's material on his feet.
+    [Fact]
+    public void TheSoldiersFootfallsSoundOnTheYardGround()
+    {
+        var (world, soldier, input) = Load();
+        AudioSource feet = soldier.FeetAudioSource!;
+        input.At(10).KeyDown(KeyCode.W);
+        var heard = new HashSet<string>();
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step(1f / 60);
+            if (feet.Clip is not null) heard.Add(feet.Clip.Name);
+        }
+        Assert.False(world.Logs.Contains("PlayStepSound"), "a footfall event found no taker");
+        Assert.NotEmpty(heard);
+        Assert.All(heard, name => Assert.Contains(" Step ", name));
     }
 
     // A forward diagonal from a standstill lies exactly 45° off the camera; it walks (or runs) like any other.
@@ -116,6 +134,9 @@ public class LocomotionYardTests
     {
         var (world, soldier, input) = Load();
         var rig = soldier.CameraController!;
+        // A step clip first heard on a source writes its line in the log and may grow the voice pool, and every
+        // enemy that spawns has new feet; steps have their own allocation test, so the level is quiet underfoot here.
+        foreach (var surface in world.FindAll<Surface>()) surface.CharacterFootstepsSounds = surface.EnemyFootstepsSounds = null;
         soldier.Object.Position = new Vector3(-8, 0, 1);
         input.At(input.CurrentFrame + 1).MouseMove(3, 1);
         world.Run(120);
