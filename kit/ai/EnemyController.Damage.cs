@@ -9,7 +9,8 @@ public partial class EnemyController
     const string FireContact = "Fire";
     const string MeleeContact = "Melee";
 
-    // Flame hurts by the frame; a melee blow hurts once per contact, re-armed by a frame without any melee contact.
+    // Flame hurts by the frame; a melee blow hurts once per contact, re-armed only by a frame in which no melee volume
+    // touches the body.
     void TakeContactDamage(float dt)
     {
         bool meleeSeen = false;
@@ -51,7 +52,19 @@ public partial class EnemyController
             PlayDamageAnimation();
             break;
         }
-        if (!meleeSeen) meleeDamage = false;
+        if (!meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
+    }
+
+    // A zone reports a melee volume only in the frame it enters, so a blade swept on through the body enters a further
+    // bone a few frames later; counting that as a new contact would land the one blow again.
+    bool MeleeVolumeStays()
+    {
+        for (int i = 0; i < allBodyColliders.Count; i++)
+        {
+            BodyPartCollider zone = allBodyColliders[i];
+            if (EngineObject.Alive(zone) && zone.meleeVolumeStays) return true;
+        }
+        return false;
     }
 
     static Controller? AttackingPlayer(BodyPartCollider zone) =>

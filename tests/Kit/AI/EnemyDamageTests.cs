@@ -1,5 +1,5 @@
 // The enemy's damage: reactions at most once per timeout, the flame and melee contact intake with its
-// once-per-contact latch, and death as a ragdoll or as remains, each kind in one table.
+// once-per-contact latch (a blade swept on through several zones is still one blow), and death as a ragdoll or as remains, each kind in one table.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -96,6 +96,66 @@ public class EnemyDamageTests
         EnemyFixture.Touch(enemy, 4, "Melee", blade.Object);
         f.Step();
         Assert.Equal(40, enemy.EnemyHealth);
+    }
+
+    // Notes the zones that report a melee volume entering them, before the sensors clear their flags late in the frame.
+    [ExecutionOrder(-100)]
+    sealed class MeleeEntries : Component
+    {
+        public EnemyController? Enemy;
+        public readonly HashSet<string> Zones = new();
+
+        protected internal override void OnLateFrame()
+        {
+            for (int i = 0; i < Enemy!.allBodyColliders.Count; i++)
+                if (Enemy.allBodyColliders[i].attackType == "Melee") Zones.Add(Enemy.allBodyColliders[i].Object.Name);
+        }
+    }
+
+    // A slash of the Soldier's knife, carried as a small blade volume under the Soldier, from the enemy's left to its
+    // right at chest height in half a second: it enters the chest and then the right arm frames later, without ever
+    // leaving the body in between.
+    static int SlashAcross(EnemyFixture f, EnemyController enemy, SceneObject blade)
+    {
+        int blows = 0;
+        for (int i = 0; i <= 30; i++)
+        {
+            blade.Position = enemy.Object.Position + enemy.Object.Right * (-0.6f + i * 0.04f) + new Vector3(0, 1.25f, 0);
+            float before = enemy.EnemyHealth;
+            f.Step();
+            if (enemy.EnemyHealth < before) blows++;
+        }
+        blade.Position = new Vector3(0, -50, 0);
+        f.Step(2);
+        return blows;
+    }
+
+    [Fact]
+    public void OneKnifeSlashThroughSeveralZonesCostsOneBlowAndTheNextSlashAnother()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.Rifleman(Far);
+        f.Step();
+        WeaponController knife = f.Player.WeaponManager!.WeaponController!;
+        WeaponsHelper.Attack attack = knife.Attacks[knife.currentAttack];
+        Assert.Equal(WeaponsHelper.TypeOfAttack.Melee, attack.AttackType);
+        SceneObject blade = f.Player.Object.CreateChild("Slashing Blade");
+        blade.Tag = Tags.MeleeCollider;
+        var box = blade.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.12f, 0.12f, 0.12f);
+        box.IsTrigger = true;
+        blade.Position = new Vector3(0, -50, 0);
+        var entries = enemy.Object.AddComponent<MeleeEntries>();
+        entries.Enemy = enemy;
+        f.Step();
+
+        Assert.Equal(1, SlashAcross(f, enemy, blade));
+        Assert.True(entries.Zones.Count >= 2, $"the slash entered only {string.Join(", ", entries.Zones)}");
+        Assert.Equal(100 - attack.weapon_damage, enemy.EnemyHealth);
+        Assert.False(enemy.meleeDamage);
+
+        Assert.Equal(1, SlashAcross(f, enemy, blade));
+        Assert.Equal(100 - 2 * attack.weapon_damage, enemy.EnemyHealth);
     }
 
     [Fact]
