@@ -59,7 +59,7 @@ public sealed class PileSpeedBench : IBenchmarkSuite
 
     public void Run(BenchReport report)
     {
-        var step = Speed.TodayAgainstNow("200-box pile, one step (first 50 steps)", "pile.step", samples: 9);
+        var step = Speed.TodayAgainstNow("200-box pile, one step (first 50 steps)", "pile.step");
         if (step is { } s) Speed.Goal($"step ≤ 1/3 of today ({1 / s.Speedup:0.00} of today)", 1 / s.Speedup <= 1 / 3.0);
         var now = Workloads.Prepare("pile.sleep");
         var today = Baseline.Prepare("pile.sleep");

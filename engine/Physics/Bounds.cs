@@ -22,8 +22,10 @@ public struct Bounds : IEquatable<Bounds>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
     /// <summary>True when the two boxes overlap or touch.</summary>
+    /// <remarks>All six comparisons are made and combined without branches: in a tree walk the answer is a coin toss, and one
+    /// mispredicted branch costs more than the comparisons.</remarks>
     public readonly bool Intersects(in Bounds o) =>
-        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
+        (Min.X <= o.Max.X) & (Max.X >= o.Min.X) & (Min.Y <= o.Max.Y) & (Max.Y >= o.Min.Y) & (Min.Z <= o.Max.Z) & (Max.Z >= o.Min.Z);
 
     /// <summary>True when <paramref name="inner"/> lies wholly inside this box.</summary>
     public readonly bool ContainsBox(in Bounds inner) =>
