@@ -3,7 +3,8 @@
 // is kept balanced by rotations, so a ray or overlap visits O(log n) nodes. Very large boxes (a level's
 // ground) stay out of the tree in a short list that every walk tests first: inside the tree, such a box
 // makes every subtree it joins as large as itself, and the cheapest-sibling rule then files new boxes
-// beside it from all over the level.
+// beside it from all over the level. A moved leaf's fat box also reaches ahead along its last move, so a
+// collider in steady flight stays inside its box for a few steps instead of being filed anew every step.
 namespace Vondra.Engine;
 
 internal sealed class AabbTree
@@ -12,6 +13,9 @@ internal sealed class AabbTree
     public const float Margin = 0.05f;
     /// <summary>Boxes whose half surface area exceeds this (m²; about a 45 m square) are kept in the large list.</summary>
     public const float LargeHalfArea = 2000f;
+    /// <summary>A re-filed leaf's box reaches this many of its last moves ahead (each axis at most <see cref="MaxLead"/> m).</summary>
+    public const float LeadMoves = 4f;
+    public const float MaxLead = 4f;
 
     struct Node
     {
@@ -20,6 +24,7 @@ internal sealed class AabbTree
         public int Left, Right;
         public int Height;   // 0 for leaves, −1 for free nodes
         public Collider? Item;
+        public Vector3 Last;  // the centre of the leaf's own box when it was last inserted or moved
         public bool Large;   // a leaf in the large list, not in the tree
         public readonly bool IsLeaf => Left == Null;
     }
@@ -105,6 +110,7 @@ internal sealed class AabbTree
         int leaf = Allocate();
         _nodes[leaf].Box = box.Expanded(Margin);
         _nodes[leaf].Item = item;
+        _nodes[leaf].Last = box.Center;
         Place(leaf);
         LogChange(Nowhere, _nodes[leaf].Box);
         Count++;
@@ -122,13 +128,28 @@ internal sealed class AabbTree
     /// <summary>Moves a leaf when its bounds left the fattened box; true when the tree changed.</summary>
     public bool Move(int proxy, in Bounds box)
     {
+        Vector3 center = box.Center;
+        Vector3 moved = center - _nodes[proxy].Last;
+        _nodes[proxy].Last = center;
         if (_nodes[proxy].Box.ContainsBox(box)) return false;
         Bounds before = _nodes[proxy].Box;
         Unplace(proxy);
-        _nodes[proxy].Box = box.Expanded(Margin);
+        _nodes[proxy].Box = Ahead(box.Expanded(Margin), moved);
         Place(proxy);
         LogChange(before, _nodes[proxy].Box);
         return true;
+    }
+
+    // The fat box stretched along a move, on the side the move went.
+    static Bounds Ahead(Bounds fat, Vector3 moved)
+    {
+        float x = Math.Clamp(moved.X * LeadMoves, -MaxLead, MaxLead);
+        float y = Math.Clamp(moved.Y * LeadMoves, -MaxLead, MaxLead);
+        float z = Math.Clamp(moved.Z * LeadMoves, -MaxLead, MaxLead);
+        if (x < 0) fat.Min.X += x; else fat.Max.X += x;
+        if (y < 0) fat.Min.Y += y; else fat.Max.Y += y;
+        if (z < 0) fat.Min.Z += z; else fat.Max.Z += z;
+        return fat;
     }
 
     // A leaf goes into the tree, or into the large list when its box is very large.

@@ -93,7 +93,9 @@ public partial class FlyingProjectile
     bool ProbeAhead()
     {
         var physics = World!.GetSystem<PhysicsWorld>();
-        int count = physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 100, Layers.DefaultMask);
+        // Only the first hit within a unit decides, and the hits come nearest first, so the ray need not reach far past
+        // a unit (a long one would test everything in the rocket's line of flight each step).
+        int count = physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 2, Layers.DefaultMask);
         bool explode = false;
         for (int i = 0; i < count; i++)
         {
