@@ -10,6 +10,9 @@ public static partial class AIHelper
     // parallel threads, and one shared buffer mixed their hits.
     [ThreadStatic] static RayHit[]? _sightHits;
 
+    // Everything but the enemies' own bodies: worked out once, since naming layers builds an array a call.
+    static readonly int s_sightMask = ~Layers.GetMask(LayerNames.Enemy);
+
     /// <summary>Whether <paramref name="target"/> is visible from <paramref name="eye"/>: within half the peripheral
     /// angle of the eye's facing, within the vertical limit asin(heightToSee × 0.5 / distanceToSee) and not blocked.
     /// Outside combat an eye in grass sees nothing beyond 5 m.</summary>
@@ -55,9 +58,8 @@ public static partial class AIHelper
         if (world is null) return false;
         Vector3 from = eye.Position;
         Vector3 d = target.Position - from;
-        int mask = ~Layers.GetMask(LayerNames.Enemy);
         RayHit[] hits = _sightHits ??= new RayHit[32];
-        int count = world.GetSystem<PhysicsWorld>().CastRayAll(from, d, hits, d.Magnitude, mask);
+        int count = world.GetSystem<PhysicsWorld>().CastRayAll(from, d, hits, d.Magnitude, s_sightMask);
         bool blocks = false;
         for (int i = 0; i < count; i++)
         {

@@ -12,6 +12,8 @@ public partial class EnemyAttack
 
     // Reused by every volley; the game runs its frame on one thread.
     static readonly RayHit[] _shotHits = new RayHit[32];
+    // Everything but grass, worked out once: naming layers builds an array a call.
+    static readonly int s_shotMask = ~Layers.GetMask(LayerNames.Grass);
 
     protected override void OnFirstFrame()
     {
@@ -98,8 +100,7 @@ public partial class EnemyAttack
             if (!EngineObject.Alive(aimBone)) continue;
             Vector3 aim = aimBone!.Position + new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 0);
             Vector3 toward = aim - muzzle.Position;
-            int mask = ~Layers.GetMask(LayerNames.Grass);
-            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, _shotHits, toward.Magnitude, mask);
+            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, _shotHits, toward.Magnitude, s_shotMask);
             int taken = -1;
             for (int h = 0; h < count; h++)
             {

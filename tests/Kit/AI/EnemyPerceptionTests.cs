@@ -3,6 +3,7 @@
 // navigation mesh.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Kit;
 
@@ -55,6 +56,22 @@ public class EnemyPerceptionTests
         }
         wall.SetActive(true);
         return wall;
+    }
+
+    // Looking costs nothing: the sight lines to the hips and head and the meters they fill allocate nothing a frame,
+    // with the player in the side cone (the meter filling) or straight ahead, in the open or behind a wall.
+    [Theory]
+    [InlineData(25f, false)]
+    [InlineData(0f, true)]
+    [InlineData(25f, true)]
+    public void WatchingThePlayerAllocatesNothing(float angle, bool wall)
+    {
+        var f = new EnemyFixture();
+        var enemy = Facing(f, angle, 12);
+        if (wall) Wall(f, enemy);
+        f.Step(10);
+        Assert.Equal(0, Allocations.QuietestWindow(() => f.Step(10)));
+        Assert.Equal(AIHelper.EnemyStates.Waypoints, enemy.State);
     }
 
     [Fact]
