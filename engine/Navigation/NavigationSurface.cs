@@ -26,6 +26,9 @@ public sealed partial class NavigationSurface : Component
     /// <summary>True to build in the surface's first frame; otherwise a script calls <see cref="Build"/>.</summary>
     public bool BuildsOnFirstFrame { get; set; }
 
+    /// <summary>True when the last <see cref="Build"/> put the mesh of the build <see cref="BeginBuild"/> started in use.</summary>
+    internal bool LastBuildWasBegun { get; private set; }
+
     /// <summary>The mesh in use, or null before the first build.</summary>
     public NavigationMesh? Mesh => _mesh;
 
@@ -35,7 +38,9 @@ public sealed partial class NavigationSurface : Component
         Gather(_gathered);
         if (_gathered.SkippedTriangles > 0)
             Log.Warning($"[navigation] Surface \"{Object.Path}\" skipped {_gathered.SkippedTriangles} broken triangles (a corner not a finite number or an index out of range).", Object);
-        var mesh = TakeBackgroundBuild(_gathered) ?? NavigationMesh.Build(_gathered, Settings);
+        var begun = TakeBackgroundBuild(_gathered);
+        LastBuildWasBegun = begun is not null;
+        var mesh = begun ?? NavigationMesh.Build(_gathered, Settings);
         if (mesh.PolygonCount == 0)
             Log.Warning($"[navigation] Surface \"{Object.Path}\" built an empty mesh: no walkable floor in {_gathered.TriangleCount} triangles.", Object);
         Use(mesh);

@@ -12,6 +12,19 @@ using GameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class YardLevelTests
 {
+    [Fact]
+    public void TheYardsMeshBakesWhileTheLevelIsSetUp()
+    {
+        var world = new World(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });
+        world.LoadScene(YardScene.Name);
+        world.Step(1f / 60);
+        var surface = world.FindFirst<NavigationSurface>()!;
+        Assert.True(surface.Mesh!.PolygonCount > 0);
+        // Static geometry added after the surface begins its build makes the first frame bake it all again on the
+        // spot (the same mesh, a few hundred milliseconds later): build walls and floors before the surface.
+        Assert.True(surface.LastBuildWasBegun, "the first-frame bake did not take the mesh begun during the build");
+    }
+
     sealed class Yard
     {
         public readonly World World = new(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });

@@ -233,5 +233,6 @@ public class NavigationBakeTests
 
         Assert.Equal(Fingerprint(serial.Mesh!), Fingerprint(surface.Mesh!));
         Assert.Equal(change == "unchanged", Fingerprint(original.Mesh!) == Fingerprint(surface.Mesh!));
+        Assert.Equal(change == "unchanged", surface.LastBuildWasBegun);
     }
 }
