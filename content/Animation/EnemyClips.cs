@@ -1,5 +1,6 @@
-// The enemies' own clips: the humanoid soldier's turns, flinches, rifle carry pose and flamethrower aim (its gaits
-// are the character's locomotion loops), and the raptor's idle, gaits with root motion, turns and flinches.
+// The enemies' own clips: the humanoid soldier's turns, flinches, rifle carry pose and its aims of the rifle, the
+// launcher and the flamethrower (its gaits are the character's locomotion loops), and the raptor's idle, gaits with
+// root motion, turns and flinches.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -61,6 +62,40 @@ public static class EnemyClips
             .Rotate("RightLowerArm", _ => new Vector3(-60, 0, 0))
             .Rotate("LeftUpperArm", _ => new Vector3(-40, 0, -20))
             .Rotate("LeftLowerArm", _ => new Vector3(-55, 30, 0))
+            .Build();
+
+    /// <summary>The upper body with a rifle to the shoulder for the upper-body layer's attack: the right hand at the
+    /// grip before the shoulder, so the stock meets it, the left under the receiver, the barrel level and straight ahead
+    /// of the body a little below the eyes; the spine's aim late in the frame then turns it onto the target. Spine,
+    /// chest and head are held straight, so the sway of a walk or idle below cannot turn the eyes from the barrel.</summary>
+    public static AnimationClip RifleAim() =>
+        new ClipBuilder("Rifle Aim", 2f, isLooping: true, keys: 4)
+            .Rotate("Spine", _ => Vector3.Zero)
+            .Rotate("Chest", _ => Vector3.Zero)
+            .Rotate("Head", _ => Vector3.Zero)
+            .Rotate("RightUpperArm", _ => new Vector3(-33, -33, 35))
+            .Rotate("RightLowerArm", _ => new Vector3(-93, 0, 0))
+            .Rotate("RightHand", _ => new Vector3(35, 36, 35))
+            .Rotate("LeftUpperArm", _ => new Vector3(-54, 79, -49))
+            .Rotate("LeftLowerArm", _ => new Vector3(-25, 0, 0))
+            .Rotate("LeftHand", _ => new Vector3(-1, -26, -35))
+            .Build();
+
+    /// <summary>The upper body with a launcher on the right shoulder for the upper-body layer's attack: the right hand
+    /// at the grip just before the shoulder, the elbow down, the left hand under the tube, the tube level and straight
+    /// ahead of the body beside the head; the spine's aim late in the frame then turns it onto the target. Spine, chest
+    /// and head are held straight, as in the rifle's aim.</summary>
+    public static AnimationClip LauncherAim() =>
+        new ClipBuilder("Launcher Aim", 2f, isLooping: true, keys: 4)
+            .Rotate("Spine", _ => Vector3.Zero)
+            .Rotate("Chest", _ => Vector3.Zero)
+            .Rotate("Head", _ => Vector3.Zero)
+            .Rotate("RightUpperArm", _ => new Vector3(-37, -8, 23))
+            .Rotate("RightLowerArm", _ => new Vector3(-136, 0, 0))
+            .Rotate("RightHand", _ => new Vector3(71, 74, 68))
+            .Rotate("LeftUpperArm", _ => new Vector3(-62, 100, -65))
+            .Rotate("LeftLowerArm", _ => new Vector3(-19, 0, 0))
+            .Rotate("LeftHand", _ => new Vector3(6, -25, -41))
             .Build();
 
     // ---- raptor ---------------------------------------------------------------------------

@@ -22,6 +22,8 @@ public static class Rocketeer
 {
     public const string Name = "Rocketeer";
 
+    static AnimationClip? s_aim;
+
     public static readonly TemplateAsset Template = new(Name, () => Rifleman.BuildHumanoid(Name, enemy =>
     {
         SceneObject hand = enemy.anim?.GetBone(HumanBone.RightHand) ?? enemy.Object.FindDescendant("RightHand")!;
@@ -36,6 +38,9 @@ public static class Rocketeer
         attack.Explosion = EnemyWeapons.ExplosionLarge();
         attack.AttackAudio = EnemySounds.RocketLaunch();
         attack.HandsIdleAnimation = Rifleman.CarryClip();
+        // Firing, the launcher goes up on the shoulder, level with the body's facing, so the spine's aim points it at
+        // the player and the rocket leaves along its flight.
+        attack.HandsAttackAnimation = s_aim ??= EnemyClips.LauncherAim();
         attack.AttackSpawnPoints = new List<SceneObject?> { enemy.Weapon.FindDescendant("Muzzle") };
         EnemySounds.Give(enemy, "VoiceA");
     }));

@@ -19,7 +19,7 @@ public static class Rifleman
     static readonly Color Shirt = new(0.42f, 0.45f, 0.3f), Trousers = new(0.3f, 0.3f, 0.24f), Skin = new(0.85f, 0.68f, 0.55f),
         Boots = new(0.15f, 0.13f, 0.12f), Helmet = new(0.32f, 0.36f, 0.24f);
 
-    static AnimationClip? s_turnLeft, s_turnRight, s_carry, s_crouch;
+    static AnimationClip? s_turnLeft, s_turnRight, s_carry, s_aim, s_crouch;
     static List<AnimationClip?>? s_flinches;
 
     /// <summary>Builds a humanoid enemy in template storage: the body, hit zones, eye, feet audio, canvases and the
@@ -124,6 +124,9 @@ public static class Rifleman
         attack.InventoryAmmo = 20;
         attack.UseReload = reload;
         attack.HandsIdleAnimation = CarryClip();
+        // Firing, the rifle comes to the shoulder, level with the body's facing, so the spine's aim points it, and the
+        // tracers leaving its muzzle, at the player.
+        attack.HandsAttackAnimation = s_aim ??= EnemyClips.RifleAim();
         attack.MuzzleFlash = s_flash ??= ShotEffects.MuzzleFlash();
         attack.AttackAudio = EnemySounds.RifleBurst();
         attack.AttackSpawnPoints = new List<SceneObject?> { enemy.Weapon.FindDescendant("Muzzle") };
@@ -134,13 +137,13 @@ public static class Rifleman
 
     static SceneObject? s_flash;
 
-    /// <summary>A rifle of boxes held in <paramref name="hand"/>, pointing forward, with a box collider so it rests when
+    /// <summary>A rifle of boxes held in <paramref name="hand"/>, its barrel on past the fingers, with a box collider so it rests when
     /// dropped and an audio source for its shots.</summary>
     public static SceneObject BuildRifle(SceneObject hand)
     {
         SceneObject rifle = hand.CreateChild("Rifle");
         rifle.LocalPosition = new Vector3(0, -0.08f, 0.05f);
-        rifle.LocalRotation = Quaternion.Euler(-90, 0, 0);
+        rifle.LocalRotation = Quaternion.Euler(90, 0, 0);
         var metal = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "Rifle Metal");
         var stock = Material.Lit(new Color(0.35f, 0.24f, 0.14f), "Rifle Stock");
         Part(rifle, "Receiver", new Vector3(0, 0.02f, 0.1f), new Vector3(0.05f, 0.08f, 0.35f), metal);

@@ -1,6 +1,7 @@
-// The Flamer and the Raptor from the content: the Flamer closes to its attack distance and its flame volume burns the
-// player standing in it by the second while it sprays; every bite of the Raptor costs its damage once, however far
-// the jaws sweep on into the body; and nothing of either lives on after its death mid-attack.
+// The enemy kinds from the content: the Flamer closes to its attack distance and its flame volume burns the player
+// standing in it by the second while it sprays; the rifle and launcher carriers point their muzzles at the player
+// while they fire; every bite of the Raptor costs its damage once, however far the jaws sweep on into the body; and
+// nothing of the Flamer's or the Raptor's attack lives on after its death mid-attack.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -44,6 +45,38 @@ public class EnemyKindTests
         f.StepSeconds(2);
         Assert.Equal(twoSecondsCost, before - f.Player.PlayerHealth, 2);
         Assert.Null(f.Player.KillerName);
+    }
+
+    // Firing, the rifle comes to the shoulder and the launcher onto it, level with the body, so the spine's aim points
+    // the muzzle at the player's chest: without an attack pose the arms hung and the rifle pointed at the sky, the
+    // launcher into the ground.
+    [Theory]
+    [InlineData("Rifleman")]
+    [InlineData("Skirmisher")]
+    [InlineData("Rocketeer")]
+    public void WhileItFiresARangedKindPointsItsMuzzleAtThePlayer(string kind)
+    {
+        SceneObject template = kind switch
+        {
+            "Rifleman" => Vondra.Content.Rifleman.Template.Root,
+            "Skirmisher" => Vondra.Content.Skirmisher.Template.Root,
+            _ => Vondra.Content.Rocketeer.Template.Root,
+        };
+        var f = new EnemyFixture();
+        var enemy = InCombat(f, template, 10);
+        SceneObject muzzle = enemy.Attacks[0].AttackSpawnPoints[0]!;
+        SceneObject chest = f.Player.BodyObjects.TopBody!;
+        int aiming = 0;
+        float worst = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            f.Step();
+            if (!enemy.anim!.IsInState(1, "Attack")) continue;
+            aiming++;
+            worst = MathF.Max(worst, Vector3.Angle(muzzle.Forward, chest.Position - muzzle.Position));
+        }
+        Assert.True(aiming > 180, $"the upper body was in its attack for only {aiming} frames of 240");
+        Assert.True(worst < 3, $"the muzzle pointed up to {worst:0.0} degrees off the player's chest");
     }
 
     [Fact]
