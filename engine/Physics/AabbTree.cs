@@ -25,6 +25,7 @@ internal sealed class AabbTree
         public int Height;   // 0 for leaves, −1 for free nodes
         public Collider? Item;
         public Vector3 Last;  // the centre of the leaf's own box when it was last inserted or moved
+        public int LayerBits; // the layers of the colliders at and below this node, one bit each
         public bool Large;   // a leaf in the large list, not in the tree
         public readonly bool IsLeaf => Left == Null;
     }
@@ -111,6 +112,7 @@ internal sealed class AabbTree
         _nodes[leaf].Box = box.Expanded(Margin);
         _nodes[leaf].Item = item;
         _nodes[leaf].Last = box.Center;
+        _nodes[leaf].LayerBits = Layers.MaskOf(item.Layer);
         Place(leaf);
         LogChange(Nowhere, _nodes[leaf].Box);
         Count++;
@@ -173,6 +175,14 @@ internal sealed class AabbTree
 
     public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
 
+    /// <summary>Records a leaf's new layer and works out the layers of the nodes above it afresh.</summary>
+    public void SetLayer(int proxy, int layer)
+    {
+        _nodes[proxy].LayerBits = Layers.MaskOf(layer);
+        for (int n = _nodes[proxy].Parent; n != Null; n = _nodes[n].Parent)
+            _nodes[n].LayerBits = _nodes[_nodes[n].Left].LayerBits | _nodes[_nodes[n].Right].LayerBits;
+    }
+
     void InsertLeaf(int leaf)
     {
         if (_root == Null) { _root = leaf; _nodes[leaf].Parent = Null; return; }
@@ -195,6 +205,7 @@ internal sealed class AabbTree
         int parent = Allocate();
         _nodes[parent].Parent = oldParent;
         _nodes[parent].Box = Bounds.Union(box, _nodes[sibling].Box);
+        _nodes[parent].LayerBits = _nodes[leaf].LayerBits | _nodes[sibling].LayerBits;
         _nodes[parent].Height = _nodes[sibling].Height + 1;
         _nodes[parent].Left = sibling;
         _nodes[parent].Right = leaf;
@@ -235,6 +246,7 @@ internal sealed class AabbTree
             int l = _nodes[index].Left, r = _nodes[index].Right;
             _nodes[index].Height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
             _nodes[index].Box = Bounds.Union(_nodes[l].Box, _nodes[r].Box);
+            _nodes[index].LayerBits = _nodes[l].LayerBits | _nodes[r].LayerBits;
             index = _nodes[index].Parent;
         }
     }
@@ -269,8 +281,10 @@ internal sealed class AabbTree
         _nodes[give].Parent = a;
         _nodes[a].Box = Bounds.Union(_nodes[other].Box, _nodes[give].Box);
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[give].Height);
+        _nodes[a].LayerBits = _nodes[other].LayerBits | _nodes[give].LayerBits;
         _nodes[up].Box = Bounds.Union(_nodes[a].Box, _nodes[keep].Box);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
+        _nodes[up].LayerBits = _nodes[a].LayerBits | _nodes[keep].LayerBits;
         return up;
     }
 
@@ -278,9 +292,11 @@ internal sealed class AabbTree
     /// <remarks>
     /// Children are tested from their parent and the nearer one is walked first, so a nearest-hit visitor
     /// shortens the limit early and the far subtrees fall away; a node whose entry lies beyond the limit
-    /// by the time it comes off the stack is skipped, exactly as if it had been tested then.
+    /// by the time it comes off the stack is skipped, exactly as if it had been tested then. A subtree
+    /// holding no collider on the <paramref name="mask"/>'s layers is never entered (the large list is
+    /// left to the visitor), so a ray that leaves out a crowd's layer passes its bodies by at the top.
     /// </remarks>
-    public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor, int mask = Layers.AllMask) where TVisitor : struct, IRayVisitor
     {
         Vector3 inv = Bounds.SafeInverse(dir);
         Node[] nodes = _nodes;
@@ -289,7 +305,7 @@ internal sealed class AabbTree
             ref Node big = ref nodes[_large[i]];
             if (big.Box.RayEntry(origin, inv, visitor.MaxDistance) >= 0 && !visitor.Visit(big.Item!)) return;
         }
-        if (_root == Null) return;
+        if (_root == Null || (nodes[_root].LayerBits & mask) == 0) return;
         float rootEntry = nodes[_root].Box.RayEntry(origin, inv, visitor.MaxDistance);
         if (rootEntry < 0) return;
         int sp = 0;
@@ -307,7 +323,8 @@ internal sealed class AabbTree
             }
             float max = visitor.MaxDistance;
             int l = node.Left, r = node.Right;
-            float el = nodes[l].Box.RayEntry(origin, inv, max), er = nodes[r].Box.RayEntry(origin, inv, max);
+            float el = (nodes[l].LayerBits & mask) != 0 ? nodes[l].Box.RayEntry(origin, inv, max) : -1f;
+            float er = (nodes[r].LayerBits & mask) != 0 ? nodes[r].Box.RayEntry(origin, inv, max) : -1f;
             if (sp + 2 > _stack.Length) { Array.Resize(ref _stack, _stack.Length * 2); Array.Resize(ref _entries, _stack.Length); }
             // The farther child goes on the stack first so the nearer comes off first.
             if (el >= 0 && er >= 0)

@@ -131,6 +131,7 @@ public sealed partial class PhysicsWorld
 
     protected internal override void OnLayerChanged(SceneObject obj)
     {
+        RelayerProxies(obj);
         // Queries read layers live; contacts end at once when the new layer no longer collides.
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {

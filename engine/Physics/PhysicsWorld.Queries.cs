@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(ref direction, maxDistance)) return false;
         SyncPoses();
         var v = new NearestRayVisitor { Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, BestId = int.MaxValue };
-        _tree.Ray(origin, direction, ref v);
+        _tree.Ray(origin, direction, ref v, mask);
         if (v.Best is null) return false;
         hit = RayHit.From(v.Best, origin + direction * v.Max, v.Normal, v.Max);
         return true;
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         if (results.Length == 0 || !PrepareRay(ref direction, maxDistance)) return 0;
         SyncPoses();
         var v = new AllRayVisitor { Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, Results = results };
-        _tree.Ray(origin, direction, ref v);
+        _tree.Ray(origin, direction, ref v, mask);
         return v.Count;
     }
 

@@ -117,6 +117,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// Brings the shapes of every collider whose object moved (or whose fields changed) since the last sync in line
     /// with its object. Objects report going stale themselves, so the cost follows what moved, not how many colliders exist.
     /// </summary>
+    // The tree keeps each leaf's layer so that masked rays can pass over subtrees; it hears of a change here.
+    void RelayerProxies(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int j = 0; j < comps.Count; j++)
+            if (comps[j] is Collider c && c.Physics == this && c.Proxy >= 0) _tree.SetLayer(c.Proxy, obj.Layer);
+    }
+
     internal void SyncPoses()
     {
         // Syncing reads poses, which never marks anything stale, so the list cannot grow while it is walked.

@@ -117,6 +117,41 @@ public class QueryTests
         Assert.False(physics.CastRay(Vector3.Zero, Vector3.Forward, 10, mask));
     }
 
+    // Masked rays pass over whole subtrees of other layers; every collider on a queried layer must still be found,
+    // in the same order, after layers change both ways and the boxes are moved about (re-filed and rebalanced).
+    [Fact]
+    public void MaskedRaysFindEveryColliderOnTheirLayersInACrowdOfOthers()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 60; i++)
+            boxes.Add(world.Box($"b{i}", new Vector3(0, 0, 2 + i * 0.5f), new Vector3(0.3f, 0.3f, 0.3f), layer: i % 7 == 0 ? Layers.Default : Layers.Enemy));
+        int mask = ~Layers.MaskOf(Layers.Enemy);
+        var hits = new RayHit[64];
+
+        void Check()
+        {
+            var expected = boxes.Where(b => b.Object.Layer != Layers.Enemy).OrderBy(b => b.Object.Position.Z).ToList();
+            int n = physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits, 100, mask);
+            Assert.Equal(expected, hits.Take(n).Select(h => h.Collider));
+            Assert.Equal(expected.Count > 0, physics.CastRay(Vector3.Zero, Vector3.Forward, out RayHit nearest, 100, mask));
+            if (expected.Count > 0) Assert.Same(expected[0], nearest.Collider);
+        }
+
+        Check();
+        boxes[3].Object.Layer = Layers.Default;
+        boxes[0].Object.Layer = Layers.Enemy;
+        boxes[59].Object.Layer = Layers.Grass;
+        Check();
+        // Shuffled along the ray: the tree files them anew, the layers go with them.
+        for (int i = 0; i < boxes.Count; i++) boxes[i].Object.Position = new Vector3(0, 0, 2 + (i * 37 % 60) * 0.5f);
+        Check();
+        for (int i = 0; i < boxes.Count; i++) if (i % 7 != 0) boxes[i].Object.Layer = Layers.Default;
+        Check();
+        for (int i = 0; i < boxes.Count; i++) boxes[i].Object.Layer = Layers.Enemy;
+        Check();
+    }
+
     [Fact]
     public void DestroyedDisabledAndInactiveCollidersAreSkipped()
     {
