@@ -29,7 +29,7 @@ public partial class FlyingProjectile
     {
         if (touchGround) return;
         SceneObject grenade = Object;
-        PhysicsWorld physics = World!.GetSystem<PhysicsWorld>();
+        PhysicsWorld physics = Physics;
         _contacts ??= new Collider[32];
         int count = physics.OverlapSphere(grenade.Position, ContactRadius, _contacts, ContactMask);
         for (int i = 0; i < count; i++)

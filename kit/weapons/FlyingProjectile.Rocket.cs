@@ -12,6 +12,9 @@ public partial class FlyingProjectile
     // Reused by every rocket's probe; the game runs its frame on one thread.
     static readonly RayHit[] _probeHits = new RayHit[16];
 
+    /// <summary>A rocket's roll a step, worked out once instead of from its angles each step.</summary>
+    static readonly Quaternion Spin = Quaternion.Euler(0, 0, 10);
+
     /// <summary>The projectile has blown up; a second blast in the same frame (two explosions finding it) does nothing.</summary>
     bool _exploded;
 
@@ -31,7 +34,7 @@ public partial class FlyingProjectile
     void FlyRocket(float step)
     {
         lifetimeout += step;
-        Object.Rotation = Object.Rotation * Quaternion.Euler(0, 0, 10);
+        Object.Rotation = Object.Rotation * Spin;
         if (isEnemy)
         {
             if (!reachedPoint)
@@ -92,10 +95,9 @@ public partial class FlyingProjectile
     // that is not its owner. Hits on the rocket itself and on its owner are looked past.
     bool ProbeAhead()
     {
-        var physics = World!.GetSystem<PhysicsWorld>();
-        // Only the first hit within a unit decides, and the hits come nearest first, so the ray need not reach far past
-        // a unit (a long one would test everything in the rocket's line of flight each step).
-        int count = physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 2, Layers.DefaultMask);
+        // Only the first hit within a unit decides, and the hits come nearest first (a hit at a unit still counts), so
+        // the ray reaches no further (a long one would test everything in the rocket's line of flight each step).
+        int count = Physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 1, Layers.DefaultMask);
         bool explode = false;
         for (int i = 0; i < count; i++)
         {

@@ -56,6 +56,10 @@ public partial class FlyingProjectile : Component
     public RigidBody? _rigidbody;
 
     TrailRenderer? _trail;
+    PhysicsWorld? _physics;
+
+    // The world's physics, looked up once: rockets and grenades query it every step.
+    PhysicsWorld Physics => _physics ??= World!.GetSystem<PhysicsWorld>();
 
     protected override void OnFrame() => timeout += World!.Time.DeltaTime;
 
