@@ -10,8 +10,9 @@ public partial class EnemyAttack
     const string NoSpawnPoints = "(Enemy) <color=red>Missing components</color> [AttackSpawnPoint]. Add it, otherwise the enemy won't shoot.";
     const string EmptySpawnPoint = "(Enemy) <color=red>Missing components [AttackSpawnPoint]</Color>. Add it, otherwise the enemy won't shoot.";
 
-    // Reused by every volley; the game runs its frame on one thread.
-    static readonly RayHit[] _shotHits = new RayHit[32];
+    // Reused by every volley of a thread: a world steps on one thread, but tests step several worlds on parallel
+    // threads, and one shared buffer would mix their hits.
+    [ThreadStatic] static RayHit[]? _shotHits;
     // Everything but grass, worked out once: naming layers builds an array a call.
     static readonly int s_shotMask = ~Layers.GetMask(LayerNames.Grass);
 
@@ -100,21 +101,22 @@ public partial class EnemyAttack
             if (!EngineObject.Alive(aimBone)) continue;
             Vector3 aim = aimBone!.Position + new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 0);
             Vector3 toward = aim - muzzle.Position;
-            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, _shotHits, toward.Magnitude, s_shotMask);
+            RayHit[] hits = _shotHits ??= new RayHit[32];
+            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, hits, toward.Magnitude, s_shotMask);
             int taken = -1;
             for (int h = 0; h < count; h++)
             {
                 // Triggers (the hearing sphere among them) and the target's own movement capsule are passed through, so
                 // walls stop shots and the body's bones take them; so is the enemy's own body and weapon, which the
                 // carry pose may put between the muzzle and the target.
-                Collider? c = _shotHits[h].Collider;
-                if (c is null || c.IsTrigger || _shotHits[h].Object?.Name == "Noise Collider") continue;
-                if (ReferenceEquals(_shotHits[h].Object, target!.player) || ReferenceEquals(_shotHits[h].Root, enemy.Object)) continue;
+                Collider? c = hits[h].Collider;
+                if (c is null || c.IsTrigger || hits[h].Object?.Name == "Noise Collider") continue;
+                if (ReferenceEquals(hits[h].Object, target!.player) || ReferenceEquals(hits[h].Root, enemy.Object)) continue;
                 taken = h;
                 break;
             }
-            if (taken >= 0) Hit(record, enemy, _shotHits[taken], muzzle, s);
-            for (int h = 0; h < count; h++) _shotHits[h] = default;
+            if (taken >= 0) Hit(record, enemy, hits[taken], muzzle, s);
+            for (int h = 0; h < count; h++) hits[h] = default;
         }
     }
 
