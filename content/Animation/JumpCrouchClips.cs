@@ -101,10 +101,11 @@ public static class JumpCrouchClips
     }
 
     /// <summary>The fall: arms out and circling, legs paddling.</summary>
-    public static AnimationClip FallingLoop()
+    /// <param name="hipsLift">Hips above their standing height (the older locomotion set's fall carries them 0.1 higher).</param>
+    public static AnimationClip FallingLoop(float hipsLift = 0)
     {
         var b = new ClipBuilder("Falling Loop", 0.6f, isLooping: true, keys: 8)
-            .Move("Hips", _ => new Vector3(0, HipsHeight, 0))
+            .Move("Hips", _ => new Vector3(0, HipsHeight + hipsLift, 0))
             .Rotate("Spine", p => new Vector3(-6 + 2 * Sin(p), 0, 0))
             .Rotate("Head", _ => new Vector3(15, 0, 0))
             .Curve("LeftFoot", _ => 0).Curve("RightFoot", _ => 0);

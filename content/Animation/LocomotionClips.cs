@@ -155,21 +155,5 @@ public static class LocomotionClips
         return b.Build();
     }
 
-    static AnimationClip Falling()
-    {
-        var b = new ClipBuilder("Falling Loop", 0.6f, isLooping: true, keys: 8)
-            .Move("Hips", _ => new Vector3(0, HipsHeight + 0.1f, 0))
-            .Rotate("Spine", p => new Vector3(-6 + 2 * Sin(p), 0, 0))
-            .Rotate("Head", _ => new Vector3(15, 0, 0))
-            .Curve("LeftFoot", _ => 0).Curve("RightFoot", _ => 0);
-        foreach (var (side, phase, sign) in new[] { ("Left", 0f, -1f), ("Right", 0.5f, 1f) })
-        {
-            float sd = sign, ph = phase;
-            b.Rotate(side + "UpperArm", p => new Vector3(10 * Sin(p + ph), 0, sd * (75 + 12 * Sin(p + ph))));
-            b.Rotate(side + "LowerArm", p => new Vector3(-25 - 10 * Sin(p + ph), 0, 0));
-            b.Rotate(side + "UpperLeg", p => new Vector3(-30 + 15 * Sin(p + ph), 0, sd * 5));
-            b.Rotate(side + "LowerLeg", p => new Vector3(45 + 15 * Sin(p + ph + 0.25f), 0, 0));
-        }
-        return b.Build();
-    }
+    static AnimationClip Falling() => JumpCrouchClips.FallingLoop(hipsLift: 0.1f);
 }

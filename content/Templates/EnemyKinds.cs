@@ -200,13 +200,6 @@ public static class EnemyWeapons
         MainTexture = ContentTextures.SoftDot("Fire Dot"),
     };
 
-    static void Part(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var o = parent.CreateChild(name);
-        o.LocalPosition = centre;
-        o.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.MeshOf(PrimitiveShape.Cube);
-        r.SharedMaterial = material;
-    }
+    static void Part(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material) =>
+        Rifleman.Part(parent, name, centre, size, material);
 }

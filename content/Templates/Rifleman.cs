@@ -159,7 +159,8 @@ public static class Rifleman
         return rifle;
     }
 
-    static void Part(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material)
+    /// <summary>A drawn box child of a weapon model, with no collider.</summary>
+    internal static void Part(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material)
     {
         var o = parent.CreateChild(name);
         o.LocalPosition = centre;
