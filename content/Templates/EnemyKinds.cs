@@ -88,7 +88,6 @@ public static class Flamer
 public static class EnemyWeapons
 {
     static SceneObject? s_rocket, s_explosion, s_flame;
-    static Material? s_glow;
 
     /// <summary>A tube over the shoulder with a "Muzzle" at its front, clear of the body.</summary>
     public static SceneObject Launcher(SceneObject hand)
@@ -193,12 +192,8 @@ public static class EnemyWeapons
         return s_flame = root;
     }
 
-    static Material Glow() => s_glow ??= new Material("Enemy Fire Glow", MaterialShader.Unlit)
-    {
-        Color = Color.White,
-        RenderMode = RenderMode.Transparent,
-        MainTexture = ContentTextures.SoftDot("Fire Dot"),
-    };
+    // The glow of flames and the rocket's flare: the sparks' soft white dot.
+    static Material Glow() => ShotEffects.SparkMaterial();
 
     static void Part(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material) =>
         Rifleman.Part(parent, name, centre, size, material);

@@ -3,6 +3,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using static Vondra.Engine.VectorLanes;
 
 namespace Vondra.Engine;
 
@@ -41,22 +42,22 @@ internal static partial class Narrowphase
         float bestFace = float.PositiveInfinity, bestEdge = float.PositiveInfinity;
         int faceAxis = -1, edgeI = -1, edgeJ = -1;
         Vector3 faceN = Vector3.Zero, edgeN = Vector3.Zero;
-        Vector128<float> dv = Vector128.Create(d.X, d.Y, d.Z, 0f);
+        Vector128<float> dv = Lanes(d);
         for (int k = 0; k < 6; k++)
         {
             Vector3 axis = k < 3 ? A[k] : B[k - 3];
-            float sep = Overlap(Vector128.Create(axis.X, axis.Y, axis.Z, 0f), dv, in pr);
+            float sep = Overlap(Lanes(axis), dv, in pr);
             if (sep < -margin) return;
             if (sep < bestFace) { bestFace = sep; faceAxis = k; faceN = Vector3.Dot(axis, d) < 0 ? -axis : axis; }
         }
         for (int i = 0; i < 3; i++)
         {
-            Vector128<float> ai = Vector128.Create(A[i].X, A[i].Y, A[i].Z, 0f);
+            Vector128<float> ai = Lanes(A[i]);
             for (int j = 0; j < 3; j++)
             {
                 // The cross product, its length and the division by it, lane by lane as Vector3 does them.
-                Vector128<float> bj = Vector128.Create(B[j].X, B[j].Y, B[j].Z, 0f);
-                Vector128<float> axis = Yzx(ai) * Zxy(bj) - Zxy(ai) * Yzx(bj);
+                Vector128<float> bj = Lanes(B[j]);
+                Vector128<float> axis = Cross(ai, bj);
                 float len = MathF.Sqrt(Dot(axis, axis));
                 if (len < 1e-4f) continue;
                 axis /= Vector128.Create(len);
@@ -65,7 +66,7 @@ internal static partial class Narrowphase
                 if (sep < bestEdge)
                 {
                     bestEdge = sep; edgeI = i; edgeJ = j;
-                    var n = new Vector3(axis.ToScalar(), axis.GetElement(1), axis.GetElement(2));
+                    var n = FromLanes(axis);
                     edgeN = Dot(axis, dv) < 0 ? -n : n;
                 }
             }
@@ -94,20 +95,6 @@ internal static partial class Narrowphase
         float ra = ea.ToScalar() + ea.GetElement(1) + ea.GetElement(2);
         float rb = eb.ToScalar() + eb.GetElement(1) + eb.GetElement(2);
         return ra + rb - MathF.Abs(Dot(d, axis));
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Yzx(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(1, 2, 0, 3));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Zxy(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(2, 0, 1, 3));
-
-    /// <summary>(a.x·b.x + a.y·b.y) + a.z·b.z, as Vector3.Dot sums it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Dot(Vector128<float> a, Vector128<float> b)
-    {
-        Vector128<float> p = a * b;
-        return p.ToScalar() + p.GetElement(1) + p.GetElement(2);
     }
 
     /// <summary>Clips the incident box's face against the reference box's face whose outward normal is <paramref name="n"/>.</summary>

@@ -4,6 +4,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using static Vondra.Engine.VectorLanes;
 
 namespace Vondra.Engine;
 
@@ -30,26 +31,6 @@ public sealed partial class PhysicsWorld
     // Per solver body the world inverse inertia by column (lane k of column x is row k's x), so turning
     // a vector is three lane products summed in the order of the row dot products.
     Vector128<float>[] _inertia = new Vector128<float>[192];
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector3 FromLanes(Vector128<float> v) => new(v.ToScalar(), v.GetElement(1), v.GetElement(2));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Yzx(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(1, 2, 0, 3));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Zxy(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(2, 0, 1, 3));
-
-    /// <summary>(a.x·b.x + a.y·b.y) + a.z·b.z, as <see cref="Vector3.Dot"/> sums it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Dot(Vector128<float> a, Vector128<float> b)
-    {
-        Vector128<float> p = a * b;
-        return p.ToScalar() + p.GetElement(1) + p.GetElement(2);
-    }
 
     /// <summary>Copies every solver body's velocities into the packed list, with a slot of zeros after them.</summary>
     void PackVelocities()
@@ -79,9 +60,6 @@ public sealed partial class PhysicsWorld
             inertia[3 * i + 2] = Vector128.Create(s.I0.Z, s.I1.Z, s.I2.Z, 0f);
         }
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> Cross(Vector128<float> a, Vector128<float> b) => Yzx(a) * Zxy(b) - Zxy(a) * Yzx(b);
 
     /// <summary>A vector turned by solver body <paramref name="i"/>'s world inverse inertia.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         if (o == m || o.IsDestroyed) return;
         RigidBody? bo = o.Body;
         // Both move: the pair is handled once, from the lower id, unless the lower one sleeps and is skipped.
-        if (o.InstanceId < m.InstanceId && (bo is not null || o is CharacterCapsule) && !(bo is not null && !bo.IsKinematic && bo.IsSleeping)) return;
+        if (o.InstanceId < m.InstanceId && o.IsMover && !IsAsleep(o)) return;
         RigidBody? bm = m.Body;
         if (bm is not null && bm == bo) return;
         if (!LayersCollide(m.Layer, o.Layer)) return;

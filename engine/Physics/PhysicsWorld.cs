@@ -113,10 +113,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Notes an object whose colliders must be rebuilt before the next query or step.</summary>
     internal void MarkMoved(SceneObject obj) => _moved.Add(obj);
 
-    /// <summary>
-    /// Brings the shapes of every collider whose object moved (or whose fields changed) since the last sync in line
-    /// with its object. Objects report going stale themselves, so the cost follows what moved, not how many colliders exist.
-    /// </summary>
     // The tree keeps each leaf's layer so that masked rays can pass over subtrees; it hears of a change here.
     void RelayerProxies(SceneObject obj)
     {
@@ -125,6 +121,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (comps[j] is Collider c && c.Physics == this && c.Proxy >= 0) _tree.SetLayer(c.Proxy, obj.Layer);
     }
 
+    /// <summary>
+    /// Brings the shapes of every collider whose object moved (or whose fields changed) since the last sync in line
+    /// with its object. Objects report going stale themselves, so the cost follows what moved, not how many colliders exist.
+    /// </summary>
     internal void SyncPoses()
     {
         // Syncing reads poses, which never marks anything stale, so the list cannot grow while it is walked.

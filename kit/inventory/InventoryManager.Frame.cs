@@ -67,7 +67,7 @@ public partial class InventoryManager
 
     void SetAmmoText(TextLabel text, string value, WeaponController? weapon)
     {
-        if (!ReferenceEquals(text.Text, value) && text.Text != value) text.Text = value;
+        if (text.Text != value) text.Text = value;
         _shownWeapon = weapon;
         if (weapon is null) _shownAttack = -1;
     }

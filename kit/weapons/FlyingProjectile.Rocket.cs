@@ -37,14 +37,7 @@ public partial class FlyingProjectile
         Object.Rotation = Object.Rotation * Spin;
         if (isEnemy)
         {
-            if (!reachedPoint)
-            {
-                Vector3 toward = TargetPoint - Object.Position;
-                if (toward.SqrMagnitude > 1e-10f) Object.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
-                Object.Position = Vector3.MoveTowards(Object.Position, TargetPoint, Speed * step);
-                Vector3 left = TargetPoint - Object.Position;
-                if (MathF.Abs(left.X) < 0.1f && MathF.Abs(left.Y) < 0.1f && MathF.Abs(left.Z) < 0.1f) reachedPoint = true;
-            }
+            if (!reachedPoint) reachedPoint = StepToTarget(Speed * step);
             else Object.Position += Object.Forward * (Speed * step);
         }
         else if (FlyPlayerRocket(step)) return;
@@ -55,6 +48,17 @@ public partial class FlyingProjectile
             return;
         }
         if (lifetimeout > 10) Explosion();
+    }
+
+    // Faces the aimed point and moves toward it by travel; true once within 0.1 of it on every axis.
+    bool StepToTarget(float travel)
+    {
+        SceneObject rocket = Object;
+        Vector3 toward = TargetPoint - rocket.Position;
+        if (toward.SqrMagnitude > 1e-10f) rocket.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
+        rocket.Position = Vector3.MoveTowards(rocket.Position, TargetPoint, travel);
+        Vector3 left = TargetPoint - rocket.Position;
+        return MathF.Abs(left.X) < 0.1f && MathF.Abs(left.Y) < 0.1f && MathF.Abs(left.Z) < 0.1f;
     }
 
     // Trail copies, then the flight to the aimed point (the blast on arrival ends the step: true) or along the
@@ -77,11 +81,7 @@ public partial class FlyingProjectile
         float travel = Speed * step;
         if (isRaycast)
         {
-            Vector3 toward = TargetPoint - rocket.Position;
-            if (toward.SqrMagnitude > 1e-10f) rocket.Rotation = Quaternion.LookRotation(toward, Vector3.Up);
-            rocket.Position = Vector3.MoveTowards(rocket.Position, TargetPoint, travel);
-            Vector3 left = TargetPoint - rocket.Position;
-            if (MathF.Abs(left.X) < 0.1f && MathF.Abs(left.Y) < 0.1f && MathF.Abs(left.Z) < 0.1f)
+            if (StepToTarget(travel))
             {
                 Explosion();
                 return true;
