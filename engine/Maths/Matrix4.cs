@@ -2,6 +2,7 @@
 // Rendering uses it for object, view and projection matrices.
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using N = System.Numerics;
 
 namespace Vondra.Engine;
 
@@ -16,6 +17,10 @@ public struct Matrix4 : IEquatable<Matrix4>
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector128<float> Column(in Matrix4 m, int c) => Unsafe.Add(ref Unsafe.As<Matrix4, Vector128<float>>(ref Unsafe.AsRef(in m)), c);
+
+    /// <summary>The first three lanes as a vector, kept in a register (reading them through a reference would store the four lanes on the stack and load three back).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 Xyz(Vector128<float> v) => Unsafe.BitCast<N.Vector3, Vector3>(v.AsVector3());
 
     public static readonly Matrix4 Identity = new() { M00 = 1, M11 = 1, M22 = 1, M33 = 1 };
 
@@ -103,7 +108,7 @@ public struct Matrix4 : IEquatable<Matrix4>
         Vector128<float> r = Column(this, 0) * p.X + Column(this, 1) * p.Y + Column(this, 2) * p.Z + Column(this, 3);
         float w = r.GetElement(3);
         if (w != 0) r *= 1f / w;
-        return Unsafe.As<Vector128<float>, Vector3>(ref r);
+        return Xyz(r);
     }
 
     /// <summary>Affine transform of a point (the bottom row is taken as 0 0 0 1).</summary>
@@ -111,16 +116,14 @@ public struct Matrix4 : IEquatable<Matrix4>
     public readonly Vector3 MultiplyPoint3x4(Vector3 p)
     {
         // The columns weighted by the point, summed in the scalar formula's order.
-        Vector128<float> r = Column(this, 0) * p.X + Column(this, 1) * p.Y + Column(this, 2) * p.Z + Column(this, 3);
-        return Unsafe.As<Vector128<float>, Vector3>(ref r);
+        return Xyz(Column(this, 0) * p.X + Column(this, 1) * p.Y + Column(this, 2) * p.Z + Column(this, 3));
     }
 
     /// <summary>Transform of a direction (no translation).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Vector3 MultiplyVector(Vector3 v)
     {
-        Vector128<float> r = Column(this, 0) * v.X + Column(this, 1) * v.Y + Column(this, 2) * v.Z;
-        return Unsafe.As<Vector128<float>, Vector3>(ref r);
+        return Xyz(Column(this, 0) * v.X + Column(this, 1) * v.Y + Column(this, 2) * v.Z);
     }
 
     /// <summary>The translation part.</summary>
