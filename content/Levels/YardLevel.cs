@@ -23,21 +23,22 @@ public static class YardLevel
         ("EnemyZone2", 11, -6, 5, 180),
     };
 
-    /// <summary>Builds the shared templates <see cref="Add"/> and its loadout copy, in the order they do, so that work can be
-    /// done on a worker thread before the level is built. Touches no world.</summary>
+    /// <summary>Builds the shared templates <see cref="Add"/> and its loadout copy, in the order they do, and works out how each
+    /// is copied, so that work can be done on a worker thread before the level is built. Touches no world.</summary>
     public static void PrepareTemplates()
     {
         KitSettings.Get();
-        _ = Soldier.Template.Root;
-        _ = Scout.Template.Root;
-        _ = Rifleman.Template.Root;
-        _ = Raptor.Template.Root;
-        _ = Skirmisher.Template.Root;
-        _ = Rocketeer.Template.Root;
-        _ = Flamer.Template.Root;
-        _ = Weapons.Smg.Root;
-        _ = WeaponTemplates.RocketLauncher.Root;
-        _ = WeaponTemplates.Flamethrower.Root;
+        // Each template is built, then copied once into nothing, so the copies the level makes find their copiers compiled.
+        World.PrepareCopying(Soldier.Template.Root);
+        World.PrepareCopying(Scout.Template.Root);
+        World.PrepareCopying(Rifleman.Template.Root);
+        World.PrepareCopying(Raptor.Template.Root);
+        World.PrepareCopying(Skirmisher.Template.Root);
+        World.PrepareCopying(Rocketeer.Template.Root);
+        World.PrepareCopying(Flamer.Template.Root);
+        World.PrepareCopying(Weapons.Smg.Root);
+        World.PrepareCopying(WeaponTemplates.RocketLauncher.Root);
+        World.PrepareCopying(WeaponTemplates.Flamethrower.Root);
     }
 
     /// <summary>Adds the level manager and its spawn zones to <paramref name="world"/>.</summary>

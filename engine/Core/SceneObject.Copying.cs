@@ -4,8 +4,9 @@ namespace Vondra.Engine;
 
 public sealed partial class SceneObject
 {
-    /// <summary>A new object in <paramref name="world"/> with this object's name, flags, layer, tag and local pose, and no parent, children or components.</summary>
-    internal SceneObject CloneShell(World world)
+    /// <summary>A new object in <paramref name="world"/> (null: template storage) with this object's name, flags, layer, tag and
+    /// local pose, and no parent, children or components.</summary>
+    internal SceneObject CloneShell(World? world)
     {
         var o = new SceneObject(_name, world)
         {

@@ -81,16 +81,10 @@ public sealed partial class World
         try
         {
             // 1. The objects and components, in the source's order, with no step run yet.
-            SceneObject root = CloneTree(source, null, ctx);
+            SceneObject root = CloneTree(source, null, ctx, this);
 
             // 2. Every component's fields; references into the source hierarchy now find their copies.
-            var comps = ctx.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var (src, dst) = comps[i];
-                dst.SetEnabledRaw(src.Enabled);
-                dst.Info.CopyPlan.CopyFields(src, dst, ctx);
-            }
+            CopyComponentFields(ctx);
             wantedCopy = wanted is not null && ctx.Map.TryGetValue(wanted, out var w) ? (Component)w : null;
 
             // 3. Place the root and register it for search.
@@ -132,9 +126,37 @@ public sealed partial class World
         }
     }
 
-    SceneObject CloneTree(SceneObject src, SceneObject? parent, CopyContext ctx)
+    /// <summary>
+    /// Works out how every component and record in <paramref name="source"/>'s hierarchy is copied (the per-class copiers
+    /// are compiled on first use), so the first copy of it into a world does not pay for that. It copies the hierarchy into
+    /// template storage and drops the copy: no world is touched and no step runs, so a worker thread may do it while a
+    /// level loads or a window opens.
+    /// </summary>
+    /// <param name="source">A template (or any hierarchy no other thread changes meanwhile).</param>
+    public static void PrepareCopying(SceneObject source)
     {
-        var o = src.CloneShell(this);
+        ArgumentNullException.ThrowIfNull(source);
+        var ctx = new CopyContext();
+        CloneTree(source, null, ctx, null);
+        CopyComponentFields(ctx);
+    }
+
+    /// <summary>Copies the fields of every component the tree clone made; references into the source hierarchy find their copies.</summary>
+    static void CopyComponentFields(CopyContext ctx)
+    {
+        var comps = ctx.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var (src, dst) = comps[i];
+            dst.SetEnabledRaw(src.Enabled);
+            dst.Info.CopyPlan.CopyFields(src, dst, ctx);
+        }
+    }
+
+    /// <summary>Clones the objects and components of <paramref name="src"/>'s tree into <paramref name="world"/> (null: template storage).</summary>
+    static SceneObject CloneTree(SceneObject src, SceneObject? parent, CopyContext ctx, World? world)
+    {
+        var o = src.CloneShell(world);
         ctx.Map[src] = o;
         parent?.AddChildRaw(o);
         var comps = src.Components;
@@ -150,7 +172,7 @@ public sealed partial class World
         for (int i = 0; i < src.ChildCount; i++)
         {
             var child = src.GetChild(i);
-            if (!child.IsDestroyed) CloneTree(child, o, ctx);
+            if (!child.IsDestroyed) CloneTree(child, o, ctx, world);
         }
         return o;
     }

@@ -149,6 +149,40 @@ public class CopyTests
         Assert.NotNull(copy.GetComponent<Weapon>());
     }
 
+    [Fact]
+    public async Task PreparingACopyOnAWorkerRunsNoStepTouchesNoWorldAndLeavesTheTemplateAsItWas()
+    {
+        var world = new World();
+        var log = new EventLog();
+        var template = SceneObject.CreateTemplate("Copy root");
+        template.AddComponent<Recorder>().Log = log;
+        var muzzle = template.CreateChild("Muzzle");
+        var w = muzzle.AddComponent<Weapon>();
+        w.Muzzle = muzzle;
+        w.Magazine = new Magazine { Rounds = 30, Labels = { "a" } };
+        w.Slots = new[] { new Slot("hand", muzzle) };
+
+        await Task.Run(() => World.PrepareCopying(template));
+
+        Assert.Empty(log);
+        Assert.Empty(world.ActiveScene.Roots);
+        Assert.Equal((1, 1), (template.ChildCount, muzzle.Components.Count));
+        Assert.Same(muzzle, w.Muzzle);
+        Assert.Same(muzzle, w.Slots[0].Holder);
+        Assert.Equal(new[] { "a" }, w.Magazine.Labels);
+
+        // A copy made afterwards is the copy it would have been.
+        var copy = world.Copy(template);
+        var cw = copy.GetComponentInChildren<Weapon>()!;
+        Assert.Equal(new[] { "create Copy root found=True", "enable Copy root" }, log);
+        Assert.Same(copy.FindDescendant("Muzzle"), cw.Muzzle);
+        Assert.Same(cw.Muzzle, cw.Slots[0].Holder);
+        Assert.NotSame(w.Magazine, cw.Magazine);
+        Assert.Equal(30, cw.Magazine.Rounds);
+        Assert.Equal(new[] { "a" }, cw.Magazine.Labels);
+        Assert.Single(world.ActiveScene.Roots);
+    }
+
     public static TheoryData<string, Vector3, Vector3> Placements => new()
     {
         // form, expected world position, expected local position
