@@ -94,12 +94,20 @@ public struct Matrix4 : IEquatable<Matrix4>
         Vector128<float> a0 = Column(a, 0), a1 = Column(a, 1), a2 = Column(a, 2), a3 = Column(a, 3);
         Unsafe.SkipInit(out Matrix4 r);
         ref Vector128<float> rc = ref Unsafe.As<Matrix4, Vector128<float>>(ref r);
-        rc = a0 * b.M00 + a1 * b.M10 + a2 * b.M20 + a3 * b.M30;
-        Unsafe.Add(ref rc, 1) = a0 * b.M01 + a1 * b.M11 + a2 * b.M21 + a3 * b.M31;
-        Unsafe.Add(ref rc, 2) = a0 * b.M02 + a1 * b.M12 + a2 * b.M22 + a3 * b.M32;
-        Unsafe.Add(ref rc, 3) = a0 * b.M03 + a1 * b.M13 + a2 * b.M23 + a3 * b.M33;
+        rc = Weighted(a0, a1, a2, a3, Column(b, 0));
+        Unsafe.Add(ref rc, 1) = Weighted(a0, a1, a2, a3, Column(b, 1));
+        Unsafe.Add(ref rc, 2) = Weighted(a0, a1, a2, a3, Column(b, 2));
+        Unsafe.Add(ref rc, 3) = Weighted(a0, a1, a2, a3, Column(b, 3));
         return r;
     }
+
+    /// <summary>a0·w.x + a1·w.y + a2·w.z + a3·w.w, in that order. Each weight is spread across the lanes from
+    /// the loaded column (one lane shuffle) rather than loaded field by field: sixteen separate loads ran out
+    /// of registers and spilled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Weighted(Vector128<float> a0, Vector128<float> a1, Vector128<float> a2, Vector128<float> a3, Vector128<float> w) =>
+        a0 * Vector128.Shuffle(w, Vector128.Create(0)) + a1 * Vector128.Shuffle(w, Vector128.Create(1)) +
+        a2 * Vector128.Shuffle(w, Vector128.Create(2)) + a3 * Vector128.Shuffle(w, Vector128.Create(3));
 
     /// <summary>Full projective transform of a point, divided by w (w = 0 gives the undivided result).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
