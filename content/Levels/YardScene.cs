@@ -22,14 +22,57 @@ public static partial class YardScene
     /// <summary>Where the Soldier starts, facing north (+z).</summary>
     public static readonly Vector3 Start = new(0, 0, -22);
 
+    /// <summary>The navigation bake <see cref="Prepare"/> started from the yard laid out in a world of its own; the next
+    /// build takes it (once), and only when its own walls and floors give exactly the same triangles.</summary>
+    static NavigationBake? s_preparedNavigation;
+
     public static void Build(World world) => Build(world, loadoutAtBuild: true);
 
-    /// <summary>The characters', enemies' and bought weapons' templates, built before the yard (on a worker while the window opens).</summary>
-    public static void Prepare() => YardLevel.PrepareTemplates();
+    /// <summary>Before the yard is built (on a worker while the window opens): lays the yard out once in a world of its own
+    /// and starts baking its navigation mesh from that, then builds the characters', enemies' and bought weapons' templates.</summary>
+    public static void Prepare()
+    {
+        // A thread of its own, so the scratch world is current on no thread once it is done.
+        var layout = new Thread(() => s_preparedNavigation = TryBakeAhead()) { IsBackground = true, Name = "Yard layout" };
+        layout.Start();
+        layout.Join();
+        YardLevel.PrepareTemplates();
+    }
+
+    /// <summary>The bake of the yard laid out in a fresh world, or null when that failed (the build then meets the fault itself).</summary>
+    internal static NavigationBake? TryBakeAhead()
+    {
+        try
+        {
+            var scratch = new World();
+            LayOut(scratch);
+            return AddNavigationSurface(scratch).BeginBuild();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Builds the yard; <paramref name="loadoutAtBuild"/> false leaves the bought weapons to the
     /// caller's own loadout.</summary>
     internal static void Build(World world, bool loadoutAtBuild)
+    {
+        LayOut(world);
+        // The walls and floors are all in place: the mesh bakes on a worker (or has baked, from the same triangles, since
+        // Prepare) while the characters and enemies are set up.
+        AddNavigationSurface(world).BeginBuild(Interlocked.Exchange(ref s_preparedNavigation, null));
+
+        // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
+        // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
+        // the menus.
+        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild);
+        // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
+        world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
+    }
+
+    /// <summary>The sky, the sun and everything that stands in the yard: all the navigation mesh is baked from.</summary>
+    static void LayOut(World world)
     {
         Stage.SkyAndSun(world, new Color(0.26f, 0.46f, 0.8f), new Color(0.78f, 0.85f, 0.92f), new Color(0.34f, 0.32f, 0.28f),
             new Color(0.42f, 0.43f, 0.48f), 52f, -40f);
@@ -43,20 +86,15 @@ public static partial class YardScene
         BuildBlastProps(world, m);
         TagSurfaces(world, m);
         BuildCombat(world);
+    }
 
+    static NavigationSurface AddNavigationSurface(World world)
+    {
         var surface = world.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
         surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
         surface.LayerMask = ~Layers.GetMask(LayerNames.Character, LayerNames.Grass, LayerNames.Head);
         surface.BuildsOnFirstFrame = true;
-        // The walls and floors are all in place: the mesh bakes on a worker while the characters and enemies are set up.
-        surface.BeginBuild();
-
-        // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
-        // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
-        // the menus.
-        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild);
-        // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
-        world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
+        return surface;
     }
 
     sealed class YardMaterials

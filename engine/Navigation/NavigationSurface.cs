@@ -9,7 +9,7 @@ public sealed partial class NavigationSurface : Component
     NavigationMesh? _mesh;
     NavigationSystem? _system;
     readonly NavigationGeometry _gathered = new();
-    [RunState] BackgroundBuild? _background;
+    [RunState] NavigationBake? _background;
 
     /// <summary>Agent size, slope and step limits, and the cell size the mesh is built for.</summary>
     public NavigationBuildSettings Settings { get; set; } = new();
@@ -54,12 +54,21 @@ public sealed partial class NavigationSurface : Component
     /// the geometry and the settings are still exactly the same, and builds afresh otherwise: the mesh in use is
     /// always the one the current geometry gives.
     /// </summary>
-    public void BeginBuild()
+    /// <returns>The bake started; another surface (in another world) with the same geometry may take it.</returns>
+    public NavigationBake BeginBuild() => BeginBuild(null);
+
+    /// <summary>
+    /// As <see cref="BeginBuild()"/>, but takes <paramref name="earlier"/> (a bake started before, in this world or another,
+    /// say of the same level laid out in a world of its own) instead of starting one, when it was started from exactly the
+    /// geometry gathered now and this surface's settings. Otherwise it starts its own.
+    /// </summary>
+    /// <returns>The bake the next <see cref="Build"/> waits for.</returns>
+    public NavigationBake BeginBuild(NavigationBake? earlier)
     {
         var geometry = new NavigationGeometry();
         Gather(geometry);
-        var settings = Settings.Clone();
-        _background = new BackgroundBuild(geometry, settings, Task.Run(() => NavigationMesh.Build(geometry, settings)));
+        _background = earlier is not null && earlier.Matches(geometry, Settings) ? earlier : new NavigationBake(geometry, Settings.Clone());
+        return _background;
     }
 
     /// <summary>The mesh of the build <see cref="BeginBuild"/> started, if it was built from <paramref name="geometry"/>
@@ -69,7 +78,7 @@ public sealed partial class NavigationSurface : Component
     {
         var background = _background;
         _background = null;
-        if (background is null || !background.Settings.SameAs(Settings) || !background.Geometry.SameTriangles(geometry)) return null;
+        if (background is null || !background.Matches(geometry, Settings)) return null;
         try
         {
             return background.Mesh.GetAwaiter().GetResult();
@@ -87,8 +96,6 @@ public sealed partial class NavigationSurface : Component
         into.AddGeometry(Geometry);
         if (UsesColliders && World is not null) GatherColliders(World, into);
     }
-
-    sealed record BackgroundBuild(NavigationGeometry Geometry, NavigationBuildSettings Settings, Task<NavigationMesh> Mesh);
 
     /// <summary>Puts a mesh built earlier (or stored with the scene) in use in place of the current one.</summary>
     /// <param name="mesh">The mesh to use.</param>

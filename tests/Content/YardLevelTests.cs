@@ -25,6 +25,17 @@ public class YardLevelTests
         Assert.True(surface.LastBuildWasBegun, "the first-frame bake did not take the mesh begun during the build");
     }
 
+    [Fact]
+    public void TheYardLaidOutAheadInAWorldOfItsOwnGivesTheLevelsOwnTrianglesSoItsBakeIsTaken()
+    {
+        NavigationBake? ahead = YardScene.TryBakeAhead();
+        Assert.NotNull(ahead);
+        var world = new World(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });
+        world.LoadScene(YardScene.Name);
+        // Anything laid out differently (or a wall added after the surface) would start a bake of its own here.
+        Assert.Same(ahead, world.FindFirst<NavigationSurface>()!.BeginBuild(ahead));
+    }
+
     sealed class Yard
     {
         public readonly World World = new(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog() });

@@ -217,22 +217,54 @@ public class NavigationBakeTests
 
         var (world, surface, wall) = YardWithSurface();
         surface.BeginBuild();
+        Change(world, surface, wall, change);
+        world.Step(1f / 60f);
+
+        Assert.Equal(Fingerprint(SerialMesh(surface, wall, change)), Fingerprint(surface.Mesh!));
+        Assert.Equal(change == "unchanged", Fingerprint(original.Mesh!) == Fingerprint(surface.Mesh!));
+        Assert.Equal(change == "unchanged", surface.LastBuildWasBegun);
+    }
+
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("a wall moved")]
+    [InlineData("a box added")]
+    [InlineData("other settings")]
+    public void ABakeBegunInAnotherWorldIsTakenOnlyWhenItsGeometryAndSettingsAreTheSame(string change)
+    {
+        var (_, elsewhere, _) = YardWithSurface();
+        NavigationBake earlier = elsewhere.BeginBuild();
+
+        var (world, surface, wall) = YardWithSurface();
+        Change(world, surface, wall, change);
+        NavigationBake taken = surface.BeginBuild(earlier);
+        world.Step(1f / 60f);
+
+        Assert.Equal(change == "unchanged", ReferenceEquals(earlier, taken));
+        Assert.True(surface.LastBuildWasBegun);
+        Assert.Equal(Fingerprint(SerialMesh(surface, wall, change)), Fingerprint(surface.Mesh!));
+    }
+
+    static void Change(World world, NavigationSurface surface, SceneObject wall, string change)
+    {
         switch (change)
         {
             case "a wall moved": wall.Position += new Vector3(2, 0, 0); break;
             case "a box added": world.CreateObject("Crate").AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2); break;
             case "other settings": surface.Settings = new NavigationBuildSettings { AgentRadius = 0.3f, AgentHeight = 2f, StepHeight = 0.4f }; break;
         }
-        world.Step(1f / 60f);
+    }
 
+    /// <summary>The mesh the first frame builds on the spot for the yard with <paramref name="change"/> made (the wall where
+    /// <paramref name="wall"/> is, the settings of <paramref name="surface"/>).</summary>
+    static NavigationMesh SerialMesh(NavigationSurface surface, SceneObject wall, string change)
+    {
         var (serialWorld, serial, serialWall) = YardWithSurface();
         serialWall.Position = wall.Position;
         if (change == "a box added") serialWorld.CreateObject("Crate").AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
         serial.Settings = surface.Settings;
         serialWorld.Step(1f / 60f);
-
-        Assert.Equal(Fingerprint(serial.Mesh!), Fingerprint(surface.Mesh!));
-        Assert.Equal(change == "unchanged", Fingerprint(original.Mesh!) == Fingerprint(surface.Mesh!));
-        Assert.Equal(change == "unchanged", surface.LastBuildWasBegun);
+        Assert.False(serial.LastBuildWasBegun);
+        return serial.Mesh!;
     }
 }
