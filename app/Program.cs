@@ -18,7 +18,8 @@ public static class Program
         // Number formatting and parsing must not depend on the machine's language settings.
         ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());
-        return Run(args, Console.Out, Console.Error, ownProcess: true);
+        // The console opens only when something is written to it: a run that goes well writes nothing there.
+        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), ownProcess: true);
     }
 
     /// <summary>
