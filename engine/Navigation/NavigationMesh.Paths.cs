@@ -4,18 +4,30 @@ namespace Vondra.Engine;
 
 public sealed partial class NavigationMesh
 {
-    // Search state, reused between queries; a stamp marks which entries belong to the current search.
-    int[] _stamp = Array.Empty<int>(), _parent = Array.Empty<int>(), _parentPortal = Array.Empty<int>();
-    float[] _cost = Array.Empty<float>();
-    Vector3[] _entry = Array.Empty<Vector3>();
-    bool[] _closed = Array.Empty<bool>();
+    /// <summary>One polygon's search record; the stamp says whether it belongs to the current search.</summary>
+    struct SearchNode
+    {
+        public int Stamp, Parent, Portal;
+        public float Cost;
+        public Vector3 Entry;
+        public bool Closed;
+    }
+
+    /// <summary>One open-list entry: a polygon and its estimated route length.</summary>
+    struct OpenEntry
+    {
+        public float Key;
+        public int Polygon;
+    }
+
+    // Search state, reused between queries.
+    SearchNode[] _nodes = Array.Empty<SearchNode>();
     int _search;
 
     /// <summary>Polygons the last path search expanded, for measuring.</summary>
     internal int LastSearchExpanded;
-    float[] _heapKey = new float[64];
-    int[] _heapPoly = new int[64];
-    int _heapCount;
+    OpenEntry[] _open = new OpenEntry[64];
+    int _openCount;
     int[] _chain = new int[64];
     Vector3[] _left = new Vector3[64], _right = new Vector3[64];
 
@@ -66,10 +78,10 @@ public sealed partial class NavigationMesh
         if (!Search(sp, start, ep, end)) return false;
 
         int n = 0;
-        for (int p = ep; p != sp; p = _parent[p])
+        for (int p = ep; p != sp; p = _nodes[p].Parent)
         {
             if (n == _chain.Length) Array.Resize(ref _chain, n * 2);
-            _chain[n++] = _parentPortal[p];
+            _chain[n++] = _nodes[p].Portal;
         }
         int count = n + 2;
         if (_left.Length < count)
@@ -92,114 +104,118 @@ public sealed partial class NavigationMesh
 
     bool Search(int sp, Vector3 start, int ep, Vector3 end)
     {
-        EnsureSearchBuffers();
-        _search++;
-        _heapCount = 0;
+        if (_nodes.Length < Polygons.Length)
+        {
+            _nodes = new SearchNode[Polygons.Length];
+            _search = 0;
+        }
+        int search = ++_search;
+        SearchNode[] nodes = _nodes;
+        NavPortal[] portals = Portals;
+        _openCount = 0;
         LastSearchExpanded = 0;
-        Visit(sp, -1, -1, 0, start);
+        ref SearchNode first = ref nodes[sp];
+        first = new SearchNode { Stamp = search, Parent = -1, Portal = -1, Cost = 0, Entry = start };
         Push(Vector3.Distance(start, end), sp);
-        while (_heapCount > 0)
+        while (_openCount > 0)
         {
             int p = Pop();
-            if (_closed[p]) continue;
-            _closed[p] = true;
+            ref SearchNode node = ref nodes[p];
+            if (node.Closed) continue;
+            node.Closed = true;
             LastSearchExpanded++;
             if (p == ep) return true;
             ref readonly NavPolygon poly = ref Polygons[p];
-            Vector3 here = _entry[p];
-            for (int i = poly.FirstPortal; i < poly.FirstPortal + poly.PortalCount; i++)
+            Vector3 here = node.Entry;
+            float cost = node.Cost;
+            float ex = end.X - here.X, ez = end.Z - here.Z;
+            for (int i = poly.FirstPortal, last = poly.FirstPortal + poly.PortalCount; i < last; i++)
             {
-                int q = Portals[i].To;
-                bool seen = _stamp[q] == _search;
-                if (seen && _closed[q]) continue;
-                Vector3 mid = CrossingPoint(Portals[i].Left, Portals[i].Right, here, end);
-                float g = _cost[p] + Vector3.Distance(here, mid);
-                float h = Vector3.Distance(mid, end);
-                if (q == ep) { g += h; h = 0; }
-                if (seen && g >= _cost[q]) continue;
-                Visit(q, p, i, g, mid);
-                Push(g + h, q);
+                ref readonly NavPortal portal = ref portals[i];
+                int q = portal.To;
+                ref SearchNode next = ref nodes[q];
+                bool seen = next.Stamp == search;
+                if (seen && next.Closed) continue;
+                Vector3 mid = CrossingPoint(portal.Left, portal.Right, here, ex, ez);
+                float g = cost + Vector3.Distance(here, mid);
+                float key;
+                if (q == ep)
+                {
+                    g += Vector3.Distance(mid, end);
+                    if (seen && g >= next.Cost) continue;
+                    key = g;
+                }
+                else
+                {
+                    if (seen && g >= next.Cost) continue;
+                    key = g + Vector3.Distance(mid, end);
+                }
+                next.Stamp = search;
+                next.Closed = false;
+                next.Parent = p;
+                next.Portal = i;
+                next.Cost = g;
+                next.Entry = mid;
+                Push(key, q);
             }
         }
         return false;
     }
 
     /// <summary>
-    /// Where the straight line from <paramref name="here"/> to <paramref name="end"/> crosses the portal,
-    /// clamped to its ends: the cost of a polygon then follows the taut route closely.
+    /// Where the straight line from <paramref name="here"/> along (<paramref name="ex"/>, <paramref name="ez"/>) (toward
+    /// the end) crosses the portal, clamped to its ends: the cost of a polygon then follows the taut route closely.
     /// </summary>
-    static Vector3 CrossingPoint(Vector3 left, Vector3 right, Vector3 here, Vector3 end)
+    static Vector3 CrossingPoint(Vector3 left, Vector3 right, Vector3 here, float ex, float ez)
     {
-        float ex = end.X - here.X, ez = end.Z - here.Z;
         float px = right.X - left.X, pz = right.Z - left.Z;
         float denom = px * ez - pz * ex;
         float t = 0.5f;
-        if (MathF.Abs(denom) > 1e-9f) t = Maths.Clamp01(((here.X - left.X) * ez - (here.Z - left.Z) * ex) / denom);
+        if (MathF.Abs(denom) > 1e-9f)
+        {
+            // The division only when the crossing lies strictly inside: a quotient at or below 0, or at or
+            // above 1, is known from the signs and sizes alone, and the clamp would give 0 or 1 anyway.
+            float num = (here.X - left.X) * ez - (here.Z - left.Z) * ex;
+            if (denom > 0 ? num <= 0 : num >= 0) t = 0;
+            else if (denom > 0 ? num >= denom : num <= denom) t = 1;
+            else t = num / denom;
+        }
         return left + (right - left) * t;
     }
 
-    void EnsureSearchBuffers()
+    void Push(float key, int polygon)
     {
-        int n = Polygons.Length;
-        if (_stamp.Length >= n) return;
-        _stamp = new int[n];
-        _parent = new int[n];
-        _parentPortal = new int[n];
-        _cost = new float[n];
-        _entry = new Vector3[n];
-        _closed = new bool[n];
-        _search = 0;
-    }
-
-    void Visit(int p, int parent, int portal, float cost, Vector3 entry)
-    {
-        if (_stamp[p] != _search) { _stamp[p] = _search; _closed[p] = false; }
-        _parent[p] = parent;
-        _parentPortal[p] = portal;
-        _cost[p] = cost;
-        _entry[p] = entry;
-    }
-
-    void Push(float key, int poly)
-    {
-        if (_heapCount == _heapKey.Length)
-        {
-            Array.Resize(ref _heapKey, _heapCount * 2);
-            Array.Resize(ref _heapPoly, _heapCount * 2);
-        }
-        int i = _heapCount++;
+        if (_openCount == _open.Length) Array.Resize(ref _open, _openCount * 2);
+        OpenEntry[] open = _open;
+        int i = _openCount++;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (_heapKey[up] <= key) break;
-            _heapKey[i] = _heapKey[up];
-            _heapPoly[i] = _heapPoly[up];
+            if (open[up].Key <= key) break;
+            open[i] = open[up];
             i = up;
         }
-        _heapKey[i] = key;
-        _heapPoly[i] = poly;
+        open[i] = new OpenEntry { Key = key, Polygon = polygon };
     }
 
     int Pop()
     {
-        int top = _heapPoly[0];
-        _heapCount--;
-        if (_heapCount == 0) return top;
-        float key = _heapKey[_heapCount];
-        int poly = _heapPoly[_heapCount];
+        OpenEntry[] open = _open;
+        int top = open[0].Polygon;
+        int count = --_openCount;
+        if (count == 0) return top;
+        OpenEntry last = open[count];
         int i = 0;
         while (true)
         {
             int c = i * 2 + 1;
-            if (c >= _heapCount) break;
-            if (c + 1 < _heapCount && _heapKey[c + 1] < _heapKey[c]) c++;
-            if (_heapKey[c] >= key) break;
-            _heapKey[i] = _heapKey[c];
-            _heapPoly[i] = _heapPoly[c];
+            if (c >= count) break;
+            if (c + 1 < count && open[c + 1].Key < open[c].Key) c++;
+            if (open[c].Key >= last.Key) break;
+            open[i] = open[c];
             i = c;
         }
-        _heapKey[i] = key;
-        _heapPoly[i] = poly;
+        open[i] = last;
         return top;
     }
 

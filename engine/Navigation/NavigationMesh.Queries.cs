@@ -158,7 +158,29 @@ public sealed partial class NavigationMesh
     /// </summary>
     internal int MoveAlongSurface(int cell, Vector3 from, Vector3 target, out Vector3 reached)
     {
-        float x = from.X, z = from.Z;
+        cell = Walk(cell, from, target, float.NaN, out float x, out float z);
+        reached = new Vector3(x, HeightAt(cell, x, z), z);
+        return cell;
+    }
+
+    /// <summary>True when the straight plan-view walk from <paramref name="from"/> to <paramref name="to"/> stays on linked cells.</summary>
+    internal bool IsWalkableStraight(int cell, Vector3 from, Vector3 to)
+    {
+        float near2 = Cell * Cell * 1e-2f;
+        if (Walk(cell, from, to, near2, out float x, out float z) < 0) return false;
+        float dx = x - to.X, dz = z - to.Z;
+        return dx * dx + dz * dz < near2;
+    }
+
+    /// <summary>
+    /// The walk behind <see cref="MoveAlongSurface"/>: half-cell steps, x then z, each axis stopping at an edge it
+    /// cannot cross. With a number for <paramref name="giveUp2"/> it returns −1 as soon as an axis stops that far
+    /// (squared) or farther from the target's, since the walk can then no longer end there.
+    /// </summary>
+    int Walk(int cell, Vector3 from, Vector3 target, float giveUp2, out float x, out float z)
+    {
+        x = from.X;
+        z = from.Z;
         float dx = target.X - x, dz = target.Z - z;
         float len = MathF.Sqrt(dx * dx + dz * dz);
         int steps = Math.Max(1, (int)MathF.Ceiling(len / (Cell * 0.5f)));
@@ -177,7 +199,13 @@ public sealed partial class NavigationMesh
                     int d = ncx > cx ? 2 : 0;
                     int n = CellLinks[cell * 4 + d];
                     if (n >= 0) { cell = n; cx = ncx; x = nx; }
-                    else { x = Origin.X + (d == 2 ? (cx + 1) * Cell - e : cx * Cell + e); sx = 0; }
+                    else
+                    {
+                        x = Origin.X + (d == 2 ? (cx + 1) * Cell - e : cx * Cell + e);
+                        sx = 0;
+                        float off = x - target.X;
+                        if (off * off >= giveUp2) return -1;
+                    }
                 }
                 else x = nx;
             }
@@ -190,20 +218,17 @@ public sealed partial class NavigationMesh
                     int d = ncz > cz ? 1 : 3;
                     int n = CellLinks[cell * 4 + d];
                     if (n >= 0) { cell = n; cz = ncz; z = nz; }
-                    else { z = Origin.Z + (d == 1 ? (cz + 1) * Cell - e : cz * Cell + e); sz = 0; }
+                    else
+                    {
+                        z = Origin.Z + (d == 1 ? (cz + 1) * Cell - e : cz * Cell + e);
+                        sz = 0;
+                        float off = z - target.Z;
+                        if (off * off >= giveUp2) return -1;
+                    }
                 }
                 else z = nz;
             }
         }
-        reached = new Vector3(x, HeightAt(cell, x, z), z);
         return cell;
-    }
-
-    /// <summary>True when the straight plan-view walk from <paramref name="from"/> to <paramref name="to"/> stays on linked cells.</summary>
-    internal bool IsWalkableStraight(int cell, Vector3 from, Vector3 to)
-    {
-        MoveAlongSurface(cell, from, to, out Vector3 reached);
-        float dx = reached.X - to.X, dz = reached.Z - to.Z;
-        return dx * dx + dz * dz < Cell * Cell * 1e-2f;
     }
 }
