@@ -1,5 +1,7 @@
-// The broad phase: a dynamic bounding-box tree over every collider in the world. Leaves hold fattened
-// boxes so small moves need no update; inserts pick the cheapest sibling by surface area and the tree
+// The broad phase: dynamic bounding-box trees over every collider in the world, one tree for each layer, so a
+// ray that leaves out a layer (a sight line leaving out a crowd of enemies) never meets its colliders at all,
+// even where they stand packed round the ones it looks for. Leaves hold fattened
+// boxes so small moves need no update; inserts pick the cheapest sibling by surface area and each tree
 // is kept balanced by rotations, so a ray or overlap visits O(log n) nodes. Very large boxes (a level's
 // ground) stay out of the tree in a short list that every walk tests first: inside the tree, such a box
 // makes every subtree it joins as large as itself, and the cheapest-sibling rule then files new boxes
@@ -25,13 +27,15 @@ internal sealed class AabbTree
         public int Height;   // 0 for leaves, −1 for free nodes
         public Collider? Item;
         public Vector3 Last;  // the centre of the leaf's own box when it was last inserted or moved
-        public int LayerBits; // the layers of the colliders at and below this node, one bit each
+        public int Layer;     // the layer whose tree holds the node (a leaf: its collider's layer)
         public bool Large;   // a leaf in the large list, not in the tree
         public readonly bool IsLeaf => Left == Null;
     }
 
     Node[] _nodes = new Node[64];
-    int _root = Null;
+    // The root of each layer's tree, and one bit for each layer whose tree holds anything.
+    readonly int[] _roots = NewRoots();
+    int _layersInUse;
     int _free;
     int[] _stack = new int[64];
     int[] _large = new int[8];
@@ -41,6 +45,20 @@ internal sealed class AabbTree
     public AabbTree()
     {
         InitFree(0);
+    }
+
+    static int[] NewRoots()
+    {
+        var roots = new int[32];
+        Array.Fill(roots, Null);
+        return roots;
+    }
+
+    void SetRoot(int layer, int node)
+    {
+        _roots[layer] = node;
+        if (node == Null) _layersInUse &= ~(1 << layer);
+        else _layersInUse |= 1 << layer;
     }
 
     public int Count { get; private set; }
@@ -112,7 +130,7 @@ internal sealed class AabbTree
         _nodes[leaf].Box = box.Expanded(Margin);
         _nodes[leaf].Item = item;
         _nodes[leaf].Last = box.Center;
-        _nodes[leaf].LayerBits = Layers.MaskOf(item.Layer);
+        _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
         LogChange(Nowhere, _nodes[leaf].Box);
         Count++;
@@ -175,19 +193,24 @@ internal sealed class AabbTree
 
     public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
 
-    /// <summary>Records a leaf's new layer and works out the layers of the nodes above it afresh.</summary>
+    /// <summary>Files a leaf in the tree of its new layer, with the same fat box.</summary>
     public void SetLayer(int proxy, int layer)
     {
-        _nodes[proxy].LayerBits = Layers.MaskOf(layer);
-        for (int n = _nodes[proxy].Parent; n != Null; n = _nodes[n].Parent)
-            _nodes[n].LayerBits = _nodes[_nodes[n].Left].LayerBits | _nodes[_nodes[n].Right].LayerBits;
+        layer &= 31;
+        if (_nodes[proxy].Layer == layer) return;
+        if (_nodes[proxy].Large) { _nodes[proxy].Layer = layer; return; }
+        RemoveLeaf(proxy);
+        _nodes[proxy].Layer = layer;
+        InsertLeaf(proxy);
     }
 
     void InsertLeaf(int leaf)
     {
-        if (_root == Null) { _root = leaf; _nodes[leaf].Parent = Null; return; }
+        int layer = _nodes[leaf].Layer;
+        int root = _roots[layer];
+        if (root == Null) { SetRoot(layer, leaf); _nodes[leaf].Parent = Null; return; }
         Bounds box = _nodes[leaf].Box;
-        int index = _root;
+        int index = root;
         while (!_nodes[index].IsLeaf)
         {
             int l = _nodes[index].Left, r = _nodes[index].Right;
@@ -205,13 +228,13 @@ internal sealed class AabbTree
         int parent = Allocate();
         _nodes[parent].Parent = oldParent;
         _nodes[parent].Box = Bounds.Union(box, _nodes[sibling].Box);
-        _nodes[parent].LayerBits = _nodes[leaf].LayerBits | _nodes[sibling].LayerBits;
+        _nodes[parent].Layer = layer;
         _nodes[parent].Height = _nodes[sibling].Height + 1;
         _nodes[parent].Left = sibling;
         _nodes[parent].Right = leaf;
         _nodes[sibling].Parent = parent;
         _nodes[leaf].Parent = parent;
-        if (oldParent == Null) _root = parent;
+        if (oldParent == Null) SetRoot(layer, parent);
         else if (_nodes[oldParent].Left == sibling) _nodes[oldParent].Left = parent;
         else _nodes[oldParent].Right = parent;
         Refit(_nodes[leaf].Parent);
@@ -219,13 +242,14 @@ internal sealed class AabbTree
 
     void RemoveLeaf(int leaf)
     {
-        if (leaf == _root) { _root = Null; return; }
+        int layer = _nodes[leaf].Layer;
+        if (leaf == _roots[layer]) { SetRoot(layer, Null); return; }
         int parent = _nodes[leaf].Parent;
         int grand = _nodes[parent].Parent;
         int sibling = _nodes[parent].Left == leaf ? _nodes[parent].Right : _nodes[parent].Left;
         if (grand == Null)
         {
-            _root = sibling;
+            SetRoot(layer, sibling);
             _nodes[sibling].Parent = Null;
         }
         else
@@ -246,7 +270,6 @@ internal sealed class AabbTree
             int l = _nodes[index].Left, r = _nodes[index].Right;
             _nodes[index].Height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
             _nodes[index].Box = Bounds.Union(_nodes[l].Box, _nodes[r].Box);
-            _nodes[index].LayerBits = _nodes[l].LayerBits | _nodes[r].LayerBits;
             index = _nodes[index].Parent;
         }
     }
@@ -270,7 +293,7 @@ internal sealed class AabbTree
         _nodes[up].Parent = _nodes[a].Parent;
         _nodes[a].Parent = up;
         int ap = _nodes[up].Parent;
-        if (ap == Null) _root = up;
+        if (ap == Null) SetRoot(_nodes[a].Layer, up);
         else if (_nodes[ap].Left == a) _nodes[ap].Left = up;
         else _nodes[ap].Right = up;
         int keep, give;
@@ -281,10 +304,8 @@ internal sealed class AabbTree
         _nodes[give].Parent = a;
         _nodes[a].Box = Bounds.Union(_nodes[other].Box, _nodes[give].Box);
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[give].Height);
-        _nodes[a].LayerBits = _nodes[other].LayerBits | _nodes[give].LayerBits;
         _nodes[up].Box = Bounds.Union(_nodes[a].Box, _nodes[keep].Box);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
-        _nodes[up].LayerBits = _nodes[a].LayerBits | _nodes[keep].LayerBits;
         return up;
     }
 
@@ -292,9 +313,9 @@ internal sealed class AabbTree
     /// <remarks>
     /// Children are tested from their parent and the nearer one is walked first, so a nearest-hit visitor
     /// shortens the limit early and the far subtrees fall away; a node whose entry lies beyond the limit
-    /// by the time it comes off the stack is skipped, exactly as if it had been tested then. A subtree
-    /// holding no collider on the <paramref name="mask"/>'s layers is never entered (the large list is
-    /// left to the visitor), so a ray that leaves out a crowd's layer passes its bodies by at the top.
+    /// by the time it comes off the stack is skipped, exactly as if it had been tested then. Only the trees
+    /// of the <paramref name="mask"/>'s layers are walked (the large list is left to the visitor), so a ray
+    /// that leaves out a crowd's layer never meets its bodies.
     /// </remarks>
     public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor, int mask = Layers.AllMask) where TVisitor : struct, IRayVisitor
     {
@@ -305,11 +326,18 @@ internal sealed class AabbTree
             ref Node big = ref nodes[_large[i]];
             if (big.Box.RayEntry(origin, inv, visitor.MaxDistance) >= 0 && !visitor.Visit(big.Item!)) return;
         }
-        if (_root == Null || (nodes[_root].LayerBits & mask) == 0) return;
-        float rootEntry = nodes[_root].Box.RayEntry(origin, inv, visitor.MaxDistance);
-        if (rootEntry < 0) return;
+        for (int layers = _layersInUse & mask; layers != 0; layers &= layers - 1)
+            if (!RayTree(_roots[System.Numerics.BitOperations.TrailingZeroCount(layers)], origin, inv, ref visitor)) return;
+    }
+
+    // One layer's tree; false when the visitor stopped the walk.
+    bool RayTree<TVisitor>(int root, Vector3 origin, Vector3 inv, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        Node[] nodes = _nodes;
+        float rootEntry = nodes[root].Box.RayEntry(origin, inv, visitor.MaxDistance);
+        if (rootEntry < 0) return true;
         int sp = 0;
-        _stack[sp] = _root;
+        _stack[sp] = root;
         _entries[sp++] = rootEntry;
         while (sp > 0)
         {
@@ -318,13 +346,13 @@ internal sealed class AabbTree
             ref Node node = ref nodes[_stack[sp]];
             if (node.IsLeaf)
             {
-                if (!visitor.Visit(node.Item!)) return;
+                if (!visitor.Visit(node.Item!)) return false;
                 continue;
             }
             float max = visitor.MaxDistance;
             int l = node.Left, r = node.Right;
-            float el = (nodes[l].LayerBits & mask) != 0 ? nodes[l].Box.RayEntry(origin, inv, max) : -1f;
-            float er = (nodes[r].LayerBits & mask) != 0 ? nodes[r].Box.RayEntry(origin, inv, max) : -1f;
+            float el = nodes[l].Box.RayEntry(origin, inv, max);
+            float er = nodes[r].Box.RayEntry(origin, inv, max);
             if (sp + 2 > _stack.Length) { Array.Resize(ref _stack, _stack.Length * 2); Array.Resize(ref _entries, _stack.Length); }
             // The farther child goes on the stack first so the nearer comes off first.
             if (el >= 0 && er >= 0)
@@ -335,10 +363,12 @@ internal sealed class AabbTree
             else if (el >= 0) { _stack[sp] = l; _entries[sp++] = el; }
             else if (er >= 0) { _stack[sp] = r; _entries[sp++] = er; }
         }
+        return true;
     }
 
-    /// <summary>Visits every leaf whose fattened box touches <paramref name="box"/>; the visitor returns false to stop.</summary>
-    public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
+    /// <summary>Visits every leaf whose fattened box touches <paramref name="box"/>, walking only the trees of the
+    /// <paramref name="mask"/>'s layers (the large list is left to the visitor); the visitor returns false to stop.</summary>
+    public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor, int mask = Layers.AllMask) where TVisitor : struct, IBoxVisitor
     {
         Node[] nodes = _nodes;
         for (int i = 0; i < _largeCount; i++)
@@ -346,16 +376,22 @@ internal sealed class AabbTree
             ref Node big = ref nodes[_large[i]];
             if (big.Box.Intersects(box) && !visitor.Visit(big.Item!)) return;
         }
-        if (_root == Null) return;
-        if (!nodes[_root].Box.Intersects(box)) return;
+        for (int layers = _layersInUse & mask; layers != 0; layers &= layers - 1)
+            if (!OverlapTree(_roots[System.Numerics.BitOperations.TrailingZeroCount(layers)], in box, ref visitor)) return;
+    }
+
+    bool OverlapTree<TVisitor>(int root, in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
+    {
+        Node[] nodes = _nodes;
+        if (!nodes[root].Box.Intersects(box)) return true;
         int sp = 0;
-        _stack[sp++] = _root;
+        _stack[sp++] = root;
         while (sp > 0)
         {
             ref Node node = ref nodes[_stack[--sp]];
             if (node.IsLeaf)
             {
-                if (!visitor.Visit(node.Item!)) return;
+                if (!visitor.Visit(node.Item!)) return false;
                 continue;
             }
             // Children are tested before they are pushed; they come off in the same order as ever (right first).
@@ -364,10 +400,20 @@ internal sealed class AabbTree
             if (nodes[l].Box.Intersects(box)) _stack[sp++] = l;
             if (nodes[r].Box.Intersects(box)) _stack[sp++] = r;
         }
+        return true;
     }
 
-    /// <summary>Height of the tree without the large list (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>
-    public int Height => _root == Null ? -1 : _nodes[_root].Height;
+    /// <summary>Height of the tallest layer's tree without the large list (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>
+    public int Height
+    {
+        get
+        {
+            int height = -1;
+            for (int layers = _layersInUse; layers != 0; layers &= layers - 1)
+                height = Math.Max(height, _nodes[_roots[System.Numerics.BitOperations.TrailingZeroCount(layers)]].Height);
+            return height;
+        }
+    }
 }
 
 internal interface IRayVisitor

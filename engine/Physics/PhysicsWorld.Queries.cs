@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
         SyncPoses();
         var v = new OverlapVisitor { Kind = 0, Center = center, Radius = radius, Mask = mask, Results = results };
         var r = new Vector3(radius, radius, radius);
-        _tree.Overlap(new Bounds(center - r, center + r), ref v);
+        _tree.Overlap(new Bounds(center - r, center + r), ref v, mask);
         return v.Count;
     }
 
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
         SyncPoses();
         var box = WorldShape.Box(center, rotation, halfExtents);
         var v = new OverlapVisitor { Kind = 1, Center = center, Rotation = rotation, Half = halfExtents, Mask = mask, Results = results };
-        _tree.Overlap(box.Bounds, ref v);
+        _tree.Overlap(box.Bounds, ref v, mask);
         return v.Count;
     }
 
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         SyncPoses();
         var v = new OverlapVisitor { Kind = 0, Center = center, Radius = radius, Mask = mask, Results = null, StopAtFirst = true };
         var r = new Vector3(radius, radius, radius);
-        _tree.Overlap(new Bounds(center - r, center + r), ref v);
+        _tree.Overlap(new Bounds(center - r, center + r), ref v, mask);
         return v.Count > 0;
     }
 

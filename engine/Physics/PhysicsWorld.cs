@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Notes an object whose colliders must be rebuilt before the next query or step.</summary>
     internal void MarkMoved(SceneObject obj) => _moved.Add(obj);
 
-    // The tree keeps each leaf's layer so that masked rays can pass over subtrees; it hears of a change here.
+    // The broad phase files each leaf in its layer's tree, so that masked queries pass over other layers; it hears of a change here.
     void RelayerProxies(SceneObject obj)
     {
         var comps = obj.Components;

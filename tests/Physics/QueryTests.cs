@@ -152,6 +152,45 @@ public class QueryTests
         Check();
     }
 
+    // Each layer has its own tree in the broad phase. Boxes moved (one through its parent) between queries that leave
+    // their layer out, and one moved and then filed under another layer, must be found where they now stand by every
+    // later query that includes them, and by none that leaves them out.
+    [Fact]
+    public void CollidersMovedWhileQueriesLeaveOutTheirLayerAreFoundWhereTheyNowStand()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var wall = world.Box("wall", new Vector3(0, 0, 20), Vector3.One);
+        var a = world.Box("a", new Vector3(5, 0, 5), Vector3.One, layer: Layers.Enemy);
+        var b = world.Box("b", new Vector3(-5, 0, 5), Vector3.One, layer: Layers.Enemy);
+        var pivot = world.CreateObject("pivot");
+        pivot.Layer = Layers.Enemy;
+        b.Object.SetParent(pivot, true);
+        int withoutEnemies = ~Layers.MaskOf(Layers.Enemy);
+        var hits = new RayHit[8];
+        var found = new Collider[8];
+
+        Assert.False(physics.CastRay(Vector3.Zero, Vector3.Forward, out _, 100, Layers.MaskOf(Layers.Enemy)));
+        a.Object.Position = new Vector3(0, 0, 5);
+        Assert.Same(wall, physics.CastRay(Vector3.Zero, Vector3.Forward, out RayHit hit, 100, withoutEnemies) ? hit.Collider : null);
+        // b swings round onto the ray, farther than a, with its parent.
+        pivot.Rotation = Quaternion.Euler(0, 45, 0);
+        Assert.Equal(1, physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits, 100, withoutEnemies));
+
+        int n = physics.CastRayAll(Vector3.Zero, Vector3.Forward, hits, 100, Layers.AllMask);
+        Assert.Equal(new Collider[] { a, b, wall }, hits.Take(n).Select(h => h.Collider));
+        Assert.Equal(4.5f, hits[0].Distance, 3);
+
+        // Moved while its layer waits, then moved to a layer that is asked for.
+        a.Object.Position = new Vector3(0, 0, 10);
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(0, 0, 20), 2, found, withoutEnemies));
+        a.Object.Layer = Layers.Grass;
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out hit, 100, Layers.MaskOf(Layers.Grass)));
+        Assert.Same(a, hit.Collider);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(0, 0, 10), 0.6f, found, Layers.MaskOf(Layers.Grass)));
+        Assert.Same(a, found[0]);
+    }
+
     [Fact]
     public void DestroyedDisabledAndInactiveCollidersAreSkipped()
     {
