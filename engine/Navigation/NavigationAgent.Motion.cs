@@ -6,7 +6,6 @@ public sealed partial class NavigationAgent
 {
     long _writtenStamp = -1;
     float _verticalSpeed;
-    Vector3 _push;
     float _sinceReplan;
     float _stallClock;
     float _stallRemaining;
@@ -134,7 +133,6 @@ public sealed partial class NavigationAgent
     /// <summary>Phase 6, first pass: follow the object if something else moved it, then steer and move along the mesh.</summary>
     internal void Steer(float dt)
     {
-        _push = Vector3.Zero;
         if (IsDestroyed) return; // destroyed this frame: still listed until teardown, but gone for everyone
         if (Object.PoseStamp != _writtenStamp)
         {
@@ -318,14 +316,24 @@ public sealed partial class NavigationAgent
         if (dir.SqrMagnitude == 0) return dir;
         float lean = 0;
         // Only the agents in the grid cells within reach and ahead can lean this one; the largest lean wins, so their order does not matter.
-        if (system.TryAgentsAhead(_position, dir, Radius + system.GridMaxRadius + 0.75f, out Span<int> found))
+        if (system.TryCellsAhead(_position, dir, Radius + system.GridMaxRadius + 0.75f, out NavigationSystem.GridRect rect))
         {
-            for (int i = 0; i < found.Length; i++)
+            var spots = system.GridSpots;
+            for (int z = rect.Z0; z <= rect.Z1; z++)
             {
-                int k = found[i];
-                if (k == GridIndex) continue;
-                ref readonly var other = ref system.GridEntry(k);
-                if (other.Walking) lean = MathF.Max(lean, LeanFrom(dir, other.Position, other.Radius));
+                system.RowSlots(rect, z, out int s, out int end);
+                for (; s < end; s++)
+                {
+                    ref readonly var other = ref spots[s];
+                    if (other.Key >= 0 && other.Key != GridIndex) lean = MathF.Max(lean, LeanFrom(dir, other.X, other.Z, other.Radius));
+                }
+            }
+            var apart = system.GridApart;
+            for (int i = 0; i < apart.Length; i++)
+            {
+                if (apart[i] == GridIndex) continue;
+                ref readonly var other = ref system.GridEntry(apart[i]);
+                if (other.Walking) lean = MathF.Max(lean, LeanFrom(dir, other.Position.X, other.Position.Z, other.Radius));
             }
         }
         else
@@ -335,7 +343,7 @@ public sealed partial class NavigationAgent
             {
                 var other = agents[i];
                 if (ReferenceEquals(other, this) || !other.IsWalking) continue;
-                lean = MathF.Max(lean, LeanFrom(dir, other._position, other.Radius));
+                lean = MathF.Max(lean, LeanFrom(dir, other._position.X, other._position.Z, other.Radius));
             }
         }
         if (lean <= 0) return dir;
@@ -345,23 +353,19 @@ public sealed partial class NavigationAgent
         return v.Normalized;
     }
 
-    /// <summary>How far an agent at <paramref name="at"/> leans this one walking along <paramref name="dir"/>: 0 unless it is close and well ahead.</summary>
-    float LeanFrom(Vector3 dir, Vector3 at, float radius)
+    /// <summary>How far an agent at (<paramref name="x"/>, <paramref name="z"/>) leans this one walking along <paramref name="dir"/>: 0 unless it is close and well ahead.</summary>
+    float LeanFrom(Vector3 dir, float x, float z, float radius)
     {
-        float ox = at.X - _position.X, oz = at.Z - _position.Z;
+        float ox = x - _position.X, oz = z - _position.Z;
         float reach = Radius + radius + 0.75f;
         float d2 = ox * ox + oz * oz;
         if (d2 > reach * reach || d2 < 1e-8f) return 0;
+        float along = ox * dir.X + oz * dir.Z;
+        if (along <= 0) return 0; // beside or behind: no lean, without the root
         float d = MathF.Sqrt(d2);
-        float ahead = (ox * dir.X + oz * dir.Z) / d;
+        float ahead = along / d;
         if (ahead < 0.5f) return 0;
         return ahead * (1f - d / reach);
-    }
-
-    internal void AddPush(float x, float z)
-    {
-        _push.X += x;
-        _push.Z += z;
     }
 
     internal Vector3 FloorPosition => _position;
@@ -369,12 +373,12 @@ public sealed partial class NavigationAgent
     internal int GridIndex = -1;
     internal bool IsWalking => _mesh is not null && !IsDestroyed;
 
-    /// <summary>Phase 6, second pass: apply the separation push, then place and turn the object.</summary>
-    internal void Settle(float dt)
+    /// <summary>Phase 6, second pass: apply the separation push (plan offset, world units), then place and turn the object.</summary>
+    internal void Settle(float dt, Vector3 push)
     {
         if (_mesh is null || IsDestroyed) return;
-        if (_push.SqrMagnitude > 1e-10f)
-            _cell = _mesh.MoveAlongSurface(_cell, _position, _position + _push, out _position);
+        if (push.SqrMagnitude > 1e-10f)
+            _cell = _mesh.MoveAlongSurface(_cell, _position, _position + push, out _position);
         WriteTransform();
         if (TurnsBody && dt > 0 && _velocity.SqrMagnitude > 1e-4f)
         {

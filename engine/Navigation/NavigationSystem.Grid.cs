@@ -26,10 +26,27 @@ public sealed partial class NavigationSystem
         public bool Walking, Apart;
     }
 
+    /// <summary>
+    /// The part of a record a search reads for every agent in its cells, packed in cell order: the plan
+    /// place, the radius, and the agent's index when it walks and is searched in its cell (else −1).
+    /// </summary>
+    internal struct GridSpot
+    {
+        public float X, Z, Radius;
+        public int Key;
+    }
+
+    /// <summary>The cells a search covers: columns <see cref="X0"/>..<see cref="X1"/> of rows <see cref="Z0"/>..<see cref="Z1"/> (none when Z1 &lt; Z0).</summary>
+    internal struct GridRect
+    {
+        public int X0, X1, Z0, Z1;
+    }
+
     GridAgent[] _grid = new GridAgent[32];   // in cell order
+    GridSpot[] _spots = new GridSpot[32];    // in cell order, beside _grid
+    GridAgent[] _staged = new GridAgent[32]; // in agent order, while the grid is built
     int[] _gridSlot = new int[32];           // agent index → its record
     int[] _gridCellStart = new int[GridMinCells + 1];
-    int[] _gridFound = new int[32];
     int[] _gridApart = new int[8];
     int _gridApartCount;
     int _gridCount = -1;
@@ -47,23 +64,35 @@ public sealed partial class NavigationSystem
         {
             int size = Math.Max(n, _grid.Length * 2);
             _grid = new GridAgent[size];
+            _spots = new GridSpot[size];
             _gridSlot = new int[size];
-            _gridFound = new int[size];
+            _staged = new GridAgent[size];
         }
         _gridCount = n;
         _gridMaxRadius = 0;
         _gridOffFloor = false;
         _gridDrift = 0;
         _gridApartCount = 0;
+        // One read of each agent, staged in agent order: the passes below work from the copy.
+        var staged = _staged;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
         {
             var agent = agents[i];
+            ref GridAgent g = ref staged[i];
             Vector3 p = agent.FloorPosition;
+            g.Position = p;
+            g.FiledX = p.X;
+            g.FiledZ = p.Z;
+            g.Radius = agent.Radius;
+            g.Height = agent.Height;
+            g.Walking = agent.IsWalking;
+            g.Apart = false;
+            g.Index = i;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) _gridOffFloor = true;
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
-            _gridMaxRadius = MathF.Max(_gridMaxRadius, agent.Radius);
+            _gridMaxRadius = MathF.Max(_gridMaxRadius, g.Radius);
             agent.GridIndex = i;
         }
         if (_gridOffFloor || n == 0) return;
@@ -84,8 +113,7 @@ public sealed partial class NavigationSystem
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
-            Vector3 p = agents[i].FloorPosition;
-            int c = CellIndex(p.X, p.Z);
+            int c = CellIndex(staged[i].Position.X, staged[i].Position.Z);
             _gridSlot[i] = c; // the cell for now; the record's place once the cells are counted
             start[c + 1]++;
         }
@@ -93,18 +121,15 @@ public sealed partial class NavigationSystem
         // Fill in agent order so each cell lists its agents by index.
         for (int i = 0; i < n; i++)
         {
-            var agent = agents[i];
             int slot = start[_gridSlot[i]]++;
             _gridSlot[i] = slot;
-            ref GridAgent g = ref _grid[slot];
-            g.Position = agent.FloorPosition;
-            g.FiledX = g.Position.X;
-            g.FiledZ = g.Position.Z;
-            g.Radius = agent.Radius;
-            g.Height = agent.Height;
-            g.Walking = agent.IsWalking;
-            g.Apart = false;
-            g.Index = i;
+            ref readonly GridAgent g = ref staged[i];
+            _grid[slot] = g;
+            ref GridSpot spot = ref _spots[slot];
+            spot.X = g.Position.X;
+            spot.Z = g.Position.Z;
+            spot.Radius = g.Radius;
+            spot.Key = g.Walking ? i : -1;
         }
         // The fill moved every start to the next cell's: shift back.
         for (int c = cells; c > 0; c--) start[c] = start[c - 1];
@@ -122,10 +147,15 @@ public sealed partial class NavigationSystem
     internal void Regrid(NavigationAgent agent, int index)
     {
         if (_gridCount != Agents.Count || _gridOffFloor || index < 0 || index >= _gridCount || !ReferenceEquals(Agents[index], agent)) return;
-        ref GridAgent g = ref _grid[_gridSlot[index]];
+        int slot = _gridSlot[index];
+        ref GridAgent g = ref _grid[slot];
+        ref GridSpot spot = ref _spots[slot];
         Vector3 p = agent.FloorPosition;
         g.Position = p;
         g.Walking = agent.IsWalking;
+        spot.X = p.X;
+        spot.Z = p.Z;
+        spot.Key = g.Walking && !g.Apart ? index : -1;
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { _gridOffFloor = true; return; }
         if (g.Apart) return;
         float dx = p.X - g.FiledX, dz = p.Z - g.FiledZ;
@@ -136,30 +166,30 @@ public sealed partial class NavigationSystem
             return;
         }
         g.Apart = true;
+        spot.Key = -1;
         if (_gridApartCount == _gridApart.Length) Array.Resize(ref _gridApart, _gridApart.Length * 2);
         _gridApart[_gridApartCount++] = index;
     }
 
     /// <summary>
-    /// The indices of agents whose floor position may lie within <paramref name="reach"/> of
-    /// <paramref name="at"/> (in plan), in no particular order; every agent that does is among them.
+    /// The cells holding every agent whose floor position may lie within <paramref name="reach"/> of
+    /// <paramref name="at"/> (in plan); agents listed apart (<see cref="GridApart"/>) are not in them.
     /// False when the grid does not cover the current agents or the search is too wide, so the caller walks them all.
-    /// With <paramref name="after"/>, only agents later in the list than that index.
     /// </summary>
-    internal bool TryAgentsNear(Vector3 at, float reach, out Span<int> near, int after = -1)
+    internal bool TryCellsNear(Vector3 at, float reach, out GridRect rect)
     {
-        near = default;
+        rect = default;
         if (!(reach >= 0)) return false;
-        return TryAgentsIn(at.X - reach, at.Z - reach, at.X + reach, at.Z + reach, after, out near);
+        return TryCellsIn(at.X - reach, at.Z - reach, at.X + reach, at.Z + reach, out rect);
     }
 
     /// <summary>
-    /// The indices of agents whose floor position may lie within <paramref name="reach"/> of <paramref name="at"/>
-    /// and at most 60° off <paramref name="dir"/> (a unit plan direction) seen from there; as <see cref="TryAgentsNear"/>.
+    /// The cells holding every agent whose floor position may lie within <paramref name="reach"/> of <paramref name="at"/>
+    /// and at most 60° off <paramref name="dir"/> (a unit plan direction) seen from there; as <see cref="TryCellsNear"/>.
     /// </summary>
-    internal bool TryAgentsAhead(Vector3 at, Vector3 dir, float reach, out Span<int> near)
+    internal bool TryCellsAhead(Vector3 at, Vector3 dir, float reach, out GridRect rect)
     {
-        near = default;
+        rect = default;
         if (!(reach >= 0)) return false;
         // The bounds of the sector: its tip, both edge ends, and the end of each axis the arc sweeps over.
         const float Cos60 = 0.5f, Sin60 = 0.8660254f;
@@ -173,40 +203,43 @@ public sealed partial class NavigationSystem
         if (dir.Z >= Cos60 - 1e-3f) maxZ = 1;
         if (-dir.Z >= Cos60 - 1e-3f) minZ = -1;
         float pad = reach * 1e-3f;
-        return TryAgentsIn(at.X + minX * reach - pad, at.Z + minZ * reach - pad, at.X + maxX * reach + pad, at.Z + maxZ * reach + pad, -1, out near);
+        return TryCellsIn(at.X + minX * reach - pad, at.Z + minZ * reach - pad, at.X + maxX * reach + pad, at.Z + maxZ * reach + pad, out rect);
     }
 
-    /// <summary>The agents filed in the cells over the plan rectangle (widened by the phase's largest step), only those after index <paramref name="after"/>.</summary>
-    bool TryAgentsIn(float minX, float minZ, float maxX, float maxZ, int after, out Span<int> near)
+    /// <summary>The cells over the plan rectangle, widened by the phase's largest step.</summary>
+    bool TryCellsIn(float minX, float minZ, float maxX, float maxZ, out GridRect rect)
     {
-        near = default;
+        rect = new GridRect { X0 = 0, X1 = -1, Z0 = 0, Z1 = -1 };
         if (_gridCount != Agents.Count || _gridOffFloor || !float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ)) return false;
         float r = _gridDrift;
         float fx0 = MathF.Floor((minX - r - _gridX0) / _gridCell), fx1 = MathF.Floor((maxX + r - _gridX0) / _gridCell);
         float fz0 = MathF.Floor((minZ - r - _gridZ0) / _gridCell), fz1 = MathF.Floor((maxZ + r - _gridZ0) / _gridCell);
         if (fx1 - fx0 >= GridSpanLimit || fz1 - fz0 >= GridSpanLimit) return false;
-        var found = _gridFound;
-        int count = 0;
         if (fx1 >= 0 && fz1 >= 0 && fx0 < _gridW && fz0 < _gridH)
         {
-            int x0 = (int)MathF.Max(fx0, 0), x1 = (int)MathF.Min(fx1, _gridW - 1);
-            int z0 = (int)MathF.Max(fz0, 0), z1 = (int)MathF.Min(fz1, _gridH - 1);
-            var grid = _grid;
-            var start = _gridCellStart;
-            for (int z = z0; z <= z1; z++)
-            {
-                int row = z * _gridW;
-                for (int s = start[row + x0], end = start[row + x1 + 1]; s < end; s++)
-                    if (!grid[s].Apart && grid[s].Index > after) found[count++] = grid[s].Index;
-            }
+            rect.X0 = (int)MathF.Max(fx0, 0);
+            rect.X1 = (int)MathF.Min(fx1, _gridW - 1);
+            rect.Z0 = (int)MathF.Max(fz0, 0);
+            rect.Z1 = (int)MathF.Min(fz1, _gridH - 1);
         }
-        for (int k = 0; k < _gridApartCount; k++)
-            if (_gridApart[k] > after) found[count++] = _gridApart[k];
-        near = found.AsSpan(0, count);
         return true;
     }
 
-    /// <summary>Agent <paramref name="index"/>'s record; valid for the indices <see cref="TryAgentsNear"/> gives.</summary>
+    /// <summary>The records of row <paramref name="z"/> of <paramref name="rect"/>: one run of <see cref="GridSpots"/>, from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    internal void RowSlots(in GridRect rect, int z, out int start, out int end)
+    {
+        int row = z * _gridW;
+        start = _gridCellStart[row + rect.X0];
+        end = _gridCellStart[row + rect.X1 + 1];
+    }
+
+    /// <summary>The packed records in cell order, as <see cref="RowSlots"/> indexes them.</summary>
+    internal GridSpot[] GridSpots => _spots;
+
+    /// <summary>The agents moved too far from their cells this phase: every search looks at each of them.</summary>
+    internal ReadOnlySpan<int> GridApart => _gridApart.AsSpan(0, _gridApartCount);
+
+    /// <summary>Agent <paramref name="index"/>'s record.</summary>
     internal ref readonly GridAgent GridEntry(int index) => ref _grid[_gridSlot[index]];
 
     /// <summary>The largest agent radius when the grid was built.</summary>

@@ -14,35 +14,69 @@ public sealed partial class NavigationSystem
             Regrid(agents[i], i);
         }
         Separate();
-        for (int i = 0; i < agents.Count; i++) agents[i].Settle(dt);
+        for (int i = 0; i < agents.Count; i++) agents[i].Settle(dt, new Vector3(_pushX[i], 0, _pushZ[i]));
     }
+
+    // Each agent's separation push this phase, by agent index.
+    float[] _pushX = new float[32], _pushZ = new float[32];
 
     /// <summary>Overlapping agents share the push apart; an agent inside a blocker is pushed fully out.</summary>
     void Separate()
     {
         var agents = Agents;
-        for (int i = 0; i < agents.Count; i++)
+        int n = agents.Count;
+        if (_pushX.Length < n)
         {
-            var a = agents[i];
-            if (!a.IsWalking) continue;
-            Vector3 pa = a.FloorPosition;
-            // The agents near a, in the order of the full walk (pushes add up in the same order).
-            if (TryAgentsNear(pa, a.Radius + _gridMaxRadius, out Span<int> found, after: i))
+            _pushX = new float[Math.Max(n, _pushX.Length * 2)];
+            _pushZ = new float[_pushX.Length];
+        }
+        Array.Clear(_pushX, 0, n);
+        Array.Clear(_pushZ, 0, n);
+        // While the grid is current its records hold every agent's place, size and state as the agents
+        // themselves do; without it (an agent off the floor) the agents are read directly.
+        bool filed = _gridCount == n && !_gridOffFloor;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 pa;
+            float radius, height;
+            if (filed)
             {
+                ref readonly GridAgent a = ref GridEntry(i);
+                if (!a.Walking) continue;
+                pa = a.Position; radius = a.Radius; height = a.Height;
+            }
+            else
+            {
+                var a = agents[i];
+                if (!a.IsWalking) continue;
+                pa = a.FloorPosition; radius = a.Radius; height = a.Height;
+            }
+            // The agents after a that overlap it, in the order of the full walk (pushes add up in the same order).
+            if (filed && TryCellsNear(pa, radius + _gridMaxRadius, out GridRect rect))
+            {
+                Span<int> found = OverlapsAfter(i, pa, radius, height, rect);
                 SortSmall(found);
                 for (int f = 0; f < found.Length; f++)
                 {
                     int j = found[f];
                     ref readonly GridAgent b = ref GridEntry(j);
-                    if (b.Walking) PushApart(a, i, pa, agents[j], j, b.Position, b.Radius, b.Height);
+                    PushApart(i, pa, radius, height, j, b.Position, b.Radius, b.Height);
+                }
+            }
+            else if (filed)
+            {
+                for (int j = i + 1; j < n; j++)
+                {
+                    ref readonly GridAgent b = ref GridEntry(j);
+                    if (b.Walking) PushApart(i, pa, radius, height, j, b.Position, b.Radius, b.Height);
                 }
             }
             else
             {
-                for (int j = i + 1; j < agents.Count; j++)
+                for (int j = i + 1; j < n; j++)
                 {
                     var b = agents[j];
-                    if (b.IsWalking) PushApart(a, i, pa, b, j, b.FloorPosition, b.Radius, b.Height);
+                    if (b.IsWalking) PushApart(i, pa, radius, height, j, b.FloorPosition, b.Radius, b.Height);
                 }
             }
             for (int k = 0; k < Obstacles.Count; k++)
@@ -50,27 +84,69 @@ public sealed partial class NavigationSystem
                 var o = Obstacles[k];
                 if (o.IsDestroyed) continue;
                 Vector3 c = o.WorldCenter;
-                if (MathF.Abs(c.Y - (pa.Y + a.Height * 0.5f)) > o.WorldHalfHeight + a.Height * 0.5f) continue;
-                float reach = o.WorldRadius + a.Radius;
+                if (MathF.Abs(c.Y - (pa.Y + height * 0.5f)) > o.WorldHalfHeight + height * 0.5f) continue;
+                float reach = o.WorldRadius + radius;
                 float dx = pa.X - c.X, dz = pa.Z - c.Z;
                 float d2 = dx * dx + dz * dz;
                 if (d2 >= reach * reach) continue;
                 float d = MathF.Sqrt(d2);
                 if (d < 1e-5f) { dx = 1; dz = 0; d = 1; }
                 float out_ = (reach - d) / d;
-                a.AddPush(dx * out_, dz * out_);
+                AddPush(i, dx * out_, dz * out_);
             }
         }
     }
 
-    /// <summary>Agents <paramref name="a"/> and <paramref name="b"/> (b later in the list) share the push apart when they overlap.</summary>
-    static void PushApart(NavigationAgent a, int i, Vector3 pa, NavigationAgent b, int j, Vector3 pb, float radiusB, float heightB)
+    /// <summary>
+    /// The walking agents after index <paramref name="i"/> in the cells of <paramref name="rect"/> (or listed apart)
+    /// that <see cref="PushApart"/> would push from an agent at <paramref name="pa"/>, in no particular order.
+    /// </summary>
+    Span<int> OverlapsAfter(int i, Vector3 pa, float radius, float height, in GridRect rect)
     {
-        float reach = a.Radius + radiusB;
+        if (_overlaps.Length < _gridCount) _overlaps = new int[Math.Max(_gridCount, _overlaps.Length * 2)];
+        var found = _overlaps;
+        int count = 0;
+        var spots = _spots;
+        for (int z = rect.Z0; z <= rect.Z1; z++)
+        {
+            RowSlots(rect, z, out int s, out int end);
+            for (; s < end; s++)
+            {
+                ref readonly GridSpot b = ref spots[s];
+                if (b.Key <= i) continue; // earlier, itself, standing still or listed apart
+                float reach = radius + b.Radius;
+                float dx = pa.X - b.X, dz = pa.Z - b.Z;
+                if (dx * dx + dz * dz >= reach * reach) continue;
+                if (MathF.Abs(pa.Y - _grid[s].Position.Y) >= (height + _grid[s].Height) * 0.5f) continue;
+                found[count++] = b.Key;
+            }
+        }
+        var apart = GridApart;
+        for (int k = 0; k < apart.Length; k++)
+        {
+            int j = apart[k];
+            if (j <= i) continue;
+            ref readonly GridAgent b = ref GridEntry(j);
+            if (!b.Walking) continue;
+            float reach = radius + b.Radius;
+            float dx = pa.X - b.Position.X, dz = pa.Z - b.Position.Z;
+            if (dx * dx + dz * dz >= reach * reach) continue;
+            if (MathF.Abs(pa.Y - b.Position.Y) >= (height + b.Height) * 0.5f) continue;
+            found[count++] = j;
+        }
+        return found.AsSpan(0, count);
+    }
+
+    int[] _overlaps = new int[32];
+
+    /// <summary>Agents <paramref name="i"/> and <paramref name="j"/> (j later in the list) share the push apart when they overlap.</summary>
+    void PushApart(int i, Vector3 pa, float radiusA, float heightA, int j, Vector3 pb, float radiusB, float heightB)
+    {
+        float reach = radiusA + radiusB;
         float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
         float d2 = dx * dx + dz * dz;
         if (d2 >= reach * reach) return;
-        if (MathF.Abs(pa.Y - pb.Y) >= (a.Height + heightB) * 0.5f) return;
+        if (MathF.Abs(pa.Y - pb.Y) >= (heightA + heightB) * 0.5f) return;
         float d = MathF.Sqrt(d2);
         if (d < 1e-5f)
         {
@@ -78,13 +154,19 @@ public sealed partial class NavigationSystem
             float angle = (i * 7 + j * 13) * 0.618f;
             dx = MathF.Cos(angle); dz = MathF.Sin(angle);
             float half0 = reach * 0.5f;
-            a.AddPush(dx * half0, dz * half0);
-            b.AddPush(-dx * half0, -dz * half0);
+            AddPush(i, dx * half0, dz * half0);
+            AddPush(j, -dx * half0, -dz * half0);
             return;
         }
         float half = (reach - d) * 0.5f / d;
-        a.AddPush(dx * half, dz * half);
-        b.AddPush(-dx * half, -dz * half);
+        AddPush(i, dx * half, dz * half);
+        AddPush(j, -dx * half, -dz * half);
+    }
+
+    void AddPush(int agent, float x, float z)
+    {
+        _pushX[agent] += x;
+        _pushZ[agent] += z;
     }
 
     /// <summary>Ascending order for the few agent indices of one search (insertion sort: no calls, no comparer).</summary>
