@@ -23,22 +23,44 @@ public static class YardLevel
         ("EnemyZone2", 11, -6, 5, 180),
     };
 
-    /// <summary>Builds the shared templates <see cref="Add"/> and its loadout copy, in the order they do, and works out how each
-    /// is copied, so that work can be done on a worker thread before the level is built. Touches no world.</summary>
+    /// <summary>The interface template <see cref="PrepareTemplates"/> built; the next <see cref="Add"/> takes it instead of building its own.</summary>
+    static UIManager? s_preparedInterface;
+
+    /// <summary>Builds the shared templates <see cref="Add"/> and its loadout copy, in the order they do, and the interface
+    /// template, and works out how each is copied, so that work can be done on a worker thread before the level is built.
+    /// Touches no world.</summary>
     public static void PrepareTemplates()
     {
         KitSettings.Get();
-        // Each template is built, then copied once into nothing, so the copies the level makes find their copiers compiled.
-        World.PrepareCopying(Soldier.Template.Root);
-        World.PrepareCopying(Scout.Template.Root);
-        World.PrepareCopying(Rifleman.Template.Root);
-        World.PrepareCopying(Raptor.Template.Root);
-        World.PrepareCopying(Skirmisher.Template.Root);
-        World.PrepareCopying(Rocketeer.Template.Root);
-        World.PrepareCopying(Flamer.Template.Root);
-        World.PrepareCopying(Weapons.Smg.Root);
-        World.PrepareCopying(WeaponTemplates.RocketLauncher.Root);
-        World.PrepareCopying(WeaponTemplates.Flamethrower.Root);
+        // Each template is copied once into nothing as soon as it is built, on another worker while the next one builds, so
+        // the copies the level makes find their copiers compiled. A copy that fails there fails again in the level, which
+        // reports it.
+        Task copying = Task.CompletedTask;
+        void Built(SceneObject root) => copying = copying.ContinueWith(_ =>
+        {
+            try
+            {
+                World.PrepareCopying(root);
+            }
+            catch (Exception)
+            {
+            }
+        }, TaskScheduler.Default);
+        Built(Soldier.Template.Root);
+        Built(Scout.Template.Root);
+        Built(Rifleman.Template.Root);
+        Built(Raptor.Template.Root);
+        Built(Skirmisher.Template.Root);
+        Built(Rocketeer.Template.Root);
+        Built(Flamer.Template.Root);
+        Built(Weapons.Smg.Root);
+        Built(WeaponTemplates.RocketLauncher.Root);
+        Built(WeaponTemplates.Flamethrower.Root);
+        // The interface template too: the level manager copies it as it is created.
+        UIManager ui = UIManagerTemplate.Build();
+        Built(ui.Object);
+        copying.Wait();
+        s_preparedInterface = ui;
     }
 
     /// <summary>Adds the level manager and its spawn zones to <paramref name="world"/>.</summary>
@@ -90,7 +112,7 @@ public static class YardLevel
         });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rocketeer, count = 1, spawnTimeout = 20, movementBehavior = Path(world, "PatrolC") });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = flamer, count = 1, spawnTimeout = 25 });
-        manager.UIManager = UIManagerTemplate.Build();
+        manager.UIManager = Interlocked.Exchange(ref s_preparedInterface, null) ?? UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;
         obj.SetActive(true);

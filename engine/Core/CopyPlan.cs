@@ -24,11 +24,15 @@ internal sealed class CopyPlan
     {
         lock (s_lock)
         {
-            if (!s_plans.TryGetValue(type, out var plan))
-            {
-                plan = new CopyPlan(type);
-                s_plans[type] = plan;
-            }
+            if (s_plans.TryGetValue(type, out var known)) return known;
+        }
+        // Worked out outside the lock, so plans of different classes compile side by side; when two threads work out the
+        // same class at once, both plans copy alike and the first one stored is kept.
+        var plan = new CopyPlan(type);
+        lock (s_lock)
+        {
+            if (s_plans.TryGetValue(type, out var stored)) return stored;
+            s_plans[type] = plan;
             return plan;
         }
     }

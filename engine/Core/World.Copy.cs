@@ -136,9 +136,20 @@ public sealed partial class World
     public static void PrepareCopying(SceneObject source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        // The component classes' copiers compile side by side first; the copy into nothing then meets the records they hold.
+        var classes = new HashSet<Type>();
+        CollectComponentClasses(source, classes);
+        Parallel.ForEach(classes, static type => _ = ComponentTypeInfo.Of(type).CopyPlan);
         var ctx = new CopyContext();
         CloneTree(source, null, ctx, null);
         CopyComponentFields(ctx);
+    }
+
+    static void CollectComponentClasses(SceneObject o, HashSet<Type> into)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) into.Add(comps[i].GetType());
+        for (int i = 0; i < o.ChildCount; i++) CollectComponentClasses(o.GetChild(i), into);
     }
 
     /// <summary>Copies the fields of every component the tree clone made; references into the source hierarchy find their copies.</summary>
