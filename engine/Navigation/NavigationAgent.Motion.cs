@@ -1,5 +1,7 @@
 // How an agent walks: following the path's corners, accelerating to its speed, braking or not at the
 // stopping point, stepping round blockers and oncoming agents, and turning the body.
+using System.Runtime.Intrinsics;
+
 namespace Vondra.Engine;
 
 public sealed partial class NavigationAgent
@@ -318,16 +320,7 @@ public sealed partial class NavigationAgent
         // Only the agents in the grid cells within reach and ahead can lean this one; the largest lean wins, so their order does not matter.
         if (system.TryCellsAhead(_position, dir, Radius + system.GridMaxRadius + 0.75f, out NavigationSystem.GridRect rect))
         {
-            var spots = system.GridSpots;
-            for (int z = rect.Z0; z <= rect.Z1; z++)
-            {
-                system.RowSlots(rect, z, out int s, out int end);
-                for (; s < end; s++)
-                {
-                    ref readonly var other = ref spots[s];
-                    if (other.Key >= 0 && other.Key != GridIndex) lean = MathF.Max(lean, LeanFrom(dir, other.X, other.Z, other.Radius));
-                }
-            }
+            lean = LeanFromCells(system, rect, dir);
             var apart = system.GridApart;
             for (int i = 0; i < apart.Length; i++)
             {
@@ -351,6 +344,40 @@ public sealed partial class NavigationAgent
         Vector3 right = new(dir.Z, 0, -dir.X);
         Vector3 v = dir + right * lean;
         return v.Normalized;
+    }
+
+    /// <summary>
+    /// The largest lean from the agents in the cells of <paramref name="rect"/> (0 without any), four records
+    /// at a time: each lane is <see cref="LeanFrom"/> on the same numbers, and the largest of them is the same
+    /// whatever order they are taken in.
+    /// </summary>
+    float LeanFromCells(NavigationSystem system, in NavigationSystem.GridRect rect, Vector3 dir)
+    {
+        var cols = system.Columns;
+        Vector128<float> px = Vector128.Create(_position.X), pz = Vector128.Create(_position.Z);
+        Vector128<float> dx = Vector128.Create(dir.X), dz = Vector128.Create(dir.Z), radius = Vector128.Create(Radius);
+        Vector128<float> margin = Vector128.Create(0.75f), near = Vector128.Create(1e-8f), half = Vector128.Create(0.5f), one = Vector128.Create(1f);
+        Vector128<int> self = Vector128.Create(GridIndex), lanes = Vector128.Create(0, 1, 2, 3);
+        Vector128<float> best = Vector128<float>.Zero;
+        for (int z = rect.Z0; z <= rect.Z1; z++)
+        {
+            system.RowSlots(rect, z, out int s, out int end);
+            for (; s < end; s += 4)
+            {
+                Vector128<int> key = Vector128.LoadUnsafe(ref cols.Key[s]);
+                Vector128<int> take = Vector128.LessThan(lanes + Vector128.Create(s), Vector128.Create(end))
+                    & ~Vector128.LessThan(key, Vector128<int>.Zero) & ~Vector128.Equals(key, self);
+                Vector128<float> ox = Vector128.LoadUnsafe(ref cols.X[s]) - px, oz = Vector128.LoadUnsafe(ref cols.Z[s]) - pz;
+                Vector128<float> reach = radius + Vector128.LoadUnsafe(ref cols.Radius[s]) + margin;
+                Vector128<float> d2 = ox * ox + oz * oz;
+                Vector128<float> d = Vector128.Sqrt(d2);
+                Vector128<float> ahead = (ox * dx + oz * dz) / d;
+                Vector128<float> skip = Vector128.GreaterThan(d2, reach * reach) | Vector128.LessThan(d2, near) | Vector128.LessThan(ahead, half);
+                Vector128<float> lean = ahead * (one - d / reach);
+                best = Vector128.Max(best, Vector128.AndNot(take.AsSingle(), skip) & lean);
+            }
+        }
+        return MathF.Max(MathF.Max(best.GetElement(0), best.GetElement(1)), MathF.Max(best.GetElement(2), best.GetElement(3)));
     }
 
     /// <summary>How far an agent at (<paramref name="x"/>, <paramref name="z"/>) leans this one walking along <paramref name="dir"/>: 0 unless it is close and well ahead.</summary>

@@ -27,13 +27,33 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>
-    /// The part of a record a search reads for every agent in its cells, packed in cell order: the plan
-    /// place, the radius, and the agent's index when it walks and is searched in its cell (else −1).
+    /// The columns of the records a search reads for every agent in its cells, in cell order: plan place,
+    /// floor height, radius, height, and the agent's index when it walks and is searched in its cell (else −1).
+    /// Each holds four spare entries past the last, so a search may read four at a time past a row's end.
     /// </summary>
-    internal struct GridSpot
+    internal sealed class GridColumns
     {
-        public float X, Z, Radius;
-        public int Key;
+        public float[] X = new float[36], Z = new float[36], Y = new float[36], Radius = new float[36], Height = new float[36];
+        public int[] Key = new int[36];
+
+        public void Ensure(int count)
+        {
+            if (X.Length >= count + 4) return;
+            int size = Math.Max(count, X.Length * 2) + 4;
+            X = new float[size]; Z = new float[size]; Y = new float[size];
+            Radius = new float[size]; Height = new float[size];
+            Key = new int[size];
+        }
+
+        public void Set(int slot, in GridAgent g, int key)
+        {
+            X[slot] = g.Position.X;
+            Z[slot] = g.Position.Z;
+            Y[slot] = g.Position.Y;
+            Radius[slot] = g.Radius;
+            Height[slot] = g.Height;
+            Key[slot] = key;
+        }
     }
 
     /// <summary>The cells a search covers: columns <see cref="X0"/>..<see cref="X1"/> of rows <see cref="Z0"/>..<see cref="Z1"/> (none when Z1 &lt; Z0).</summary>
@@ -43,7 +63,7 @@ public sealed partial class NavigationSystem
     }
 
     GridAgent[] _grid = new GridAgent[32];   // in cell order
-    GridSpot[] _spots = new GridSpot[32];    // in cell order, beside _grid
+    readonly GridColumns _columns = new();   // in cell order, beside _grid
     GridAgent[] _staged = new GridAgent[32]; // in agent order, while the grid is built
     int[] _gridSlot = new int[32];           // agent index → its record
     int[] _gridCellStart = new int[GridMinCells + 1];
@@ -55,6 +75,9 @@ public sealed partial class NavigationSystem
     float _gridMaxRadius;
     bool _gridOffFloor; // an agent at a position that is not a number: every search walks them all
 
+    /// <summary>True to leave the grid aside and have every search walk all agents (to check the grid walks the same).</summary>
+    internal bool SearchesWalkEveryAgent;
+
     /// <summary>Files every agent under the cell of its floor position.</summary>
     void BuildGrid()
     {
@@ -64,7 +87,6 @@ public sealed partial class NavigationSystem
         {
             int size = Math.Max(n, _grid.Length * 2);
             _grid = new GridAgent[size];
-            _spots = new GridSpot[size];
             _gridSlot = new int[size];
             _staged = new GridAgent[size];
         }
@@ -96,6 +118,7 @@ public sealed partial class NavigationSystem
             agent.GridIndex = i;
         }
         if (_gridOffFloor || n == 0) return;
+        _columns.Ensure(n);
 
         // Cells: as small as allowed while the grid stays within its share of cells per agent.
         float spanX = maxX - minX, spanZ = maxZ - minZ;
@@ -125,11 +148,7 @@ public sealed partial class NavigationSystem
             _gridSlot[i] = slot;
             ref readonly GridAgent g = ref staged[i];
             _grid[slot] = g;
-            ref GridSpot spot = ref _spots[slot];
-            spot.X = g.Position.X;
-            spot.Z = g.Position.Z;
-            spot.Radius = g.Radius;
-            spot.Key = g.Walking ? i : -1;
+            _columns.Set(slot, g, g.Walking ? i : -1);
         }
         // The fill moved every start to the next cell's: shift back.
         for (int c = cells; c > 0; c--) start[c] = start[c - 1];
@@ -149,13 +168,10 @@ public sealed partial class NavigationSystem
         if (_gridCount != Agents.Count || _gridOffFloor || index < 0 || index >= _gridCount || !ReferenceEquals(Agents[index], agent)) return;
         int slot = _gridSlot[index];
         ref GridAgent g = ref _grid[slot];
-        ref GridSpot spot = ref _spots[slot];
         Vector3 p = agent.FloorPosition;
         g.Position = p;
         g.Walking = agent.IsWalking;
-        spot.X = p.X;
-        spot.Z = p.Z;
-        spot.Key = g.Walking && !g.Apart ? index : -1;
+        _columns.Set(slot, g, g.Walking && !g.Apart ? index : -1);
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) { _gridOffFloor = true; return; }
         if (g.Apart) return;
         float dx = p.X - g.FiledX, dz = p.Z - g.FiledZ;
@@ -166,7 +182,7 @@ public sealed partial class NavigationSystem
             return;
         }
         g.Apart = true;
-        spot.Key = -1;
+        _columns.Key[slot] = -1;
         if (_gridApartCount == _gridApart.Length) Array.Resize(ref _gridApart, _gridApart.Length * 2);
         _gridApart[_gridApartCount++] = index;
     }
@@ -210,7 +226,7 @@ public sealed partial class NavigationSystem
     bool TryCellsIn(float minX, float minZ, float maxX, float maxZ, out GridRect rect)
     {
         rect = new GridRect { X0 = 0, X1 = -1, Z0 = 0, Z1 = -1 };
-        if (_gridCount != Agents.Count || _gridOffFloor || !float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ)) return false;
+        if (SearchesWalkEveryAgent || _gridCount != Agents.Count || _gridOffFloor || !float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ)) return false;
         float r = _gridDrift;
         float fx0 = MathF.Floor((minX - r - _gridX0) / _gridCell), fx1 = MathF.Floor((maxX + r - _gridX0) / _gridCell);
         float fz0 = MathF.Floor((minZ - r - _gridZ0) / _gridCell), fz1 = MathF.Floor((maxZ + r - _gridZ0) / _gridCell);
@@ -225,7 +241,7 @@ public sealed partial class NavigationSystem
         return true;
     }
 
-    /// <summary>The records of row <paramref name="z"/> of <paramref name="rect"/>: one run of <see cref="GridSpots"/>, from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    /// <summary>The records of row <paramref name="z"/> of <paramref name="rect"/>: one run of <see cref="Columns"/>, from <paramref name="start"/> up to <paramref name="end"/>.</summary>
     internal void RowSlots(in GridRect rect, int z, out int start, out int end)
     {
         int row = z * _gridW;
@@ -234,7 +250,7 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>The packed records in cell order, as <see cref="RowSlots"/> indexes them.</summary>
-    internal GridSpot[] GridSpots => _spots;
+    internal GridColumns Columns => _columns;
 
     /// <summary>The agents moved too far from their cells this phase: every search looks at each of them.</summary>
     internal ReadOnlySpan<int> GridApart => _gridApart.AsSpan(0, _gridApartCount);

@@ -1,5 +1,8 @@
 // The navigation phase of the frame: every agent steers and moves, then agents are pushed apart
 // from each other and out of blockers, then objects are placed.
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace Vondra.Engine;
 
 public sealed partial class NavigationSystem
@@ -106,25 +109,34 @@ public sealed partial class NavigationSystem
         if (_overlaps.Length < _gridCount) _overlaps = new int[Math.Max(_gridCount, _overlaps.Length * 2)];
         var found = _overlaps;
         int count = 0;
-        var spots = _spots;
+        var cols = _columns;
+        // Four records at a time, each lane the scalar test of PushApart on the same numbers.
+        Vector128<float> ax = Vector128.Create(pa.X), az = Vector128.Create(pa.Z), ay = Vector128.Create(pa.Y);
+        Vector128<float> ra = Vector128.Create(radius), ha = Vector128.Create(height), half = Vector128.Create(0.5f);
+        Vector128<int> after = Vector128.Create(i), lanes = Vector128.Create(0, 1, 2, 3);
         for (int z = rect.Z0; z <= rect.Z1; z++)
         {
             RowSlots(rect, z, out int s, out int end);
-            for (; s < end; s++)
+            for (; s < end; s += 4)
             {
-                ref readonly GridSpot b = ref spots[s];
-                if (b.Key <= i) continue; // earlier, itself, standing still or listed apart
-                float reach = radius + b.Radius;
-                float dx = pa.X - b.X, dz = pa.Z - b.Z;
-                if (dx * dx + dz * dz >= reach * reach) continue;
-                if (MathF.Abs(pa.Y - _grid[s].Position.Y) >= (height + _grid[s].Height) * 0.5f) continue;
-                found[count++] = b.Key;
+                Vector128<int> key = Vector128.LoadUnsafe(ref cols.Key[s]);
+                Vector128<int> take = Vector128.LessThan(lanes + Vector128.Create(s), Vector128.Create(end)) & Vector128.GreaterThan(key, after);
+                Vector128<float> reach = ra + Vector128.LoadUnsafe(ref cols.Radius[s]);
+                Vector128<float> dx = ax - Vector128.LoadUnsafe(ref cols.X[s]), dz = az - Vector128.LoadUnsafe(ref cols.Z[s]);
+                Vector128<float> apart = Vector128.GreaterThanOrEqual(dx * dx + dz * dz, reach * reach);
+                Vector128<float> above = Vector128.GreaterThanOrEqual(Vector128.Abs(ay - Vector128.LoadUnsafe(ref cols.Y[s])), (ha + Vector128.LoadUnsafe(ref cols.Height[s])) * half);
+                uint hits = Vector128.AndNot(take.AsSingle(), apart | above).ExtractMostSignificantBits();
+                while (hits != 0)
+                {
+                    found[count++] = cols.Key[s + BitOperations.TrailingZeroCount(hits)];
+                    hits &= hits - 1;
+                }
             }
         }
-        var apart = GridApart;
-        for (int k = 0; k < apart.Length; k++)
+        var apartList = GridApart;
+        for (int k = 0; k < apartList.Length; k++)
         {
-            int j = apart[k];
+            int j = apartList[k];
             if (j <= i) continue;
             ref readonly GridAgent b = ref GridEntry(j);
             if (!b.Walking) continue;

@@ -238,6 +238,41 @@ public class NavigationAgentTests
         Assert.Equal(2 * a.Radius, PlanDistance(a.Object.Position, b.Object.Position), 0.01f);
     }
 
+    // A packed crowd of mixed sizes, some standing still, walked once through the grid and once with every
+    // search walking all agents: giving way and separation must come out the same to the last bit.
+    [Theory]
+    [InlineData(40, 6f)]
+    [InlineData(120, 10f)]
+    public void ACrowdWalksTheSameThroughTheGridAsAgainstEveryAgent(int count, float spread)
+    {
+        Vector3[] Walk(bool everyAgent)
+        {
+            var (world, _) = WorldWith(Floor(40));
+            world.GetSystem<NavigationSystem>().SearchesWalkEveryAgent = everyAgent;
+            var random = new Random(5);
+            float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+            var agents = new List<NavigationAgent>();
+            for (int i = 0; i < count; i++)
+            {
+                var agent = AddAgent(world, new Vector3(Next(-spread, spread), 0, Next(-spread, spread)), $"A{i}");
+                agent.Radius = Next(0.3f, 0.7f);
+                if (i % 5 != 0) agent.SetDestination(new Vector3(Next(-15, 15), 0, Next(-15, 15)));
+                agents.Add(agent);
+            }
+            var trace = new List<Vector3>();
+            for (int f = 0; f < 240; f++)
+            {
+                world.Step(Dt);
+                if (f % 20 == 0) foreach (var agent in agents) trace.Add(agent.Object.Position);
+            }
+            return trace.ToArray();
+        }
+        var grid = Walk(false);
+        var every = Walk(true);
+        for (int i = 0; i < grid.Length; i++)
+            Assert.True(grid[i] == every[i], $"sample {i}: {grid[i]} through the grid, {every[i]} against every agent");
+    }
+
     [Fact]
     public void TenAgentsSentToOnePointSettleApart()
     {
