@@ -86,8 +86,10 @@ public static class CommandLine
             static (o, _) => { o.ShowHelp = true; return null; }),
     };
 
-    /// <summary>The --help text.</summary>
-    public static readonly string Usage = BuildUsage();
+    /// <summary>The --help text, built when first asked for (a run that does not show it does not pay for it).</summary>
+    public static string Usage => s_usage ??= BuildUsage();
+
+    static string? s_usage;
 
     /// <summary>Reads <paramref name="args"/>; returns null and sets <paramref name="error"/> when they are wrong.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -9,7 +9,7 @@ public static class GameContent
     /// <summary>The build list. Position 0 is where the game starts.</summary>
     public static SceneCatalog CreateCatalog()
     {
-        var entries = new List<(GameSceneAttribute attr, Action<World> build, Action? prepare)>();
+        var entries = new List<Entry>();
         foreach (var type in typeof(GameContent).Assembly.GetTypes())
         {
             var attr = type.GetCustomAttribute<GameSceneAttribute>();
@@ -18,13 +18,16 @@ public static class GameContent
                 ?? throw new InvalidOperationException($"{type.Name} is marked [GameScene] but has no public static Build(World).");
             // A scene may also have `public static void Prepare()`: its shared templates, built before the scene on a worker.
             var prepare = type.GetMethod("Prepare", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-            entries.Add((attr, method.CreateDelegate<Action<World>>(), prepare?.CreateDelegate<Action>()));
+            entries.Add(new Entry(attr, method.CreateDelegate<Action<World>>(), prepare?.CreateDelegate<Action>()));
         }
-        entries.Sort((a, b) => a.attr.BuildOrder != b.attr.BuildOrder
-            ? a.attr.BuildOrder.CompareTo(b.attr.BuildOrder)
-            : string.CompareOrdinal(a.attr.Name, b.attr.Name));
+        entries.Sort(static (a, b) => a.Attr.BuildOrder != b.Attr.BuildOrder
+            ? a.Attr.BuildOrder.CompareTo(b.Attr.BuildOrder)
+            : string.CompareOrdinal(a.Attr.Name, b.Attr.Name));
         var catalog = new SceneCatalog();
-        foreach (var (attr, build, prepare) in entries) catalog.Add(attr.Name, build, prepare);
+        foreach (var e in entries) catalog.Add(e.Attr.Name, e.Build, e.Prepare);
         return catalog;
     }
+
+    // A class rather than a tuple: sorting a list of tuples compiles its own sorter at start-up.
+    sealed record Entry(GameSceneAttribute Attr, Action<World> Build, Action? Prepare);
 }

@@ -7,12 +7,36 @@ namespace Vondra.Engine.Desktop;
 public static class DesktopDevices
 {
     /// <summary>Installs every desktop device; call after the window is open.</summary>
-    public static void Install(World world)
+    /// <param name="world">The world the devices serve.</param>
+    /// <param name="audioCheck">The look for a sound device (<see cref="StartAudioCheck"/>) when it was started earlier;
+    /// null to look now.</param>
+    public static void Install(World world, Task<string?>? audioCheck = null)
     {
         InstallGraphics(world);
         InstallInput(world);
-        InstallAudio(world);
+        InstallAudio(world, audioCheck);
         InstallInterface(world);
+    }
+
+    /// <summary>Starts the look for a sound device on a thread of its own: it reads the file system for a few milliseconds,
+    /// which can pass while the window opens. The result is why no sound can play, or null.</summary>
+    public static Task<string?> StartAudioCheck()
+    {
+        // A thread rather than the pool: a scene without preparation would start the pool here, which costs more.
+        var result = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                result.SetResult(AudioDeviceCheck.WhyNoAudioDevice());
+            }
+            catch (Exception e)
+            {
+                result.SetException(e);
+            }
+        })
+        { IsBackground = true, Name = "Audio check" }.Start();
+        return result.Task;
     }
 
     // The window must be open: the shaders need its GL context.
@@ -23,11 +47,11 @@ public static class DesktopDevices
 
     // Opens raylib's audio device; when the machine has none, nothing is installed and the engine's null
     // backend takes over (and says so once).
-    static void InstallAudio(World world)
+    static void InstallAudio(World world, Task<string?>? check)
     {
         // Where it is plain that nothing can play sound, raylib is not asked: its start-up would only
         // print a page of ALSA errors before failing.
-        if (!Raylib.IsAudioDeviceReady() && AudioDeviceCheck.WhyNoAudioDevice() is not null) return;
+        if (!Raylib.IsAudioDeviceReady() && (check?.Result ?? AudioDeviceCheck.WhyNoAudioDevice()) is not null) return;
         if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return;
         world.Devices.Install<IAudioDevice>(new AudioRaylibDevice());
