@@ -10,13 +10,18 @@ public static class DesktopDevices
     /// <param name="world">The world the devices serve.</param>
     /// <param name="audioCheck">The look for a sound device (<see cref="StartAudioCheck"/>) when it was started earlier;
     /// null to look now.</param>
-    public static void Install(World world, Task<string?>? audioCheck = null)
+    /// <param name="fontAtlas">The interface font (<see cref="StartFontAtlas"/>) when it was started earlier; null to make
+    /// it at the first interface draw.</param>
+    internal static void Install(World world, Task<string?>? audioCheck = null, InterfaceFontAtlas? fontAtlas = null)
     {
         InstallGraphics(world);
         InstallInput(world);
         InstallAudio(world, audioCheck);
-        InstallInterface(world);
+        InstallInterface(world, fontAtlas);
     }
+
+    /// <summary>Starts rasterising the interface font on a thread of its own; it needs no window, so it can pass while one opens.</summary>
+    internal static InterfaceFontAtlas StartFontAtlas() => InterfaceFontAtlas.Start(InterfaceFontAtlas.FontPath);
 
     /// <summary>Starts the look for a sound device on a thread of its own: it reads the file system for a few milliseconds,
     /// which can pass while the window opens. The result is why no sound can play, or null.</summary>
@@ -57,6 +62,6 @@ public static class DesktopDevices
         world.Devices.Install<IAudioDevice>(new AudioRaylibDevice());
     }
 
-    static void InstallInterface(World world) =>
-        world.Devices.Install<IInterfaceDevice>(new InterfaceRaylibDevice(() => world.Devices.Get<IGraphicsDevice>() as RaylibGraphicsDevice));
+    static void InstallInterface(World world, InterfaceFontAtlas? fontAtlas) =>
+        world.Devices.Install<IInterfaceDevice>(new InterfaceRaylibDevice(() => world.Devices.Get<IGraphicsDevice>() as RaylibGraphicsDevice, fontAtlas));
 }

@@ -35,6 +35,7 @@ public static class DesktopRunner
         Raylib.SetConfigFlags(flags);
         settings.WhileWindowOpens?.Invoke();
         var audioCheck = DesktopDevices.StartAudioCheck();
+        var fontAtlas = DesktopDevices.StartFontAtlas();
         Raylib.InitWindow(monitorSize ? 0 : settings.Width, monitorSize ? 0 : settings.Height, "Vondra");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
         try
@@ -44,7 +45,7 @@ public static class DesktopRunner
             Raylib.SetWindowMinSize(320, 240);
             s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
             SyncScreen(world);
-            DesktopDevices.Install(world, audioCheck);
+            DesktopDevices.Install(world, audioCheck, fontAtlas);
             start?.Invoke(world);
             Loop(world, settings);
         }

@@ -7,7 +7,7 @@ namespace Vondra.Engine.Desktop;
 
 public sealed unsafe class InterfaceRaylibDevice : IInterfaceDevice
 {
-    const int BaseFontSize = 64;
+    const int BaseFontSize = InterfaceFontAtlas.BaseSize;
     const int Quads = 0x0007;
 
     const string ClipFragmentShader = @"#version 330
@@ -33,6 +33,7 @@ void main()
     readonly Dictionary<(string, int, int), string[]> _lineCache = new();
     readonly Func<RaylibGraphicsDevice?> _graphics;
     Font _font;
+    readonly InterfaceFontAtlas? _fontAtlas;
     bool _ready;
     Shader _shader;
     int _locRect = -1, _locEllipse = -1;
@@ -40,15 +41,20 @@ void main()
     float _framebufferScale = 1f;
 
     /// <param name="graphics">Finds the graphics device whose textures the interface samples.</param>
-    internal InterfaceRaylibDevice(Func<RaylibGraphicsDevice?> graphics) => _graphics = graphics;
+    /// <param name="fontAtlas">The shipped font's atlas, started before the window opened; null to make it at the first draw.</param>
+    internal InterfaceRaylibDevice(Func<RaylibGraphicsDevice?> graphics, InterfaceFontAtlas? fontAtlas = null)
+    {
+        _graphics = graphics;
+        _fontAtlas = fontAtlas;
+    }
 
     void EnsureReady()
     {
         if (_ready) return;
         _ready = true;
-        string path = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
-        int[] glyphs = Glyphs();
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, BaseFontSize, glyphs, glyphs.Length) : Raylib.GetFontDefault();
+        string path = InterfaceFontAtlas.FontPath;
+        var atlas = _fontAtlas ?? InterfaceFontAtlas.Start(path);
+        if (!atlas.TryFinish(out _font)) _font = Raylib.GetFontDefault();
         if (!File.Exists(path)) Log.Warning($"[interface] font file missing at {path}; using raylib's built-in font");
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         _shader = Raylib.LoadShaderFromMemory(null, ClipFragmentShader);
@@ -58,16 +64,6 @@ void main()
             _locEllipse = Raylib.GetShaderLocation(_shader, "clipEllipse");
         }
         else Log.Warning("[interface] clip shader failed to build; masks will not clip drawing");
-    }
-
-    /// <summary>The letters the atlas holds: printable ASCII, Latin-1, and the punctuation, arrows and signs game texts use.</summary>
-    static int[] Glyphs()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212 });
-        return list.ToArray();
     }
 
     public void Begin(int screenWidth, int screenHeight)
