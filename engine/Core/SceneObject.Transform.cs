@@ -1,4 +1,6 @@
 // The pose of a scene object: local position, rotation and scale, and the world pose built from them.
+using System.Runtime.InteropServices;
+
 namespace Vondra.Engine;
 
 public enum Space { World, Self }
@@ -143,16 +145,25 @@ public sealed partial class SceneObject
         if (_poseDirty) return;
         _poseDirty = true;
         if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent(stamp);
+        MarkChildrenDirty(stamp);
     }
 
-    void MarkPoseDirtyFromParent(long stamp)
+    // Every child takes the stamp before the walk goes down into any of them: the stamps are independent
+    // stores, so the children are fetched from memory together rather than one after another. What the walk
+    // marks, and the order it reports stale objects in, stay as they were; the report only takes note, so no
+    // list of children changes while it is walked.
+    void MarkChildrenDirty(long stamp)
     {
-        PoseStamp = stamp;
-        if (_poseDirty) return;
-        _poseDirty = true;
-        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkPoseDirtyFromParent(stamp);
+        Span<SceneObject> children = CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++) children[i].PoseStamp = stamp;
+        for (int i = 0; i < children.Length; i++)
+        {
+            SceneObject child = children[i];
+            if (child._poseDirty) continue;
+            child._poseDirty = true;
+            if (child.PoseWatchers != 0) child.World?.PoseWatch?.Invoke(child);
+            child.MarkChildrenDirty(stamp);
+        }
     }
 
     void UpdatePose()
