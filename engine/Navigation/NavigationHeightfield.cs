@@ -21,9 +21,9 @@ internal sealed class NavigationHeightfield
 
     // Span pool: solid intervals [Min, Max] per column, linked bottom to top; column c of the grid is Head[c - FirstColumn].
     public readonly int[] Head;
-    public float[] Min = new float[1024], Max = new float[1024], Surface = new float[1024];
-    public bool[] Walkable = new bool[1024];
-    public int[] Next = new int[1024];
+    public float[] Min, Max, Surface;
+    public bool[] Walkable;
+    public int[] Next;
     int _count, _free = -1;
 
     readonly Vector3[] _polyA = new Vector3[12], _polyB = new Vector3[12], _row = new Vector3[12];
@@ -40,6 +40,12 @@ internal sealed class NavigationHeightfield
         RowStart = rowStart; Rows = rows;
         Head = new int[width * rows];
         Array.Fill(Head, -1);
+        // A level's columns mostly hold the ground and a wall, crate or roof above it here and there: room for two spans a
+        // column from the start saves the pool most of its regrowing (and the garbage of its outgrown arrays).
+        int capacity = (int)Math.Clamp(2L * Head.Length, 1024, Array.MaxLength);
+        Min = new float[capacity]; Max = new float[capacity]; Surface = new float[capacity];
+        Walkable = new bool[capacity];
+        Next = new int[capacity];
     }
 
     /// <summary>Rasterises one triangle; <paramref name="minWalkableNormalY"/> is the cosine of the steepest walkable slope.</summary>
@@ -164,7 +170,7 @@ internal sealed class NavigationHeightfield
         }
         if (_count == Min.Length)
         {
-            int size = Min.Length * 2;
+            int size = (int)Math.Min(Min.Length + (long)Min.Length / 2, Array.MaxLength);
             Array.Resize(ref Min, size); Array.Resize(ref Max, size); Array.Resize(ref Surface, size);
             Array.Resize(ref Walkable, size); Array.Resize(ref Next, size);
         }
