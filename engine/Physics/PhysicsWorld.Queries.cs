@@ -1,4 +1,4 @@
-// Queries: rays (nearest and all hits), segments, line-blocked tests, sphere and oriented-box overlaps.
+// Queries: rays (nearest, all hits and the first a caller takes), segments, line-blocked tests, sphere and oriented-box overlaps.
 // Every query takes a layer mask, includes triggers, skips destroyed objects and never allocates.
 namespace Vondra.Engine;
 
@@ -45,6 +45,46 @@ public sealed partial class PhysicsWorld
         _tree.Ray(origin, direction, ref v, mask);
         return v.Count;
     }
+
+    /// <summary>The nearest hit along a ray that <paramref name="filter"/> takes, passing through the ones it does not: the
+    /// first hit it takes among <see cref="CastRayAll"/>'s results in their order, with a buffer of <paramref name="window"/>
+    /// hits, but found without gathering every hit, since nothing beyond a taken hit needs looking at.</summary>
+    /// <param name="origin">World start point.</param>
+    /// <param name="direction">World direction; its length does not matter.</param>
+    /// <param name="filter">Says which hits the ray may stop at.</param>
+    /// <param name="hit">The hit taken, or default when there is none.</param>
+    /// <param name="maxDistance">Longest distance in metres; zero or negative gives no hit, +∞ means no limit.</param>
+    /// <param name="mask">Layers to consider.</param>
+    /// <param name="window">Only the nearest this many hits, passed through or not, are looked at: with that many passed
+    /// through before the first taken, there is none (as with a buffer of that size). Unlimited by default.</param>
+    public bool CastRayFirst<TFilter>(Vector3 origin, Vector3 direction, ref TFilter filter, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int mask = Layers.DefaultMask, int window = int.MaxValue) where TFilter : struct, IRayHitFilter
+    {
+        hit = default;
+        if (window <= 0 || !PrepareRay(ref direction, maxDistance)) return false;
+        SyncPoses();
+        bool counts = window < int.MaxValue;
+        if (counts && _passedDistances.Length < window)
+        {
+            _passedDistances = new float[window];
+            _passedIds = new int[window];
+        }
+        var v = new FirstRayVisitor<TFilter>
+        {
+            Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, Filter = filter,
+            Window = counts ? window : 0, Distances = _passedDistances, Ids = _passedIds,
+        };
+        _tree.Ray(origin, direction, ref v, mask);
+        filter = v.Filter;
+        if (!v.Found || v.PassedBefore() >= window) return false;
+        hit = v.Best;
+        return true;
+    }
+
+    // The nearest hits a first-hit query passed through, in (distance, id) order; they tell whether the one it took
+    // lies within its window. Reused: a world runs its queries one at a time.
+    float[] _passedDistances = new float[32];
+    int[] _passedIds = new int[32];
 
     /// <summary>The nearest hit on the segment from <paramref name="from"/> to <paramref name="to"/>; distance is measured from <paramref name="from"/>.</summary>
     /// <param name="from">World start point.</param>
@@ -165,6 +205,60 @@ public sealed partial class PhysicsWorld
         }
 
         static bool Before(float t, int id, in RayHit h) => t < h.Distance || (t == h.Distance && id < h.Collider!.InstanceId);
+    }
+
+    struct FirstRayVisitor<TFilter> : IRayVisitor where TFilter : struct, IRayHitFilter
+    {
+        public Vector3 Origin, Dir;
+        public float Max;
+        public int Mask, Window, BestId, Passed;
+        public bool Found;
+        public RayHit Best;
+        public TFilter Filter;
+        public float[] Distances;
+        public int[] Ids;
+        public readonly float MaxDistance => Max;
+
+        public bool Visit(Collider c)
+        {
+            if (!Eligible(c, Mask)) return true;
+            if (!ShapeTests.Ray(in c.Shape, Origin, Dir, Max, out float t, out Vector3 n)) return true;
+            // Past the hit taken so far nothing counts: not a later take, nor a pass before it.
+            if (Found && !Before(t, c.InstanceId, Best.Distance, BestId)) return true;
+            RayHit candidate = RayHit.From(c, Origin + Dir * t, n, t);
+            if (Filter.Takes(in candidate))
+            {
+                Best = candidate;
+                BestId = c.InstanceId;
+                Found = true;
+                Max = t;
+            }
+            else if (Window > 0) Remember(t, c.InstanceId);
+            return true;
+        }
+
+        // Keeps the nearest Window passes in order, as the all-hits buffer would.
+        void Remember(float t, int id)
+        {
+            int i = Passed;
+            while (i > 0 && Before(t, id, Distances[i - 1], Ids[i - 1])) i--;
+            if (i >= Window) return;
+            int last = Math.Min(Passed, Window - 1);
+            for (int k = last; k > i; k--) { Distances[k] = Distances[k - 1]; Ids[k] = Ids[k - 1]; }
+            Distances[i] = t;
+            Ids[i] = id;
+            if (Passed < Window) Passed++;
+        }
+
+        /// <summary>How many of the remembered passes come before the hit taken.</summary>
+        public readonly int PassedBefore()
+        {
+            int n = 0;
+            while (n < Passed && Before(Distances[n], Ids[n], Best.Distance, BestId)) n++;
+            return n;
+        }
+
+        static bool Before(float t, int id, float otherT, int otherId) => t < otherT || (t == otherT && id < otherId);
     }
 
     struct OverlapVisitor : IBoxVisitor

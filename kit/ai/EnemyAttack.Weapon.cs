@@ -10,11 +10,10 @@ public partial class EnemyAttack
     const string NoSpawnPoints = "(Enemy) <color=red>Missing components</color> [AttackSpawnPoint]. Add it, otherwise the enemy won't shoot.";
     const string EmptySpawnPoint = "(Enemy) <color=red>Missing components [AttackSpawnPoint]</Color>. Add it, otherwise the enemy won't shoot.";
 
-    // Reused by every volley of a thread: a world steps on one thread, but tests step several worlds on parallel
-    // threads, and one shared buffer would mix their hits.
-    [ThreadStatic] static RayHit[]? _shotHits;
     // Everything but grass, worked out once: naming layers builds an array a call.
     static readonly int s_shotMask = ~Layers.GetMask(LayerNames.Grass);
+    // A shot looks through the nearest this many hits for one to stop at, and goes nowhere when none of them will do.
+    const int ShotWindow = 32;
 
     protected override void OnFirstFrame()
     {
@@ -101,23 +100,21 @@ public partial class EnemyAttack
             if (!EngineObject.Alive(aimBone)) continue;
             Vector3 aim = aimBone!.Position + new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 0);
             Vector3 toward = aim - muzzle.Position;
-            RayHit[] hits = _shotHits ??= new RayHit[32];
-            int count = world.GetSystem<PhysicsWorld>().CastRayAll(muzzle.Position, toward, hits, toward.Magnitude, s_shotMask);
-            int taken = -1;
-            for (int h = 0; h < count; h++)
-            {
-                // Triggers (the hearing sphere among them) and the target's own movement capsule are passed through, so
-                // walls stop shots and the body's bones take them; so is the enemy's own body and weapon, which the
-                // carry pose may put between the muzzle and the target.
-                Collider? c = hits[h].Collider;
-                if (c is null || c.IsTrigger || hits[h].Object?.Name == "Noise Collider") continue;
-                if (ReferenceEquals(hits[h].Object, target!.player) || ReferenceEquals(hits[h].Root, enemy.Object)) continue;
-                taken = h;
-                break;
-            }
-            if (taken >= 0) Hit(record, enemy, hits[taken], muzzle, s);
-            for (int h = 0; h < count; h++) hits[h] = default;
+            var pass = new ShotFilter { Target = target!.player, Shooter = enemy.Object };
+            if (world.GetSystem<PhysicsWorld>().CastRayFirst(muzzle.Position, toward, ref pass, out RayHit hit, toward.Magnitude, s_shotMask, ShotWindow))
+                Hit(record, enemy, hit, muzzle, s);
         }
+    }
+
+    // Triggers (the hearing sphere among them) and the target's own movement capsule are passed through, so walls
+    // stop shots and the body's bones take them; so is the enemy's own body and weapon, which the carry pose may put
+    // between the muzzle and the target.
+    struct ShotFilter : IRayHitFilter
+    {
+        public SceneObject? Target, Shooter;
+
+        public readonly bool Takes(in RayHit hit) => hit.Collider is { IsTrigger: false } && hit.Object?.Name != "Noise Collider"
+            && !ReferenceEquals(hit.Object, Target) && !ReferenceEquals(hit.Root, Shooter);
     }
 
     void Hit(AIHelper.EnemyAttack record, EnemyController enemy, RayHit hit, SceneObject muzzle, Vector3 s)

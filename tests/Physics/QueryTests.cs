@@ -191,6 +191,68 @@ public class QueryTests
         Assert.Same(a, found[0]);
     }
 
+    // Passes through triggers, one crowd's bodies and anything named "skip": the kinds of hit a shot looks through.
+    struct PassFilter : IRayHitFilter
+    {
+        public SceneObject? Crowd;
+        public readonly bool Takes(in RayHit hit) => hit.Collider is { IsTrigger: false } && hit.Object?.Name != "skip" && !ReferenceEquals(hit.Root, Crowd);
+    }
+
+    // The first hit a filter takes is the one a scan of the all-hits buffer finds, window by window, in a thick crowd
+    // where most hits are passed through: found far, found near, or not within the window at all.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(32)]
+    [InlineData(int.MaxValue)]
+    public void FirstTakenHitIsTheOneAScanOfTheAllHitsBufferFinds(int window)
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        var rng = new Random(window == int.MaxValue ? 7 : window);
+        var crowd = world.CreateObject("crowd");
+        float R() => (float)rng.NextDouble();
+        for (int i = 0; i < 150; i++)
+        {
+            var at = new Vector3(R() * 12 - 6, R() * 4 - 2, R() * 30);
+            Collider c = (i % 3) switch
+            {
+                0 => world.Box(i % 7 == 0 ? "skip" : $"b{i}", at, new Vector3(0.5f + R(), 0.5f + R(), 0.5f + R()), layer: i % 5 == 0 ? Layers.Grass : Layers.Default, trigger: i % 11 == 0),
+                1 => world.Sphere($"s{i}", at, 0.3f + R(), trigger: i % 4 == 1),
+                _ => world.Sphere(i % 2 == 0 ? "skip" : $"c{i}", at, 0.4f, layer: Layers.Enemy),
+            };
+            if (i % 4 == 2) c.Object.SetParent(crowd, true);
+        }
+        // Two walls in the same place behind it all, which the unlimited rays that pass everything reach: one distance, two ids.
+        world.Box("twin", new Vector3(0, 0, 40), new Vector3(20, 10, 0.2f));
+        world.Box("twin", new Vector3(0, 0, 40), new Vector3(20, 10, 0.2f));
+        var all = new RayHit[window == int.MaxValue ? 512 : window];
+        int[] masks = { Layers.DefaultMask, ~Layers.MaskOf(Layers.Grass), ~Layers.MaskOf(Layers.Enemy) };
+        int found = 0, none = 0;
+        for (int q = 0; q < 300; q++)
+        {
+            var from = new Vector3(R() * 10 - 5, R() * 3 - 1.5f, -1);
+            Vector3 d = q % 10 == 0 ? Vector3.Forward : new Vector3(R() * 0.4f - 0.2f, R() * 0.2f - 0.1f, 1);
+            int mask = masks[q % masks.Length];
+            float max = q % 3 == 0 ? float.PositiveInfinity : 5 + R() * 30;
+            var filter = new PassFilter { Crowd = crowd };
+            int n = physics.CastRayAll(from, d, all, max, mask);
+            int want = -1;
+            for (int h = 0; h < n && want < 0; h++) if (filter.Takes(in all[h])) want = h;
+
+            bool got = physics.CastRayFirst(from, d, ref filter, out RayHit hit, max, mask, window);
+            Assert.Equal(want >= 0, got);
+            if (want < 0) { none++; continue; }
+            found++;
+            Assert.Same(all[want].Collider, hit.Collider);
+            Assert.Equal(all[want].Distance, hit.Distance);
+            Assert.Equal(all[want].Point, hit.Point);
+            Assert.Equal(all[want].Normal, hit.Normal);
+            Assert.Same(all[want].Root, hit.Root);
+        }
+        Assert.True(found > 30 && none > 0, $"{found} found, {none} none");
+    }
+
     [Fact]
     public void DestroyedDisabledAndInactiveCollidersAreSkipped()
     {
