@@ -95,10 +95,12 @@ public sealed partial class NavigationSystem
         _gridOffFloor = false;
         _gridDrift = 0;
         _gridApartCount = 0;
-        // One read of each agent, staged in agent order: the passes below work from the copy.
+        // One read of each agent, staged in agent order: the passes below work from the copy. The read runs
+        // from the last agent back, so the agents the phase steers first are the ones still in the cache
+        // (the bounds and the largest radius come out the same in any order).
         var staged = _staged;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        for (int i = 0; i < n; i++)
+        for (int i = n - 1; i >= 0; i--)
         {
             var agent = agents[i];
             ref GridAgent g = ref staged[i];
