@@ -22,6 +22,8 @@ public sealed partial class NavigationMesh
 
     // Search state, reused between queries.
     SearchNode[] _nodes = Array.Empty<SearchNode>();
+    /// <summary>Per polygon its first portal, and one more entry for the end: the search reads only these of the polygon.</summary>
+    int[] _portalStart = Array.Empty<int>();
     int _search;
 
     /// <summary>Polygons the last path search expanded, for measuring.</summary>
@@ -107,8 +109,12 @@ public sealed partial class NavigationMesh
         if (_nodes.Length < Polygons.Length)
         {
             _nodes = new SearchNode[Polygons.Length];
+            _portalStart = new int[Polygons.Length + 1];
+            for (int k = 0; k < Polygons.Length; k++) _portalStart[k] = Polygons[k].FirstPortal;
+            _portalStart[^1] = Portals.Length;
             _search = 0;
         }
+        int[] portalStart = _portalStart;
         int search = ++_search;
         SearchNode[] nodes = _nodes;
         NavPortal[] portals = Portals;
@@ -125,11 +131,10 @@ public sealed partial class NavigationMesh
             node.Closed = true;
             LastSearchExpanded++;
             if (p == ep) return true;
-            ref readonly NavPolygon poly = ref Polygons[p];
             Vector3 here = node.Entry;
             float cost = node.Cost;
             float ex = end.X - here.X, ez = end.Z - here.Z;
-            for (int i = poly.FirstPortal, last = poly.FirstPortal + poly.PortalCount; i < last; i++)
+            for (int i = portalStart[p], last = portalStart[p + 1]; i < last; i++)
             {
                 ref readonly NavPortal portal = ref portals[i];
                 int q = portal.To;
@@ -185,7 +190,8 @@ public sealed partial class NavigationMesh
 
     void Push(float key, int polygon)
     {
-        if (_openCount == _open.Length) Array.Resize(ref _open, _openCount * 2);
+        // One slot beyond the entries stays free for the guard Pop sets there.
+        if (_openCount + 1 >= _open.Length) Array.Resize(ref _open, _open.Length * 2);
         OpenEntry[] open = _open;
         int i = _openCount++;
         while (i > 0)
@@ -205,12 +211,14 @@ public sealed partial class NavigationMesh
         int count = --_openCount;
         if (count == 0) return top;
         OpenEntry last = open[count];
+        // A guard past the last entry: a lone child's missing sibling is never the smaller.
+        open[count].Key = float.PositiveInfinity;
         int i = 0;
         while (true)
         {
             int c = i * 2 + 1;
             if (c >= count) break;
-            if (c + 1 < count && open[c + 1].Key < open[c].Key) c++;
+            c += open[c + 1].Key < open[c].Key ? 1 : 0;
             if (open[c].Key >= last.Key) break;
             open[i] = open[c];
             i = c;
