@@ -1,5 +1,6 @@
 // A point or direction in the game's frame: x right, y up, z forward (left-handed), metres.
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using N = System.Numerics;
 
 namespace Vondra.Engine;
@@ -28,13 +29,15 @@ public struct Vector3 : IEquatable<Vector3>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            // The SIMD length sums (x² + y²) + z², the order of the scalar formula; one vector division
-            // does the three per-axis divisions, each exactly as before.
+            // The SIMD length sums (x² + y²) + (z² + 0), the order of the scalar formula; one vector division
+            // does the three per-axis divisions, each exactly as before. The square root is taken on all lanes
+            // of the summed square, so the length is already spread for the division.
             // The division runs whatever the length and the choice comes after, which keeps the pipeline busy.
-            N.Vector3 v = Unsafe.BitCast<Vector3, N.Vector3>(this);
-            float m = v.Length();
-            N.Vector3 unit = v / m;
-            return Unsafe.BitCast<N.Vector3, Vector3>(m > 1e-5f ? unit : default);
+            Vector128<float> v = Unsafe.BitCast<Vector3, N.Vector3>(this).AsVector128();
+            Vector128<float> length = Vector128.Sqrt(Vector128.Create(Vector128.Dot(v, v)));
+            Vector128<float> unit = v / length;
+            if (!(length.ToScalar() > 1e-5f)) unit = default;
+            return Unsafe.BitCast<N.Vector3, Vector3>(unit.AsVector3());
         }
     }
 

@@ -71,6 +71,26 @@ public class MathsExactnessTests
         }
     }
 
+    [Fact]
+    public void VectorsNoLongerThanOneHundredThousandthNormaliseToZero()
+    {
+        // Lengths stepped bit by bit across 1e-5 on each axis: zero up to it, the unit axis past it; a vector
+        // with a NaN in it gives zero too (its length is not above the limit).
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float x = 1e-5f;
+            for (int k = 0; k < 40; k++) x = MathF.BitDecrement(x);
+            for (int k = 0; k < 80; k++, x = MathF.BitIncrement(x))
+            {
+                var v = new Vector3(axis == 0 ? x : 0, axis == 1 ? x : 0, axis == 2 ? x : 0);
+                Vector3 u = v.Normalized;
+                var expected = MathF.Sqrt(x * x) > 1e-5f ? new Vector3(axis == 0 ? 1 : 0, axis == 1 ? 1 : 0, axis == 2 ? 1 : 0) : Vector3.Zero;
+                Assert.True(u == expected, $"length {x:R} on axis {axis}: {u}");
+            }
+        }
+        Assert.Equal(Vector3.Zero, new Vector3(float.NaN, 1, 0).Normalized);
+    }
+
     static float At(in Matrix4 m, int r, int c) => (r * 4 + c) switch
     {
         0 => m.M00,
