@@ -1,7 +1,7 @@
 // How to copy the fields of one class (a component or a plain data record), worked out once per
-// class: plain values are copied by a compiled copier, everything else goes through the copy context.
-using System.Linq.Expressions;
+// class: plain values are copied by an emitted copier, everything else goes through the copy context.
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Vondra.Engine;
@@ -79,30 +79,47 @@ internal sealed class CopyPlan
         for (int i = 0; i < _deep.Length; i++) _deep[i].SetValue(target, context.Clone(_deep[i].GetValue(source)));
     }
 
+    static readonly MethodInfo s_clone = typeof(CopyContext).GetMethod(nameof(CopyContext.Clone))!;
+
+    /// <summary>A copier for every writable field: plain values assigned, the rest through the copy context. Emitted as IL
+    /// straight away (an expression tree costs its compiler on top of the same method's compile, at a level's first copies).</summary>
     static Action<object, object, CopyContext>? Compile(Type type, List<FieldInfo> plain, List<FieldInfo> deep,
         List<FieldInfo> plainFallback, List<FieldInfo> deepFallback)
     {
         if ((plain.Count == 0 && deep.Count == 0) || type.IsValueType) return null;
         try
         {
-            var src = Expression.Parameter(typeof(object), "src");
-            var dst = Expression.Parameter(typeof(object), "dst");
-            var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
-            var s = Expression.Variable(type, "s");
-            var d = Expression.Variable(type, "d");
-            var clone = typeof(CopyContext).GetMethod(nameof(CopyContext.Clone))!;
-            var body = new List<Expression>
+            var method = new DynamicMethod("Copy " + type.Name, null, new[] { typeof(object), typeof(object), typeof(CopyContext) },
+                typeof(CopyPlan).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var s = il.DeclareLocal(type);
+            var d = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, s);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, d);
+            foreach (var f in plain)
             {
-                Expression.Assign(s, Expression.Convert(src, type)),
-                Expression.Assign(d, Expression.Convert(dst, type)),
-            };
-            foreach (var f in plain) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
+                il.Emit(OpCodes.Ldloc, d);
+                il.Emit(OpCodes.Ldloc, s);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
             foreach (var f in deep)
             {
-                var value = Expression.Call(ctx, clone, Expression.Convert(Expression.Field(s, f), typeof(object)));
-                body.Add(Expression.Assign(Expression.Field(d, f), Expression.Convert(value, f.FieldType)));
+                il.Emit(OpCodes.Ldloc, d);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, s);
+                il.Emit(OpCodes.Ldfld, f);
+                if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
+                il.Emit(OpCodes.Call, s_clone);
+                il.Emit(f.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, f.FieldType);
+                il.Emit(OpCodes.Stfld, f);
             }
-            return Expression.Lambda<Action<object, object, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object, CopyContext>>();
         }
         catch (Exception)
         {
@@ -117,7 +134,11 @@ internal sealed class CopyPlan
     {
         try
         {
-            return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+            var method = new DynamicMethod("New " + ctor.DeclaringType!.Name, typeof(object), Type.EmptyTypes, typeof(CopyPlan).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Newobj, ctor);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Func<object>>();
         }
         catch (Exception)
         {
