@@ -12,7 +12,7 @@ namespace Vondra.Engine;
 /// a method changes: what runs, and what it does, stays the same. Open generic types and methods, abstract ones and
 /// those the runtime provides (delegates, native calls) are left out.
 /// </summary>
-public sealed class CodeWarmUp
+public sealed partial class CodeWarmUp
 {
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -112,6 +112,8 @@ public sealed class CodeWarmUp
         catch (Exception)
         {
             // A method the runtime cannot compile ahead is compiled at its first call, as it would have been.
+            return;
         }
+        PrepareInstantiations(method);
     }
 }

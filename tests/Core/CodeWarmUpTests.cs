@@ -1,4 +1,6 @@
 // Compiling code ahead on worker threads: every method it can compile, then it ends; a stop ends it early.
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Vondra.Engine;
 
 namespace Vondra.Tests.Core;
@@ -28,5 +30,36 @@ public class CodeWarmUpTests
         Assert.True(atEnd < 40 * once.PreparedMethods / 2, $"{atEnd} of {40 * once.PreparedMethods}");
         await Task.Delay(50);
         Assert.Equal(atEnd, stopped.PreparedMethods);
+    }
+
+    struct Marker
+    {
+        public int Value;
+    }
+
+    // A list over a value type of this assembly: no image compiled ahead holds that list's code.
+    static int UsesAListOfMarkers()
+    {
+        var list = new List<Marker>(4);
+        list.Add(new Marker { Value = 3 });
+        var copy = new Dictionary<int, Marker> { [1] = list[0] };
+        return list[0].Value + list.Count + copy[1].Value;
+    }
+
+    [Fact]
+    public async Task TheFrameworkGenericsAMethodCallsOverValueTypesAreCompiledWithIt()
+    {
+        var method = typeof(CodeWarmUpTests).GetMethod(nameof(UsesAListOfMarkers), BindingFlags.NonPublic | BindingFlags.Static)!;
+        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        var warmUp = CodeWarmUp.Start(Array.Empty<Assembly>(), workers: 1);
+        await warmUp.Finished.WaitAsync(TimeSpan.FromSeconds(60));
+        warmUp.PrepareInstantiations(method);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int result = UsesAListOfMarkers();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(7, result);
+        Assert.Equal(0, compiled);
     }
 }
