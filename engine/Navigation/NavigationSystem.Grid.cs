@@ -8,8 +8,11 @@ namespace Vondra.Engine;
 
 public sealed partial class NavigationSystem
 {
-    // Smallest cell side; a thin crowd gets larger cells so the grid stays near 16 cells an agent.
-    const float GridMinCell = 1f;
+    // Smallest cell side, about twice the reach of giving way between standard agents: a search covers two
+    // or three cells a side, and a dense crowd fills a few cells well (four records are tested at a time)
+    // instead of spreading over many near-empty ones. A thin crowd gets larger cells so the grid stays near
+    // 16 cells an agent.
+    const float GridMinCell = 3f;
     const int GridCellsPerAgent = 16, GridMinCells = 1024;
     // Beyond this many cells a side, a search walks every agent instead.
     const int GridSpanLimit = 32;
