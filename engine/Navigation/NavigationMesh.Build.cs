@@ -45,6 +45,7 @@ public sealed partial class NavigationMesh
         mesh.LinkPortals();
         mesh.FindIslands();
         mesh.IndexTiles();
+        mesh.OrderPolygonsByPlace();
         return mesh;
     }
 

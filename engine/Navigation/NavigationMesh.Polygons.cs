@@ -1,5 +1,6 @@
 // Building a navigation mesh, second half: kept cells merged greedily into rectangles, the shared
-// edges between rectangles turned into portals, and connected rectangles numbered as islands.
+// edges between rectangles turned into portals, connected rectangles numbered as islands, and the
+// rectangles renumbered so neighbours in the level are neighbours in memory.
 using System.Runtime.CompilerServices;
 
 namespace Vondra.Engine;
@@ -213,5 +214,65 @@ public sealed partial class NavigationMesh
             islands++;
         }
         IslandCount = islands;
+    }
+
+    /// <summary>
+    /// Renumbers the polygons along a Z-order curve over the grid, so polygons near each other in the level sit
+    /// near each other in memory, and a path search through a part of the level reads few cache lines. Each
+    /// polygon keeps its portals in the same order and each tile its polygons in the same order (renumbered), and
+    /// the islands were numbered before: searches and nearest points come out exactly as in build order.
+    /// </summary>
+    void OrderPolygonsByPlace()
+    {
+        int n = Polygons.Length;
+        if (n < 2) return;
+        var keys = new ulong[n];
+        var order = new int[n];
+        for (int p = 0; p < n; p++)
+        {
+            ref readonly NavPolygon poly = ref Polygons[p];
+            keys[p] = Interleave((uint)((poly.X0 + poly.X1) >> 1), (uint)((poly.Z0 + poly.Z1) >> 1));
+            order[p] = p;
+        }
+        // Build order breaks ties (polygons above one another), so the order is the same from build to build.
+        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+        var rank = new int[n];
+        for (int k = 0; k < n; k++) rank[order[k]] = k;
+
+        var polygons = new NavPolygon[n];
+        var portals = new NavPortal[Portals.Length];
+        int next = 0;
+        for (int k = 0; k < n; k++)
+        {
+            NavPolygon poly = Polygons[order[k]];
+            int first = poly.FirstPortal;
+            poly.FirstPortal = next;
+            for (int i = first; i < first + poly.PortalCount; i++)
+            {
+                NavPortal portal = Portals[i];
+                portal.To = rank[portal.To];
+                portals[next++] = portal;
+            }
+            polygons[k] = poly;
+        }
+        Polygons = polygons;
+        Portals = portals;
+        for (int i = 0; i < CellPolygon.Length; i++)
+            if (CellPolygon[i] >= 0) CellPolygon[i] = rank[CellPolygon[i]];
+        for (int i = 0; i < TilePolygons.Length; i++) TilePolygons[i] = rank[TilePolygons[i]];
+    }
+
+    /// <summary>The bits of <paramref name="x"/> and <paramref name="z"/> interleaved (x in the even bits).</summary>
+    static ulong Interleave(uint x, uint z) => Spread(x) | (Spread(z) << 1);
+
+    static ulong Spread(uint v)
+    {
+        ulong b = v;
+        b = (b | (b << 16)) & 0x0000FFFF0000FFFFUL;
+        b = (b | (b << 8)) & 0x00FF00FF00FF00FFUL;
+        b = (b | (b << 4)) & 0x0F0F0F0F0F0F0F0FUL;
+        b = (b | (b << 2)) & 0x3333333333333333UL;
+        b = (b | (b << 1)) & 0x5555555555555555UL;
+        return b;
     }
 }

@@ -185,6 +185,47 @@ public class NavigationBakeTests
         Assert.Equal(Fingerprint(whole), Fingerprint(NavigationMesh.Build(g, settings, bands)));
     }
 
+    [Fact]
+    public void PolygonsPortalsCellsAndTilesAgreeOnEveryPolygonsNumber()
+    {
+        var mesh = NavigationMesh.Build(MixedLevel(), Agent());
+        int n = mesh.PolygonCount;
+        Assert.True(n > 100);
+        var cells = new int[n];
+        for (int i = 0; i < mesh.CellPolygon.Length; i++)
+        {
+            int p = mesh.CellPolygon[i];
+            if (p < 0) continue;
+            var poly = mesh.Polygons[p];
+            int cx = mesh.CellColumn[i] % mesh.Width, cz = mesh.CellColumn[i] / mesh.Width;
+            Assert.True(cx >= poly.X0 && cx < poly.X1 && cz >= poly.Z0 && cz < poly.Z1, $"cell {i} outside its polygon {p}");
+            cells[p]++;
+        }
+        int next = 0;
+        for (int p = 0; p < n; p++)
+        {
+            var poly = mesh.Polygons[p];
+            Assert.Equal((poly.X1 - poly.X0) * (poly.Z1 - poly.Z0), cells[p]);
+            Assert.Equal(next, poly.FirstPortal);
+            next += poly.PortalCount;
+            for (int i = poly.FirstPortal; i < poly.FirstPortal + poly.PortalCount; i++)
+            {
+                var other = mesh.Polygons[mesh.Portals[i].To];
+                bool besideX = (other.X1 == poly.X0 || other.X0 == poly.X1) && other.Z0 < poly.Z1 && other.Z1 > poly.Z0;
+                bool besideZ = (other.Z1 == poly.Z0 || other.Z0 == poly.Z1) && other.X0 < poly.X1 && other.X1 > poly.X0;
+                Assert.True(besideX || besideZ, $"portal {i} of polygon {p} leads to a polygon not beside it");
+                Assert.Equal(poly.Island, other.Island);
+            }
+            for (int tz = poly.Z0 / NavigationMesh.TileCells; tz <= (poly.Z1 - 1) / NavigationMesh.TileCells; tz++)
+                for (int tx = poly.X0 / NavigationMesh.TileCells; tx <= (poly.X1 - 1) / NavigationMesh.TileCells; tx++)
+                {
+                    int t = tx + tz * mesh.TilesX;
+                    Assert.Contains(p, mesh.TilePolygons[mesh.TileFirst[t]..mesh.TileFirst[t + 1]]);
+                }
+        }
+        Assert.Equal(mesh.Portals.Length, next);
+    }
+
     /// <summary>A yard split by a wall with a doorway, from static colliders; the surface bakes on its first frame.</summary>
     static (World world, NavigationSurface surface, SceneObject wall) YardWithSurface()
     {
