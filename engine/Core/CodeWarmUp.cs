@@ -54,6 +54,8 @@ public sealed partial class CodeWarmUp
 
     void Work(bool lists)
     {
+        // The thread waiting for the window, and later the first frame, comes first on a busy core.
+        WorkerPriority.Lower();
         try
         {
             if (lists) ListTypes();
