@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.SyncedStamp = -1;
         c.SyncShape();
         c.Object.PoseWatchers++;
+        (c.Object.WorldColliders ??= new List<Collider>(1)).Add(c);
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.Proxy = _tree.Insert(c, c.Shape.Bounds);
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndPairsOf(c);
         _tree.Remove(c.Proxy);
         c.Object.PoseWatchers--;
+        c.Object.WorldColliders!.Remove(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -130,11 +132,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Syncing reads poses, which never marks anything stale, so the list cannot grow while it is walked.
         for (int i = 0; i < _moved.Count; i++)
         {
-            var comps = _moved[i].Components;
-            for (int j = 0; j < comps.Count; j++)
+            List<Collider>? colliders = _moved[i].WorldColliders;
+            if (colliders is null) continue;
+            for (int j = 0; j < colliders.Count; j++)
             {
                 // The shape may have been rebuilt already (a bounds read, a capsule move); the tree still needs to hear of it.
-                if (comps[j] is not Collider c || c.Physics != this) continue;
+                Collider c = colliders[j];
                 c.SyncShape();
                 if (c.TreeVersion == c.ShapeVersion) continue;
                 c.TreeVersion = c.ShapeVersion;

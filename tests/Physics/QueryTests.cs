@@ -189,6 +189,17 @@ public class QueryTests
         Assert.Equal(9.5f, hit.Distance, 3);
         Assert.Equal(1, physics.OverlapSphere(new Vector3(0, 0, 10), 0.6f, found, Layers.MaskOf(Layers.Grass)));
         Assert.Same(a, found[0]);
+
+        // A second collider on the same object, switched off and on again: both follow the object's next move.
+        var second = a.Object.AddComponent<SphereCollider>();
+        second.Radius = 2;
+        second.Enabled = false;
+        second.Enabled = true;
+        a.Object.Position = new Vector3(0, 0, 14);
+        Assert.Equal(2, physics.OverlapSphere(new Vector3(0, 0, 14), 0.1f, found, Layers.MaskOf(Layers.Grass)));
+        Assert.True(physics.CastRay(Vector3.Zero, Vector3.Forward, out hit, 100, Layers.MaskOf(Layers.Grass)));
+        Assert.Same(second, hit.Collider);
+        Assert.Equal(12, hit.Distance, 3);
     }
 
     // Passes through triggers, one crowd's bodies and anything named "skip": the kinds of hit a shot looks through.
