@@ -20,10 +20,11 @@ static class DesktopLauncher
         typeof(ShellKeys).Assembly, typeof(Content.GameContent).Assembly,
     }, CodeWarmUp.DefaultWorkers);
 
-    /// <summary>Opens the window and runs until it closes, the game quits or the frame count is reached; returns why no window opened, or null.</summary>
+    /// <summary>Opens the window (the world is made by <paramref name="makeWorld"/> meanwhile) and runs until it closes, the game
+    /// quits or the frame count is reached; returns why no window opened, or null.</summary>
     /// <param name="screenshotFault">Why the asked-for screenshot could not be saved, or null.</param>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string? Run(World world, RunOptions options, Action<World> start, out string? screenshotFault)
+    public static string? Run(Func<World> makeWorld, RunOptions options, Action<World> start, out string? screenshotFault)
     {
         screenshotFault = null;
         var settings = new DesktopRunSettings
@@ -47,7 +48,7 @@ static class DesktopLauncher
         {
             try
             {
-                DesktopRunner.Run(world, settings, startOpen);
+                DesktopRunner.Run(makeWorld, settings, startOpen);
             }
             finally
             {

@@ -109,17 +109,21 @@ public static class Program
         Task? preparing = StartPreparing(catalog.Get(scene)?.Prepare);
         try
         {
-            var worldOptions = new WorldOptions
+            // On the desktop this runs on a worker while the window opens; the world is seen here once it is made.
+            World MakeWorld()
             {
-                Seed = options.EffectiveSeed,
-                Scenes = catalog,
-                Store = DataLocation.OpenStore(options.DataDir),
-                Headless = options.Headless,
-                Platform = options.Headless ? new PlatformServices() : DesktopLauncher.CreatePlatform(),
-            };
-            world = new World(worldOptions);
-            // Read saved data now, so a damaged file is reported at the top of the run's log.
-            world.Store.EnsureLoaded();
+                var made = new World(new WorldOptions
+                {
+                    Seed = options.EffectiveSeed,
+                    Scenes = catalog,
+                    Store = DataLocation.OpenStore(options.DataDir),
+                    Headless = options.Headless,
+                    Platform = options.Headless ? new PlatformServices() : DesktopLauncher.CreatePlatform(),
+                });
+                // Read saved data now, so a damaged file is reported at the top of the run's log.
+                made.Store.EnsureLoaded();
+                return world = made;
+            }
             // The script goes after the window's devices, so its pointer and axis values win over theirs.
             Action<World> start = w =>
             {
@@ -130,6 +134,7 @@ public static class Program
 
             if (options.Headless)
             {
+                world = MakeWorld();
                 world.Screen.Width = options.Width ?? 1920;
                 world.Screen.Height = options.Height ?? 1080;
                 start(world);
@@ -139,7 +144,7 @@ public static class Program
             }
             else
             {
-                if (DesktopLauncher.Run(world, options, start, out string? screenshotFault) is string why)
+                if (DesktopLauncher.Run(MakeWorld, options, start, out string? screenshotFault) is string why)
                 {
                     stderr.WriteLine($"vondra: {why}");
                     return ExitFailed;

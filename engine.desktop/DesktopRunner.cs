@@ -1,5 +1,6 @@
 // The desktop runner: opens the window, installs the raylib devices and drives the frame loop from
 // the clock until the window closes, the game quits or a frame count is reached.
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -23,10 +24,26 @@ public static class DesktopRunner
     /// <param name="settings">Window size, full screen, frame count, fixed frame time and screenshot path.</param>
     /// <param name="start">Called once after the window and devices are ready; may be null.</param>
     /// <exception cref="WindowUnavailableException">No window could be opened; nothing of the world has run.</exception>
-    public static void Run(World world, DesktopRunSettings settings, Action<World>? start = null)
+    public static void Run(World world, DesktopRunSettings settings, Action<World>? start = null) => Run(world, null, settings, start);
+
+    /// <summary>
+    /// As <see cref="Run(World, DesktopRunSettings, Action{World})"/>, with the world made by <paramref name="makeWorld"/>
+    /// on a thread of its own while the window opens (nothing of a world needs the window, and opening one takes a
+    /// while). Whatever happens, the world is made before this returns; it becomes the current world of this thread.
+    /// An exception from <paramref name="makeWorld"/> comes out of this call as it was thrown.
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened; nothing of the world has run.</exception>
+    public static void Run(Func<World> makeWorld, DesktopRunSettings settings, Action<World>? start = null) => Run(null, makeWorld, settings, start);
+
+    static void Run(World? given, Func<World>? makeWorld, DesktopRunSettings settings, Action<World>? start)
     {
+        var making = makeWorld is null ? null : WorldMaking.Start(makeWorld);
         // Without a display the window library takes the process down instead of failing; say why first.
-        if (DisplayCheck.WhyNoDisplay() is string why) throw new WindowUnavailableException(why);
+        if (DisplayCheck.WhyNoDisplay() is string why)
+        {
+            making?.Join();
+            throw new WindowUnavailableException(why);
+        }
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
@@ -37,7 +54,19 @@ public static class DesktopRunner
         var audioCheck = DesktopDevices.StartAudioCheck();
         var fontAtlas = DesktopDevices.StartFontAtlas();
         Raylib.InitWindow(monitorSize ? 0 : settings.Width, monitorSize ? 0 : settings.Height, "Vondra");
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
+        bool open = Raylib.IsWindowReady();
+        World world;
+        try
+        {
+            world = given ?? making!.Join();
+        }
+        catch
+        {
+            if (open) Raylib.CloseWindow();
+            throw;
+        }
+        if (!open) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
+        world.MakeCurrent();
         try
         {
             // Escape belongs to the game (pause menus); closing the window is the way out.
@@ -141,5 +170,41 @@ public static class DesktopRunner
         }
         if (fault is not null) Log.Error($"Screenshot could not be written to \"{full}\": {fault}");
         return fault;
+    }
+
+    /// <summary>A world being made on a thread of its own.</summary>
+    sealed class WorldMaking
+    {
+        readonly Thread _thread;
+        World? _world;
+        ExceptionDispatchInfo? _failure;
+
+        WorldMaking(Func<World> make) => _thread = new Thread(() =>
+        {
+            try
+            {
+                _world = make();
+            }
+            catch (Exception e)
+            {
+                _failure = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "World" };
+
+        public static WorldMaking Start(Func<World> make)
+        {
+            var making = new WorldMaking(make);
+            making._thread.Start();
+            return making;
+        }
+
+        /// <summary>Waits for the world; throws what making it threw.</summary>
+        public World Join()
+        {
+            _thread.Join();
+            _failure?.Throw();
+            return _world!;
+        }
     }
 }
