@@ -59,6 +59,11 @@ internal sealed class NavigationHeightfield
         float ny = MathF.Abs(n.Y) / len;
         bool walkable = ny >= minWalkableNormalY - 1e-6f;
         bool hasPlane = ny > 1e-4f;
+        // A level triangle (a floor, a box's top or bottom) with its three corners at one height, bit for bit: every cut of
+        // it keeps that height, so each cell it reaches gets a span of just that height and low, high and surface need no
+        // cut of their own. (Negative zero is left to the cuts, which may turn it positive.)
+        int level = BitConverter.SingleToInt32Bits(a.Y);
+        bool flat = hasPlane && level != int.MinValue && level == BitConverter.SingleToInt32Bits(b.Y) && level == BitConverter.SingleToInt32Bits(c.Y);
 
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
@@ -82,6 +87,13 @@ internal sealed class NavigationHeightfield
             for (int ix = cx0; ix <= cx1; ix++)
             {
                 float x0 = Origin.X + ix * Cell, x1 = x0 + Cell;
+                // The row's polygon has corners left of x0 and at or right of it, so cutting it to the cell keeps the crossing
+                // at x0 itself (the clip compares corner by corner in the same way), and that lies left of x1: not empty.
+                if (flat && rMinX < x0 && rMaxX >= x0 && x1 > x0)
+                {
+                    AddSpan(ix + (iz - RowStart) * Width, a.Y, a.Y, a.Y, walkable);
+                    continue;
+                }
                 int n2 = Clip(_row, nRow, _polyA, 0, x0, true);
                 int n3 = Clip(_polyA, n2, _polyB, 0, x1, false);
                 if (n3 == 0) continue;

@@ -177,8 +177,12 @@ public sealed partial class NavigationMesh
         CellPolygon = new int[cells];
         var seed = new int[cells];
         var dist2 = new int[cells];
+        // Each cell's grid x and z, worked out once: the sweeps compare them millions of times.
+        var at = new Sweep(seed, dist2, new int[cells], new int[cells]);
         for (int i = 0; i < cells; i++)
         {
+            at.X[i] = CellColumn[i] % Width;
+            at.Z[i] = CellColumn[i] / Width;
             bool border = false;
             for (int d = 0; d < 4; d++) if (CellLinks[i * 4 + d] < 0) { border = true; break; }
             seed[i] = border ? i : -1;
@@ -192,8 +196,8 @@ public sealed partial class NavigationMesh
                 for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
                 {
                     if (dist2[i] == 0) continue;
-                    SweepFrom(i, 0, 3, seed, dist2);
-                    SweepFrom(i, 3, 2, seed, dist2);
+                    SweepFrom(i, 0, 3, at);
+                    SweepFrom(i, 3, 2, at);
                 }
             }
         // Backward: neighbours at +x, +x+z, +z, −x+z.
@@ -204,8 +208,8 @@ public sealed partial class NavigationMesh
                 for (int i = ColumnFirst[col]; i < ColumnFirst[col] + ColumnCount[col]; i++)
                 {
                     if (dist2[i] == 0) continue;
-                    SweepFrom(i, 2, 1, seed, dist2);
-                    SweepFrom(i, 1, 0, seed, dist2);
+                    SweepFrom(i, 2, 1, at);
+                    SweepFrom(i, 1, 0, at);
                 }
             }
 
@@ -220,25 +224,27 @@ public sealed partial class NavigationMesh
         }
     }
 
+    /// <summary>The sweeps' state: each cell's nearest edge cell so far and its squared distance, and each cell's grid x and z.</summary>
+    readonly record struct Sweep(int[] Seed, int[] Dist2, int[] X, int[] Z);
+
     /// <summary>Offers cell <paramref name="cell"/> the edge seeds of its neighbour in direction <paramref name="d"/> and of that neighbour's neighbour in <paramref name="turn"/> (a diagonal).</summary>
-    void SweepFrom(int cell, int d, int turn, int[] seed, int[] dist2)
+    void SweepFrom(int cell, int d, int turn, in Sweep at)
     {
         int n = CellLinks[cell * 4 + d];
         if (n < 0) return;
-        Offer(cell, n, seed, dist2);
+        Offer(cell, n, at);
         int diagonal = CellLinks[n * 4 + turn];
-        if (diagonal >= 0) Offer(cell, diagonal, seed, dist2);
+        if (diagonal >= 0) Offer(cell, diagonal, at);
     }
 
-    void Offer(int cell, int from, int[] seed, int[] dist2)
+    static void Offer(int cell, int from, in Sweep at)
     {
-        int s = seed[from];
+        int s = at.Seed[from];
         if (s < 0) return;
-        int a = CellColumn[cell], b = CellColumn[s];
-        int dx = a % Width - b % Width, dz = a / Width - b / Width;
+        int dx = at.X[cell] - at.X[s], dz = at.Z[cell] - at.Z[s];
         int d2 = dx * dx + dz * dz;
-        if (d2 >= dist2[cell]) return;
-        dist2[cell] = d2;
-        seed[cell] = s;
+        if (d2 >= at.Dist2[cell]) return;
+        at.Dist2[cell] = d2;
+        at.Seed[cell] = s;
     }
 }
