@@ -1,4 +1,5 @@
 // Vondra's entry point: plays in a window, or runs headless for tests and bug reports.
+using System.Runtime.ExceptionServices;
 using Vondra.Content;
 using Vondra.Engine;
 
@@ -15,11 +16,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The scene list takes some milliseconds of reflection; it is read on a thread of its own meanwhile.
+        var scenes = CatalogReading.Start();
         // Number formatting and parsing must not depend on the machine's language settings.
         ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());
         // The console opens only when something is written to it: a run that goes well writes nothing there.
-        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), ownProcess: true);
+        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Wait, ownProcess: true);
     }
 
     /// <summary>
@@ -31,11 +34,15 @@ public static class Program
     /// <param name="stderr">Where errors go.</param>
     /// <param name="ownProcess">True when this is the whole process (Main), which enables process-level checks.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool ownProcess = false) =>
-        Run(args, stdout, stderr, catalog: null, ownProcess);
+        Run(args, stdout, stderr, GameContent.CreateCatalog, ownProcess);
 
     /// <summary>As <see cref="Run(IReadOnlyList{string}, TextWriter, TextWriter, bool)"/>, over <paramref name="catalog"/> instead of the game's scenes (tests).</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, SceneCatalog? catalog, bool ownProcess = false)
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, SceneCatalog? catalog, bool ownProcess = false) =>
+        Run(args, stdout, stderr, catalog is null ? GameContent.CreateCatalog : () => catalog, ownProcess);
+
+    static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<SceneCatalog> readCatalog, bool ownProcess)
     {
+        SceneCatalog catalog;
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
         {
@@ -46,7 +53,7 @@ public static class Program
 
         try
         {
-            catalog ??= GameContent.CreateCatalog();
+            catalog = readCatalog();
         }
         catch (Exception e)
         {
@@ -211,5 +218,41 @@ public static class Program
         if (!OperatingSystem.IsLinux() || !File.Exists(maps)) return;
         if (File.ReadAllText(maps).Contains("libraylib", StringComparison.Ordinal))
             Log.Error("The headless run loaded the native graphics library.");
+    }
+
+    /// <summary>The game's scene list, read on a thread of its own.</summary>
+    sealed class CatalogReading
+    {
+        readonly Thread _thread;
+        SceneCatalog? _catalog;
+        ExceptionDispatchInfo? _failure;
+
+        CatalogReading() => _thread = new Thread(() =>
+        {
+            try
+            {
+                _catalog = GameContent.CreateCatalog();
+            }
+            catch (Exception e)
+            {
+                _failure = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { IsBackground = true, Name = "Scene list" };
+
+        public static CatalogReading Start()
+        {
+            var reading = new CatalogReading();
+            reading._thread.Start();
+            return reading;
+        }
+
+        /// <summary>Waits for the list; throws what reading it threw.</summary>
+        public SceneCatalog Wait()
+        {
+            _thread.Join();
+            _failure?.Throw();
+            return _catalog!;
+        }
     }
 }
