@@ -41,6 +41,7 @@ public sealed partial class NavigationMesh
         mesh.KeepFloors(fields);
         mesh.LinkNeighbours();
         mesh.TrimByRadius();
+        mesh.MarkColumnWays();
         mesh.MergePolygons();
         mesh.LinkPortals();
         mesh.FindIslands();
@@ -226,6 +227,31 @@ public sealed partial class NavigationMesh
 
     /// <summary>The sweeps' state: each cell's nearest edge cell so far and its squared distance, and each cell's grid x and z.</summary>
     readonly record struct Sweep(int[] Seed, int[] Dist2, int[] X, int[] Z);
+
+    /// <summary>Fills <see cref="ColumnWays"/> from the links left after trimming.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MarkColumnWays()
+    {
+        ColumnWays = new byte[Width * Depth];
+        for (int col = 0; col < ColumnWays.Length; col++)
+        {
+            if (ColumnCount[col] != 1)
+            {
+                // An empty column is never walked on, and a walk reaching one of several floors goes by the cells.
+                ColumnWays[col] = ColumnCount[col] == 0 ? (byte)0 : SeveralFloors;
+                continue;
+            }
+            int cell = ColumnFirst[col];
+            int ways = 0;
+            for (int d = 0; d < 4; d++)
+            {
+                int n = CellLinks[cell * 4 + d];
+                if (n < 0) continue;
+                ways |= ColumnCount[CellColumn[n]] == 1 ? 1 << d : 16 << d;
+            }
+            ColumnWays[col] = (byte)ways;
+        }
+    }
 
     /// <summary>Offers cell <paramref name="cell"/> the edge seeds of its neighbour in direction <paramref name="d"/> and of that neighbour's neighbour in <paramref name="turn"/> (a diagonal).</summary>
     void SweepFrom(int cell, int d, int turn, in Sweep at)

@@ -177,58 +177,105 @@ public sealed partial class NavigationMesh
     /// cannot cross. With a number for <paramref name="giveUp2"/> it returns −1 as soon as an axis stops that far
     /// (squared) or farther from the target's, since the walk can then no longer end there.
     /// </summary>
+    /// <remarks>
+    /// On columns of one floor the walk goes column by column through <see cref="ColumnWays"/> (a column's one cell
+    /// is the cell every link into it reaches) and looks the cell up where it leaves them, so it crosses the same
+    /// cells as going link by link.
+    /// </remarks>
     int Walk(int cell, Vector3 from, Vector3 target, float giveUp2, out float x, out float z)
     {
-        x = from.X;
-        z = from.Z;
-        float dx = target.X - x, dz = target.Z - z;
+        float px = from.X, pz = from.Z;
+        float dx = target.X - px, dz = target.Z - pz;
         float len = MathF.Sqrt(dx * dx + dz * dz);
         int steps = Math.Max(1, (int)MathF.Ceiling(len / (Cell * 0.5f)));
         float sx = dx / steps, sz = dz / steps;
         float e = Cell * 1e-3f;
         int col = CellColumn[cell];
         int cx = col % Width, cz = col / Width;
+        byte[] ways = ColumnWays;
+        int[] links = CellLinks;
+        int width = Width;
+        // True while on a column of one floor: `cell` is then looked up from the column when needed.
+        bool byColumn = ways[col] != SeveralFloors;
         for (int i = 0; i < steps && (sx != 0 || sz != 0); i++)
         {
             if (sx != 0)
             {
-                float nx = x + sx;
+                float nx = px + sx;
                 int ncx = (int)MathF.Floor((nx - Origin.X) / Cell);
                 if (ncx != cx)
                 {
                     int d = ncx > cx ? 2 : 0;
-                    int n = CellLinks[cell * 4 + d];
-                    if (n >= 0) { cell = n; cx = ncx; x = nx; }
+                    int n = -1;
+                    bool crossed = false;
+                    if (byColumn)
+                    {
+                        int w = ways[col];
+                        if ((w & (1 << d)) != 0) crossed = true;
+                        else if ((w & (16 << d)) != 0) { cell = ColumnFirst[col]; n = links[cell * 4 + d]; byColumn = false; }
+                    }
+                    else n = links[cell * 4 + d];
+                    if (crossed || n >= 0)
+                    {
+                        cx = ncx;
+                        px = nx;
+                        col = cx + cz * width;
+                        if (!crossed)
+                        {
+                            cell = n;
+                            byColumn = ways[col] != SeveralFloors;
+                        }
+                    }
                     else
                     {
-                        x = Origin.X + (d == 2 ? (cx + 1) * Cell - e : cx * Cell + e);
+                        px = Origin.X + (d == 2 ? (cx + 1) * Cell - e : cx * Cell + e);
                         sx = 0;
-                        float off = x - target.X;
-                        if (off * off >= giveUp2) return -1;
+                        float off = px - target.X;
+                        if (off * off >= giveUp2) { x = px; z = pz; return -1; }
                     }
                 }
-                else x = nx;
+                else px = nx;
             }
             if (sz != 0)
             {
-                float nz = z + sz;
+                float nz = pz + sz;
                 int ncz = (int)MathF.Floor((nz - Origin.Z) / Cell);
                 if (ncz != cz)
                 {
                     int d = ncz > cz ? 1 : 3;
-                    int n = CellLinks[cell * 4 + d];
-                    if (n >= 0) { cell = n; cz = ncz; z = nz; }
+                    int n = -1;
+                    bool crossed = false;
+                    if (byColumn)
+                    {
+                        int w = ways[col];
+                        if ((w & (1 << d)) != 0) crossed = true;
+                        else if ((w & (16 << d)) != 0) { cell = ColumnFirst[col]; n = links[cell * 4 + d]; byColumn = false; }
+                    }
+                    else n = links[cell * 4 + d];
+                    if (crossed || n >= 0)
+                    {
+                        cz = ncz;
+                        pz = nz;
+                        col = cx + cz * width;
+                        if (!crossed)
+                        {
+                            cell = n;
+                            byColumn = ways[col] != SeveralFloors;
+                        }
+                    }
                     else
                     {
-                        z = Origin.Z + (d == 1 ? (cz + 1) * Cell - e : cz * Cell + e);
+                        pz = Origin.Z + (d == 1 ? (cz + 1) * Cell - e : cz * Cell + e);
                         sz = 0;
-                        float off = z - target.Z;
-                        if (off * off >= giveUp2) return -1;
+                        float off = pz - target.Z;
+                        if (off * off >= giveUp2) { x = px; z = pz; return -1; }
                     }
                 }
-                else z = nz;
+                else pz = nz;
             }
         }
-        return cell;
+        x = px;
+        z = pz;
+        return byColumn ? ColumnFirst[col] : cell;
     }
 }

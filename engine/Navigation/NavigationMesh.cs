@@ -33,6 +33,15 @@ public sealed partial class NavigationMesh
     /// <summary>Per cell: its polygon, or −1 when it was trimmed away for clearance.</summary>
     internal int[] CellPolygon = Array.Empty<int>();
 
+    /// <summary>
+    /// Per column, for walks: bit d when the column's one cell links in direction d to a column of one cell, bit
+    /// 4 + d when it links to a column of several; <see cref="SeveralFloors"/> for a column of several cells. A
+    /// walk over one-floor ground reads a byte per column here instead of the cells' links, which lie a page
+    /// apart from row to row.
+    /// </summary>
+    internal byte[] ColumnWays = Array.Empty<byte>();
+    internal const byte SeveralFloors = 0xFF;
+
     internal NavPolygon[] Polygons = Array.Empty<NavPolygon>();
 
     /// <summary>Tiles of TileCells × TileCells cells listing the polygons that overlap them, for nearest-point search.</summary>

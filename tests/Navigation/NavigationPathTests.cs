@@ -139,4 +139,63 @@ public class NavigationPathTests
         Assert.True(mesh.SamplePosition(new Vector3(0, 1f, 0), 7f, out var down));
         Assert.Equal(0f, down.Position.Y, 0.01f);
     }
+
+    [Fact]
+    public void AWalkCrossesTheSameCellsAsFollowingTheLinksCellByCell()
+    {
+        // The mixed level has ground under a roof and a raised deck (columns of several floors), stairs and drops.
+        var mesh = NavigationMesh.Build(MixedLevel(), Agent());
+        var random = new Random(5);
+        int severalFloors = 0, checkedWalks = 0;
+        for (int k = 0; k < 3000; k++)
+        {
+            int cell = random.Next(mesh.CellPolygon.Length);
+            if (mesh.CellPolygon[cell] < 0) continue;
+            int col = mesh.CellColumn[cell];
+            if (mesh.ColumnCount[col] > 1) severalFloors++;
+            var from = new Vector3(mesh.Origin.X + (col % mesh.Width + random.NextSingle()) * mesh.Cell, mesh.CellY[cell],
+                mesh.Origin.Z + (col / mesh.Width + random.NextSingle()) * mesh.Cell);
+            var to = from + new Vector3(random.NextSingle() * 24 - 12, 0, random.NextSingle() * 24 - 12);
+            int reference = ReferenceWalk(mesh, cell, from, to, out float rx, out float rz);
+            Assert.Equal(reference, mesh.MoveAlongSurface(cell, from, to, out Vector3 reached));
+            Assert.Equal(rx, reached.X);
+            Assert.Equal(rz, reached.Z);
+            float dx = rx - to.X, dz = rz - to.Z;
+            Assert.Equal(dx * dx + dz * dz < mesh.Cell * mesh.Cell * 1e-2f, mesh.IsWalkableStraight(cell, from, to));
+            checkedWalks++;
+        }
+        Assert.True(checkedWalks > 1000);
+        Assert.True(severalFloors > 20);
+    }
+
+    /// <summary>The walk spelled out: half-cell steps, x then z, from cell to linked cell, an axis stopping at an edge.</summary>
+    static int ReferenceWalk(NavigationMesh mesh, int cell, Vector3 from, Vector3 to, out float x, out float z)
+    {
+        x = from.X;
+        z = from.Z;
+        float dx = to.X - x, dz = to.Z - z;
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (mesh.Cell * 0.5f)));
+        float sx = dx / steps, sz = dz / steps, e = mesh.Cell * 1e-3f;
+        int cx = mesh.CellColumn[cell] % mesh.Width, cz = mesh.CellColumn[cell] / mesh.Width;
+        for (int i = 0; i < steps; i++)
+        {
+            if (sx != 0)
+            {
+                float nx = x + sx;
+                int ncx = (int)MathF.Floor((nx - mesh.Origin.X) / mesh.Cell);
+                int n = ncx == cx ? cell : mesh.CellLinks[cell * 4 + (ncx > cx ? 2 : 0)];
+                if (n >= 0) { cell = n; cx = ncx; x = nx; }
+                else { x = mesh.Origin.X + (ncx > cx ? (cx + 1) * mesh.Cell - e : cx * mesh.Cell + e); sx = 0; }
+            }
+            if (sz != 0)
+            {
+                float nz = z + sz;
+                int ncz = (int)MathF.Floor((nz - mesh.Origin.Z) / mesh.Cell);
+                int n = ncz == cz ? cell : mesh.CellLinks[cell * 4 + (ncz > cz ? 1 : 3)];
+                if (n >= 0) { cell = n; cz = ncz; z = nz; }
+                else { z = mesh.Origin.Z + (ncz > cz ? (cz + 1) * mesh.Cell - e : cz * mesh.Cell + e); sz = 0; }
+            }
+        }
+        return cell;
+    }
 }
