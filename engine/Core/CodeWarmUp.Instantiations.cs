@@ -13,7 +13,7 @@ public sealed partial class CodeWarmUp
     /// <summary>How many calls deep the framework's own code is followed (a list's Add, its growth, its copy).</summary>
     const int CalleeDepth = 3;
 
-    readonly ConcurrentDictionary<MethodBase, byte> _instantiations = new();
+    ConcurrentDictionary<MethodBase, byte> _instantiations = null!;
 
     /// <summary>Compiles the generic framework code <paramref name="method"/> calls over value types (see the file's
     /// summary); whatever cannot be read or compiled is left to its first call.</summary>

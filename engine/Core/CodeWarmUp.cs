@@ -16,13 +16,14 @@ public sealed partial class CodeWarmUp
 {
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    readonly IReadOnlyList<Assembly> _assemblies;
-    readonly BlockingCollection<Type> _types = new();
+    readonly Func<IReadOnlyList<Assembly>> _assemblies;
+    // Made by the first worker, so that starting costs the caller no more than a thread.
+    BlockingCollection<Type> _types = null!;
     readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     int _prepared, _running;
     volatile bool _stopped;
 
-    CodeWarmUp(IReadOnlyList<Assembly> assemblies) => _assemblies = assemblies;
+    CodeWarmUp(Func<IReadOnlyList<Assembly>> assemblies) => _assemblies = assemblies;
 
     /// <summary>Methods compiled so far.</summary>
     public int PreparedMethods => Volatile.Read(ref _prepared);
@@ -36,21 +37,30 @@ public sealed partial class CodeWarmUp
 
     /// <summary>Starts compiling every type of <paramref name="assemblies"/> on <paramref name="workers"/> background threads,
     /// the first assembly first. The first worker lists the types as it goes, so the caller does not wait for that.</summary>
-    public static CodeWarmUp Start(IReadOnlyList<Assembly> assemblies, int workers)
+    public static CodeWarmUp Start(IReadOnlyList<Assembly> assemblies, int workers) => Start(() => assemblies, workers);
+
+    /// <summary>As <see cref="Start(IReadOnlyList{Assembly}, int)"/>, with the assemblies named by <paramref name="assemblies"/>
+    /// on the first worker (naming them may load them, which the caller then does not wait for). The caller only starts
+    /// one thread; that thread starts the other workers.</summary>
+    public static CodeWarmUp Start(Func<IReadOnlyList<Assembly>> assemblies, int workers)
     {
         var warmUp = new CodeWarmUp(assemblies);
         workers = Math.Max(1, workers);
         warmUp._running = workers;
-        for (int i = 0; i < workers; i++)
-        {
-            bool lists = i == 0;
-            new Thread(() => warmUp.Work(lists)) { IsBackground = true, Name = "Code warm-up" }.Start();
-        }
+        new Thread(() => warmUp.Begin(workers)) { IsBackground = true, Name = "Code warm-up" }.Start();
         return warmUp;
     }
 
     /// <summary>Ends the work after the method each worker is on.</summary>
     public void Stop() => _stopped = true;
+
+    void Begin(int workers)
+    {
+        _types = new BlockingCollection<Type>();
+        _instantiations = new ConcurrentDictionary<MethodBase, byte>();
+        for (int i = 1; i < workers; i++) new Thread(() => Work(lists: false)) { IsBackground = true, Name = "Code warm-up" }.Start();
+        Work(lists: true);
+    }
 
     void Work(bool lists)
     {
@@ -75,7 +85,7 @@ public sealed partial class CodeWarmUp
     {
         try
         {
-            foreach (var assembly in _assemblies)
+            foreach (var assembly in _assemblies())
             {
                 Type?[] types;
                 try
