@@ -1,7 +1,7 @@
 // A navigation agent: walks its object over the navigation mesh toward a destination. Settings are
 // plain properties; the state reads (velocity, destination, remaining distance) and the commands are
 // ignored and read as zero while the agent is disabled or off the mesh.
-// Parts: NavigationAgent.Motion.cs.
+// Parts: NavigationAgent.Motion.cs, NavigationAgent.Prefetch.cs.
 namespace Vondra.Engine;
 
 /// <summary>Moves its object along navigation-mesh paths in frame phase 6, keeping clear of other agents and blockers.</summary>

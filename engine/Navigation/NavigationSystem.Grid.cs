@@ -4,6 +4,9 @@
 // whether it walks) in cell order, so a row of cells is one run of a short array. Agents keep their
 // cell for the phase: a search reaches further by the most any agent has stepped since, and an agent
 // moved far (a warp) is listed apart and seen by every search.
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Vondra.Engine;
 
 public sealed partial class NavigationSystem
@@ -100,11 +103,13 @@ public sealed partial class NavigationSystem
         _gridApartCount = 0;
         // One read of each agent, staged in agent order: the passes below work from the copy. The read runs
         // from the last agent back, so the agents the phase steers first are the ones still in the cache
-        // (the bounds and the largest radius come out the same in any order).
+        // (the bounds and the largest radius come out the same in any order). Each agent four on is fetched ahead.
         var staged = _staged;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var ahead = CollectionsMarshal.AsSpan(agents);
         for (int i = n - 1; i >= 0; i--)
         {
+            if (i >= 4 && Sse.IsSupported) FetchObject(ahead[i - 4], 4);
             var agent = agents[i];
             ref GridAgent g = ref staged[i];
             Vector3 p = agent.FloorPosition;

@@ -1,6 +1,7 @@
 // The navigation phase of the frame: every agent steers and moves, then agents are pushed apart
 // from each other and out of blockers, then objects are placed.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Vondra.Engine;
@@ -11,13 +12,20 @@ public sealed partial class NavigationSystem
     {
         var agents = Agents;
         BuildGrid();
+        var span = CollectionsMarshal.AsSpan(agents);
         for (int i = 0; i < agents.Count; i++)
         {
+            FetchAheadOfSteer(span, i);
             agents[i].Steer(dt);
             Regrid(agents[i], i);
         }
         Separate();
-        for (int i = 0; i < agents.Count; i++) agents[i].Settle(dt, new Vector3(_pushX[i], 0, _pushZ[i]));
+        span = CollectionsMarshal.AsSpan(agents);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            FetchAheadOfSettle(span, i);
+            agents[i].Settle(dt, new Vector3(_pushX[i], 0, _pushZ[i]));
+        }
     }
 
     // Each agent's separation push this phase, by agent index.

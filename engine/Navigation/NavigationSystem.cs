@@ -1,6 +1,6 @@
 // The world's navigation: the baked meshes in build order, the agents that walk them and the
 // moving blockers they keep clear of. Moves every agent in frame phase 6.
-// Parts: NavigationSystem.Motion.cs.
+// Parts: NavigationSystem.Motion.cs, NavigationSystem.Grid.cs, NavigationSystem.Prefetch.cs.
 namespace Vondra.Engine;
 
 /// <summary>Holds the navigation meshes of the world and moves navigation agents each frame.</summary>
