@@ -65,13 +65,23 @@ public sealed partial class NavigationSystem
             // The agents after a that overlap it, in the order of the full walk (pushes add up in the same order).
             if (filed && TryCellsNear(pa, radius + _gridMaxRadius, out GridRect rect))
             {
-                Span<int> found = OverlapsAfter(i, pa, radius, height, rect);
-                SortSmall(found);
-                for (int f = 0; f < found.Length; f++)
+                int count = OverlapsAfter(i, pa, radius, height, rect);
+                Span<int> found = _overlaps.AsSpan(0, count);
+                Span<float> shareX = _overlapX.AsSpan(0, count), shareZ = _overlapZ.AsSpan(0, count);
+                SortSmall(found, shareX, shareZ);
+                for (int f = 0; f < count; f++)
                 {
                     int j = found[f];
-                    ref readonly GridAgent b = ref GridEntry(j);
-                    PushApart(i, pa, radius, height, j, b.Position, b.Radius, b.Height);
+                    float x = shareX[f], z = shareZ[f];
+                    if (float.IsNaN(x))
+                    {
+                        ref readonly GridAgent b = ref GridEntry(j);
+                        PushApart(i, pa, radius, height, j, b.Position, b.Radius, b.Height);
+                        continue;
+                    }
+                    // −x is the same number as PushApart's −dx · share: a product's rounding does not depend on sign.
+                    AddPush(i, x, z);
+                    AddPush(j, -x, -z);
                 }
             }
             else if (filed)
@@ -110,18 +120,30 @@ public sealed partial class NavigationSystem
 
     /// <summary>
     /// The walking agents after index <paramref name="i"/> in the cells of <paramref name="rect"/> (or listed apart)
-    /// that <see cref="PushApart"/> would push from an agent at <paramref name="pa"/>, in no particular order.
+    /// that <see cref="PushApart"/> would push from an agent at <paramref name="pa"/>, in no particular order: their
+    /// indices in <see cref="_overlaps"/> and the share of the push <paramref name="i"/> takes from each in
+    /// <see cref="_overlapX"/>, <see cref="_overlapZ"/> (the other takes the negative). A share left NaN (two agents
+    /// on the same spot, or one listed apart) is for <see cref="PushApart"/> to work out. Returns how many.
     /// </summary>
-    Span<int> OverlapsAfter(int i, Vector3 pa, float radius, float height, in GridRect rect)
+    int OverlapsAfter(int i, Vector3 pa, float radius, float height, in GridRect rect)
     {
-        if (_overlaps.Length < _gridCount) _overlaps = new int[Math.Max(_gridCount, _overlaps.Length * 2)];
+        if (_overlaps.Length < _gridCount)
+        {
+            _overlaps = new int[Math.Max(_gridCount, _overlaps.Length * 2)];
+            _overlapX = new float[_overlaps.Length];
+            _overlapZ = new float[_overlaps.Length];
+        }
         var found = _overlaps;
+        var foundX = _overlapX;
+        var foundZ = _overlapZ;
         int count = 0;
         var cols = _columns;
-        // Four records at a time, each lane the scalar test of PushApart on the same numbers.
+        // Four records at a time, each lane the scalar test and push of PushApart on the same numbers.
         Vector128<float> ax = Vector128.Create(pa.X), az = Vector128.Create(pa.Z), ay = Vector128.Create(pa.Y);
         Vector128<float> ra = Vector128.Create(radius), ha = Vector128.Create(height), half = Vector128.Create(0.5f);
+        Vector128<float> same = Vector128.Create(1e-5f), nan = Vector128.Create(float.NaN);
         Vector128<int> after = Vector128.Create(i), lanes = Vector128.Create(0, 1, 2, 3);
+        Span<float> lanesX = stackalloc float[4], lanesZ = stackalloc float[4];
         for (int z = rect.Z0; z <= rect.Z1; z++)
         {
             RowSlots(rect, z, out int s, out int end);
@@ -131,12 +153,23 @@ public sealed partial class NavigationSystem
                 Vector128<int> take = Vector128.LessThan(lanes + Vector128.Create(s), Vector128.Create(end)) & Vector128.GreaterThan(key, after);
                 Vector128<float> reach = ra + Vector128.LoadUnsafe(ref cols.Radius[s]);
                 Vector128<float> dx = ax - Vector128.LoadUnsafe(ref cols.X[s]), dz = az - Vector128.LoadUnsafe(ref cols.Z[s]);
-                Vector128<float> apart = Vector128.GreaterThanOrEqual(dx * dx + dz * dz, reach * reach);
+                Vector128<float> d2 = dx * dx + dz * dz;
+                Vector128<float> apart = Vector128.GreaterThanOrEqual(d2, reach * reach);
                 Vector128<float> above = Vector128.GreaterThanOrEqual(Vector128.Abs(ay - Vector128.LoadUnsafe(ref cols.Y[s])), (ha + Vector128.LoadUnsafe(ref cols.Height[s])) * half);
                 uint hits = Vector128.AndNot(take.AsSingle(), apart | above).ExtractMostSignificantBits();
+                if (hits == 0) continue;
+                Vector128<float> d = Vector128.Sqrt(d2);
+                Vector128<float> share = (reach - d) * half / d;
+                Vector128<float> onSpot = Vector128.LessThan(d, same);
+                Vector128.ConditionalSelect(onSpot, nan, dx * share).CopyTo(lanesX);
+                Vector128.ConditionalSelect(onSpot, nan, dz * share).CopyTo(lanesZ);
                 while (hits != 0)
                 {
-                    found[count++] = cols.Key[s + BitOperations.TrailingZeroCount(hits)];
+                    int lane = BitOperations.TrailingZeroCount(hits);
+                    found[count] = cols.Key[s + lane];
+                    foundX[count] = lanesX[lane];
+                    foundZ[count] = lanesZ[lane];
+                    count++;
                     hits &= hits - 1;
                 }
             }
@@ -152,12 +185,16 @@ public sealed partial class NavigationSystem
             float dx = pa.X - b.Position.X, dz = pa.Z - b.Position.Z;
             if (dx * dx + dz * dz >= reach * reach) continue;
             if (MathF.Abs(pa.Y - b.Position.Y) >= (height + b.Height) * 0.5f) continue;
-            found[count++] = j;
+            found[count] = j;
+            foundX[count] = float.NaN;
+            foundZ[count] = float.NaN;
+            count++;
         }
-        return found.AsSpan(0, count);
+        return count;
     }
 
     int[] _overlaps = new int[32];
+    float[] _overlapX = new float[32], _overlapZ = new float[32];
 
     /// <summary>Agents <paramref name="i"/> and <paramref name="j"/> (j later in the list) share the push apart when they overlap.</summary>
     void PushApart(int i, Vector3 pa, float radiusA, float heightA, int j, Vector3 pb, float radiusB, float heightB)
@@ -189,14 +226,23 @@ public sealed partial class NavigationSystem
         _pushZ[agent] += z;
     }
 
-    /// <summary>Ascending order for the few agent indices of one search (insertion sort: no calls, no comparer).</summary>
-    static void SortSmall(Span<int> items)
+    /// <summary>Ascending order for the few agent indices of one search, their push shares moved along (insertion sort: no calls, no comparer).</summary>
+    static void SortSmall(Span<int> items, Span<float> xs, Span<float> zs)
     {
         for (int i = 1; i < items.Length; i++)
         {
             int v = items[i], k = i - 1;
-            while (k >= 0 && items[k] > v) { items[k + 1] = items[k]; k--; }
+            float x = xs[i], z = zs[i];
+            while (k >= 0 && items[k] > v)
+            {
+                items[k + 1] = items[k];
+                xs[k + 1] = xs[k];
+                zs[k + 1] = zs[k];
+                k--;
+            }
             items[k + 1] = v;
+            xs[k + 1] = x;
+            zs[k + 1] = z;
         }
     }
 }

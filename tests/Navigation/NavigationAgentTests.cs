@@ -239,11 +239,13 @@ public class NavigationAgentTests
     }
 
     // A packed crowd of mixed sizes, some standing still, walked once through the grid and once with every
-    // search walking all agents: giving way and separation must come out the same to the last bit.
+    // search walking all agents: giving way and separation must come out the same to the last bit. In the
+    // last case some pairs of standing agents start on one spot (split along their fixed direction).
     [Theory]
-    [InlineData(40, 6f)]
-    [InlineData(120, 10f)]
-    public void ACrowdWalksTheSameThroughTheGridAsAgainstEveryAgent(int count, float spread)
+    [InlineData(40, 6f, false)]
+    [InlineData(120, 10f, false)]
+    [InlineData(40, 4f, true)]
+    public void ACrowdWalksTheSameThroughTheGridAsAgainstEveryAgent(int count, float spread, bool someOnOneSpot)
     {
         Vector3[] Walk(bool everyAgent)
         {
@@ -254,9 +256,12 @@ public class NavigationAgentTests
             var agents = new List<NavigationAgent>();
             for (int i = 0; i < count; i++)
             {
-                var agent = AddAgent(world, new Vector3(Next(-spread, spread), 0, Next(-spread, spread)), $"A{i}");
+                var at = new Vector3(Next(-spread, spread), 0, Next(-spread, spread));
+                if (someOnOneSpot && i % 4 == 1) at = agents[i - 1].Object.Position;
+                var agent = AddAgent(world, at, $"A{i}");
                 agent.Radius = Next(0.3f, 0.7f);
-                if (i % 5 != 0) agent.SetDestination(new Vector3(Next(-15, 15), 0, Next(-15, 15)));
+                bool standing = someOnOneSpot ? i % 4 < 2 : i % 5 == 0;
+                if (!standing) agent.SetDestination(new Vector3(Next(-15, 15), 0, Next(-15, 15)));
                 agents.Add(agent);
             }
             var trace = new List<Vector3>();
