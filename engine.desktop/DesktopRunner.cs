@@ -49,6 +49,8 @@ public static class DesktopRunner
         bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
         if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib (and the X libraries it links) is loaded by now; the GL driver can load beside the display setup.
+        GLDriverPreload.Start();
         Raylib.SetConfigFlags(flags);
         settings.WhileWindowOpens?.Invoke();
         var audioCheck = DesktopDevices.StartAudioCheck();
