@@ -45,6 +45,12 @@ public sealed partial class SceneObject
         MarkPoseDirty();
     }
 
+    /// <summary>True when the local position already holds exactly these bits.</summary>
+    internal bool HoldsLocalPosition(in Vector3 p) =>
+        BitConverter.SingleToInt32Bits(_localPosition.X) == BitConverter.SingleToInt32Bits(p.X)
+        && BitConverter.SingleToInt32Bits(_localPosition.Y) == BitConverter.SingleToInt32Bits(p.Y)
+        && BitConverter.SingleToInt32Bits(_localPosition.Z) == BitConverter.SingleToInt32Bits(p.Z);
+
     /// <summary>Local Euler angles in degrees, read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set => LocalRotation = Quaternion.Euler(value); }
 

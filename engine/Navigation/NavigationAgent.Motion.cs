@@ -415,9 +415,14 @@ public sealed partial class NavigationAgent
         }
     }
 
+    // A standing agent would put its object back on the very bits it holds, which moves nothing but would mark the
+    // whole subtree (a character's bones) stale and have its colliders rebuilt; a root object is left alone then.
+    // A parented object goes through its parent's inverse, so it is always written.
     void WriteTransform()
     {
-        Object.Position = _position + new Vector3(0, BaseOffset, 0);
-        _writtenStamp = Object.PoseStamp;
+        SceneObject o = Object;
+        Vector3 at = _position + new Vector3(0, BaseOffset, 0);
+        if (o.Parent is not null || !o.HoldsLocalPosition(at)) o.Position = at;
+        _writtenStamp = o.PoseStamp;
     }
 }

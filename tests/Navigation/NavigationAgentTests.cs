@@ -113,6 +113,40 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void AStandingAgentLeavesItsObjectsPoseAloneAndAWalkingOneMovesIt()
+    {
+        var (world, _) = WorldWith(Floor());
+        var agent = AddAgent(world, new Vector3(0, 0, -4));
+        var hand = world.CreateObject("Hand");
+        hand.SetParent(agent.Object, false);
+        hand.LocalPosition = new Vector3(0.4f, 1, 0);
+        world.Run(2, Dt);
+        Vector3 handAt = hand.Position;
+        long rootStamp = agent.Object.PoseStamp, handStamp = hand.PoseStamp;
+        world.Run(10, Dt);
+        // Standing still re-places the object on the very same bits, which is no move: nothing under it goes stale.
+        Assert.Equal(rootStamp, agent.Object.PoseStamp);
+        Assert.Equal(handStamp, hand.PoseStamp);
+        Assert.Equal(handAt, hand.Position);
+
+        agent.SetDestination(new Vector3(3, 0, -4));
+        long before = hand.PoseStamp;
+        world.Run(1, Dt);
+        Assert.NotEqual(before, hand.PoseStamp);
+        Assert.True(hand.Position.X > handAt.X);
+
+        // A script's move is still taken up: the agent finds the mesh where the object now stands and stays there.
+        world.Run(300, Dt);
+        Assert.False(agent.HasPath);
+        agent.Object.Position = new Vector3(-2, 0, 2);
+        world.Run(3, Dt);
+        Assert.Equal(new Vector3(-2, 0, 2), agent.Object.Position);
+        long still = agent.Object.PoseStamp;
+        world.Run(3, Dt);
+        Assert.Equal(still, agent.Object.PoseStamp);
+    }
+
+    [Fact]
     public void AnAgentAttachesToTheMeshWithinTwoUnitsWhenEnabled()
     {
         var (world, _) = WorldWith(Floor());
