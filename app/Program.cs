@@ -1,5 +1,4 @@
 // Vondra's entry point: plays in a window, or runs headless for tests and bug reports.
-using System.Runtime.ExceptionServices;
 using Vondra.Content;
 using Vondra.Engine;
 
@@ -17,12 +16,12 @@ public static class Program
     public static int Main(string[] args)
     {
         // The scene list takes some milliseconds of reflection; it is read on a thread of its own meanwhile.
-        var scenes = CatalogReading.Start();
+        var scenes = ThreadWork<SceneCatalog>.Start("Scene list", GameContent.CreateCatalog);
         // Number formatting and parsing must not depend on the machine's language settings.
         ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());
         // The console opens only when something is written to it: a run that goes well writes nothing there.
-        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Wait, ownProcess: true);
+        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Join, ownProcess: true);
     }
 
     /// <summary>
@@ -218,41 +217,5 @@ public static class Program
         if (!OperatingSystem.IsLinux() || !File.Exists(maps)) return;
         if (File.ReadAllText(maps).Contains("libraylib", StringComparison.Ordinal))
             Log.Error("The headless run loaded the native graphics library.");
-    }
-
-    /// <summary>The game's scene list, read on a thread of its own.</summary>
-    sealed class CatalogReading
-    {
-        readonly Thread _thread;
-        SceneCatalog? _catalog;
-        ExceptionDispatchInfo? _failure;
-
-        CatalogReading() => _thread = new Thread(() =>
-        {
-            try
-            {
-                _catalog = GameContent.CreateCatalog();
-            }
-            catch (Exception e)
-            {
-                _failure = ExceptionDispatchInfo.Capture(e);
-            }
-        })
-        { IsBackground = true, Name = "Scene list" };
-
-        public static CatalogReading Start()
-        {
-            var reading = new CatalogReading();
-            reading._thread.Start();
-            return reading;
-        }
-
-        /// <summary>Waits for the list; throws what reading it threw.</summary>
-        public SceneCatalog Wait()
-        {
-            _thread.Join();
-            _failure?.Throw();
-            return _catalog!;
-        }
     }
 }

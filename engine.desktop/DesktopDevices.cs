@@ -12,7 +12,7 @@ public static class DesktopDevices
     /// null to look now.</param>
     /// <param name="fontAtlas">The interface font (<see cref="StartFontAtlas"/>) when it was started earlier; null to make
     /// it at the first interface draw.</param>
-    internal static void Install(World world, Task<string?>? audioCheck = null, InterfaceFontAtlas? fontAtlas = null)
+    internal static void Install(World world, ThreadWork<string?>? audioCheck = null, InterfaceFontAtlas? fontAtlas = null)
     {
         InstallGraphics(world);
         InstallInput(world);
@@ -25,24 +25,7 @@ public static class DesktopDevices
 
     /// <summary>Starts the look for a sound device on a thread of its own: it reads the file system for a few milliseconds,
     /// which can pass while the window opens. The result is why no sound can play, or null.</summary>
-    public static Task<string?> StartAudioCheck()
-    {
-        // A thread rather than the pool: a scene without preparation would start the pool here, which costs more.
-        var result = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        new Thread(() =>
-        {
-            try
-            {
-                result.SetResult(AudioDeviceCheck.WhyNoAudioDevice());
-            }
-            catch (Exception e)
-            {
-                result.SetException(e);
-            }
-        })
-        { IsBackground = true, Name = "Audio check" }.Start();
-        return result.Task;
-    }
+    public static ThreadWork<string?> StartAudioCheck() => ThreadWork<string?>.Start("Audio check", AudioDeviceCheck.WhyNoAudioDevice);
 
     // The window must be open: the shaders need its GL context.
     static void InstallGraphics(World world) => world.Devices.Install<IGraphicsDevice>(new RaylibGraphicsDevice());
@@ -52,11 +35,11 @@ public static class DesktopDevices
 
     // Opens raylib's audio device; when the machine has none, nothing is installed and the engine's null
     // backend takes over (and says so once).
-    static void InstallAudio(World world, Task<string?>? check)
+    static void InstallAudio(World world, ThreadWork<string?>? check)
     {
         // Where it is plain that nothing can play sound, raylib is not asked: its start-up would only
         // print a page of ALSA errors before failing.
-        if (!Raylib.IsAudioDeviceReady() && (check?.Result ?? AudioDeviceCheck.WhyNoAudioDevice()) is not null) return;
+        if (!Raylib.IsAudioDeviceReady() && (check?.Join() ?? AudioDeviceCheck.WhyNoAudioDevice()) is not null) return;
         if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return;
         world.Devices.Install<IAudioDevice>(new AudioRaylibDevice());

@@ -1,6 +1,5 @@
 // The desktop runner: opens the window, installs the raylib devices and drives the frame loop from
 // the clock until the window closes, the game quits or a frame count is reached.
-using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -37,7 +36,7 @@ public static class DesktopRunner
 
     static void Run(World? given, Func<World>? makeWorld, DesktopRunSettings settings, Action<World>? start)
     {
-        var making = makeWorld is null ? null : WorldMaking.Start(makeWorld);
+        var making = makeWorld is null ? null : ThreadWork<World>.Start("World", makeWorld);
         // Without a display the window library takes the process down instead of failing; say why first.
         if (DisplayCheck.WhyNoDisplay() is string why)
         {
@@ -172,41 +171,5 @@ public static class DesktopRunner
         }
         if (fault is not null) Log.Error($"Screenshot could not be written to \"{full}\": {fault}");
         return fault;
-    }
-
-    /// <summary>A world being made on a thread of its own.</summary>
-    sealed class WorldMaking
-    {
-        readonly Thread _thread;
-        World? _world;
-        ExceptionDispatchInfo? _failure;
-
-        WorldMaking(Func<World> make) => _thread = new Thread(() =>
-        {
-            try
-            {
-                _world = make();
-            }
-            catch (Exception e)
-            {
-                _failure = ExceptionDispatchInfo.Capture(e);
-            }
-        })
-        { IsBackground = true, Name = "World" };
-
-        public static WorldMaking Start(Func<World> make)
-        {
-            var making = new WorldMaking(make);
-            making._thread.Start();
-            return making;
-        }
-
-        /// <summary>Waits for the world; throws what making it threw.</summary>
-        public World Join()
-        {
-            _thread.Join();
-            _failure?.Throw();
-            return _world!;
-        }
     }
 }

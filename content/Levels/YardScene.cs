@@ -33,9 +33,7 @@ public static partial class YardScene
     public static void Prepare()
     {
         // A thread of its own, so the scratch world is current on no thread once it is done.
-        var layout = new Thread(() => s_preparedNavigation = TryBakeAhead()) { IsBackground = true, Name = "Yard layout" };
-        layout.Start();
-        layout.Join();
+        s_preparedNavigation = ThreadWork<NavigationBake?>.Start("Yard layout", TryBakeAhead).Join();
         YardLevel.PrepareTemplates();
     }
 

@@ -80,9 +80,10 @@ public sealed partial class CodeWarmUp
             var instantiation = new List<RuntimeTypeHandle>();
             if (onGenericType) foreach (var a in owner.GetGenericArguments()) instantiation.Add(a.TypeHandle);
             if (callee.IsGenericMethod) foreach (var a in callee.GetGenericArguments()) instantiation.Add(a.TypeHandle);
-            RuntimeHelpers.PrepareMethod(callee.MethodHandle, instantiation.ToArray());
+            RuntimeTypeHandle[] arguments = instantiation.ToArray();
+            RuntimeHelpers.PrepareMethod(callee.MethodHandle, arguments);
             if (onGenericType && owner.TypeInitializer is ConstructorInfo init && _instantiations.TryAdd(init, 0))
-                RuntimeHelpers.PrepareMethod(init.MethodHandle, instantiation.ToArray());
+                RuntimeHelpers.PrepareMethod(init.MethodHandle, arguments);
             Interlocked.Increment(ref _prepared);
         }
         catch (Exception)

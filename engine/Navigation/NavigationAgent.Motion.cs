@@ -396,7 +396,7 @@ public sealed partial class NavigationAgent
     }
 
     internal Vector3 FloorPosition => _position;
-    /// <summary>This agent's place in the navigation system's grid as of the phase's start.</summary>
+    /// <summary>This agent's index in the navigation system's agent list as of the phase's start: its key in the grid.</summary>
     internal int GridIndex = -1;
     internal bool IsWalking => _mesh is not null && !IsDestroyed;
 

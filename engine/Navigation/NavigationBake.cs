@@ -22,9 +22,6 @@ public sealed class NavigationBake
 
     internal Task<NavigationMesh> Mesh { get; }
 
-    /// <summary>True once the mesh is built (or the build failed).</summary>
-    public bool IsFinished => Mesh.IsCompleted;
-
     /// <summary>True when this bake was started from exactly <paramref name="geometry"/> and <paramref name="settings"/>.</summary>
     internal bool Matches(NavigationGeometry geometry, NavigationBuildSettings settings) =>
         Settings.SameAs(settings) && Geometry.SameTriangles(geometry);

@@ -28,7 +28,6 @@ public sealed partial class NavigationSystem
         public Vector3 Position;
         public float Radius, Height;
         public float FiledX, FiledZ;
-        public int Index;
         public bool Walking, Apart;
     }
 
@@ -68,10 +67,9 @@ public sealed partial class NavigationSystem
         public int X0, X1, Z0, Z1;
     }
 
-    GridAgent[] _grid = new GridAgent[32];   // in cell order
-    readonly GridColumns _columns = new();   // in cell order, beside _grid
-    GridAgent[] _staged = new GridAgent[32]; // in agent order, while the grid is built
-    int[] _gridSlot = new int[32];           // agent index → its record
+    GridAgent[] _staged = new GridAgent[32]; // the records, in agent order
+    readonly GridColumns _columns = new();   // what the searches read of them, in cell order
+    int[] _gridSlot = new int[32];           // agent index → its place in the columns
     int[] _gridCellStart = new int[GridMinCells + 1];
     int[] _gridApart = new int[8];
     int _gridApartCount;
@@ -89,10 +87,9 @@ public sealed partial class NavigationSystem
     {
         var agents = Agents;
         int n = agents.Count;
-        if (_grid.Length < n)
+        if (_staged.Length < n)
         {
-            int size = Math.Max(n, _grid.Length * 2);
-            _grid = new GridAgent[size];
+            int size = Math.Max(n, _staged.Length * 2);
             _gridSlot = new int[size];
             _staged = new GridAgent[size];
         }
@@ -109,7 +106,7 @@ public sealed partial class NavigationSystem
         var ahead = CollectionsMarshal.AsSpan(agents);
         for (int i = n - 1; i >= 0; i--)
         {
-            if (i >= 4 && Sse.IsSupported) FetchObject(ahead[i - 4], 4);
+            if (i >= 4) FetchObject(ahead[i - 4], 4);
             var agent = agents[i];
             ref GridAgent g = ref staged[i];
             Vector3 p = agent.FloorPosition;
@@ -120,7 +117,6 @@ public sealed partial class NavigationSystem
             g.Height = agent.Height;
             g.Walking = agent.IsWalking;
             g.Apart = false;
-            g.Index = i;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) _gridOffFloor = true;
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
@@ -157,7 +153,6 @@ public sealed partial class NavigationSystem
             int slot = start[_gridSlot[i]]++;
             _gridSlot[i] = slot;
             ref readonly GridAgent g = ref staged[i];
-            _grid[slot] = g;
             _columns.Set(slot, g, g.Walking ? i : -1);
         }
         // The fill moved every start to the next cell's: shift back.
@@ -177,7 +172,7 @@ public sealed partial class NavigationSystem
     {
         if (_gridCount != Agents.Count || _gridOffFloor || index < 0 || index >= _gridCount || !ReferenceEquals(Agents[index], agent)) return;
         int slot = _gridSlot[index];
-        ref GridAgent g = ref _grid[slot];
+        ref GridAgent g = ref _staged[index];
         Vector3 p = agent.FloorPosition;
         g.Position = p;
         g.Walking = agent.IsWalking;
@@ -266,7 +261,7 @@ public sealed partial class NavigationSystem
     internal ReadOnlySpan<int> GridApart => _gridApart.AsSpan(0, _gridApartCount);
 
     /// <summary>Agent <paramref name="index"/>'s record.</summary>
-    internal ref readonly GridAgent GridEntry(int index) => ref _grid[_gridSlot[index]];
+    internal ref readonly GridAgent GridEntry(int index) => ref _staged[index];
 
     /// <summary>The largest agent radius when the grid was built.</summary>
     internal float GridMaxRadius => _gridMaxRadius;

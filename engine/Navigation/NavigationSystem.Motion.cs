@@ -43,6 +43,12 @@ public sealed partial class NavigationSystem
         }
         Array.Clear(_pushX, 0, n);
         Array.Clear(_pushZ, 0, n);
+        if (_overlaps.Length < n)
+        {
+            _overlaps = new int[Math.Max(n, _overlaps.Length * 2)];
+            _overlapX = new float[_overlaps.Length];
+            _overlapZ = new float[_overlaps.Length];
+        }
         // While the grid is current its records hold every agent's place, size and state as the agents
         // themselves do; without it (an agent off the floor) the agents are read directly.
         bool filed = _gridCount == n && !_gridOffFloor;
@@ -127,12 +133,6 @@ public sealed partial class NavigationSystem
     /// </summary>
     int OverlapsAfter(int i, Vector3 pa, float radius, float height, in GridRect rect)
     {
-        if (_overlaps.Length < _gridCount)
-        {
-            _overlaps = new int[Math.Max(_gridCount, _overlaps.Length * 2)];
-            _overlapX = new float[_overlaps.Length];
-            _overlapZ = new float[_overlaps.Length];
-        }
         var found = _overlaps;
         var foundX = _overlapX;
         var foundZ = _overlapZ;

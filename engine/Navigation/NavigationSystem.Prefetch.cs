@@ -32,6 +32,7 @@ public sealed partial class NavigationSystem
     {
         // The reference is the object's address; the object may move after this is read, and a prefetch of
         // where it was does no harm.
+        if (!Sse.IsSupported) return;
         byte* p = (byte*)Unsafe.As<object, nint>(ref o) - sizeof(nint);
         for (int k = 0; k < lines; k++) Sse.Prefetch0(p + k * 64);
     }
@@ -39,13 +40,14 @@ public sealed partial class NavigationSystem
     /// <summary>Asks for the cache line of <paramref name="array"/>[<paramref name="index"/>]; nothing for an index outside it.</summary>
     internal static unsafe void FetchElement<T>(T[] array, int index) where T : unmanaged
     {
-        if ((uint)index >= (uint)array.Length) return;
+        if (!Sse.IsSupported || (uint)index >= (uint)array.Length) return;
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
     }
 
     /// <summary>Asks for the cache line of <paramref name="list"/>[<paramref name="index"/>]; nothing for an index outside it.</summary>
     internal static unsafe void FetchElement<T>(List<T> list, int index) where T : unmanaged
     {
+        if (!Sse.IsSupported) return;
         var items = CollectionsMarshal.AsSpan(list);
         if ((uint)index >= (uint)items.Length) return;
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetReference(items), index)));

@@ -74,7 +74,7 @@ internal static partial class Narrowphase
         n /= nl;
         Vector3 wound = n; // the inside test needs the normal of the authored winding
         if (Vector3.Dot(n, box.Center - a) < 0) n = -n;
-        Vector3 X = box.Rotation * Vector3.Right, Y = box.Rotation * Vector3.Up, Z = box.Rotation * Vector3.Forward;
+        Vector3 X = box.AxisX, Y = box.AxisY, Z = box.AxisZ;
         float thickness = 2 * (h.X * MathF.Abs(Vector3.Dot(X, n)) + h.Y * MathF.Abs(Vector3.Dot(Y, n)) + h.Z * MathF.Abs(Vector3.Dot(Z, n)));
 
         int start = buf.Count;

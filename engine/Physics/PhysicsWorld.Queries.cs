@@ -1,5 +1,6 @@
 // Queries: rays (nearest, all hits and the first a caller takes), segments, line-blocked tests, sphere and oriented-box overlaps.
-// Every query takes a layer mask, includes triggers, skips destroyed objects and never allocates.
+// Every query takes a layer mask, includes triggers, skips destroyed objects and allocates nothing, except that the first-hit
+// query grows its window buffers once when a caller asks for a wider window than any before.
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld
