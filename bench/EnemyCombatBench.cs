@@ -1,8 +1,8 @@
 // Enemies in combat: 100 and 200 enemies of the five kinds round the Soldier on the Yard's navigation mesh, in two
-// worlds, headless at 1/60 s a frame, a third of them strafing (the Skirmishers and some Riflemen). Times, inside real
-// frames and window by window in turn, the enemies' own frame and late-frame work (perception, combat movement, the weapon) and the agents'
-// movement, and counts the bytes that work allocates (tracers, effects and strafe points do); the whole frame is
-// timed beside it.
+// worlds, headless at 1/60 s a frame, a third of them strafing (the Skirmishers and some Riflemen). Times, inside
+// real frames and window by window in turn, the enemies' own frame and late-frame work (perception, combat movement,
+// the weapon) and the agents' movement, and counts the bytes that work allocates (tracers, effects and strafe points
+// do); the whole frame is timed beside it.
 using System.Diagnostics;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
