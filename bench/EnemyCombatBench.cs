@@ -25,8 +25,8 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         small.Grow(100);
         var large = new Fight();
         large.Grow(100);
-        // The larger fight grows out of the smaller one as a lone fight would: the first hundred have fought for as
-        // long as the smaller fight will have when its windows start, and the second hundred join them.
+        // The larger fight grows out of a fight of a hundred: its first hundred have fought for as long as the smaller
+        // fight will have when its windows end, and then the second hundred join them.
         large.World.Run(FramesPerSample * Samples);
         large.Grow(200);
         small.Describe(report);
