@@ -19,20 +19,28 @@ internal sealed class AabbTree
     public const float LeadMoves = 4f;
     public const float MaxLead = 4f;
 
-    struct Node
+    // What every walk of the tree reads, kept apart from the rest in 32 bytes, two nodes to a cache line: a walk
+    // touches many nodes and little of each.
+    struct Hot
     {
         public Bounds Box;
-        public int Parent;   // also the free-list link
         public int Left, Right;
-        public int Height;   // 0 for leaves, −1 for free nodes
-        public Collider? Item;
-        public Vector3 Last;  // the centre of the leaf's own box when it was last inserted or moved
-        public int Layer;     // the layer whose tree holds the node (a leaf: its collider's layer)
-        public bool Large;   // a leaf in the large list, not in the tree
         public readonly bool IsLeaf => Left == Null;
     }
 
+    struct Node
+    {
+        public int Parent;   // also the free-list link
+        public int Height;   // 0 for leaves, −1 for free nodes
+        public Vector3 Last;  // the centre of the leaf's own box when it was last inserted or moved
+        public int Layer;     // the layer whose tree holds the node (a leaf: its collider's layer)
+        public bool Large;   // a leaf in the large list, not in the tree
+    }
+
+    // One node is the same index in all three arrays.
+    Hot[] _hot = new Hot[64];
     Node[] _nodes = new Node[64];
+    Collider?[] _items = new Collider?[64];
     // The root of each layer's tree, and one bit for each layer whose tree holds anything.
     readonly int[] _roots = NewRoots();
     int _layersInUse;
@@ -108,18 +116,24 @@ internal sealed class AabbTree
         if (_free == Null)
         {
             int old = _nodes.Length;
+            Array.Resize(ref _hot, old * 2);
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _items, old * 2);
             InitFree(old);
         }
         int n = _free;
         _free = _nodes[n].Parent;
-        _nodes[n] = new Node { Parent = Null, Left = Null, Right = Null, Height = 0 };
+        _hot[n] = new Hot { Left = Null, Right = Null };
+        _nodes[n] = new Node { Parent = Null, Height = 0 };
+        _items[n] = null;
         return n;
     }
 
     void Release(int n)
     {
-        _nodes[n] = new Node { Parent = _free, Height = -1, Left = Null, Right = Null };
+        _hot[n] = new Hot { Left = Null, Right = Null };
+        _nodes[n] = new Node { Parent = _free, Height = -1 };
+        _items[n] = null;
         _free = n;
     }
 
@@ -127,19 +141,19 @@ internal sealed class AabbTree
     public int Insert(Collider item, in Bounds box)
     {
         int leaf = Allocate();
-        _nodes[leaf].Box = box.Expanded(Margin);
-        _nodes[leaf].Item = item;
+        _hot[leaf].Box = box.Expanded(Margin);
+        _items[leaf] = item;
         _nodes[leaf].Last = box.Center;
         _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
-        LogChange(Nowhere, _nodes[leaf].Box);
+        LogChange(Nowhere, _hot[leaf].Box);
         Count++;
         return leaf;
     }
 
     public void Remove(int proxy)
     {
-        LogChange(_nodes[proxy].Box, Nowhere);
+        LogChange(_hot[proxy].Box, Nowhere);
         Unplace(proxy);
         Release(proxy);
         Count--;
@@ -151,12 +165,12 @@ internal sealed class AabbTree
         Vector3 center = box.Center;
         Vector3 moved = center - _nodes[proxy].Last;
         _nodes[proxy].Last = center;
-        if (_nodes[proxy].Box.ContainsBox(box)) return false;
-        Bounds before = _nodes[proxy].Box;
+        if (_hot[proxy].Box.ContainsBox(box)) return false;
+        Bounds before = _hot[proxy].Box;
         Unplace(proxy);
-        _nodes[proxy].Box = Ahead(box.Expanded(Margin), moved);
+        _hot[proxy].Box = Ahead(box.Expanded(Margin), moved);
         Place(proxy);
-        LogChange(before, _nodes[proxy].Box);
+        LogChange(before, _hot[proxy].Box);
         return true;
     }
 
@@ -175,7 +189,7 @@ internal sealed class AabbTree
     // A leaf goes into the tree, or into the large list when its box is very large.
     void Place(int leaf)
     {
-        if (!(_nodes[leaf].Box.HalfArea > LargeHalfArea)) { InsertLeaf(leaf); return; }
+        if (!(_hot[leaf].Box.HalfArea > LargeHalfArea)) { InsertLeaf(leaf); return; }
         _nodes[leaf].Large = true;
         _nodes[leaf].Parent = Null;
         if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
@@ -191,7 +205,7 @@ internal sealed class AabbTree
         _largeCount--;
     }
 
-    public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
+    public Bounds FatBounds(int proxy) => _hot[proxy].Box;
 
     /// <summary>Files a leaf in the tree of its new layer, with the same fat box.</summary>
     public void SetLayer(int proxy, int layer)
@@ -209,17 +223,17 @@ internal sealed class AabbTree
         int layer = _nodes[leaf].Layer;
         int root = _roots[layer];
         if (root == Null) { SetRoot(layer, leaf); _nodes[leaf].Parent = Null; return; }
-        Bounds box = _nodes[leaf].Box;
+        Bounds box = _hot[leaf].Box;
         int index = root;
-        while (!_nodes[index].IsLeaf)
+        while (!_hot[index].IsLeaf)
         {
-            int l = _nodes[index].Left, r = _nodes[index].Right;
-            float area = _nodes[index].Box.HalfArea;
-            float combined = Bounds.Union(_nodes[index].Box, box).HalfArea;
+            int l = _hot[index].Left, r = _hot[index].Right;
+            float area = _hot[index].Box.HalfArea;
+            float combined = Bounds.Union(_hot[index].Box, box).HalfArea;
             float cost = 2 * combined;
             float inherit = 2 * (combined - area);
-            float costL = Bounds.Union(box, _nodes[l].Box).HalfArea + inherit - (_nodes[l].IsLeaf ? 0 : _nodes[l].Box.HalfArea);
-            float costR = Bounds.Union(box, _nodes[r].Box).HalfArea + inherit - (_nodes[r].IsLeaf ? 0 : _nodes[r].Box.HalfArea);
+            float costL = Bounds.Union(box, _hot[l].Box).HalfArea + inherit - (_hot[l].IsLeaf ? 0 : _hot[l].Box.HalfArea);
+            float costR = Bounds.Union(box, _hot[r].Box).HalfArea + inherit - (_hot[r].IsLeaf ? 0 : _hot[r].Box.HalfArea);
             if (cost < costL && cost < costR) break;
             index = costL < costR ? l : r;
         }
@@ -227,16 +241,16 @@ internal sealed class AabbTree
         int oldParent = _nodes[sibling].Parent;
         int parent = Allocate();
         _nodes[parent].Parent = oldParent;
-        _nodes[parent].Box = Bounds.Union(box, _nodes[sibling].Box);
+        _hot[parent].Box = Bounds.Union(box, _hot[sibling].Box);
         _nodes[parent].Layer = layer;
         _nodes[parent].Height = _nodes[sibling].Height + 1;
-        _nodes[parent].Left = sibling;
-        _nodes[parent].Right = leaf;
+        _hot[parent].Left = sibling;
+        _hot[parent].Right = leaf;
         _nodes[sibling].Parent = parent;
         _nodes[leaf].Parent = parent;
         if (oldParent == Null) SetRoot(layer, parent);
-        else if (_nodes[oldParent].Left == sibling) _nodes[oldParent].Left = parent;
-        else _nodes[oldParent].Right = parent;
+        else if (_hot[oldParent].Left == sibling) _hot[oldParent].Left = parent;
+        else _hot[oldParent].Right = parent;
         Refit(_nodes[leaf].Parent);
     }
 
@@ -246,7 +260,7 @@ internal sealed class AabbTree
         if (leaf == _roots[layer]) { SetRoot(layer, Null); return; }
         int parent = _nodes[leaf].Parent;
         int grand = _nodes[parent].Parent;
-        int sibling = _nodes[parent].Left == leaf ? _nodes[parent].Right : _nodes[parent].Left;
+        int sibling = _hot[parent].Left == leaf ? _hot[parent].Right : _hot[parent].Left;
         if (grand == Null)
         {
             SetRoot(layer, sibling);
@@ -254,7 +268,7 @@ internal sealed class AabbTree
         }
         else
         {
-            if (_nodes[grand].Left == parent) _nodes[grand].Left = sibling; else _nodes[grand].Right = sibling;
+            if (_hot[grand].Left == parent) _hot[grand].Left = sibling; else _hot[grand].Right = sibling;
             _nodes[sibling].Parent = grand;
             Refit(grand);
         }
@@ -267,9 +281,9 @@ internal sealed class AabbTree
         while (index != Null)
         {
             index = Balance(index);
-            int l = _nodes[index].Left, r = _nodes[index].Right;
+            int l = _hot[index].Left, r = _hot[index].Right;
             _nodes[index].Height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
-            _nodes[index].Box = Bounds.Union(_nodes[l].Box, _nodes[r].Box);
+            _hot[index].Box = Bounds.Union(_hot[l].Box, _hot[r].Box);
             index = _nodes[index].Parent;
         }
     }
@@ -277,8 +291,8 @@ internal sealed class AabbTree
     // Rotates the taller grandchild up when the two subtrees of a differ in height by more than one.
     int Balance(int a)
     {
-        if (_nodes[a].IsLeaf || _nodes[a].Height < 2) return a;
-        int b = _nodes[a].Left, c = _nodes[a].Right;
+        if (_hot[a].IsLeaf || _nodes[a].Height < 2) return a;
+        int b = _hot[a].Left, c = _hot[a].Right;
         int diff = _nodes[c].Height - _nodes[b].Height;
         if (diff > 1) return Rotate(a, c, b, true);
         if (diff < -1) return Rotate(a, b, c, false);
@@ -288,23 +302,23 @@ internal sealed class AabbTree
     // Lifts child `up` of a into a's place; `other` is a's other child. upIsRight says which side up was on.
     int Rotate(int a, int up, int other, bool upIsRight)
     {
-        int f = _nodes[up].Left, g = _nodes[up].Right;
-        _nodes[up].Left = a;
+        int f = _hot[up].Left, g = _hot[up].Right;
+        _hot[up].Left = a;
         _nodes[up].Parent = _nodes[a].Parent;
         _nodes[a].Parent = up;
         int ap = _nodes[up].Parent;
         if (ap == Null) SetRoot(_nodes[a].Layer, up);
-        else if (_nodes[ap].Left == a) _nodes[ap].Left = up;
-        else _nodes[ap].Right = up;
+        else if (_hot[ap].Left == a) _hot[ap].Left = up;
+        else _hot[ap].Right = up;
         int keep, give;
         if (_nodes[f].Height > _nodes[g].Height) { keep = f; give = g; }
         else { keep = g; give = f; }
-        _nodes[up].Right = keep;
-        if (upIsRight) _nodes[a].Right = give; else _nodes[a].Left = give;
+        _hot[up].Right = keep;
+        if (upIsRight) _hot[a].Right = give; else _hot[a].Left = give;
         _nodes[give].Parent = a;
-        _nodes[a].Box = Bounds.Union(_nodes[other].Box, _nodes[give].Box);
+        _hot[a].Box = Bounds.Union(_hot[other].Box, _hot[give].Box);
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[give].Height);
-        _nodes[up].Box = Bounds.Union(_nodes[a].Box, _nodes[keep].Box);
+        _hot[up].Box = Bounds.Union(_hot[a].Box, _hot[keep].Box);
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
         return up;
     }
@@ -320,11 +334,11 @@ internal sealed class AabbTree
     public void Ray<TVisitor>(Vector3 origin, Vector3 dir, ref TVisitor visitor, int mask = Layers.AllMask) where TVisitor : struct, IRayVisitor
     {
         Vector3 inv = Bounds.SafeInverse(dir);
-        Node[] nodes = _nodes;
+        Hot[] nodes = _hot;
         for (int i = 0; i < _largeCount; i++)
         {
-            ref Node big = ref nodes[_large[i]];
-            if (big.Box.RayEntry(origin, inv, visitor.MaxDistance) >= 0 && !visitor.Visit(big.Item!)) return;
+            int big = _large[i];
+            if (nodes[big].Box.RayEntry(origin, inv, visitor.MaxDistance) >= 0 && !visitor.Visit(_items[big]!)) return;
         }
         for (int layers = _layersInUse & mask; layers != 0; layers &= layers - 1)
             if (!RayTree(_roots[System.Numerics.BitOperations.TrailingZeroCount(layers)], origin, inv, ref visitor)) return;
@@ -333,7 +347,7 @@ internal sealed class AabbTree
     // One layer's tree; false when the visitor stopped the walk.
     bool RayTree<TVisitor>(int root, Vector3 origin, Vector3 inv, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        Node[] nodes = _nodes;
+        Hot[] nodes = _hot;
         float rootEntry = nodes[root].Box.RayEntry(origin, inv, visitor.MaxDistance);
         if (rootEntry < 0) return true;
         int sp = 0;
@@ -343,10 +357,11 @@ internal sealed class AabbTree
         {
             sp--;
             if (_entries[sp] > visitor.MaxDistance) continue;
-            ref Node node = ref nodes[_stack[sp]];
+            int index = _stack[sp];
+            ref Hot node = ref nodes[index];
             if (node.IsLeaf)
             {
-                if (!visitor.Visit(node.Item!)) return false;
+                if (!visitor.Visit(_items[index]!)) return false;
                 continue;
             }
             float max = visitor.MaxDistance;
@@ -370,11 +385,11 @@ internal sealed class AabbTree
     /// <paramref name="mask"/>'s layers (the large list is left to the visitor); the visitor returns false to stop.</summary>
     public void Overlap<TVisitor>(in Bounds box, ref TVisitor visitor, int mask = Layers.AllMask) where TVisitor : struct, IBoxVisitor
     {
-        Node[] nodes = _nodes;
+        Hot[] nodes = _hot;
         for (int i = 0; i < _largeCount; i++)
         {
-            ref Node big = ref nodes[_large[i]];
-            if (big.Box.Intersects(box) && !visitor.Visit(big.Item!)) return;
+            int big = _large[i];
+            if (nodes[big].Box.Intersects(box) && !visitor.Visit(_items[big]!)) return;
         }
         for (int layers = _layersInUse & mask; layers != 0; layers &= layers - 1)
             if (!OverlapTree(_roots[System.Numerics.BitOperations.TrailingZeroCount(layers)], in box, ref visitor)) return;
@@ -382,16 +397,17 @@ internal sealed class AabbTree
 
     bool OverlapTree<TVisitor>(int root, in Bounds box, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
     {
-        Node[] nodes = _nodes;
+        Hot[] nodes = _hot;
         if (!nodes[root].Box.Intersects(box)) return true;
         int sp = 0;
         _stack[sp++] = root;
         while (sp > 0)
         {
-            ref Node node = ref nodes[_stack[--sp]];
+            int index = _stack[--sp];
+            ref Hot node = ref nodes[index];
             if (node.IsLeaf)
             {
-                if (!visitor.Visit(node.Item!)) return false;
+                if (!visitor.Visit(_items[index]!)) return false;
                 continue;
             }
             // Children are tested before they are pushed; they come off in the same order as ever (right first).
