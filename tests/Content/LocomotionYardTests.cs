@@ -137,6 +137,10 @@ public class LocomotionYardTests
         // A step clip first heard on a source writes its line in the log and may grow the voice pool, and every
         // enemy that spawns has new feet; steps have their own allocation test, so the level is quiet underfoot here.
         foreach (var surface in world.FindAll<Surface>()) surface.CharacterFootstepsSounds = surface.EnemyFootstepsSounds = null;
+        // No enemies come either: a spawn allocates once, and so does some of what enemies then set off (an enemy's
+        // frame, the other Soldier's); with one such frame in each window, no window was quiet, though the camera
+        // itself allocated nothing.
+        world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.Enemies.Clear();
         soldier.Object.Position = new Vector3(-8, 0, 1);
         input.At(input.CurrentFrame + 1).MouseMove(3, 1);
         world.Run(120);
