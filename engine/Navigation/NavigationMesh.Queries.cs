@@ -192,11 +192,9 @@ public sealed partial class NavigationMesh
         float e = Cell * 1e-3f;
         int col = CellColumn[cell];
         int cx = col % Width, cz = col / Width;
-        byte[] ways = ColumnWays;
-        int[] links = CellLinks;
         int width = Width;
         // True while on a column of one floor: `cell` is then looked up from the column when needed.
-        bool byColumn = ways[col] != SeveralFloors;
+        bool byColumn = ColumnWays[col] != SeveralFloors;
         for (int i = 0; i < steps && (sx != 0 || sz != 0); i++)
         {
             if (sx != 0)
@@ -206,25 +204,10 @@ public sealed partial class NavigationMesh
                 if (ncx != cx)
                 {
                     int d = ncx > cx ? 2 : 0;
-                    int n = -1;
-                    bool crossed = false;
-                    if (byColumn)
-                    {
-                        int w = ways[col];
-                        if ((w & (1 << d)) != 0) crossed = true;
-                        else if ((w & (16 << d)) != 0) { cell = ColumnFirst[col]; n = links[cell * 4 + d]; byColumn = false; }
-                    }
-                    else n = links[cell * 4 + d];
-                    if (crossed || n >= 0)
+                    if (Cross(d, ncx + cz * width, ref cell, ref col, ref byColumn))
                     {
                         cx = ncx;
                         px = nx;
-                        col = cx + cz * width;
-                        if (!crossed)
-                        {
-                            cell = n;
-                            byColumn = ways[col] != SeveralFloors;
-                        }
                     }
                     else
                     {
@@ -243,25 +226,10 @@ public sealed partial class NavigationMesh
                 if (ncz != cz)
                 {
                     int d = ncz > cz ? 1 : 3;
-                    int n = -1;
-                    bool crossed = false;
-                    if (byColumn)
-                    {
-                        int w = ways[col];
-                        if ((w & (1 << d)) != 0) crossed = true;
-                        else if ((w & (16 << d)) != 0) { cell = ColumnFirst[col]; n = links[cell * 4 + d]; byColumn = false; }
-                    }
-                    else n = links[cell * 4 + d];
-                    if (crossed || n >= 0)
+                    if (Cross(d, cx + ncz * width, ref cell, ref col, ref byColumn))
                     {
                         cz = ncz;
                         pz = nz;
-                        col = cx + cz * width;
-                        if (!crossed)
-                        {
-                            cell = n;
-                            byColumn = ways[col] != SeveralFloors;
-                        }
                     }
                     else
                     {
@@ -277,5 +245,30 @@ public sealed partial class NavigationMesh
         x = px;
         z = pz;
         return byColumn ? ColumnFirst[col] : cell;
+    }
+
+    /// <summary>One step of <see cref="Walk"/> over side <paramref name="d"/> of the column it is on into column
+    /// <paramref name="next"/>: true when that side is open, with the cell, the column and the by-column flag moved on.
+    /// A side the column's ways do not show is looked up from the column's cell, which the walk then goes on from.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    bool Cross(int d, int next, ref int cell, ref int col, ref bool byColumn)
+    {
+        int n = -1;
+        bool crossed = false;
+        if (byColumn)
+        {
+            int w = ColumnWays[col];
+            if ((w & (1 << d)) != 0) crossed = true;
+            else if ((w & (16 << d)) != 0) { cell = ColumnFirst[col]; n = CellLinks[cell * 4 + d]; byColumn = false; }
+        }
+        else n = CellLinks[cell * 4 + d];
+        if (!crossed && n < 0) return false;
+        col = next;
+        if (!crossed)
+        {
+            cell = n;
+            byColumn = ColumnWays[col] != SeveralFloors;
+        }
+        return true;
     }
 }
