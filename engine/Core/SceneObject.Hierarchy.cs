@@ -28,7 +28,13 @@ public sealed partial class SceneObject
         get => Parent is not null ? Parent._children.IndexOf(this) : OwnerScene?.RootObjects.IndexOf(this) ?? 0;
         set
         {
-            List<SceneObject>? list = Parent?._children ?? OwnerScene?.RootObjects;
+            if (Parent is SceneObject parent)
+            {
+                parent.RemoveChild(this);
+                parent.InsertChild(Math.Clamp(value, 0, parent._children.Count), this);
+                return;
+            }
+            List<SceneObject>? list = OwnerScene?.RootObjects;
             if (list is null) return;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
@@ -99,12 +105,12 @@ public sealed partial class SceneObject
     void Reattach(SceneObject? parent)
     {
         Scene? scene = Scene;
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent.RemoveChild(this);
         else OwnerScene?.RootObjects.Remove(this);
         Parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            parent.InsertChild(parent._children.Count, this);
             OwnerScene = null;
         }
         else if (World is not null)
@@ -117,10 +123,61 @@ public sealed partial class SceneObject
     internal void AddChildRaw(SceneObject child)
     {
         child.Parent = this;
-        _children.Add(child);
+        InsertChild(_children.Count, child);
     }
 
-    internal void RemoveChildRaw(SceneObject child) => _children.Remove(child);
+    internal void RemoveChildRaw(SceneObject child) => RemoveChild(child);
+
+    // Every change to the child list goes through these two, which keep the pose table's child links in the same order.
+    void InsertChild(int index, SceneObject child)
+    {
+        _children.Insert(index, child);
+        if (_poseIndex < 0) return; // walked through the list
+        if (child._poseIndex < 0) child.JoinPoseTable();
+        child.Pose.NextSibling = index + 1 < _children.Count ? _children[index + 1]._poseIndex : -1;
+        if (index == 0) Pose.FirstChild = child._poseIndex;
+        else _children[index - 1].Pose.NextSibling = child._poseIndex;
+    }
+
+    void RemoveChild(SceneObject child)
+    {
+        int index = _children.IndexOf(child);
+        if (index < 0) return;
+        _children.RemoveAt(index);
+        if (_poseIndex < 0) return;
+        int next = index < _children.Count ? _children[index]._poseIndex : -1;
+        if (index == 0) Pose.FirstChild = next;
+        else _children[index - 1].Pose.NextSibling = next;
+    }
+
+    // An object torn down hands its record back to the world's table and keeps a copy of its own, it and everything below it.
+    internal void LeavePoseTable()
+    {
+        if (_poseIndex < 0) return;
+        PoseRecord pose = Pose;
+        World!.Poses.Remove(_poseIndex);
+        pose.FirstChild = pose.NextSibling = -1;
+        _poseIndex = -1;
+        _poseSlot = 0;
+        _poseBlock = new[] { pose };
+        for (int i = 0; i < _children.Count; i++) _children[i].LeavePoseTable();
+    }
+
+    // A torn-down object put back under a living one takes a record in the table again, it and everything below it.
+    void JoinPoseTable()
+    {
+        PoseRecord old = Pose;
+        _poseIndex = World!.Poses.Add(this, out _poseBlock, out _poseSlot);
+        ref PoseRecord pose = ref Pose;
+        pose.Stamp = old.Stamp;
+        pose.Dirty = old.Dirty;
+        pose.Watchers = old.Watchers;
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i]._poseIndex < 0) _children[i].JoinPoseTable();
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Pose.NextSibling = i + 1 < _children.Count ? _children[i + 1]._poseIndex : -1;
+        pose.FirstChild = _children.Count > 0 ? _children[0]._poseIndex : -1;
+    }
 
     /// <summary>Visits this object and every descendant depth-first, parents before children.</summary>
     public void VisitDepthFirst(Action<SceneObject> visit)

@@ -11,8 +11,7 @@ public sealed partial class SceneObject
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    // World pose cache; valid while _poseDirty is false. A clean object always has clean ancestors.
-    bool _poseDirty = true;
+    // World pose cache; valid while the pose record says clean. A clean object always has clean ancestors.
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _worldScale = Vector3.One;
@@ -22,15 +21,25 @@ public sealed partial class SceneObject
     /// <summary>The newest pose stamp handed out to any object; unchanged means no object has moved since it was read.</summary>
     internal static long LatestPoseStamp => Interlocked.Read(ref s_poseStamp);
 
+    // This object's stale-pose record: in its world's table (at _poseIndex), or a table of its own for template storage
+    // and for objects torn down (index -1), whose children are walked through the child list.
+    PoseRecord[] _poseBlock;
+    int _poseSlot, _poseIndex;
+
+    ref PoseRecord Pose => ref _poseBlock[_poseSlot];
+
+    /// <summary>Where this object's record sits in its world's table; -1 when it keeps one of its own (tests).</summary>
+    internal int PoseIndex => _poseIndex;
+
     /// <summary>Non-zero while something (the physics world's colliders) wants to hear when this object's world pose goes stale.</summary>
-    internal int PoseWatchers;
+    internal int PoseWatchers { get => Pose.Watchers; set => Pose.Watchers = value; }
 
     /// <summary>The colliders on this object that a physics world holds, in the order it took them: its pose sync walks
     /// these instead of sorting them out of every component.</summary>
     internal List<Collider>? WorldColliders;
 
     /// <summary>Changes whenever this object's world pose may have changed (also through an ancestor).</summary>
-    public long PoseStamp { get; private set; }
+    public long PoseStamp => Pose.Stamp;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkPoseDirty(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkPoseDirty(); } }
@@ -151,34 +160,36 @@ public sealed partial class SceneObject
         // Worlds step on parallel threads (tests), so the shared counter moves atomically; one stamp
         // serves the whole subtree, since a stamp only has to differ from every earlier one.
         long stamp = Interlocked.Increment(ref s_poseStamp);
-        PoseStamp = stamp;
-        if (_poseDirty) return;
-        _poseDirty = true;
-        if (PoseWatchers != 0) World?.PoseWatch?.Invoke(this);
-        MarkChildrenDirty(stamp);
+        ref PoseRecord pose = ref Pose;
+        pose.Stamp = stamp;
+        if (pose.Dirty) return;
+        pose.Dirty = true;
+        if (pose.Watchers != 0) World?.PoseWatch?.Invoke(this);
+        if (_poseIndex >= 0) World!.Poses.MarkChildren(pose.FirstChild, stamp);
+        else MarkChildrenDirty(stamp);
     }
 
-    // Every child takes the stamp before the walk goes down into any of them: the stamps are independent
-    // stores, so the children are fetched from memory together rather than one after another. What the walk
-    // marks, and the order it reports stale objects in, stay as they were; the report only takes note, so no
-    // list of children changes while it is walked.
+    // The walk for an object outside the world's table: the same steps as the table's, through the child list.
     void MarkChildrenDirty(long stamp)
     {
         Span<SceneObject> children = CollectionsMarshal.AsSpan(_children);
-        for (int i = 0; i < children.Length; i++) children[i].PoseStamp = stamp;
+        for (int i = 0; i < children.Length; i++) children[i].Pose.Stamp = stamp;
         for (int i = 0; i < children.Length; i++)
         {
             SceneObject child = children[i];
-            if (child._poseDirty) continue;
-            child._poseDirty = true;
-            if (child.PoseWatchers != 0) child.World?.PoseWatch?.Invoke(child);
-            child.MarkChildrenDirty(stamp);
+            ref PoseRecord pose = ref child.Pose;
+            if (pose.Dirty) continue;
+            pose.Dirty = true;
+            if (pose.Watchers != 0) child.World?.PoseWatch?.Invoke(child);
+            if (child._poseIndex >= 0) child.World!.Poses.MarkChildren(pose.FirstChild, stamp);
+            else child.MarkChildrenDirty(stamp);
         }
     }
 
     void UpdatePose()
     {
-        if (!_poseDirty) return;
+        ref PoseRecord pose = ref Pose;
+        if (!pose.Dirty) return;
         if (Parent is null)
         {
             _worldPosition = _localPosition;
@@ -192,6 +203,6 @@ public sealed partial class SceneObject
             _worldPosition = Parent._worldPosition + Parent._worldRotation * Vector3.Scale(_localPosition, Parent._worldScale);
             _worldScale = Vector3.Scale(Parent._worldScale, _localScale);
         }
-        _poseDirty = false;
+        pose.Dirty = false;
     }
 }

@@ -17,6 +17,12 @@ public sealed partial class SceneObject : EngineObject
     {
         _name = name ?? "";
         World = world;
+        if (world is not null) _poseIndex = world.Poses.Add(this, out _poseBlock, out _poseSlot);
+        else
+        {
+            _poseIndex = -1;
+            _poseBlock = new[] { PoseRecord.Fresh(this) };
+        }
     }
 
     /// <summary>Makes an empty object in the current world's active scene: active, at the root, identity pose, layer 0, untagged.</summary>

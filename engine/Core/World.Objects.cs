@@ -102,6 +102,7 @@ public sealed partial class World
         {
             if (o.Parent is not null) o.Parent.RemoveChildRaw(o);
             else o.OwnerScene?.RootObjects.Remove(o);
+            o.LeavePoseTable();
         }
     }
 

@@ -13,12 +13,15 @@ public sealed partial class World
 
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Scheduler;
+    /// <summary>The stale-pose records of this world's objects.</summary>
+    internal readonly PoseTable Poses;
     readonly List<EngineSystem> _systems = new();
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
 
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
+        Poses = new PoseTable(this);
         Lifecycle = new Lifecycle(this);
         Scheduler = new RoutineScheduler(this);
         Time = new GameTime { FixedDeltaTime = Options.FixedStep };

@@ -1,0 +1,97 @@
+// The stale-pose records of a world's objects sit in a table of their own, linked child to child. Whatever happens to
+// the hierarchy (reparenting, sibling moves, destroying, putting a torn-down object back, copies), the links must
+// follow the child lists, and every pose read must match the pose built afresh from the local poses.
+using Vondra.Engine;
+
+namespace Vondra.Tests.Core;
+
+public class PoseTableTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void LinksFollowTheChildListsAndPosesStayRightThroughEveryHierarchyChange(int seed)
+    {
+        var world = new World();
+        var random = new Random(seed);
+        var template = SceneObject.CreateTemplate("crate");
+        template.CreateChild("lid").CreateChild("handle").LocalPosition = new Vector3(0, 0.2f, 0);
+        template.CreateChild("base").LocalRotation = Quaternion.Euler(0, 30, 0);
+
+        var all = new List<SceneObject>();
+        for (int i = 0; i < 12; i++) all.Add(world.CreateObject("root " + i));
+        SceneObject Any() => all[random.Next(all.Count)];
+        SceneObject AnyLiving()
+        {
+            var living = all.Where(o => o.IsAlive).ToList();
+            return living[random.Next(living.Count)];
+        }
+
+        for (int step = 0; step < 600; step++)
+        {
+            SceneObject o = AnyLiving();
+            int op = random.Next(8);
+            switch (op)
+            {
+                case 0:
+                    SceneObject parent = AnyLiving();
+                    if (!parent.IsUnder(o)) o.SetParent(random.Next(4) == 0 ? null : parent, random.Next(2) == 0);
+                    break;
+                case 1:
+                    o.SiblingIndex = random.Next(-1, 5);
+                    break;
+                case 2:
+                    all.Add(o.CreateChild("child " + step));
+                    break;
+                case 3:
+                    SceneObject copy = world.CopyInactive(template, new Vector3(step, 0, 0), Quaternion.Euler(0, step, 0));
+                    copy.CollectDepthFirst(all);
+                    break;
+                case 4:
+                    if (random.Next(3) == 0 && all.Count(s => s.IsAlive) > 8) { world.Destroy(o); world.TearDownDestroyed(); }
+                    break;
+                case 5:
+                    // A torn-down object put back under a living one.
+                    SceneObject dead = Any();
+                    if (!dead.IsAlive && dead.Parent?.IsAlive != false) dead.SetParent(AnyLiving(), false);
+                    break;
+                default:
+                    _ = o.Position; // a clean pose, so a later move walks down again
+                    AnyLiving().LocalPosition = new Vector3(random.Next(-5, 5), random.Next(3), 0.5f);
+                    AnyLiving().LocalRotation = Quaternion.Euler(0, random.Next(360), random.Next(90));
+                    AnyLiving().LocalScale = new Vector3(1, 1 + random.Next(3) * 0.5f, 1);
+                    break;
+            }
+
+            foreach (SceneObject s in all)
+            {
+                if (s.PoseIndex < 0) continue;
+                var linked = new List<SceneObject>();
+                for (int i = world.Poses[s.PoseIndex].FirstChild; i >= 0; i = world.Poses[i].NextSibling) linked.Add(world.Poses[i].Owner);
+                Assert.Equal(s.Children, linked);
+            }
+            Assert.Equal(all.Count(s => s.PoseIndex >= 0), world.Poses.Count);
+            // Torn down and left out of the scene, an object hands its record back.
+            Assert.All(all.Where(s => !InScene(world, s)), s => Assert.True(s.PoseIndex < 0, s.Path));
+            foreach (SceneObject s in all.Where(s => s.IsAlive))
+            {
+                (Vector3 position, Quaternion rotation, _) = Expected(s);
+                Assert.Equal(position, s.Position);
+                Assert.Equal(rotation, s.Rotation);
+            }
+        }
+        Assert.Contains(all, s => !s.IsAlive && s.Parent?.IsAlive == true && s.Parent.Children.Contains(s));
+    }
+
+    static bool InScene(World world, SceneObject o) =>
+        o.Parent is null ? world.ActiveScene.Roots.Contains(o) : o.Parent.Children.Contains(o) && InScene(world, o.Parent);
+
+    // The world pose built from the local poses up the chain, by the same steps the object takes.
+    static (Vector3, Quaternion, Vector3) Expected(SceneObject o)
+    {
+        if (o.Parent is null) return (o.LocalPosition, o.LocalRotation, o.LocalScale);
+        (Vector3 p, Quaternion r, Vector3 s) = Expected(o.Parent);
+        return (p + r * Vector3.Scale(o.LocalPosition, s), r * o.LocalRotation, Vector3.Scale(s, o.LocalScale));
+    }
+}
