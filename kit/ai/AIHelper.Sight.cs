@@ -61,13 +61,22 @@ public static partial class AIHelper
         RayHit[] hits = _sightHits ??= new RayHit[32];
         int count = world.GetSystem<PhysicsWorld>().CastRayAll(from, d, hits, d.Magnitude, s_sightMask);
         bool blocks = false;
+        // A character's capsule and limbs lie one after another along the line: their root is sorted out once.
+        SceneObject? lastRoot = null;
+        bool character = false;
+        Surface? surface = null;
         for (int i = 0; i < count; i++)
         {
             SceneObject? root = hits[i].Root;
             hits[i] = default;
             if (!EngineObject.Alive(root)) continue;
-            if (root!.GetComponent<Controller>() is not null || root.GetComponent<EnemyController>() is not null) continue;
-            Surface? surface = root.GetComponent<Surface>();
+            if (!ReferenceEquals(root, lastRoot))
+            {
+                lastRoot = root;
+                character = root!.GetComponent<Controller>() is not null || root.GetComponent<EnemyController>() is not null;
+                surface = character ? null : root.GetComponent<Surface>();
+            }
+            if (character) continue;
             if (surface is not null)
             {
                 if (!surface.Cover && (considerGrass || !surface.Grass)) blocks = true;

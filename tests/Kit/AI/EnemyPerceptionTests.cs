@@ -139,6 +139,23 @@ public class EnemyPerceptionTests
         if (!seen) Assert.False(enemy.warning && !combat);
     }
 
+    // Each thing on the sight line is judged by its own root: cover in front of a wall does not make the wall cover.
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void CoverInFrontOfAWallDoesNotHideTheWall(bool wall, bool seen, bool obstacle)
+    {
+        var f = new EnemyFixture();
+        var enemy = Facing(f, 0, 12);
+        SceneObject cover = Wall(f, enemy, surface: true, cover: true);
+        Vector3 eye = enemy.Object.Position, player = f.Player.Object.Position;
+        cover.Position = new Vector3(0, 1.5f, 0) + eye + (player - eye) * 0.3f;
+        if (wall) Wall(f, enemy).Position = new Vector3(0, 1.5f, 0) + eye + (player - eye) * 0.6f;
+        f.Step(2);
+        Assert.Equal(seen, enemy.Players[0].seePlayersHips);
+        Assert.Equal(obstacle, enemy.Players[0].isObstacle);
+    }
+
     [Theory]
     [InlineData(false, 12f, false)]
     [InlineData(true, 12f, true)]
