@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     internal const float ContactMargin = 0.02f;
 
     readonly ContactBuffer _scratch = new();
-    readonly List<Collider> _movers = new();
+    readonly ColliderList _movers = new();
     int _stepFrame = -1;
 
     /// <summary>Changes whenever a collider joins or leaves, so bodies re-work their mass properties.</summary>
@@ -125,11 +125,18 @@ public sealed partial class PhysicsWorld
         if (!SharesNeighbourhoods || _neighbourhoodChanges != _tree.ChangeCount || !_neighbourhood.ContainsBox(box)) AskNeighbourhood(box);
         Collider[] items = m.Nearby ?? new Collider[16];
         int count = 0;
-        for (int i = 0; i < _neighbourCount; i++)
+        // Through spans: a store into an array of the abstract Collider is checked against the collider's type.
+        Span<Collider> into = items;
+        ReadOnlySpan<Collider> neighbours = _neighbours.AsSpan(0, _neighbourCount);
+        for (int i = 0; i < neighbours.Length; i++)
         {
             if (!_neighbourBoxes[i].Intersects(box)) continue;
-            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[count++] = _neighbours[i];
+            if (count == into.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                into = items;
+            }
+            into[count++] = neighbours[i];
         }
         m.Nearby = items;
         m.NearbyCount = count;
@@ -179,7 +186,7 @@ public sealed partial class PhysicsWorld
         public bool Visit(Collider c)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items[Count++] = c;
+            Items.AsSpan()[Count++] = c; // a span store skips the check against the collider's type
             return true;
         }
     }
@@ -356,7 +363,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly List<Collider> _under = new();
+    readonly ColliderList _under = new();
     readonly List<SceneObject> _walk = new();
 
     /// <summary>
@@ -377,7 +384,7 @@ public sealed partial class PhysicsWorld
                 if (comps[i] is Collider c && c.Physics == this && c.Slot >= 0) _under.Add(c);
             for (int i = 0; i < o.ChildCount; i++) _walk.Add(o.GetChild(i));
         }
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_under);
+        var items = _under.AsSpan();
         for (int i = 1; i < items.Length; i++)
         {
             var c = items[i];
