@@ -34,9 +34,10 @@ public sealed partial class SceneObject
     /// <summary>Non-zero while something (the physics world's colliders) wants to hear when this object's world pose goes stale.</summary>
     internal int PoseWatchers { get => Pose.Watchers; set => Pose.Watchers = value; }
 
-    /// <summary>The colliders on this object that a physics world holds, in the order it took them: its pose sync walks
-    /// these instead of sorting them out of every component.</summary>
-    internal List<Collider>? WorldColliders;
+    /// <summary>The colliders on this object that a physics world holds, in the order it took them (the first
+    /// <see cref="WorldColliderCount"/>): its pose sync walks these instead of sorting them out of every component.</summary>
+    internal Collider[]? WorldColliders;
+    internal int WorldColliderCount;
 
     /// <summary>Changes whenever this object's world pose may have changed (also through an ancestor).</summary>
     public long PoseStamp => Pose.Stamp;

@@ -7,27 +7,27 @@ public sealed partial class NavigationAgent
     /// <summary>Two agents ahead of steering: the scene object, the path and its corner list, and the mesh cell it stands on.</summary>
     internal void FetchForSteer()
     {
-        NavigationSystem.FetchObject(Object, 3);
-        NavigationSystem.FetchObject(_path, 1);
-        NavigationSystem.FetchObject(_path.CornerList, 1);
+        CacheFetch.Object(Object, 3);
+        CacheFetch.Object(_path, 1);
+        CacheFetch.Object(_path.CornerList, 1);
         FetchCell();
     }
 
     /// <summary>One agent ahead of steering (its path and cell fetched already): the corner it walks to and the floor heights beside its cell.</summary>
     internal void FetchForSteerNext()
     {
-        NavigationSystem.FetchElement(_path.CornerList, _corner);
+        CacheFetch.Element(_path.CornerList, _corner);
         var mesh = _mesh;
         if (mesh is null || (uint)_cell >= (uint)mesh.CellColumn.Length) return;
         var links = mesh.CellLinks;
-        NavigationSystem.FetchElement(mesh.CellY, links[_cell * 4 + 1]);
-        NavigationSystem.FetchElement(mesh.CellY, links[_cell * 4 + 3]);
+        CacheFetch.Element(mesh.CellY, links[_cell * 4 + 1]);
+        CacheFetch.Element(mesh.CellY, links[_cell * 4 + 3]);
     }
 
     /// <summary>Two agents ahead of settling: the scene object and the mesh cell a push walks from.</summary>
     internal void FetchForSettle()
     {
-        NavigationSystem.FetchObject(Object, 3);
+        CacheFetch.Object(Object, 3);
         FetchCell();
     }
 
@@ -35,8 +35,8 @@ public sealed partial class NavigationAgent
     {
         var mesh = _mesh;
         if (mesh is null || _cell < 0) return;
-        NavigationSystem.FetchElement(mesh.CellColumn, _cell);
-        NavigationSystem.FetchElement(mesh.CellLinks, _cell * 4);
-        NavigationSystem.FetchElement(mesh.CellY, _cell);
+        CacheFetch.Element(mesh.CellColumn, _cell);
+        CacheFetch.Element(mesh.CellLinks, _cell * 4);
+        CacheFetch.Element(mesh.CellY, _cell);
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class NavigationSystem
         var ahead = CollectionsMarshal.AsSpan(agents);
         for (int i = n - 1; i >= 0; i--)
         {
-            if (i >= 4) FetchObject(ahead[i - 4], 4);
+            if (i >= 4) CacheFetch.Object(ahead[i - 4], 4);
             var agent = agents[i];
             ref GridAgent g = ref staged[i];
             Vector3 p = agent.FloorPosition;

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.SyncedStamp = -1;
         c.SyncShape();
         c.Object.PoseWatchers++;
-        (c.Object.WorldColliders ??= new List<Collider>(1)).Add(c);
+        AddWorldCollider(c.Object, c);
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.Proxy = _tree.Insert(c, c.Shape.Bounds);
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndPairsOf(c);
         _tree.Remove(c.Proxy);
         c.Object.PoseWatchers--;
-        c.Object.WorldColliders!.Remove(c);
+        RemoveWorldCollider(c.Object, c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
@@ -112,6 +112,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndPairsOfBody(b);
     }
 
+    static void AddWorldCollider(SceneObject obj, Collider c)
+    {
+        if (obj.WorldColliders is null) obj.WorldColliders = new Collider[1];
+        else if (obj.WorldColliderCount == obj.WorldColliders.Length) Array.Resize(ref obj.WorldColliders, obj.WorldColliderCount * 2);
+        obj.WorldColliders.AsSpan()[obj.WorldColliderCount++] = c;
+    }
+
+    static void RemoveWorldCollider(SceneObject obj, Collider c)
+    {
+        Span<Collider> held = obj.WorldColliders.AsSpan(0, obj.WorldColliderCount);
+        int i = held.IndexOf(c);
+        if (i < 0) return;
+        held[(i + 1)..].CopyTo(held[i..]);
+        held[^1] = null!;
+        obj.WorldColliderCount--;
+    }
+
     /// <summary>Notes an object whose colliders must be rebuilt before the next query or step.</summary>
     internal void MarkMoved(SceneObject obj) => _moved.Add(obj);
 
@@ -130,11 +147,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SyncPoses()
     {
         // Syncing reads poses, which never marks anything stale, so the list cannot grow while it is walked.
-        for (int i = 0; i < _moved.Count; i++)
+        ReadOnlySpan<SceneObject> moved = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moved);
+        for (int i = 0; i < moved.Length; i++)
         {
-            List<Collider>? colliders = _moved[i].WorldColliders;
-            if (colliders is null) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            FetchAheadOfSync(moved, i);
+            SceneObject obj = moved[i];
+            if (obj.WorldColliders is null) continue;
+            ReadOnlySpan<Collider> colliders = obj.WorldColliders.AsSpan(0, obj.WorldColliderCount);
+            for (int j = 0; j < colliders.Length; j++)
             {
                 // The shape may have been rebuilt already (a bounds read, a capsule move); the tree still needs to hear of it.
                 Collider c = colliders[j];
@@ -145,6 +165,27 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
         _moved.Clear();
+    }
+
+    // A crowd's skeletons move every frame, and their bones and colliders, scattered over the heap, are out of the
+    // core's cache by the time they are synced: while one object's colliders are rebuilt, the memory is asked for the
+    // object four on, the collider array and the parent (whose world pose the rebuild may need) of the one two on,
+    // and the colliders of the next.
+    static void FetchAheadOfSync(ReadOnlySpan<SceneObject> moved, int i)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        if (i + 4 < moved.Length) CacheFetch.Object(moved[i + 4], 4);
+        if (i + 2 < moved.Length)
+        {
+            SceneObject ahead = moved[i + 2];
+            if (ahead.WorldColliders is { } held) CacheFetch.Object(held, 1);
+            if (ahead.Parent is { } parent) CacheFetch.Object(parent, 4);
+        }
+        if (i + 1 < moved.Length && moved[i + 1].WorldColliders is { } next)
+        {
+            int count = Math.Min(moved[i + 1].WorldColliderCount, next.Length);
+            for (int j = 0; j < count; j++) CacheFetch.Object(next[j], 6);
+        }
     }
 
     /// <summary>Appends the static colliders (no body, not a character capsule) on the masked layers, in collider-id order.</summary>
