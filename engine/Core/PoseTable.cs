@@ -72,6 +72,20 @@ internal sealed class PoseTable
         Count--;
     }
 
+    /// <summary>Below this many descendants a walk is short enough not to fetch ahead.</summary>
+    public const int FetchFrom = 8;
+
+    /// <summary>Asks the memory for the records from <paramref name="first"/> on, <paramref name="count"/> of them (at
+    /// most a block's worth): where a copy laid a subtree down. Only warms the cache.</summary>
+    public unsafe void FetchAhead(int first, int count)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        int end = Math.Min(first + Math.Min(count, BlockSize), _used);
+        // Two records to a cache line: every other one is enough.
+        for (int i = first; i < end; i += 2)
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref this[i]));
+    }
+
     /// <summary>
     /// Marks the children from <paramref name="first"/> on, and their subtrees, stale. Every child takes the stamp before
     /// the walk goes down into any of them; a child that is already stale has a stale subtree and is not entered. Watched

@@ -4,6 +4,11 @@ namespace Vondra.Engine;
 public sealed partial class SceneObject
 {
     readonly List<SceneObject> _children = new();
+    // Everything below this object, kept by the two calls every change to a child list goes through.
+    int _descendantCount;
+
+    /// <summary>How many objects lie below this one (children, theirs, and so on).</summary>
+    internal int DescendantCount => _descendantCount;
 
     public SceneObject? Parent { get; private set; }
 
@@ -132,6 +137,7 @@ public sealed partial class SceneObject
     void InsertChild(int index, SceneObject child)
     {
         _children.Insert(index, child);
+        for (SceneObject? a = this; a is not null; a = a.Parent) a._descendantCount += 1 + child._descendantCount;
         if (_poseIndex < 0) return; // walked through the list
         if (child._poseIndex < 0) child.JoinPoseTable();
         child.Pose.NextSibling = index + 1 < _children.Count ? _children[index + 1]._poseIndex : -1;
@@ -144,6 +150,7 @@ public sealed partial class SceneObject
         int index = _children.IndexOf(child);
         if (index < 0) return;
         _children.RemoveAt(index);
+        for (SceneObject? a = this; a is not null; a = a.Parent) a._descendantCount -= 1 + child._descendantCount;
         if (_poseIndex < 0) return;
         int next = index < _children.Count ? _children[index]._poseIndex : -1;
         if (index == 0) Pose.FirstChild = next;

@@ -166,7 +166,14 @@ public sealed partial class SceneObject
         if (pose.Dirty) return;
         pose.Dirty = true;
         if (pose.Watchers != 0) World?.PoseWatch?.Invoke(this);
-        if (_poseIndex >= 0) World!.Poses.MarkChildren(pose.FirstChild, stamp);
+        if (_poseIndex >= 0)
+        {
+            PoseTable poses = World!.Poses;
+            // A copy lays its records down in a row, so a skeleton's lie just past its root's: asked for all at once,
+            // they come in together rather than one miss after another as the walk reaches them.
+            if (_descendantCount >= PoseTable.FetchFrom) poses.FetchAhead(_poseIndex + 1, _descendantCount);
+            poses.MarkChildren(pose.FirstChild, stamp);
+        }
         else MarkChildrenDirty(stamp);
     }
 

@@ -71,6 +71,8 @@ public class PoseTableTests
                 for (int i = world.Poses[s.PoseIndex].FirstChild; i >= 0; i = world.Poses[i].NextSibling) linked.Add(world.Poses[i].Owner);
                 Assert.Equal(s.Children, linked);
             }
+            // What the walk fetches ahead of itself: the size of every subtree.
+            foreach (SceneObject s in all) Assert.Equal(Subtree(s) - 1, s.DescendantCount);
             Assert.Equal(all.Count(s => s.PoseIndex >= 0), world.Poses.Count);
             // Torn down and left out of the scene, an object hands its record back.
             Assert.All(all.Where(s => !InScene(world, s)), s => Assert.True(s.PoseIndex < 0, s.Path));
@@ -83,6 +85,8 @@ public class PoseTableTests
         }
         Assert.Contains(all, s => !s.IsAlive && s.Parent?.IsAlive == true && s.Parent.Children.Contains(s));
     }
+
+    static int Subtree(SceneObject o) => 1 + o.Children.Sum(Subtree);
 
     static bool InScene(World world, SceneObject o) =>
         o.Parent is null ? world.ActiveScene.Roots.Contains(o) : o.Parent.Children.Contains(o) && InScene(world, o.Parent);
