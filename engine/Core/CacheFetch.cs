@@ -19,19 +19,22 @@ internal static class CacheFetch
         for (int k = 0; k < lines; k++) Sse.Prefetch0(p + k * 64);
     }
 
-    /// <summary>Asks for the cache line of <paramref name="array"/>[<paramref name="index"/>]; nothing for an index outside it.</summary>
-    internal static unsafe void Element<T>(T[] array, int index) where T : unmanaged
+    /// <summary>Asks for the cache line that <paramref name="item"/> (an array element, say) starts in.</summary>
+    internal static unsafe void At<T>(ref T item)
     {
-        if (!Sse.IsSupported || (uint)index >= (uint)array.Length) return;
-        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref item));
+    }
+
+    /// <summary>Asks for the cache line of <paramref name="array"/>[<paramref name="index"/>]; nothing for an index outside it.</summary>
+    internal static void Element<T>(T[] array, int index) where T : unmanaged
+    {
+        if ((uint)index < (uint)array.Length) At(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index));
     }
 
     /// <summary>Asks for the cache line of <paramref name="list"/>[<paramref name="index"/>]; nothing for an index outside it.</summary>
-    internal static unsafe void Element<T>(List<T> list, int index) where T : unmanaged
+    internal static void Element<T>(List<T> list, int index) where T : unmanaged
     {
-        if (!Sse.IsSupported) return;
         var items = CollectionsMarshal.AsSpan(list);
-        if ((uint)index >= (uint)items.Length) return;
-        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetReference(items), index)));
+        if ((uint)index < (uint)items.Length) At(ref items[index]);
     }
 }

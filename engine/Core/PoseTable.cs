@@ -77,13 +77,12 @@ internal sealed class PoseTable
 
     /// <summary>Asks the memory for the records from <paramref name="first"/> on, <paramref name="count"/> of them (at
     /// most a block's worth): where a copy laid a subtree down. Only warms the cache.</summary>
-    public unsafe void FetchAhead(int first, int count)
+    public void FetchAhead(int first, int count)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
         int end = Math.Min(first + Math.Min(count, BlockSize), _used);
         // Two records to a cache line: every other one is enough.
-        for (int i = first; i < end; i += 2)
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref this[i]));
+        for (int i = first; i < end; i += 2) CacheFetch.At(ref this[i]);
     }
 
     /// <summary>

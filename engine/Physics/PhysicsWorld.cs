@@ -182,10 +182,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (ahead.Parent is { } parent) CacheFetch.Object(parent, 4);
         }
         if (i + 1 < moved.Length && moved[i + 1].WorldColliders is { } next)
-        {
-            int count = Math.Min(moved[i + 1].WorldColliderCount, next.Length);
-            for (int j = 0; j < count; j++) CacheFetch.Object(next[j], 6);
-        }
+            foreach (Collider c in next.AsSpan(0, moved[i + 1].WorldColliderCount)) CacheFetch.Object(c, 6);
     }
 
     /// <summary>Appends the static colliders (no body, not a character capsule) on the masked layers, in collider-id order.</summary>
