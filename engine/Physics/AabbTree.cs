@@ -151,6 +151,30 @@ internal sealed class AabbTree
         return leaf;
     }
 
+    /// <summary>Adds a leaf with exactly this box, unfattened: a tree that holds some of another's leaves gives them the same boxes.</summary>
+    public int InsertExact(Collider item, in Bounds fat)
+    {
+        int leaf = Allocate();
+        _hot[leaf].Box = fat;
+        _items[leaf] = item;
+        _nodes[leaf].Last = fat.Center;
+        _nodes[leaf].Layer = item.Layer & 31;
+        Place(leaf);
+        LogChange(Nowhere, fat);
+        Count++;
+        return leaf;
+    }
+
+    /// <summary>Gives a leaf exactly this box (see <see cref="InsertExact"/>).</summary>
+    public void SetExact(int proxy, in Bounds fat)
+    {
+        Bounds before = _hot[proxy].Box;
+        Unplace(proxy);
+        _hot[proxy].Box = fat;
+        Place(proxy);
+        LogChange(before, fat);
+    }
+
     public void Remove(int proxy)
     {
         LogChange(_hot[proxy].Box, Nowhere);

@@ -75,20 +75,26 @@ public sealed partial class PhysicsWorld
     {
         _contactCount = 0;
         _movers.Clear();
+        bool kindsChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsDestroyed && c.IsMover) _movers.Add(c);
+            if (c.IsDestroyed) continue;
+            var b = c.Body;
+            kindsChanged |= NoteMaker(c, c.IsTrigger || (b is not null && !b.IsKinematic));
+            if (b is not null || c is CharacterCapsule) _movers.Add(c);
         }
         KeepSleepingPairs();
-        _neighbourhoodChanges = -1;
-        // A mover's nearby list from the last step stands when no fat box near it came, went or moved since.
-        int changesBefore = _tree.ChangeCount;
+        StartNeighbourhoods();
+        // A limb that went limp or a volume that became a trigger changes what the lists of the movers near it must
+        // hold, though no box moved.
+        if (kindsChanged) _nearbyStale = true;
+        int changesBefore = _tree.ChangeCount, makerChangesBefore = _makerTree.ChangeCount;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (IsAsleep(m)) continue;
-            if (!KeepsNearbyLists || m.NearbyStep != _stepSerial - 1 || _nearbyStale || _tree.ChangedNear(m.NearbyBox)) FindNearby(m);
+            if (!KeepsNearby(m)) FindNearby(m);
             m.NearbyStep = _stepSerial;
             // The candidates are those whose fat boxes touch the mover's box grown by the margin, in a fixed order,
             // newest collider first, so the contacts do not depend on the tree's shape; the oldest, usually the
@@ -102,93 +108,9 @@ public sealed partial class PhysicsWorld
             }
         }
         // A change during the search itself (none is expected) may have come after a list was checked.
-        _nearbyStale = _tree.ChangeCount != changesBefore;
+        _nearbyStale = _tree.ChangeCount != changesBefore || _makerTree.ChangeCount != makerChangesBefore;
         _tree.ForgetChanges();
-    }
-
-    bool _nearbyStale;
-
-    /// <summary>Off: every mover looks its neighbours up afresh each step (tests compare the two).</summary>
-    internal bool KeepsNearbyLists { get; set; } = true;
-
-    /// <summary>Looks up the colliders near a mover's fat box and keeps them with it, in id order.</summary>
-    /// <remarks>
-    /// The tree is asked once for everything near a neighbourhood (the mover's box grown by
-    /// <see cref="NeighbourhoodReach"/>), and the movers after it whose boxes lie inside that neighbourhood pick their
-    /// lists out of the answer: a character's limbs follow one another in the mover list, so one walk of the tree
-    /// serves them all. Any collider whose fat box touches a mover's box also touches the neighbourhood around it, so
-    /// each list holds exactly what asking the tree for the mover's own box would give, in the same id order.
-    /// </remarks>
-    void FindNearby(Collider m)
-    {
-        Bounds box = _tree.FatBounds(m.Proxy).Expanded(ContactMargin);
-        if (!SharesNeighbourhoods || _neighbourhoodChanges != _tree.ChangeCount || !_neighbourhood.ContainsBox(box)) AskNeighbourhood(box);
-        Collider[] items = m.Nearby ?? new Collider[16];
-        int count = 0;
-        // Through spans: a store into an array of the abstract Collider is checked against the collider's type.
-        Span<Collider> into = items;
-        ReadOnlySpan<Collider> neighbours = _neighbours.AsSpan(0, _neighbourCount);
-        for (int i = 0; i < neighbours.Length; i++)
-        {
-            if (!_neighbourBoxes[i].Intersects(box)) continue;
-            if (count == into.Length)
-            {
-                Array.Resize(ref items, items.Length * 2);
-                into = items;
-            }
-            into[count++] = neighbours[i];
-        }
-        m.Nearby = items;
-        m.NearbyCount = count;
-        m.NearbyBox = box;
-    }
-
-    /// <summary>How far a neighbourhood reaches past the box of the mover that asked for it, in metres: about a
-    /// character's size, so the limbs that follow find their boxes inside it.</summary>
-    internal const float NeighbourhoodReach = 1f;
-
-    /// <summary>Off: every mover asks the tree for its own box alone (tests compare the two).</summary>
-    internal bool SharesNeighbourhoods { get; set; } = true;
-
-    Bounds _neighbourhood;
-    // The tree's change count when the neighbourhood was asked for; −1 until it is (and at each step's start), so a
-    // tree that moved since asks again.
-    int _neighbourhoodChanges = -1;
-    Collider[] _neighbours = new Collider[64];
-    int[] _neighbourIds = new int[64];
-    Bounds[] _neighbourBoxes = new Bounds[64];
-    int _neighbourCount;
-
-    void AskNeighbourhood(in Bounds box)
-    {
-        _neighbourhood = SharesNeighbourhoods ? box.Expanded(NeighbourhoodReach) : box;
-        _neighbourhoodChanges = _tree.ChangeCount;
-        var v = new NearbyVisitor { Items = _neighbours };
-        _tree.Overlap(_neighbourhood, ref v);
-        _neighbours = v.Items;
-        _neighbourCount = v.Count;
-        if (_neighbourIds.Length < _neighbours.Length)
-        {
-            Array.Resize(ref _neighbourIds, _neighbours.Length);
-            Array.Resize(ref _neighbourBoxes, _neighbours.Length);
-        }
-        for (int i = 0; i < _neighbourCount; i++) _neighbourIds[i] = _neighbours[i].InstanceId;
-        // In id order once here, so every list picked out of it is in id order already.
-        Array.Sort(_neighbourIds, _neighbours, 0, _neighbourCount);
-        for (int i = 0; i < _neighbourCount; i++) _neighbourBoxes[i] = _tree.FatBounds(_neighbours[i].Proxy);
-    }
-
-    struct NearbyVisitor : IBoxVisitor
-    {
-        public Collider[] Items;
-        public int Count;
-
-        public bool Visit(Collider c)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items.AsSpan()[Count++] = c; // a span store skips the check against the collider's type
-            return true;
-        }
+        _makerTree.ForgetChanges();
     }
 
     /// <summary>Insertion sort by collider id: the lists are short, and it allocates nothing.</summary>

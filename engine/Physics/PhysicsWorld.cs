@@ -80,6 +80,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.Physics != this) return;
         EndPairsOf(c);
+        DropMaker(c);
         _tree.Remove(c.Proxy);
         c.Object.PoseWatchers--;
         RemoveWorldCollider(c.Object, c);
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 c.SyncShape();
                 if (c.TreeVersion == c.ShapeVersion) continue;
                 c.TreeVersion = c.ShapeVersion;
-                _tree.Move(c.Proxy, c.Shape.Bounds);
+                if (_tree.Move(c.Proxy, c.Shape.Bounds)) MirrorMaker(c);
             }
         }
         _moved.Clear();
