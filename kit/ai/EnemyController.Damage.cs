@@ -52,7 +52,8 @@ public partial class EnemyController
             PlayDamageAnimation();
             break;
         }
-        if (!meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
+        // A blow not landed leaves nothing to clear, and the sweep over the zones is skipped.
+        if (meleeDamage && !meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
     }
 
     // A zone reports a melee volume only in the frame it enters, so a blade swept on through the body enters a further
