@@ -81,11 +81,13 @@ public class WebRequestTests
         using var stop = new CancellationTokenSource();
         var serve = Task.Run(async () =>
         {
-            using var client = await listener.AcceptTcpClientAsync(stop.Token);
-            using var stream = client.GetStream();
-            _ = await stream.ReadAsync(new byte[4096], stop.Token);
+            // On a loaded machine the server may not even have taken the connection when the client gives up; the
+            // client's answer is what is checked, so the server only has to end quietly.
             try
             {
+                using var client = await listener.AcceptTcpClientAsync(stop.Token);
+                using var stream = client.GetStream();
+                _ = await stream.ReadAsync(new byte[4096], stop.Token);
                 var block = new byte[64 * 1024];
                 Array.Fill(block, (byte)'x');
                 switch (how)
