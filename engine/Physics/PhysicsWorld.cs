@@ -131,7 +131,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Notes an object whose colliders must be rebuilt before the next query or step.</summary>
-    internal void MarkMoved(SceneObject obj) => _moved.Add(obj);
+    internal void MarkMoved(SceneObject obj)
+    {
+        _moved.Add(obj);
+        // The stale walk reaches an object through its record alone; the sync that follows (at the next query or
+        // step, often within the same script's turn) reads the object itself, so the memory is asked for it now.
+        CacheFetch.Object(obj, 4);
+    }
 
     // The broad phase files each leaf in its layer's tree, so that masked queries pass over other layers; it hears of a change here.
     void RelayerProxies(SceneObject obj)
