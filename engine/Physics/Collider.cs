@@ -19,10 +19,10 @@ public abstract partial class Collider : Component
     [RunState] internal int NearbyCount;
     [RunState] internal Bounds NearbyBox;
     [RunState] internal int NearbyStep = -1;
-    // A trigger, or a collider on a dynamic body, as of the last step's start; such a collider also has a leaf in
-    // the tree of the colliders that make contacts.
-    [RunState] internal bool MakesContacts;
+    // Its leaf in the tree of the colliders that make contacts (a trigger, or a collider on a dynamic body, as of the
+    // last step's start); −1 for one that makes none.
     [RunState] internal int MakerProxy = -1;
+    internal bool MakesContacts => MakerProxy >= 0;
     [RunState] internal PhysicsWorld? Physics;
     [RunState] RigidBody? _body;
     [RunState] SceneObject? _bodyParent;

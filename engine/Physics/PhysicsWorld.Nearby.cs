@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld
     bool NoteMaker(Collider c, bool makes)
     {
         if (makes == c.MakesContacts) return false;
-        c.MakesContacts = makes;
         if (makes) c.MakerProxy = _makerTree.InsertExact(c, _tree.FatBounds(c.Proxy));
         else DropMaker(c);
         return true;
@@ -37,7 +36,6 @@ public sealed partial class PhysicsWorld
 
     void DropMaker(Collider c)
     {
-        c.MakesContacts = false;
         if (c.MakerProxy < 0) return;
         _makerTree.Remove(c.MakerProxy);
         c.MakerProxy = -1;

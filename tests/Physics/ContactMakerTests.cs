@@ -8,15 +8,6 @@ namespace Vondra.Tests.Physics;
 
 public class ContactMakerTests
 {
-    sealed class Touches : Component
-    {
-        public List<string> Into = null!;
-        protected internal override void OnTriggerEnter(Collider other) => Into.Add($"{Object.Name} enter {other.Object.Name}");
-        protected internal override void OnTriggerStay(Collider other) => Into.Add($"{Object.Name} stay {other.Object.Name}");
-        protected internal override void OnTriggerExit(Collider other) => Into.Add($"{Object.Name} exit {other.Object.Name}");
-        protected internal override void OnCollisionEnter(Collision c) => Into.Add($"{Object.Name} hit {c.Other.Object.Name}");
-    }
-
     [Fact]
     public void LimbsTouchAndMoveExactlyAsWhenTheyLookAmongEverything()
     {
@@ -57,20 +48,20 @@ public class ContactMakerTests
         {
             var post = world.Box($"post{i}", new Vector3(i * 0.42f - 1, 0.61f, 0), new Vector3(0.3f, 1.2f, 0.3f)).Object;
             post.AddComponent<RigidBody>().IsKinematic = true;
-            post.AddComponent<Touches>().Into = log;
+            post.AddComponent<TouchLog>().Into = log;
             posts.Add(post);
         }
         var gate = world.Box("gate", new Vector3(0.3f, 0.5f, 0.1f), new Vector3(0.8f, 1, 0.3f), trigger: true);
-        gate.Object.AddComponent<Touches>().Into = log;
+        gate.Object.AddComponent<TouchLog>().Into = log;
         var sweep = world.Sphere("sweep", new Vector3(-3, 0.8f, 0), 0.3f, trigger: true).Object;
         sweep.AddComponent<RigidBody>().IsKinematic = true;
-        sweep.AddComponent<Touches>().Into = log;
+        sweep.AddComponent<TouchLog>().Into = log;
         var moving = new List<SceneObject>(posts) { sweep };
         for (int i = 0; i < 3; i++)
         {
             var crate = world.Box($"crate{i}", new Vector3(i * 0.9f - 0.6f, 2.5f + i * 0.6f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f)).Object;
             crate.AddComponent<RigidBody>();
-            crate.AddComponent<Touches>().Into = log;
+            crate.AddComponent<TouchLog>().Into = log;
             moving.Add(crate);
         }
         return new Scene(world, posts, moving, sweep, gate, log);

@@ -36,3 +36,13 @@ internal static class PhysicsTestScene
     /// <summary>A level floor: a 40 × 1 × 40 box whose top is at y = 0.</summary>
     public static BoxCollider Floor(this World world) => world.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
 }
+
+/// <summary>Writes every trigger touch and solid hit its object gets into a shared log, as "name enter|stay|exit|hit other".</summary>
+internal sealed class TouchLog : Component
+{
+    public List<string> Into = null!;
+    protected internal override void OnTriggerEnter(Collider other) => Into.Add($"{Object.Name} enter {other.Object.Name}");
+    protected internal override void OnTriggerStay(Collider other) => Into.Add($"{Object.Name} stay {other.Object.Name}");
+    protected internal override void OnTriggerExit(Collider other) => Into.Add($"{Object.Name} exit {other.Object.Name}");
+    protected internal override void OnCollisionEnter(Collision c) => Into.Add($"{Object.Name} hit {c.Other.Object.Name}");
+}

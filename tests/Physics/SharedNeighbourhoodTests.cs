@@ -8,15 +8,6 @@ namespace Vondra.Tests.Physics;
 
 public class SharedNeighbourhoodTests
 {
-    sealed class Touches : Component
-    {
-        public List<string> Into = null!;
-        protected internal override void OnTriggerEnter(Collider other) => Into.Add($"{Object.Name} enter {other.Object.Name}");
-        protected internal override void OnTriggerStay(Collider other) => Into.Add($"{Object.Name} stay {other.Object.Name}");
-        protected internal override void OnTriggerExit(Collider other) => Into.Add($"{Object.Name} exit {other.Object.Name}");
-        protected internal override void OnCollisionEnter(Collision c) => Into.Add($"{Object.Name} hit {c.Other.Object.Name}");
-    }
-
     [Fact]
     public void CrowdsTouchAndMoveExactlyAsWhenEachMoverAsksAlone()
     {
@@ -65,7 +56,7 @@ public class SharedNeighbourhoodTests
                 else ((SphereCollider)c).Radius = 0.15f;
                 c.IsTrigger = true;
                 limb.AddComponent<RigidBody>().IsKinematic = true;
-                limb.AddComponent<Touches>().Into = log;
+                limb.AddComponent<TouchLog>().Into = log;
             }
             walkers.Add(root);
         }
@@ -73,7 +64,7 @@ public class SharedNeighbourhoodTests
         for (int i = 0; i < 8; i++)
         {
             var crate = world.Box($"crate{i}", new Vector3(i * 0.7f - 2.5f, 2 + i * 0.4f, 0.3f), new Vector3(0.4f, 0.4f, 0.4f));
-            crate.Object.AddComponent<Touches>().Into = log;
+            crate.Object.AddComponent<TouchLog>().Into = log;
             bodies.Add(crate.Object.AddComponent<RigidBody>());
         }
         return new Scene(world, walkers, bodies, log);
