@@ -2,7 +2,8 @@
 // worlds, headless at 1/60 s a frame, a third of them strafing (the Skirmishers and some Riflemen). Times, inside
 // real frames and window by window in turn, the enemies' own frame and late-frame work (perception, combat movement,
 // the weapon) and the agents' movement, and counts the bytes that work allocates (tracers, effects and strafe points
-// do); the whole frame is timed beside it.
+// do); the whole frame is timed beside it. Then the same work is timed again with the caches emptied before every
+// frame, which tells work that grows faster than the crowd apart from a smaller fight that simply stays cached.
 using System.Diagnostics;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
@@ -15,7 +16,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
     public string Name => "enemy-combat";
 
     const float Dt = 1f / 60;
-    const int FramesPerSample = 30, Samples = 20;
+    const int FramesPerSample = 30, Samples = 20, ColdSamples = 20;
 
     public void Run(BenchReport report)
     {
@@ -44,6 +45,25 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         Array.Sort(pairs);
         report.Line($"  200 enemies take {second / first:0.00} × the time of 100 (window by window: median {pairs[Samples / 2]:0.00},"
             + $" p10 {pairs[Samples / 10]:0.00}, p90 {pairs[Samples * 9 / 10]:0.00}) (goal: at most 2.2 ×; goal for 100: at most 2 ms)");
+
+        // The same work once more with the caches emptied before every frame, so neither fight finds anything of its
+        // last frame still cached: set beside the ratio above, this shows how much of it comes from the smaller fight
+        // fitting the caches better than the larger one, rather than from work that grows faster than the crowd.
+        var coldSmall = new double[ColdSamples];
+        var coldLarge = new double[ColdSamples];
+        var coldPairs = new double[ColdSamples];
+        for (int s = 0; s < ColdSamples; s++)
+        {
+            coldSmall[s] = small.SampleCold();
+            coldLarge[s] = large.SampleCold();
+            coldPairs[s] = coldLarge[s] / coldSmall[s];
+        }
+        Array.Sort(coldSmall);
+        Array.Sort(coldLarge);
+        Array.Sort(coldPairs);
+        double coldFirst = coldSmall[ColdSamples / 2], coldSecond = coldLarge[ColdSamples / 2];
+        report.Line($"  with the caches emptied before every frame ({CacheSweep.Bytes >> 20} MiB swept): 100 enemies {coldFirst:0.000} ms, 200 enemies {coldSecond:0.000} ms,"
+            + $" {coldSecond / coldFirst:0.00} × (window by window: median {coldPairs[ColdSamples / 2]:0.00})");
     }
 
     // One world with the Soldier on open ground and enemies round him, timed by its own clocks.
@@ -134,6 +154,18 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             _bytes += _scripts.Bytes + _agents.Bytes;
         }
 
+        // Times one window of frames with the caches swept before each.
+        public double SampleCold()
+        {
+            var sweep = World.GetSystem<CacheSweep>();
+            sweep.On = true;
+            _scripts.Reset();
+            _agents.Reset();
+            World.Run(FramesPerSample, Dt);
+            sweep.On = false;
+            return (_scripts.Milliseconds + _agents.Milliseconds) / FramesPerSample;
+        }
+
         public double Report(BenchReport report)
         {
             double[] perFrame = (double[])PerFrame.Clone();
@@ -186,6 +218,22 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         public Clock? Clock;
         protected internal override void OnFrame() => Clock?.Stop();
         protected internal override void OnLateFrame() => Clock?.Stop();
+    }
+
+    // While on, writes to every cache line of a buffer twice the size of a large last-level cache as each frame
+    // begins, which pushes out whatever the frame before left in the caches.
+    sealed class CacheSweep : EngineSystem
+    {
+        public const int Bytes = 64 << 20;
+        static readonly long[] s_lines = new long[Bytes / sizeof(long)];
+        public bool On;
+
+        protected internal override void AfterInput()
+        {
+            if (!On) return;
+            long[] lines = s_lines;
+            for (int i = 0; i < lines.Length; i += 64 / sizeof(long)) lines[i]++;
+        }
     }
 
     // The agents move in the navigation phase, between these two.
