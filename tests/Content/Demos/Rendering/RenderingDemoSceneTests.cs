@@ -1,8 +1,9 @@
 // The rendering demo runs headless without faults, keeps its bursts and trail going, and Q cycles the quality levels.
 using Vondra.Content;
 using Vondra.Engine;
+using Vondra.Tests.Rendering;
 
-namespace Vondra.Tests.Rendering;
+namespace Vondra.Tests.Content;
 
 public class RenderingDemoSceneTests
 {

@@ -2,7 +2,7 @@
 using Vondra.Content;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Rendering;
+namespace Vondra.Tests.Content;
 
 public class OrbitCameraTests
 {

@@ -1,8 +1,6 @@
 // Turns its object about an axis at a steady rate.
 using Vondra.Engine;
 
-namespace Vondra.Content;
-
 public sealed class Spinner : Component
 {
     public Vector3 Axis { get; set; } = Vector3.Up;

@@ -3,7 +3,7 @@
 using Vondra.Content;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Animation;
+namespace Vondra.Tests.Content;
 
 public class AnimationDemoTests
 {

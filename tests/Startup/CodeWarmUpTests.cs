@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Core;
+namespace Vondra.Tests.Startup;
 
 public class CodeWarmUpTests
 {

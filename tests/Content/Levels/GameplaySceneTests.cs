@@ -3,8 +3,9 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using Vondra.Tests.Game;
 
-namespace Vondra.Tests.Game;
+namespace Vondra.Tests.Content;
 
 public class GameplaySceneTests
 {

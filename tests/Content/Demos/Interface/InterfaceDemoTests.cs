@@ -2,8 +2,9 @@
 // sounds, the slider sets the global volume, and the stick follows a finger.
 using Vondra.Content;
 using Vondra.Engine;
+using Vondra.Tests.Interface;
 
-namespace Vondra.Tests.Interface;
+namespace Vondra.Tests.Content;
 
 public class InterfaceDemoTests
 {

@@ -5,7 +5,7 @@ using System.Net.Sockets;
 using System.Text;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Core;
+namespace Vondra.Tests.Web;
 
 public class WebRequestTests
 {

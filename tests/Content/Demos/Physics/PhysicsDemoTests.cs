@@ -2,7 +2,7 @@
 using Vondra.Content;
 using Vondra.Engine;
 
-namespace Vondra.Tests.Physics;
+namespace Vondra.Tests.Content;
 
 public class PhysicsDemoTests
 {

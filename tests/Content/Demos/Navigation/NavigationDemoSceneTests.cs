@@ -4,7 +4,7 @@ using Vondra.Content;
 using Vondra.Engine;
 using static Vondra.Tests.Navigation.NavigationFixture;
 
-namespace Vondra.Tests.Navigation;
+namespace Vondra.Tests.Content;
 
 public class NavigationDemoSceneTests
 {
