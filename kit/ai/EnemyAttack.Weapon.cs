@@ -133,8 +133,19 @@ public partial class EnemyAttack
             Decal? projector = player!.WeaponManager?.BloodProjector;
             if (EngineObject.Alive(projector))
                 WeaponsHelper.CreateBlood(projector!, hit.Point - s.Normalized * 0.15f, Quaternion.LookRotation(s), struck, player.BloodHoles);
-            player.Damage(record.Damage, "Enemy", null, false);
             Vector3 e = enemy.Object.Position;
+            player.TakeDamage(new DamageHit
+            {
+                Cause = DamageCause.Bullet,
+                Amount = record.Damage,
+                Target = player.Object,
+                Attacker = enemy.Object,
+                Inflictor = enemy.Weapon,
+                Point = hit.Point,
+                Origin = e,
+                Zone = zone,
+                KillerName = Controller.EnemyKillerName,
+            });
             CharacterHelper.CreateHitMarker(player, enemy.Object, e + (e - player.Object.Position) * 1000);
         }
         RigidBody? body = struck.GetComponent<RigidBody>();
@@ -170,7 +181,7 @@ public partial class EnemyAttack
             projectile.isRocket = true;
             projectile.Speed = 20;
             projectile.isEnemy = true;
-            projectile.ownerName = "Enemy";
+            projectile.ownerName = Controller.EnemyKillerName;
             projectile.damage = record.Damage;
             projectile.isRaycast = true;
             if (record.Explosion is not null) projectile.explosion = record.Explosion;

@@ -1,5 +1,5 @@
-// The enemy's damage: flame and melee contacts on its hit zones, the damage reaction, and death as a
-// ragdoll (humanoid) or as its remains template (generic).
+// The enemy's damage: its one damage entry, flame and melee contacts on its hit zones, the damage reaction, and
+// death as a ragdoll (humanoid) or as its remains template (generic).
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -22,9 +22,7 @@ public partial class EnemyController
             {
                 Controller? attacker = AttackingPlayer(zone);
                 if (attacker is null || !HeldAttackIs(attacker, flame: true, out float damage)) continue;
-                EnemyHealth -= dt * damage;
-                PlayDamageAnimation();
-                GetShotFromWeapon(0.4f);
+                TakeDamage(Contact(DamageCause.Fire, dt * damage, zone, attacker, attacker.WeaponManager?.currentWeapon));
                 break;
             }
             if (zone.attackType != MeleeContact) continue;
@@ -36,25 +34,57 @@ public partial class EnemyController
             if (HeldAttackIs(striker, flame: false, out float blow))
             {
                 meleeDamage = true;
-                EnemyHealth -= blow;
-                GetShotFromWeapon(2);
-                PlayDamageAnimation();
+                TakeDamage(Contact(DamageCause.Melee, blow, zone, striker, inventory!.currentWeapon));
                 break;
             }
             if (HoldsFists(inventory!))
             {
                 meleeDamage = true;
-                EnemyHealth -= inventory!.FistDamage;
-                GetShotFromWeapon(3);
-                PlayDamageAnimation();
+                TakeDamage(Contact(DamageCause.Fists, inventory!.FistDamage, zone, striker, null));
                 break;
             }
+            // Anything else held only makes the enemy flinch.
             PlayDamageAnimation();
             break;
         }
         // A blow not landed leaves nothing to clear, and the sweep over the zones is skipped.
         if (meleeDamage && !meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
     }
+
+    /// <summary>The one way an enemy is hurt: bullets, blasts and the player's flame and melee contacts all come
+    /// through here. Its health falls by the amount (a bullet's scaled by the hit zone's factor, with no rounding), its
+    /// alert rises by the cause (a single shot 1.1, automatic fire 0.7, a blast 1.5, flame 0.4, a melee weapon 2, fists
+    /// 3) and it plays a damage reaction. Death follows in its next frame once health is 0 or below.</summary>
+    /// <param name="hit">The hit; its target is this enemy.</param>
+    public void TakeDamage(in DamageHit hit)
+    {
+        EnemyHealth -= hit.Cause == DamageCause.Bullet && hit.Zone is not null ? hit.Zone.damageMultiplayer * hit.Amount : hit.Amount;
+        GetShotFromWeapon(AlertRaise(hit));
+        PlayDamageAnimation();
+    }
+
+    static float AlertRaise(in DamageHit hit) => hit.Cause switch
+    {
+        DamageCause.Bullet => hit.Automatic ? 0.7f : 1.1f,
+        DamageCause.Explosion => 1.5f,
+        DamageCause.Fire => 0.4f,
+        DamageCause.Melee => 2,
+        DamageCause.Fists => 3,
+        // Traps hurt only the player's characters.
+        _ => 0,
+    };
+
+    // A flame or melee contact of a player character on one of the enemy's hit zones; contact hits show no direction.
+    DamageHit Contact(DamageCause cause, float amount, BodyPartCollider zone, Controller attacker, SceneObject? inflictor) => new()
+    {
+        Cause = cause,
+        Amount = amount,
+        Target = Object,
+        Attacker = attacker.Object,
+        Inflictor = inflictor,
+        Point = zone.Object.Position,
+        Zone = zone,
+    };
 
     // A zone reports a melee volume only in the frame it enters, so a blade swept on through the body enters a further
     // bone a few frames later; counting that as a new contact would land the one blow again.

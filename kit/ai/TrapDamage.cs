@@ -41,8 +41,16 @@ public class TrapDamage : Component
             var sensor = bone!.GetComponent<BodyPartCollider>();
             if (sensor is null || !sensor.gettingDamage || sensor.attackType != TrapContact) continue;
             if (controller.meleeDamage || !IsTrap(sensor.attacking)) continue;
-            controller.PlayerHealth -= damageAmount;
-            if (controller.PlayerHealth <= 0) controller.KillerName = Controller.EnemyKillerName;
+            controller.TakeDamage(new DamageHit
+            {
+                Cause = DamageCause.Trap,
+                Amount = damageAmount,
+                Target = controller.Object,
+                Inflictor = sensor.attacking,
+                Point = bone.Position,
+                Zone = sensor,
+                KillerName = Controller.EnemyKillerName,
+            });
             controller.meleeDamage = true;
             return;
         }

@@ -27,21 +27,14 @@ public partial class Controller
                 var enemy = attacker.GetComponent<EnemyController>();
                 if (enemy is not null)
                 {
-                    PlayerHealth -= dt * EnemyContactDamage(enemy);
-                    if (PlayerHealth <= 0) KillerName = EnemyKillerName;
+                    TakeDamage(Contact(DamageCause.Fire, dt * EnemyContactDamage(enemy), sensor, attacker, enemy.Weapon, EnemyKillerName, null));
                     break;
                 }
                 var other = attacker.GetComponent<Controller>();
                 if (other is null) continue;
                 if (!MayBeHurtBy(other)) return;
                 float rate = HeldWeaponDamage(other.WeaponManager, out Texture? picture);
-                if (PlayerHealth - dt * rate <= 0 && !sensor.registerDeath)
-                {
-                    KillerName = other.CharacterName;
-                    KilledWeaponImage = picture;
-                    sensor.registerDeath = true;
-                }
-                PlayerHealth -= dt * rate;
+                TakeDamage(Contact(DamageCause.Fire, dt * rate, sensor, attacker, other.WeaponManager?.currentWeapon, other.CharacterName, picture));
                 break;
             }
 
@@ -52,22 +45,18 @@ public partial class Controller
                 var enemy = attacker.GetComponent<EnemyController>();
                 if (enemy is not null)
                 {
-                    PlayerHealth -= (int)EnemyContactDamage(enemy);
-                    if (PlayerHealth <= 0) KillerName = EnemyKillerName;
+                    TakeDamage(Contact(DamageCause.Melee, (int)EnemyContactDamage(enemy), sensor, attacker, enemy.Weapon, EnemyKillerName, null));
                     meleeDamage = true;
                     return;
                 }
                 var other = attacker.GetComponent<Controller>();
                 if (other is null) continue;
                 if (!MayBeHurtBy(other)) return;
-                float blow = MeleeBlow(other.WeaponManager, out Texture? picture);
-                if (oneShotOneKill) blow = (int)PlayerHealth + 50;
-                if (PlayerHealth - blow <= 0)
-                {
-                    KillerName = other.CharacterName;
-                    if (picture is not null) KilledWeaponImage = picture;
-                }
-                PlayerHealth -= blow;
+                float blow = MeleeBlow(other.WeaponManager, out Texture? picture, out bool fists);
+                var hit = Contact(fists ? DamageCause.Fists : DamageCause.Melee, blow, sensor, attacker, fists ? null : other.WeaponManager?.currentWeapon,
+                    other.CharacterName, picture);
+                hit.OneShot = oneShotOneKill;
+                TakeDamage(hit);
                 meleeDamage = true;
                 return;
             }
@@ -95,9 +84,10 @@ public partial class Controller
 
     // One melee blow of another character: its fists, its held weapon's current attack, or nothing from an empty
     // slot or an entry without a weapon. The picture is the weapon's, else the bare hands' icon.
-    static float MeleeBlow(InventoryManager? inventory, out Texture? picture)
+    static float MeleeBlow(InventoryManager? inventory, out Texture? picture, out bool fists)
     {
         picture = null;
+        fists = false;
         if (inventory is null || inventory.currentSlot < 0 || inventory.currentSlot >= inventory.slots.Count) return 0;
         var slot = inventory.slots[inventory.currentSlot];
         int index = slot.currentWeaponInSlot;
@@ -105,6 +95,7 @@ public partial class Controller
         var entry = slot.weaponSlotInGame[index];
         if (entry.fistAttack)
         {
+            fists = true;
             picture = inventory.FistIcon;
             return (int)inventory.FistDamage;
         }
@@ -113,6 +104,21 @@ public partial class Controller
         picture = weaponPicture ?? inventory.FistIcon;
         return damage;
     }
+
+    // A flame or melee volume's hit on one of the body's sensors; contact hits show no direction.
+    DamageHit Contact(DamageCause cause, float amount, BodyPartCollider sensor, SceneObject attacker, SceneObject? inflictor, string? killerName,
+        Texture? picture) => new()
+        {
+            Cause = cause,
+            Amount = amount,
+            Target = Object,
+            Attacker = attacker,
+            Inflictor = inflictor,
+            Point = sensor.Object.Position,
+            Zone = sensor,
+            KillerName = killerName,
+            WeaponImage = picture,
+        };
 
     // The current attack damage of the character's held weapon and the weapon's picture; a character without a held
     // weapon deals none.

@@ -1,5 +1,5 @@
-// The character's health: the damage entry points shots and explosions call, the health display of the
-// character in control, and death as a ragdoll with its clean-up.
+// The character's health: its one damage entry with the operations shots and explosions call, the health display
+// of the character in control, and death as a ragdoll with its clean-up.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -25,17 +25,8 @@ public partial class Controller
     /// <param name="killerName">"Enemy" for an enemy's bullet, else the shooting character's name.</param>
     /// <param name="WeaponImage">Picture of the weapon that hit; may be absent.</param>
     /// <param name="oneShot">A one-shot kill: the damage becomes the whole health plus 50, unless the killer is "Enemy".</param>
-    public void Damage(int damage, string killerName, Texture? WeaponImage, bool oneShot)
-    {
-        int d = damage;
-        if (oneShot && killerName != EnemyKillerName) d = (int)PlayerHealth + 50;
-        if (PlayerHealth - d <= 0)
-        {
-            KillerName = killerName;
-            if (WeaponImage is not null) KilledWeaponImage = WeaponImage;
-        }
-        PlayerHealth -= d;
-    }
+    public void Damage(int damage, string killerName, Texture? WeaponImage, bool oneShot) =>
+        TakeDamage(Hit(DamageCause.Bullet, damage, killerName, WeaponImage, oneShot));
 
     /// <summary>The damage entry point of explosions; it acts as <see cref="Damage"/>.</summary>
     /// <param name="damage">The explosion's damage points.</param>
@@ -43,7 +34,41 @@ public partial class Controller
     /// <param name="WeaponImage">The explosion's weapon picture; may be absent.</param>
     /// <param name="oneShot">False for an enemy's explosion, else the damaged character's own one-shot flag.</param>
     public void ExplosionDamage(int damage, string killerName, Texture? WeaponImage, bool oneShot) =>
-        Damage(damage, killerName, WeaponImage, oneShot);
+        TakeDamage(Hit(DamageCause.Explosion, damage, killerName, WeaponImage, oneShot));
+
+    // A hit known only by the four values the damage operations take: no attacker, place or direction.
+    DamageHit Hit(DamageCause cause, int damage, string killerName, Texture? picture, bool oneShot) =>
+        new() { Cause = cause, Amount = damage, Target = Object, KillerName = killerName, WeaponImage = picture, OneShot = oneShot };
+
+    /// <summary>The one way the character's health goes down: shots, blasts, flame and melee contacts and traps all
+    /// come through here. A one-shot hit deals the whole health plus 50 (an enemy's shot or blast never does); a hit
+    /// that brings health to 0 or below records the killer's name and, when it has one, the weapon's picture. Health
+    /// is not clamped and may go below 0; death is seen by the health check of the character in control.</summary>
+    /// <param name="hit">The hit; its target is this character.</param>
+    public void TakeDamage(in DamageHit hit)
+    {
+        bool fromEnemy = hit.Cause is DamageCause.Bullet or DamageCause.Explosion && hit.KillerName == EnemyKillerName;
+        float amount = hit.OneShot && !fromEnemy ? (int)PlayerHealth + 50 : hit.Amount;
+        if (PlayerHealth - amount <= 0) RecordKiller(hit);
+        PlayerHealth -= amount;
+    }
+
+    void RecordKiller(in DamageHit hit)
+    {
+        // Another character's flame goes on burning a body already at 0: its sensor records the killer once, with
+        // the weapon's picture as it is.
+        BodyPartCollider? sensor = hit.Zone;
+        if (hit.Cause == DamageCause.Fire && sensor is not null && hit.Attacker?.GetComponent<Controller>() is not null)
+        {
+            if (sensor.registerDeath) return;
+            sensor.registerDeath = true;
+            KillerName = hit.KillerName;
+            KilledWeaponImage = hit.WeaponImage;
+            return;
+        }
+        KillerName = hit.KillerName;
+        if (hit.WeaponImage is not null) KilledWeaponImage = hit.WeaponImage;
+    }
 
     partial void CheckHealth()
     {

@@ -42,9 +42,7 @@ public class Explosion : Component
             {
                 if (charactersIds.Contains(root.InstanceId)) continue;
                 charactersIds.Add(root.InstanceId);
-                enemy.EnemyHealth -= damage;
-                enemy.GetShotFromWeapon(1.5f);
-                enemy.PlayDamageAnimation();
+                enemy.TakeDamage(Blast(root, centre, null));
                 continue;
             }
 
@@ -57,18 +55,25 @@ public class Explosion : Component
                 charactersIds.Add(root.InstanceId);
                 if (owner is null)
                 {
-                    if (ownerName == "Enemy")
+                    if (ownerName == Controller.EnemyKillerName)
                     {
-                        character.ExplosionDamage(damage, "Enemy", weaponImage, false);
+                        // An enemy's blast is shown coming from where its rocket was launched.
+                        DamageHit hit = Blast(root, centre, startPosition);
+                        hit.KillerName = Controller.EnemyKillerName;
+                        character.TakeDamage(hit);
                         CharacterHelper.CreateHitMarker(character, null, startPosition + (startPosition - character.Object.Position) * 1000);
                     }
                 }
                 else if (MatchHelper.CanHurt(owner.CanKillOthers, owner.MyTeam, character.MyTeam))
                 {
                     // Only the thrower hurt by its own blast is shown where it came from.
-                    if (character == owner)
-                        CharacterHelper.CreateHitMarker(character, null, centre + (centre - character.Object.Position) * 1000);
-                    character.ExplosionDamage(damage, owner.CharacterName ?? "", weaponImage, character.oneShotOneKill);
+                    bool own = character == owner;
+                    if (own) CharacterHelper.CreateHitMarker(character, null, centre + (centre - character.Object.Position) * 1000);
+                    DamageHit hit = Blast(root, centre, own ? centre : null);
+                    hit.Attacker = owner.Object;
+                    hit.KillerName = owner.CharacterName ?? "";
+                    hit.OneShot = character.oneShotOneKill;
+                    character.TakeDamage(hit);
                 }
             }
 
@@ -76,4 +81,16 @@ public class Explosion : Component
             if (other is not null && other.Object.InstanceId != instanceId) other.Explosion();
         }
     }
+
+    // This blast's hit on one root in the radius.
+    DamageHit Blast(SceneObject target, Vector3 centre, Vector3? origin) => new()
+    {
+        Cause = DamageCause.Explosion,
+        Amount = damage,
+        Target = target,
+        Inflictor = Object,
+        Point = centre,
+        Origin = origin,
+        WeaponImage = weaponImage,
+    };
 }

@@ -125,18 +125,23 @@ public static partial class WeaponsHelper
             List<Texture?>? textures = null;
             EnemyController? enemy = part.EnemyController;
             Controller? character = part.Controller;
+            Controller? shooter = weapon.Controller;
             if (EngineObject.Alive(enemy))
             {
-                enemy!.PlayDamageAnimation();
-                enemy.EnemyHealth -= part.damageMultiplayer * attack.weapon_damage;
-                enemy.GetShotFromWeapon(attack.currentBulletType == 0 ? 1.1f : 0.7f);
+                enemy!.TakeDamage(Shot(hit, weapon, shooter, enemy.Object, part, attack.weapon_damage, attack.currentBulletType != 0));
                 textures = enemy.BloodHoles;
             }
             else if (EngineObject.Alive(character))
             {
-                Controller? shooter = weapon.Controller;
                 if (shooter is not null && MatchHelper.CanHurt(shooter.CanKillOthers, shooter.MyTeam, character!.MyTeam))
-                    character!.Damage((int)(part.damageMultiplayer * attack.weapon_damage), shooter.CharacterName ?? "", weapon.weaponImage, shooter.oneShotOneKill);
+                {
+                    // A character takes the zone's share of the damage in whole points.
+                    DamageHit shot = Shot(hit, weapon, shooter, character.Object, part, (int)(part.damageMultiplayer * attack.weapon_damage), false);
+                    shot.KillerName = shooter.CharacterName ?? "";
+                    shot.WeaponImage = weapon.weaponImage;
+                    shot.OneShot = shooter.oneShotOneKill;
+                    character!.TakeDamage(shot);
+                }
                 textures = character!.BloodHoles;
             }
             Decal? projector = weapon.WeaponManager?.BloodProjector;
@@ -160,6 +165,20 @@ public static partial class WeaponsHelper
         if (surface.Hit is not null)
             CreateHitPoint(surface, hit.Point + hit.Normal * world.Random.Range(0.01f, 0.04f), Quaternion.FromToRotation(Vector3.Back, hit.Normal), target);
     }
+
+    // One bullet's hit on a body part; a player's shot shows no direction.
+    static DamageHit Shot(in RayHit hit, WeaponController weapon, Controller? shooter, SceneObject target, BodyPartCollider part, float amount,
+        bool automatic) => new()
+        {
+            Cause = DamageCause.Bullet,
+            Amount = amount,
+            Target = target,
+            Attacker = shooter?.Object,
+            Inflictor = weapon.Object,
+            Point = hit.Point,
+            Zone = part,
+            Automatic = automatic,
+        };
 
     /// <summary>A tracer object "Tracer" at the attack point's position and rotation flying to <paramref name="directionPoint"/>.</summary>
     /// <param name="attackPoint">The muzzle.</param>

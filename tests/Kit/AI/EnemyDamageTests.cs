@@ -1,5 +1,6 @@
-// The enemy's damage: reactions at most once per timeout, the flame and melee contact intake with its
-// once-per-contact latch (a blade swept on through several zones is still one blow), and death as a ragdoll or as remains, each kind in one table.
+// The enemy's damage: every cause through the one entry, reactions at most once per timeout, the flame and melee
+// contact intake with its once-per-contact latch (a blade swept on through several zones is still one blow), and
+// death as a ragdoll or as remains, each kind in one table.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -72,6 +73,36 @@ public class EnemyDamageTests
             enemy.PlayDamageAnimation();
             Assert.Same(flinch, enemy.ClipOverrides["_EnemyDamage"]);
         }
+    }
+
+    // Every cause through the one entry, on a zone of factor 2: only a bullet takes the zone's factor; the alert's
+    // target rises by the cause's strength over the meter, and a reaction plays.
+    [Theory]
+    [InlineData(DamageCause.Bullet, false, 10f, 80f, 1.1f)]
+    [InlineData(DamageCause.Bullet, true, 10f, 80f, 0.7f)]
+    [InlineData(DamageCause.Explosion, false, 30f, 70f, 1.5f)]
+    [InlineData(DamageCause.Fire, false, 0.5f, 99.5f, 0.4f)]
+    [InlineData(DamageCause.Melee, false, 30f, 70f, 2f)]
+    [InlineData(DamageCause.Fists, false, 12.5f, 87.5f, 3f)]
+    public void EveryCauseHurtsThroughTheOneEntry(DamageCause cause, bool automatic, float amount, float after, float raise)
+    {
+        var f = new EnemyFixture();
+        // Facing away 20 m off: it tracks the player without having noticed him.
+        var enemy = f.Rifleman(f.Player.Object.Position with { Y = 0 } + new Vector3(0, 0, 20));
+        while (enemy.Players.Count == 0) f.Step();
+        f.StepSeconds(1);
+        Assert.Equal(AIHelper.EnemyStates.Waypoints, enemy.State);
+        BodyPartCollider zone = enemy.allBodyColliders[0];
+        zone.damageMultiplayer = 2;
+
+        enemy.TakeDamage(new DamageHit
+        {
+            Cause = cause, Amount = amount, Target = enemy.Object, Attacker = f.Player.Object, Zone = zone, Automatic = automatic,
+        });
+
+        Assert.Equal(after, enemy.EnemyHealth, 4);
+        Assert.Equal(enemy.Players[0].warningValue + raise, enemy.currentWarningValue, 4);
+        Assert.Equal(0, enemy.currentDamageAnimationTime);
     }
 
     [Fact]
