@@ -2,6 +2,7 @@
 // placeholder clip the character, weapons and inventory address by name. Clips are short neutral
 // placeholders until the motion library fills the states.
 // Parts: CharacterAnimator.Layers.cs, CharacterAnimator.JumpsAndCrouch.cs.
+using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -13,16 +14,20 @@ public static partial class CharacterAnimator
     /// <summary>Float parameters.</summary>
     public static readonly string[] Floats =
     {
-        "Horizontal", "Vertical", "CameraAngle", "Angle", "Speed Devider", "FallingHeight", "RightFoot", "LeftFoot",
+        ParameterNames.Horizontal, ParameterNames.Vertical, ParameterNames.CameraAngle, ParameterNames.Angle,
+        ParameterNames.SpeedDevider, ParameterNames.FallingHeight, "RightFoot", "LeftFoot",
     };
 
     /// <summary>Bool parameters.</summary>
     public static readonly string[] Bools =
     {
-        "Move", "MoveButtonHasPressed", "PressMoveAxis",
-        "Forward", "ForwardRight", "ForwardLeft", "Left", "Right", "BackwardLeft", "BackwardRight", "Backward",
-        "Aim", "Pause", "Jump", "Crouch", "Sprint", "OnFloor", "OnFloorForward", "TPS", "FPS", "TDS",
-        "HasWeaponTaken", "CanWalkWithWeapon", "Attack", "Reload", "MeleeAttack", "LaunchGrenade", "TakeWeapon", "NoWeapons",
+        ParameterNames.Move, ParameterNames.MoveButtonHasPressed, ParameterNames.PressMoveAxis,
+        ParameterNames.Forward, ParameterNames.ForwardRight, ParameterNames.ForwardLeft, ParameterNames.Left,
+        ParameterNames.Right, ParameterNames.BackwardLeft, ParameterNames.BackwardRight, ParameterNames.Backward,
+        ParameterNames.Aim, ParameterNames.Pause, ParameterNames.Jump, ParameterNames.Crouch, ParameterNames.Sprint,
+        ParameterNames.OnFloor, ParameterNames.OnFloorForward, ParameterNames.TPS, ParameterNames.FPS, ParameterNames.TDS,
+        ParameterNames.HasWeaponTaken, ParameterNames.CanWalkWithWeapon, ParameterNames.Attack, ParameterNames.Reload,
+        ParameterNames.MeleeAttack, ParameterNames.LaunchGrenade, ParameterNames.TakeWeapon, ParameterNames.NoWeapons,
     };
 
     /// <summary>Clips replaced by name at run time by the weapons and the inventory.</summary>
@@ -84,9 +89,9 @@ public static partial class CharacterAnimator
     {
         var c = new AnimatorController(Name);
         // "Speed Devider" scales the locomotion clips down with heavy weapons; 1 is full speed.
-        for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == "Speed Devider" ? 1 : 0);
+        for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == ParameterNames.SpeedDevider ? 1 : 0);
         // A character starts on the ground: "OnFloor" defaults to true until the ground probe writes it.
-        for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i], Bools[i] == "OnFloor");
+        for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i], Bools[i] == ParameterNames.OnFloor);
 
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         SeedMotions(clips);

@@ -1,6 +1,7 @@
 // The enemies' animator controller "EnemyAnimator", one for every kind: a full-body layer and an
 // upper-body layer, every parameter, state and placeholder clip the enemy code addresses by name. Each
 // kind replaces the placeholders with its own clips at creation.
+using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -11,11 +12,16 @@ public static class EnemyAnimator
 
     public static readonly string[] Bools =
     {
-        "Move", "Run", "Attack", "Crouch", "AllSidesMovement", "Find", "Reload", "Melee",
-        "Forward", "ForwardRight", "Right", "BackwardRight", "ForwardLeft", "Left", "BackwardLeft", "Backward",
+        ParameterNames.Move, ParameterNames.Run, ParameterNames.Attack, ParameterNames.Crouch,
+        ParameterNames.AllSidesMovement, ParameterNames.Find, ParameterNames.Reload, ParameterNames.Melee,
+        ParameterNames.Forward, ParameterNames.ForwardRight, ParameterNames.Right, ParameterNames.BackwardRight,
+        ParameterNames.ForwardLeft, ParameterNames.Left, ParameterNames.BackwardLeft, ParameterNames.Backward,
     };
 
-    public static readonly string[] Floats = { "Angle", "SpeedOffset", "Horizontal", "Vertical" };
+    public static readonly string[] Floats =
+    {
+        ParameterNames.Angle, ParameterNames.SpeedOffset, ParameterNames.Horizontal, ParameterNames.Vertical,
+    };
 
     /// <summary>The strafe placeholders in the order the enemy's strafe clips replace them.</summary>
     public static readonly string[] StrafeClips =
@@ -55,7 +61,7 @@ public static class EnemyAnimator
     {
         var c = new AnimatorController(Name);
         for (int i = 0; i < Bools.Length; i++) c.AddBool(Bools[i]);
-        for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == "SpeedOffset" ? 1 : 0);
+        for (int i = 0; i < Floats.Length; i++) c.AddFloat(Floats[i], Floats[i] == ParameterNames.SpeedOffset ? 1 : 0);
 
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         AnimationClip Clip(string name, float seconds, bool loop)

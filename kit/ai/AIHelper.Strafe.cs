@@ -6,7 +6,10 @@ namespace Tarnwick.Vondra.Scripts;
 public static partial class AIHelper
 {
     static readonly string[] DirectionFlags =
-        { "Forward", "ForwardLeft", "ForwardRight", "Left", "Right", "BackwardLeft", "BackwardRight", "Backward" };
+    {
+        ParameterNames.Forward, ParameterNames.ForwardLeft, ParameterNames.ForwardRight, ParameterNames.Left,
+        ParameterNames.Right, ParameterNames.BackwardLeft, ParameterNames.BackwardRight, ParameterNames.Backward,
+    };
 
     /// <summary>Raises the one direction flag for a travel <paramref name="angle"/> degrees off the facing (positive to
     /// the right) and eases "Horizontal" and "Vertical" toward that direction's targets.</summary>
@@ -15,14 +18,14 @@ public static partial class AIHelper
         NullDirectionAnimations(animator);
         string flag;
         float h, v;
-        if (angle > -23 && angle <= 23) (flag, h, v) = ("Forward", 0, 1);
-        else if (angle > 23 && angle <= 68) (flag, h, v) = ("ForwardRight", 0.75f, 0.75f);
-        else if (angle > 68 && angle <= 113) (flag, h, v) = ("Right", 1, 0);
-        else if (angle > 113 && angle <= 158) (flag, h, v) = ("BackwardRight", 0.75f, -0.75f);
-        else if (angle > -68 && angle <= -23) (flag, h, v) = ("ForwardLeft", -0.75f, 0.75f);
-        else if (angle > -113 && angle <= -68) (flag, h, v) = ("Left", -1, 0);
-        else if (angle > -158 && angle <= -113) (flag, h, v) = ("BackwardLeft", -0.75f, -0.75f);
-        else (flag, h, v) = ("Backward", 0, -1);
+        if (angle > -23 && angle <= 23) (flag, h, v) = (ParameterNames.Forward, 0, 1);
+        else if (angle > 23 && angle <= 68) (flag, h, v) = (ParameterNames.ForwardRight, 0.75f, 0.75f);
+        else if (angle > 68 && angle <= 113) (flag, h, v) = (ParameterNames.Right, 1, 0);
+        else if (angle > 113 && angle <= 158) (flag, h, v) = (ParameterNames.BackwardRight, 0.75f, -0.75f);
+        else if (angle > -68 && angle <= -23) (flag, h, v) = (ParameterNames.ForwardLeft, -0.75f, 0.75f);
+        else if (angle > -113 && angle <= -68) (flag, h, v) = (ParameterNames.Left, -1, 0);
+        else if (angle > -158 && angle <= -113) (flag, h, v) = (ParameterNames.BackwardLeft, -0.75f, -0.75f);
+        else (flag, h, v) = (ParameterNames.Backward, 0, -1);
         SetAnimsAxes(animator, h, v);
         animator.SetBool(flag, true);
     }
@@ -31,8 +34,8 @@ public static partial class AIHelper
     public static void SetAnimsAxes(Animator animator, float horizontalValue, float verticalValue)
     {
         float dt = animator.Object.World?.Time.DeltaTime ?? 0;
-        animator.SetFloat("Horizontal", Maths.Lerp(animator.GetFloat("Horizontal"), horizontalValue, dt));
-        animator.SetFloat("Vertical", Maths.Lerp(animator.GetFloat("Vertical"), verticalValue, dt));
+        animator.SetFloat(ParameterNames.Horizontal, Maths.Lerp(animator.GetFloat(ParameterNames.Horizontal), horizontalValue, dt));
+        animator.SetFloat(ParameterNames.Vertical, Maths.Lerp(animator.GetFloat(ParameterNames.Vertical), verticalValue, dt));
     }
 
     /// <summary>Clears the eight direction flags.</summary>

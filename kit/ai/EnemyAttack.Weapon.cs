@@ -26,7 +26,7 @@ public partial class EnemyAttack
     {
         if (_attack is null) return;
         if (_attack.AttackType == AIHelper.AttackTypes.Fire && EngineObject.Alive(EnemyController)
-            && EnemyController!.anim is { } anim && !anim.GetBool("Attack"))
+            && EnemyController!.anim is { } anim && !anim.GetBool(ParameterNames.Attack))
         {
             // The flame stops the frame the enemy stops attacking.
             if (EngineObject.Alive(_audio) && _audio!.IsPlaying)
@@ -239,7 +239,7 @@ public partial class EnemyAttack
     public IEnumerator ReloadTimeout()
     {
         yield return new WaitSeconds(0.5f);
-        EnemyController?.anim?.SetBool("Reload", false);
+        EnemyController?.anim?.SetBool(ParameterNames.Reload, false);
     }
 
     /// <summary>Ends a flash grenade's blindness after 3 s.</summary>

@@ -31,7 +31,7 @@ public partial class EnemyController
             checkedPoint = false;
             createPointsForCheck = false;
             if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
-            anim?.SetBool("Find", false);
+            anim?.SetBool(ParameterNames.Find, false);
             StopAllRoutines();
             StopMovement();
         }
@@ -61,8 +61,8 @@ public partial class EnemyController
         {
             if (anim is not null)
             {
-                anim.SetBool("Reload", true);
-                anim.SetBool("Attack", false);
+                anim.SetBool(ParameterNames.Reload, true);
+                anim.SetBool(ParameterNames.Attack, false);
             }
             canPlayAttackAnimation = false;
             record.CurrentAmmo = record.InventoryAmmo;
@@ -73,9 +73,9 @@ public partial class EnemyController
         if (record.AttackType != AIHelper.AttackTypes.Melee)
         {
             if (anim is null) return;
-            if (!anim.GetBool("Attack")) anim.SetBool("Attack", true);
-            if (MathF.Abs(anim.GetFloat("Angle")) >= 5) return;
-            if (isHuman && (!anim.GetBool("Attack") || anim.LayerCount < 2 || !anim.IsInState(1, "Attack"))) return;
+            if (!anim.GetBool(ParameterNames.Attack)) anim.SetBool(ParameterNames.Attack, true);
+            if (MathF.Abs(anim.GetFloat(ParameterNames.Angle)) >= 5) return;
+            if (isHuman && (!anim.GetBool(ParameterNames.Attack) || anim.LayerCount < 2 || !anim.IsInState(1, "Attack"))) return;
         }
         AttackProcess();
     }
@@ -117,7 +117,7 @@ public partial class EnemyController
 
     void MoveToPlayer()
     {
-        anim?.SetBool("Run", true);
+        anim?.SetBool(ParameterNames.Run, true);
         StartMovement();
         if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint!);
         if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint!);
@@ -160,7 +160,7 @@ public partial class EnemyController
         else
         {
             setRandomMovementPoint = false;
-            anim?.SetBool("AllSidesMovement", false);
+            anim?.SetBool(ParameterNames.AllSidesMovement, false);
             StopMovement();
         }
         reachedCoverPoint = false;
@@ -178,7 +178,7 @@ public partial class EnemyController
             h.Y = 0;
             if (h.SqrMagnitude > 1e-8f) desiredRotation = Quaternion.LookRotation(h, Vector3.Up);
             desiredRotationAngle = Helper.AngleBetween(Object.Forward, h);
-            anim?.SetFloat("Angle", desiredRotationAngle);
+            anim?.SetFloat(ParameterNames.Angle, desiredRotationAngle);
         }
         if (!allSidesMovement || !EngineObject.Alive(MovementPoint) || !setRandomMovementPoint || anim is null) return;
 
@@ -188,7 +188,7 @@ public partial class EnemyController
         bool melee = Attacks[0].AttackType == AIHelper.AttackTypes.Melee;
         if (s > (melee ? 1 : 2))
         {
-            anim.SetBool("AllSidesMovement", true);
+            anim.SetBool(ParameterNames.AllSidesMovement, true);
             SceneObject eye = EngineObject.Alive(directionObject) ? directionObject! : Object;
             Vector3 velocity = EngineObject.Alive(agent) ? agent!.Velocity : Vector3.Zero;
             AIHelper.AllSidesMovement(Helper.AngleBetween(eye.Forward, velocity), anim);
@@ -196,7 +196,7 @@ public partial class EnemyController
         }
         randomMovementTimeout += World!.Time.DeltaTime;
         StopMovement();
-        anim.SetBool("AllSidesMovement", false);
+        anim.SetBool(ParameterNames.AllSidesMovement, false);
         int wait = melee ? World.Random.Range(5, 10) : 1;
         if (randomMovementTimeout > wait)
         {
@@ -213,7 +213,7 @@ public partial class EnemyController
         bool melee = record.AttackType == AIHelper.AttackTypes.Melee;
         if (rateOfAttack < record.RateOfAttack && record.AttackType != AIHelper.AttackTypes.Fire)
         {
-            if (melee && anim is not null && anim.GetBool("Attack")) anim.SetBool("Attack", false);
+            if (melee && anim is not null && anim.GetBool(ParameterNames.Attack)) anim.SetBool(ParameterNames.Attack, false);
             return;
         }
         if (record.UseReload)
@@ -247,7 +247,7 @@ public partial class EnemyController
             EnemyAttack?.Attack(record);
             if (melee)
             {
-                anim?.SetBool("Attack", true);
+                anim?.SetBool(ParameterNames.Attack, true);
                 if (!clip!.IsLooping) anim?.Play("Attack", 0, 0);
                 return;
             }
@@ -265,7 +265,7 @@ public partial class EnemyController
         if (State != AIHelper.EnemyStates.Attack || record.AttackType == AIHelper.AttackTypes.Melee) return;
         if (PlayerDistance > FiringDistance || !EngineObject.Alive(directionObject)) return;
         if (anim.IsInState(0, "Crouch") || anim.IsInState(0, "Left Rotate 1") || anim.IsInState(0, "Right Rotate 1")) return;
-        if (MathF.Abs(anim.GetFloat("Angle")) >= 7) return;
+        if (MathF.Abs(anim.GetFloat(ParameterNames.Angle)) >= 7) return;
         CharacterHelper.BodyObjects? body = Players[0].controller?.BodyObjects;
         SceneObject? target = record.AttackType == AIHelper.AttackTypes.Fire ? body?.Head : body?.TopBody;
         SceneObject? spine = anim.GetBone(HumanBone.Spine);

@@ -119,13 +119,13 @@ public partial class EnemyController
         if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint);
         if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint);
         if (anim is null) return;
-        if (anim.GetBool("Attack"))
+        if (anim.GetBool(ParameterNames.Attack))
         {
-            anim.SetBool("Attack", false);
+            anim.SetBool(ParameterNames.Attack, false);
             canPlayAttackAnimation = false;
         }
-        if (anim.GetBool("AllSidesMovement")) anim.SetBool("AllSidesMovement", false);
-        if (anim.GetBool("Crouch")) anim.SetBool("Crouch", false);
+        if (anim.GetBool(ParameterNames.AllSidesMovement)) anim.SetBool(ParameterNames.AllSidesMovement, false);
+        if (anim.GetBool(ParameterNames.Crouch)) anim.SetBool(ParameterNames.Crouch, false);
     }
 
     protected override void OnLateFrame()
@@ -144,11 +144,11 @@ public partial class EnemyController
         {
             currentSpeed = AIHelper.GetCurrentSpeed(this);
             if (EngineObject.Alive(agent)) agent!.Speed = currentSpeed;
-            animator.SetFloat("SpeedOffset", 1);
+            animator.SetFloat(ParameterNames.SpeedOffset, 1);
             return;
         }
         if (animator.IsInState(0, "Find")) Object.Rotation = animator.RootRotation;
-        animator.SetFloat("SpeedOffset", SpeedOffset);
+        animator.SetFloat(ParameterNames.SpeedOffset, SpeedOffset);
         float dt = World!.Time.DeltaTime;
         if (dt > 0 && EngineObject.Alive(agent)) agent!.Speed = animator.DeltaPosition.Magnitude / dt * SpeedOffset;
     }

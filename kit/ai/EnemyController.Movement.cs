@@ -13,10 +13,10 @@ public partial class EnemyController
     {
         if (anim is not null)
         {
-            anim.SetBool("Attack", false);
-            anim.SetBool("Crouch", false);
-            anim.SetBool("AllSidesMovement", false);
-            anim.SetBool("Move", true);
+            anim.SetBool(ParameterNames.Attack, false);
+            anim.SetBool(ParameterNames.Crouch, false);
+            anim.SetBool(ParameterNames.AllSidesMovement, false);
+            anim.SetBool(ParameterNames.Move, true);
         }
         canPlayAttackAnimation = false;
         if (EngineObject.Alive(agent))
@@ -37,8 +37,8 @@ public partial class EnemyController
         }
         if (anim is not null)
         {
-            anim.SetBool("Move", false);
-            anim.SetBool("Run", false);
+            anim.SetBool(ParameterNames.Move, false);
+            anim.SetBool(ParameterNames.Run, false);
         }
         if (isMovementPause && State == AIHelper.EnemyStates.Waypoints) StartMovePause();
     }

@@ -217,7 +217,7 @@ public partial class EnemyController
             warning = attack = false;
         }
         IKnowWherePlayerIs = false;
-        anim?.SetBool("Run", false);
+        anim?.SetBool(ParameterNames.Run, false);
         if (EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = currentWaypointPosition;
         StopAllRoutines();
         StartMovement();

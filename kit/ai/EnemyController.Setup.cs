@@ -33,7 +33,7 @@ public partial class EnemyController
         if (first.AttackType == AIHelper.AttackTypes.Melee)
         {
             first.UseReload = false;
-            anim?.SetBool("Melee", true);
+            anim?.SetBool(ParameterNames.Melee, true);
         }
         if (first.AttackType is AIHelper.AttackTypes.Melee or AIHelper.AttackTypes.Fire) useCovers = false;
 
@@ -95,7 +95,7 @@ public partial class EnemyController
     protected override void OnFirstFrame()
     {
         healthValuePercent = EnemyHealth;
-        if (EngineObject.Alive(Behaviour)) anim?.SetBool("Move", true);
+        if (EngineObject.Alive(Behaviour)) anim?.SetBool(ParameterNames.Move, true);
 
         UIManager? ui = EngineObject.Alive(gameManager) ? gameManager!.CurrentUIManager : null;
         Image? mask = EngineObject.Alive(ui) ? ui!.CharacterUI.mapMask : null;

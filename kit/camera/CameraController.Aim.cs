@@ -15,12 +15,12 @@ public partial class CameraController
         if (!CameraAim)
         {
             CameraAim = true;
-            c.anim?.SetBool("Aim", true);
+            c.anim?.SetBool(ParameterNames.Aim, true);
             if (Camera is not null) normDepth = Camera.FieldOfView;
             Reset();
             return;
         }
-        c.anim?.SetBool("Aim", false);
+        c.anim?.SetBool(ParameterNames.Aim, false);
         CameraAim = false;
         if (c.TypeOfCamera == CameraType.FirstPerson && deepAim) DeepAim();
         Reset();

@@ -68,8 +68,8 @@ public partial class CameraController
         crosshair.Object.SetActive(ViewAllowsCrosshair(c, inventory, lockedTopDown, touch) && WeaponAllowsCrosshair(c, weapon));
 
         var anim = c.anim;
-        float h = anim?.GetFloat("Horizontal") ?? 0, v = anim?.GetFloat("Vertical") ?? 0;
-        if (anim is not null && anim.GetBool("Attack")) crosshairMultiplier = 1.5f;
+        float h = anim?.GetFloat(ParameterNames.Horizontal) ?? 0, v = anim?.GetFloat(ParameterNames.Vertical) ?? 0;
+        if (anim is not null && anim.GetBool(ParameterNames.Attack)) crosshairMultiplier = 1.5f;
         else if (h > 0.3f || h < -0.3f || v > 0.3f || v < -0.3f) crosshairMultiplier = 2;
         else crosshairMultiplier = 1;
 
@@ -116,7 +116,7 @@ public partial class CameraController
         if (lockedTopDown && !useGamepad && !touch) return false;
         if (c.TypeOfCamera == CameraType.FirstPerson && CameraAim) return false;
         if (IsThirdPersonProper(c) && (!CameraAim || cameraOcclusion)) return false;
-        if (c.TypeOfCamera == CameraType.FirstPerson && c.isSprint && (c.anim?.GetBool("Move") ?? false)) return false;
+        if (c.TypeOfCamera == CameraType.FirstPerson && c.isSprint && (c.anim?.GetBool(ParameterNames.Move) ?? false)) return false;
         if (inventory is null || inventory.currentSlot < 0 || inventory.currentSlot >= inventory.slots.Count) return false;
         var slot = inventory.slots[inventory.currentSlot];
         if (slot.weaponSlotInGame.Count == 0) return false;

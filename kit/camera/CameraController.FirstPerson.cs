@@ -92,7 +92,7 @@ public partial class CameraController
         if (c.Object.ActiveInHierarchy)
         {
             var anim = c.anim;
-            float h = anim?.GetFloat("Horizontal") ?? 0, v = anim?.GetFloat("Vertical") ?? 0;
+            float h = anim?.GetFloat(ParameterNames.Horizontal) ?? 0, v = anim?.GetFloat(ParameterNames.Vertical) ?? 0;
             bool moving = h > 0.3f || h < -0.3f || v > 0.3f || v < -0.3f;
             chosen = !moving ? p.FPIdleCurve : c.isCrouch ? p.FPCrouchCurve : c.isSprint ? p.FPRunCurve : p.FPWalkCurve;
             newCurve = chosen;

@@ -160,7 +160,7 @@ public partial class CameraController
         switch (c.TypeOfCamera)
         {
             case CharacterHelper.CameraType.FirstPerson:
-                anim.SetBool("FPS", true);
+                anim.SetBool(ParameterNames.FPS, true);
                 if (anim.LayerCount > 3)
                 {
                     anim.SetLayerWeight(2, 0);
@@ -170,11 +170,11 @@ public partial class CameraController
                 c.currentAnimatorLayer = 1;
                 break;
             case CharacterHelper.CameraType.TopDown:
-                anim.SetBool("TDS", true);
+                anim.SetBool(ParameterNames.TDS, true);
                 SetWeaponLayers(c);
                 break;
             default:
-                anim.SetBool("TPS", true);
+                anim.SetBool(ParameterNames.TPS, true);
                 SetWeaponLayers(c);
                 break;
         }

@@ -102,7 +102,7 @@ public static partial class CharacterHelper
                     rig.setCameraType = false;
                 }
                 SetViewFlags(anim, "FPS");
-                anim?.SetBool("HasWeaponTaken", false);
+                anim?.SetBool(ParameterNames.HasWeaponTaken, false);
                 SetLayerWeights(anim, 1, 0, 0);
                 controller.currentAnimatorLayer = 1;
                 // A crouch in first person is the capsule shift that sinks the body and camera.
@@ -156,9 +156,9 @@ public static partial class CharacterHelper
     static void SetViewFlags(Animator? anim, string on)
     {
         if (anim is null) return;
-        anim.SetBool("TPS", on == "TPS");
-        anim.SetBool("FPS", on == "FPS");
-        anim.SetBool("TDS", on == "TDS");
+        anim.SetBool(ParameterNames.TPS, on == "TPS");
+        anim.SetBool(ParameterNames.FPS, on == "FPS");
+        anim.SetBool(ParameterNames.TDS, on == "TDS");
     }
 
     // Weights of layers 1 (weapon), 2 (hands pose) and 3 (its complement).

@@ -71,7 +71,7 @@ public partial class Controller
         // A second crouch while crouched (a touch press after a refused stand-up) must not lower the body twice.
         if (isCrouch) return;
         if (isSprint) Sprint(false, "press");
-        anim?.SetBool("Crouch", true);
+        anim?.SetBool(ParameterNames.Crouch, true);
         if (TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && WeaponManager is { hasAnyWeapon: true }) WeaponManager.WeaponController?.CrouchHands();
         if (TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
         {
@@ -92,7 +92,7 @@ public partial class Controller
             defaultCharacterCenter -= CrouchHeight;
             StartRoutine(nameof(ChangeBodyHeight));
         }
-        anim?.SetBool("Crouch", false);
+        anim?.SetBool(ParameterNames.Crouch, false);
         isCrouch = false;
     }
 

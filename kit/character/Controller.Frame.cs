@@ -45,11 +45,11 @@ public partial class Controller
         CheckHealth();
         if (CharacterController is not null) currentCharacterControllerCenter = CharacterController.Center.Y;
 
-        anim?.SetFloat("CameraAngle", Helper.AngleBetween(Object.Forward, CameraAngleDirection()));
+        anim?.SetFloat(ParameterNames.CameraAngle, Helper.AngleBetween(Object.Forward, CameraAngleDirection()));
 
         if (Helper.ActionPressed(this, ActionSlots.ChangeView)) ChangeCameraType();
 
-        if (world.Input.GetKeyDown(KeyCode.O) && !isPause && !isJump && !(anim?.GetBool("Pause") ?? false) && IsTopDownPlay())
+        if (world.Input.GetKeyDown(KeyCode.O) && !isPause && !isJump && !(anim?.GetBool(ParameterNames.Pause) ?? false) && IsTopDownPlay())
         {
             bool reloading = false;
             IsHeldWeaponReloading(ref reloading);

@@ -33,7 +33,7 @@ public partial class Controller
     // Third person with a weapon on its way into the hands.
     bool WeaponBeingTakenOut() =>
         TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && WeaponManager is not null && WeaponManager.hasAnyWeapon
-        && !(anim?.GetBool("HasWeaponTaken") ?? false);
+        && !(anim?.GetBool(ParameterNames.HasWeaponTaken) ?? false);
 
     CharacterHelper.Speeds CurrentSpeeds() => TypeOfCamera switch
     {
@@ -83,7 +83,7 @@ public partial class Controller
     {
         bool firstJump = !setDefaultDistance;
         SmoothIKSwitch = 0;
-        anim?.SetBool("Jump", true);
+        anim?.SetBool(ParameterNames.Jump, true);
         bool hit = hips is not null && physics.CastRay(hips.Position, Vector3.Down, out HeightInfo, 100, mask);
         if (hit)
         {
@@ -111,7 +111,7 @@ public partial class Controller
         {
             if (hit && (MathF.Abs(HeightInfo.Distance - defaultDistance) <= 0.5f || (isJump && !flyingDown))) return;
             onGround = false;
-            anim?.SetBool("Jump", true);
+            anim?.SetBool(ParameterNames.Jump, true);
             return;
         }
 
@@ -119,11 +119,11 @@ public partial class Controller
         if (DebugMode)
         {
             defaultDistance = HeightInfo.Distance;
-            anim?.SetBool("Jump", false);
+            anim?.SetBool(ParameterNames.Jump, false);
             return;
         }
         if (MathF.Abs(HeightInfo.Distance - defaultDistance) > 0.1f) return;
-        anim?.SetBool("Jump", false);
+        anim?.SetBool(ParameterNames.Jump, false);
         startJumping = flyingUp = flyingDown = isCeiling = isJump = false;
         onGround = true;
         SmoothIKSwitch = 1;
@@ -140,14 +140,14 @@ public partial class Controller
         Vector3 forward = Object.Forward;
 
         if (physics.CastRay(hips.Position - forward, Vector3.Down, out RayHit behind, 100, mask))
-            anim?.SetBool("OnFloor", behind.Distance <= defaultHeight + 1);
+            anim?.SetBool(ParameterNames.OnFloor, behind.Distance <= defaultHeight + 1);
 
         if (!physics.CastRay(hips.Position + 2 * forward, Vector3.Down, out RayHit ahead, 100, mask)) return;
         if (ahead.Distance > defaultHeight + 1)
         {
-            if (anim is not null && anim.GetBool("OnFloorForward")) anim.SetFloat("FallingHeight", ahead.Distance);
-            anim?.SetBool("OnFloorForward", false);
+            if (anim is not null && anim.GetBool(ParameterNames.OnFloorForward)) anim.SetFloat(ParameterNames.FallingHeight, ahead.Distance);
+            anim?.SetBool(ParameterNames.OnFloorForward, false);
         }
-        else anim?.SetBool("OnFloorForward", true);
+        else anim?.SetBool(ParameterNames.OnFloorForward, true);
     }
 }

@@ -51,10 +51,10 @@ public partial class Controller
         MoveVector = new Vector3(MoveVector.X * CurrentSpeed, 0, MoveVector.Z * CurrentSpeed);
 
         string state = anim?.GetStateName(0) ?? "";
-        bool aim = anim?.GetBool("Aim") ?? false;
+        bool aim = anim?.GetBool(ParameterNames.Aim) ?? false;
         if (isObstacle)
         {
-            anim?.SetBool("Move", false);
+            anim?.SetBool(ParameterNames.Move, false);
             CanMove = false;
         }
         else
@@ -64,7 +64,7 @@ public partial class Controller
             {
                 CharacterHelper.CameraType.TopDown => state != "Grenade_Throw",
                 CharacterHelper.CameraType.FirstPerson => true,
-                _ => !isCrouch && ((aim && state != "Melee" && state != "Crouch Melee" && !(anim?.GetBool("Pause") ?? false)) || isJump),
+                _ => !isCrouch && ((aim && state != "Melee" && state != "Crouch Melee" && !(anim?.GetBool(ParameterNames.Pause) ?? false)) || isJump),
             };
             if (scripted) MoveCapsule(MoveVector * dt);
         }
@@ -159,8 +159,8 @@ public partial class Controller
     {
         if (TypeOfCamera == CharacterHelper.CameraType.FirstPerson) return;
         float scale = TPspeedOffset / speedDevider;
-        animator.SetFloat("Speed Devider", scale);
-        bool aim = animator.GetBool("Aim");
+        animator.SetFloat(ParameterNames.SpeedDevider, scale);
+        bool aim = animator.GetBool(ParameterNames.Aim);
         if (isJump || aim) return;
         if (TypeOfCamera == CharacterHelper.CameraType.ThirdPerson) Object.Position += animator.DeltaPosition * scale;
         if (TypeOfCamera != CharacterHelper.CameraType.TopDown) Object.Rotation = animator.RootRotation;

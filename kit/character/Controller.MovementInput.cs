@@ -8,7 +8,8 @@ public partial class Controller
 {
     static readonly string[] s_directionFlags =
     {
-        "Forward", "ForwardRight", "ForwardLeft", "Left", "Right", "BackwardLeft", "BackwardRight", "Backward",
+        ParameterNames.Forward, ParameterNames.ForwardRight, ParameterNames.ForwardLeft, ParameterNames.Left,
+        ParameterNames.Right, ParameterNames.BackwardLeft, ParameterNames.BackwardRight, ParameterNames.Backward,
     };
 
     // Keyboard movement slots in the order they are handled, with their directions in input space.
@@ -29,15 +30,15 @@ public partial class Controller
         {
             if (anim is not null)
             {
-                anim.SetFloat("Horizontal", 0, 0.3f, dt);
-                anim.SetFloat("Vertical", 0, 0.3f, dt);
+                anim.SetFloat(ParameterNames.Horizontal, 0, 0.3f, dt);
+                anim.SetFloat(ParameterNames.Vertical, 0, 0.3f, dt);
             }
             return;
         }
 
         hasMoveButtonPressed = false;
         ReadMovementSource(world);
-        anim?.SetBool("PressMoveAxis", hasMoveButtonPressed);
+        anim?.SetBool(ParameterNames.PressMoveAxis, hasMoveButtonPressed);
 
         UpdateNoise(dt);
 
@@ -48,41 +49,41 @@ public partial class Controller
         {
             if (!CanMove)
             {
-                anim.SetFloat("Horizontal", 0);
-                anim.SetFloat("Vertical", 0);
+                anim.SetFloat(ParameterNames.Horizontal, 0);
+                anim.SetFloat(ParameterNames.Vertical, 0);
             }
             else if (hasMoveButtonPressed && thirdPerson)
             {
-                anim.SetFloat("Horizontal", directionVector.X, 0.5f, dt);
-                anim.SetFloat("Vertical", directionVector.Z, 0.5f, dt);
+                anim.SetFloat(ParameterNames.Horizontal, directionVector.X, 0.5f, dt);
+                anim.SetFloat(ParameterNames.Vertical, directionVector.Z, 0.5f, dt);
             }
             else
             {
-                anim.SetFloat("Horizontal", directionVector.X);
-                anim.SetFloat("Vertical", directionVector.Z);
+                anim.SetFloat(ParameterNames.Horizontal, directionVector.X);
+                anim.SetFloat(ParameterNames.Vertical, directionVector.Z);
             }
         }
 
         // A crouched third-person character that starts moving leaves aim; the held weapon does that when it exists.
         if (isCrouch && thirdPerson && clickMoveButton) LeaveAimOnCrouchMove();
 
-        MoveVector = anim is not null ? new Vector3(anim.GetFloat("Horizontal"), 0, anim.GetFloat("Vertical")) : directionVector;
+        MoveVector = anim is not null ? new Vector3(anim.GetFloat(ParameterNames.Horizontal), 0, anim.GetFloat(ParameterNames.Vertical)) : directionVector;
 
         var cameraObject = CameraController?.Object;
         Vector3 mirrored = new(-directionVector.X, directionVector.Y, directionVector.Z);
         angleBetweenCharacterAndCamera = Helper.AngleBetween(Object.TransformDirection(mirrored), cameraObject?.Forward ?? Object.Forward);
-        anim?.SetFloat("Angle", angleBetweenCharacterAndCamera);
+        anim?.SetFloat(ParameterNames.Angle, angleBetweenCharacterAndCamera);
 
         if (hasMoveButtonPressed)
         {
             if (MathF.Abs(MoveVector.X) > 0.2f || MathF.Abs(MoveVector.Z) > 0.2f)
             {
-                anim?.SetBool("MoveButtonHasPressed", false);
-                anim?.SetBool("Move", true);
+                anim?.SetBool(ParameterNames.MoveButtonHasPressed, false);
+                anim?.SetBool(ParameterNames.Move, true);
                 clickMoveButton = false;
             }
         }
-        else anim?.SetBool("Move", false);
+        else anim?.SetBool(ParameterNames.Move, false);
 
         if (SmoothCameraWhenMoving && CameraController is not null)
         {
@@ -111,7 +112,7 @@ public partial class Controller
         float axisY = input.GetAxisRaw(_gamepadAxes[ActionSlots.MoveForwardAxis]);
         if (MathF.Abs(axisX) > 0.1f || MathF.Abs(axisY) > 0.1f)
         {
-            if (anim is not null && !anim.GetBool("Move")) anim.SetBool("MoveButtonHasPressed", true);
+            if (anim is not null && !anim.GetBool(ParameterNames.Move)) anim.SetBool(ParameterNames.MoveButtonHasPressed, true);
             hasMoveButtonPressed = true;
             var invert = projectSettings?.invertAxes;
             if (invert is not null && invert.Count > 1)
@@ -130,7 +131,7 @@ public partial class Controller
             if (input.GetKeyDown(key))
             {
                 clickMoveButton = true;
-                anim?.SetBool("MoveButtonHasPressed", false);
+                anim?.SetBool(ParameterNames.MoveButtonHasPressed, false);
             }
             if (input.GetKey(key))
             {
@@ -141,7 +142,7 @@ public partial class Controller
             {
                 clickMoveButton = false;
                 directionVector += direction;
-                if (anim is not null && !anim.GetBool("Move")) anim.SetBool("MoveButtonHasPressed", true);
+                if (anim is not null && !anim.GetBool(ParameterNames.Move)) anim.SetBool(ParameterNames.MoveButtonHasPressed, true);
             }
         }
     }
@@ -212,14 +213,14 @@ public partial class Controller
 
     static string FlagName(Direction d) => d switch
     {
-        Direction.Forward => "Forward",
-        Direction.ForwardRight => "ForwardRight",
-        Direction.ForwardLeft => "ForwardLeft",
-        Direction.Left => "Left",
-        Direction.Right => "Right",
-        Direction.BackwardLeft => "BackwardLeft",
-        Direction.BackwardRight => "BackwardRight",
-        _ => "Backward",
+        Direction.Forward => ParameterNames.Forward,
+        Direction.ForwardRight => ParameterNames.ForwardRight,
+        Direction.ForwardLeft => ParameterNames.ForwardLeft,
+        Direction.Left => ParameterNames.Left,
+        Direction.Right => ParameterNames.Right,
+        Direction.BackwardLeft => ParameterNames.BackwardLeft,
+        Direction.BackwardRight => ParameterNames.BackwardRight,
+        _ => ParameterNames.Backward,
     };
 
     /// <summary>Clears the eight direction flags of the animator.</summary>

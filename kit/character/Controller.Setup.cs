@@ -206,8 +206,8 @@ public partial class Controller
         isSprint = false;
         if (anim is not null)
         {
-            anim.SetBool("Crouch", false);
-            anim.SetBool("Sprint", false);
+            anim.SetBool(ParameterNames.Crouch, false);
+            anim.SetBool(ParameterNames.Sprint, false);
         }
     }
 

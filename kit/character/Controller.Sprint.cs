@@ -48,13 +48,13 @@ public partial class Controller
     public void ActivateSprint()
     {
         isSprint = true;
-        anim?.SetBool("Sprint", true);
+        anim?.SetBool(ParameterNames.Sprint, true);
     }
 
     /// <summary>Ends sprinting.</summary>
     public void DeactivateSprint()
     {
         isSprint = false;
-        anim?.SetBool("Sprint", false);
+        anim?.SetBool(ParameterNames.Sprint, false);
     }
 }

@@ -18,7 +18,7 @@ public partial class Controller
     {
         float dt = World!.Time.DeltaTime;
         string state = anim?.GetStateName(0) ?? "";
-        bool aim = anim?.GetBool("Aim") ?? false;
+        bool aim = anim?.GetBool(ParameterNames.Aim) ?? false;
         bool topDown = TypeOfCamera == CharacterHelper.CameraType.TopDown;
         bool locked = topDown && CameraParameters.lockCamera;
         float ownYaw = Object.EulerAngles.Y;

@@ -9,7 +9,7 @@ public partial class Controller
 {
     void RequestViewChange()
     {
-        if ((isPause && !AdjustmentScene) || isJump || (anim?.GetBool("Pause") ?? false) || changeCameraTypeTimeout <= 1) return;
+        if ((isPause && !AdjustmentScene) || isJump || (anim?.GetBool(ParameterNames.Pause) ?? false) || changeCameraTypeTimeout <= 1) return;
         if (CameraController is not null) CameraController.deepAim = false;
         var p = CameraParameters;
         switch (TypeOfCamera)

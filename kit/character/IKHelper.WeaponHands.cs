@@ -203,7 +203,7 @@ public static partial class IKHelper
 
         weapon.aimTimeout = true;
         weapon.ActiveCrouchHands = c.isCrouch;
-        c.anim?.SetBool("CanWalkWithWeapon", true);
+        c.anim?.SetBool(ParameterNames.CanWalkWithWeapon, true);
         weapon.aimTimer = 0;
         if (weapon.wasSetSwitchToFP)
         {
@@ -244,7 +244,7 @@ public static partial class IKHelper
         if (weapon.applyChanges) return;
 
         weapon.applyChanges = true;
-        c.anim?.SetBool("CanWalkWithWeapon", true);
+        c.anim?.SetBool(ParameterNames.CanWalkWithWeapon, true);
         weapon.canUseSmoothWeaponRotation = false;
         weapon.ActiveCrouchHands = c.isCrouch;
     }

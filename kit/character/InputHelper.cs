@@ -82,7 +82,7 @@ public static class InputHelper
                 {
                     if (controller is not null)
                     {
-                        if (controller.anim is not null && !controller.anim.GetBool("Move")) controller.anim.SetBool("MoveButtonHasPressed", true);
+                        if (controller.anim is not null && !controller.anim.GetBool(ParameterNames.Move)) controller.anim.SetBool(ParameterNames.MoveButtonHasPressed, true);
                         controller.hasMoveButtonPressed = true;
                     }
                 }

@@ -5,7 +5,12 @@ namespace Tarnwick.Vondra.Scripts;
 
 public partial class InventoryManager
 {
-    static readonly string[] s_weaponBools = { "Aim", "TakeWeapon", "Attack", "Reload", "Pause", "HasWeaponTaken", "CanWalkWithWeapon", "NoWeapons" };
+    static readonly string[] s_weaponBools =
+    {
+        ParameterNames.Aim, ParameterNames.TakeWeapon, ParameterNames.Attack, ParameterNames.Reload,
+        ParameterNames.Pause, ParameterNames.HasWeaponTaken, ParameterNames.CanWalkWithWeapon,
+        ParameterNames.NoWeapons,
+    };
 
     /// <summary>Sets the character animator's weapon bools to false; other parameters are left alone.</summary>
     public void ResetAnimatorParameters()

@@ -7,7 +7,7 @@ namespace Tarnwick.Vondra.Scripts;
 public partial class InventoryManager
 {
     /// <summary>Started by the weapon after a throw: waits for the throw clip, then takes the next grenade.</summary>
-    IEnumerator TakeGrenade()
+    internal IEnumerator TakeGrenade()
     {
         WeaponsHelper.Attack? attack = HeldAttack();
         // A missing throw clip is a wait of 0.
@@ -20,8 +20,8 @@ public partial class InventoryManager
     public void TakeNewGreande()
     {
         Animator? anim = Controller?.anim;
-        anim?.SetBool("Pause", false);
-        anim?.SetBool("LaunchGrenade", false);
+        anim?.SetBool(ParameterNames.Pause, false);
+        anim?.SetBool(ParameterNames.LaunchGrenade, false);
         WeaponsHelper.Attack? attack = HeldAttack();
         if (attack is not null && attack.curAmmo > 0) Switch(currentSlot, true);
         else WeaponUp();

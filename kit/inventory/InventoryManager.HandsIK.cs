@@ -18,6 +18,6 @@ public partial class InventoryManager
     protected override void OnAnimationIK(Animator animator, int layer, bool isFirstPassOfFrame)
     {
         if (!isFirstPassOfFrame) return;
-        if (hasAnyWeapon && hasWeaponTaken && !animator.GetBool("HasWeaponTaken")) animator.SetBool("HasWeaponTaken", true);
+        if (hasAnyWeapon && hasWeaponTaken && !animator.GetBool(ParameterNames.HasWeaponTaken)) animator.SetBool(ParameterNames.HasWeaponTaken, true);
     }
 }

@@ -18,7 +18,7 @@ public partial class InventoryManager
         if (IsAdjustmentScene || Controller is null) return;
         if (WeaponController is not null && WeaponController.isReloadEnabled) return;
         if (Controller.isPause || !hasWeaponTaken || inventoryIsOpened) return;
-        if (Controller.anim is not null && Controller.anim.GetBool("Attack")) return;
+        if (Controller.anim is not null && Controller.anim.GetBool(ParameterNames.Attack)) return;
         FindWeapon(plus);
         SelectWeaponInInventory(currentSlot);
         Controller.UIManager?.CharacterUI.ShowImage("weapon", this);
@@ -158,7 +158,7 @@ public partial class InventoryManager
             }
             currentWeapon = weaponObject;
             Helper.ChangeLayersRecursively(weaponObject, LayerNames.Character);
-            anim?.SetBool("HasWeaponTaken", false);
+            anim?.SetBool(ParameterNames.HasWeaponTaken, false);
             SmoothIKSwitch = 0;
             if (weapon.useScope && weapon.ScopeScreen is not null)
             {
@@ -187,7 +187,7 @@ public partial class InventoryManager
             StartRoutine(nameof(TakeWeapon));
         }
 
-        anim?.SetBool("CanWalkWithWeapon", true);
+        anim?.SetBool(ParameterNames.CanWalkWithWeapon, true);
         if (Controller is not null) Controller.speedDevider = SpeedDivider(weapon.weight);
         hasAnyWeapon = true;
 
@@ -220,7 +220,7 @@ public partial class InventoryManager
     {
         NullWeapons();
         Animator? anim = Controller?.anim;
-        anim?.SetBool("NoWeapons", true);
+        anim?.SetBool(ParameterNames.NoWeapons, true);
         StopRoutine(nameof(TakeWeapon));
         if (Controller is not null) Controller.speedDevider = 1;
         anim?.Play("Take Weapon", 1);
@@ -261,7 +261,7 @@ public partial class InventoryManager
         hasWeaponTaken = true;
         weapon.canDrawGrenadesPath = true;
         firstLayerSet = info is not null && (crouched ? info.disableIkInCrouchState : info.disableIkInNormalState);
-        Controller?.anim?.SetBool("HasWeaponTaken", false);
+        Controller?.anim?.SetBool(ParameterNames.HasWeaponTaken, false);
         StartRoutine(nameof(ShootingTimeout));
     }
 

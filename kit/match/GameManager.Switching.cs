@@ -22,10 +22,10 @@ public partial class GameManager
             if (touchMode && EngineObject.Alive(CurrentUIManager?.UIButtonsMainObject)) CurrentUIManager!.UIButtonsMainObject!.SetActive(false);
             if (old.anim is not null)
             {
-                old.anim.SetBool("Attack", false);
-                old.anim.SetBool("Move", false);
-                old.anim.SetFloat("Horizontal", 0);
-                old.anim.SetFloat("Vertical", 0);
+                old.anim.SetBool(ParameterNames.Attack, false);
+                old.anim.SetBool(ParameterNames.Move, false);
+                old.anim.SetFloat(ParameterNames.Horizontal, 0);
+                old.anim.SetFloat(ParameterNames.Vertical, 0);
             }
             SetListener(old, false);
             HoldForPause(old, false);

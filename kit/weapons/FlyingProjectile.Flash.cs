@@ -31,7 +31,7 @@ public partial class FlyingProjectile
             var weapon = enemy.EnemyAttack;
             if (weapon is null || weapon.FlashEffectTimeout) continue;
             weapon.FlashEffectTimeout = true;
-            weapon.StartRoutine("FlashGrenadeEffect");
+            weapon.StartRoutine(nameof(EnemyAttack.FlashGrenadeEffect));
         }
     }
 

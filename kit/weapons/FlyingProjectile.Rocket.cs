@@ -139,7 +139,7 @@ public partial class FlyingProjectile
                 if (WeaponImage is not null) area.weaponImage = WeaponImage;
                 area.instanceId = Object.InstanceId;
             }
-            StopRoutine("GrenadeFlying");
+            StopRoutine(nameof(GrenadeFlying));
         }
         else if (!FlashExplosion) Log.Info(MissingExplosion, this);
         // The hidden launch placement goes with every rocket, whether it flew to a point or not.

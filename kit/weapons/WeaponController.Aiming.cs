@@ -23,7 +23,7 @@ public partial class WeaponController
         var rig = c.CameraController;
         var anim = c.anim;
         if (!activeAimMode || (rig?.cameraOcclusion ?? false) || isReloadEnabled || c.changeCameraTypeTimeout < 0.5f) return;
-        if (anim is not null && (anim.GetBool("Pause") || !anim.GetBool("HasWeaponTaken"))) return;
+        if (anim is not null && (anim.GetBool(ParameterNames.Pause) || !anim.GetBool(ParameterNames.HasWeaponTaken))) return;
         if (!aimTimeout) return;
         if (anim is not null && (anim.IsInState(1, "Take Weapon") || anim.IsInState(2, "Take Weapon"))) return;
         if (isShotgun && anim is not null && (anim.IsInState(1, "Attack") || anim.IsInState(2, "Attack"))) return;
@@ -84,7 +84,7 @@ public partial class WeaponController
         if (IkObjects.LeftObject is not null && IkObjects.RightObject is not null) IkObjects.LeftObject.SetParent(IkObjects.RightObject, true);
         var anim = c.anim;
         if (anim is null) return;
-        anim.SetBool("CanWalkWithWeapon", false);
+        anim.SetBool(ParameterNames.CanWalkWithWeapon, false);
         if (!anim.IsInState(1, "Take Weapon") && !anim.IsInState(2, "Take Weapon"))
         {
             anim.CrossFade("Idle", 0, 1);

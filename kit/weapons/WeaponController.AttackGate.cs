@@ -55,14 +55,14 @@ public partial class WeaponController
             {
                 // A missing clip counts as length 0: "Attack" then clears as soon as the rate allows.
                 AnimationClip? clip = ClipAt(attack.WeaponAttacks, 0);
-                if (clip is not null && rateOfAttackTimer > attack.RateOfAttack) anim?.SetBool("Attack", false);
-                else if (rateOfAttackTimer > ClipLength(clip) || isReloadEnabled) anim?.SetBool("Attack", false);
+                if (clip is not null && rateOfAttackTimer > attack.RateOfAttack) anim?.SetBool(ParameterNames.Attack, false);
+                else if (rateOfAttackTimer > ClipLength(clip) || isReloadEnabled) anim?.SetBool(ParameterNames.Attack, false);
             }
         }
         else if (type == "Auto")
         {
             if (attack.AttackType == TypeOfAttack.Flame) FireAttackOff();
-            anim?.SetBool("Attack", false);
+            anim?.SetBool(ParameterNames.Attack, false);
             BarrelRotationSpeed -= BarrelSpinRate * dt;
         }
 

@@ -25,7 +25,7 @@ public partial class WeaponController
         var anim = Controller?.anim;
         if (anim is not null)
         {
-            anim.SetBool("Attack", true);
+            anim.SetBool(ParameterNames.Attack, true);
             anim.CrossFade("Attack", 0, 1);
         }
         if (attack.AttackSpawnPoint is null)

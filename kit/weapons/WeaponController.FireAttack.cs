@@ -20,7 +20,7 @@ public partial class WeaponController
         World world = World!;
         float dt = world.Time.DeltaTime;
         var anim = Controller?.anim;
-        anim?.SetBool("Attack", true);
+        anim?.SetBool(ParameterNames.Attack, true);
         if (!attackAudioPlay)
         {
             anim?.CrossFade("Attack", 0, 1, dt, 10);

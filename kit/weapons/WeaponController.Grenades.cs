@@ -22,8 +22,8 @@ public partial class WeaponController
             // A held touch button asks again every frame; one throw is under way until its grenade is released.
             if (fullBodyThrowPending) return;
             fullBodyThrowPending = true;
-            anim?.SetBool("Pause", true);
-            anim?.SetBool("LaunchGrenade", true);
+            anim?.SetBool(ParameterNames.Pause, true);
+            anim?.SetBool(ParameterNames.LaunchGrenade, true);
             StartRoutine(nameof(FullBodyGrenadeLaunch));
             return;
         }
@@ -31,11 +31,11 @@ public partial class WeaponController
         uiButtonAttack = false;
         if (anim is not null)
         {
-            anim.SetBool("Attack", true);
+            anim.SetBool(ParameterNames.Attack, true);
             anim.CrossFade("Attack", 0, 1);
         }
         StartRoutine(nameof(FlyGrenade));
-        WeaponManager?.StartRoutine("TakeGrenade");
+        WeaponManager?.StartRoutine(nameof(InventoryManager.TakeGrenade));
     }
 
     /// <summary>Waits for the full-body throw state, then lets the grenade go after the throw clip.</summary>
@@ -43,7 +43,7 @@ public partial class WeaponController
     {
         while (Controller?.anim is not { } anim || !anim.IsInState(0, "Grenade_Throw")) yield return null;
         StartRoutine(nameof(FlyGrenade));
-        WeaponManager?.StartRoutine("TakeGrenade");
+        WeaponManager?.StartRoutine(nameof(InventoryManager.TakeGrenade));
     }
 
     /// <summary>Releases the grenade once the throw clip has played (a missing clip releases at once).</summary>

@@ -40,8 +40,8 @@ public partial class WeaponController
         {
             anim.CrossFade("Attack", 0, 1);
             if (thirdPerson) anim.Play(c.isCrouch ? "Crouch Melee" : "Melee", 0, 0);
-            anim.SetBool("MeleeAttack", true);
-            anim.SetBool("Attack", true);
+            anim.SetBool(ParameterNames.MeleeAttack, true);
+            anim.SetBool(ParameterNames.Attack, true);
         }
         uiButtonAttack = false;
         if (attack.AttackCollider is not null) attack.AttackCollider.Enabled = true;
@@ -58,8 +58,8 @@ public partial class WeaponController
         activateMeleeTimer = false;
         var anim = Controller?.anim;
         if (anim is null) return;
-        anim.SetBool("Attack", false);
-        anim.SetBool("Pause", false);
-        anim.SetBool("MeleeAttack", false);
+        anim.SetBool(ParameterNames.Attack, false);
+        anim.SetBool(ParameterNames.Pause, false);
+        anim.SetBool(ParameterNames.MeleeAttack, false);
     }
 }

@@ -51,7 +51,7 @@ public partial class WeaponController
     void BeginReload()
     {
         isReloadEnabled = true;
-        Controller?.anim?.SetBool("Reload", true);
+        Controller?.anim?.SetBool(ParameterNames.Reload, true);
         PlayReloadAudio();
         StartRoutine(nameof(DisableAnimation));
         StartRoutine(nameof(ReloadProcess));
@@ -62,8 +62,8 @@ public partial class WeaponController
     {
         yield return new WaitSeconds(ReloadLength());
         var anim = Controller?.anim;
-        anim?.SetBool("CanWalkWithWeapon", false);
-        anim?.SetBool("Reload", false);
+        anim?.SetBool(ParameterNames.CanWalkWithWeapon, false);
+        anim?.SetBool(ParameterNames.Reload, false);
         StartRoutine(nameof(WalkWithWeaponTimeout));
     }
 
@@ -71,7 +71,7 @@ public partial class WeaponController
     internal IEnumerator WalkWithWeaponTimeout()
     {
         yield return new WaitSeconds(0.5f);
-        Controller?.anim?.SetBool("CanWalkWithWeapon", true);
+        Controller?.anim?.SetBool(ParameterNames.CanWalkWithWeapon, true);
     }
 
     /// <summary>0.3 s before the reload clip ends, the magazine is filled from the reserve.</summary>

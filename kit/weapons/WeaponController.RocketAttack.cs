@@ -23,7 +23,7 @@ public partial class WeaponController
         uiButtonAttack = false;
         if (c.anim is not null)
         {
-            c.anim.SetBool("Attack", true);
+            c.anim.SetBool(ParameterNames.Attack, true);
             c.anim.CrossFade("Attack", 0, 1);
         }
         var audio = GetComponent<AudioSource>();

@@ -18,7 +18,7 @@ public partial class WeaponController
         var c = Controller;
         if (c is null || !CanUseWallIK || !enableObjectDetectionMode || c.AdjustmentScene) return;
         var anim = c.anim;
-        if (anim is not null && (!anim.GetBool("HasWeaponTaken") || anim.IsInState(1, "Take Weapon") || anim.IsInState(2, "Take Weapon"))) return;
+        if (anim is not null && (!anim.GetBool(ParameterNames.HasWeaponTaken) || anim.IsInState(1, "Take Weapon") || anim.IsInState(2, "Take Weapon"))) return;
         if (c.TypeOfCamera == CameraType.ThirdPerson && !setHandsPositionsCrouch) return;
         if (!setHandsPositionsAim || !setHandsPositionsObjectDetection) return;
         if (isShotgun && anim is not null && anim.IsInState(1, "Attack")) return;
@@ -59,7 +59,7 @@ public partial class WeaponController
             layerCamera?.SetActive(false);
             if (anim is not null)
             {
-                anim.SetBool("CanWalkWithWeapon", false);
+                anim.SetBool(ParameterNames.CanWalkWithWeapon, false);
                 if (!anim.IsInState(1, "Take Weapon") && !anim.IsInState(2, "Take Weapon"))
                 {
                     anim.CrossFade("Idle", 0, 1);

@@ -44,7 +44,7 @@ public static partial class WeaponsHelper
         bool thirdPerson = c.TypeOfCamera == CharacterHelper.CameraType.ThirdPerson;
         bool occluded = c.CameraController is { } rig && rig.cameraOcclusion;
         if (weapon.DetectObject || occluded || (thirdPerson && !weapon.isAimEnabled)
-            || (c.anim is not null && MathF.Abs(c.anim.GetFloat("CameraAngle")) >= 60))
+            || (c.anim is not null && MathF.Abs(c.anim.GetFloat(ParameterNames.CameraAngle)) >= 60))
         {
             isHit = false;
             float rx = random.Range(-s, s), ry = random.Range(-s, s);

@@ -33,7 +33,7 @@ public static partial class WeaponsHelper
 
         if (!weapon.firstTake)
         {
-            if (anim.IsInState(1, "Idle") && anim.GetBool("HasWeaponTaken") && anim.GetBool("CanWalkWithWeapon"))
+            if (anim.IsInState(1, "Idle") && anim.GetBool(ParameterNames.HasWeaponTaken) && anim.GetBool(ParameterNames.CanWalkWithWeapon))
             {
                 SetHand(weapon.RightHandPositions, ik.RightObject, ref weapon.firstTake);
                 SetHand(weapon.LeftHandPositions, ik.LeftObject, ref weapon.firstTake);
@@ -41,7 +41,7 @@ public static partial class WeaponsHelper
             return;
         }
 
-        if (!weapon.canUseSmoothWeaponRotation || !c.smoothWeapons || !anim.GetBool("HasWeaponTaken") || anim.IsInState(1, "Take Weapon")) return;
+        if (!weapon.canUseSmoothWeaponRotation || !c.smoothWeapons || !anim.GetBool(ParameterNames.HasWeaponTaken) || anim.IsInState(1, "Take Weapon")) return;
         if (weapon.isAimEnabled || !weapon.setHandsPositionsAim || !weapon.setHandsPositionsObjectDetection || weapon.DetectObject) return;
         if (weapon.isShotgun && anim.IsInState(1, "Attack")) return;
 

@@ -155,6 +155,12 @@ public class StateMachineTests
         Assert.Equal(0f, rig.Animator.GetClipLength("Absent"));
         Assert.Equal(0f, AnimationClip.LengthOf(null));
         Assert.False(AnimationClip.IsLoopingOf(null));
+        var parameterWarnings = rig.World.Logs.Entries.Where(e => e.Level == LogLevel.Warning && e.Text.Contains(" parameter "));
+        Assert.Equal(new[]
+        {
+            "[anim] \"Figure\" uses float parameter \"Nope\" that its controller \"Test\" does not have; the call is ignored.",
+            "[anim] \"Figure\" uses bool parameter \"Speed\" that its controller \"Test\" does not have; the call is ignored.",
+        }, parameterWarnings.Select(e => e.Text));
     }
 
     [Fact]
