@@ -2,6 +2,7 @@
 // level objects with their goals and lava, the level-flow manager and its screens, the bank figure by the
 // crash site, the bought health kits and the ad manager.
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Content;
 
@@ -91,7 +92,7 @@ public static class GameplayScene
         var o = world.CreateObject("LoadoutEvents");
         o.SetActive(false);
         var events = o.AddComponent<EventScript>();
-        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>(includeInactive: true);
+        var manager = world.FindFirst<KitGameManager>(includeInactive: true);
         if (manager is not null)
         {
             foreach (var record in manager.Characters)

@@ -7,7 +7,7 @@ using Vondra.Engine;
 namespace Vondra.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public static class YardLevel
 {
@@ -69,7 +69,7 @@ public static class YardLevel
     /// <param name="groundHeight">Height of the ground top under the zones, units.</param>
     /// <param name="loadoutAtBuild">Put the bought weapons into the Soldier template now; false leaves that to the
     /// level's own loadout (Gameplay starts its loadouts from a scene event).</param>
-    public static GameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0,
+    public static KitGameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0,
         bool loadoutAtBuild = true)
     {
         ProjectSettings settings = KitSettings.Get();
@@ -96,7 +96,7 @@ public static class YardLevel
 
         SceneObject obj = world.CreateObject(ObjectName);
         obj.SetActive(false);
-        var manager = obj.AddComponent<GameManager>();
+        var manager = obj.AddComponent<KitGameManager>();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zones[0] });
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = scout, spawnZone = zones[1] });
         manager.EnemiesSpawnZones.Add(zones[2]);

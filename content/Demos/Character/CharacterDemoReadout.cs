@@ -7,7 +7,7 @@ using Vondra.Engine;
 namespace Vondra.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public sealed class CharacterDemoReadout : Component
 {
@@ -51,7 +51,7 @@ public sealed class CharacterDemoReadout : Component
     Controller? FindCharacter()
     {
         if (Character is not null && Character.IsAlive && Character.ActiveCharacter) return Character;
-        GameManager? manager = World!.FindFirst<GameManager>();
+        KitGameManager? manager = World!.FindFirst<KitGameManager>();
         if (manager is null || manager.CurrentCharacter < 0 || manager.CurrentCharacter >= manager.controllers.Count) return Character;
         Controller c = manager.controllers[manager.CurrentCharacter];
         if (!ReferenceEquals(c, Character))

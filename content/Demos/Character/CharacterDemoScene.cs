@@ -6,7 +6,7 @@ using Vondra.Engine;
 namespace Vondra.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 [GameScene(Name, 1020)]
 public static class CharacterDemoScene
@@ -34,7 +34,7 @@ public static class CharacterDemoScene
 
         SceneObject obj = world.CreateObject("LevelManagerObject");
         obj.SetActive(false);
-        var manager = obj.AddComponent<GameManager>();
+        var manager = obj.AddComponent<KitGameManager>();
         manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = soldier, spawnZone = zone });
         manager.EnemiesSpawnZones.Add(enemyZone.AddComponent<SpawnZone>());
         manager.UIManager = UIManagerTemplate.Build();

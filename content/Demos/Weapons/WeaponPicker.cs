@@ -8,14 +8,14 @@ using Vondra.Engine;
 namespace Vondra.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public sealed class WeaponPicker : Component
 {
     /// <summary>The character handed the weapons; without one, the level manager's character in control.</summary>
     public Controller? Character;
     /// <summary>The level manager whose character is handed the weapons when none is set.</summary>
-    public GameManager? Manager;
+    public KitGameManager? Manager;
 
     /// <summary>The inventory slot each picker key fills: the Soldier's pistol slot and the three the shop fills.</summary>
     public static readonly int[] Slots = { 2, 3, 4, 6 };

@@ -4,6 +4,7 @@ using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
 using Vondra.Tests.Game;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
 
@@ -19,7 +20,7 @@ public class GameplaySceneTests
 
     static InventoryManager InControl(World world)
     {
-        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        var manager = world.FindFirst<KitGameManager>()!;
         return manager.inventoryManager[manager.CurrentCharacter];
     }
 
@@ -40,7 +41,7 @@ public class GameplaySceneTests
         Assert.False(Carries(inventory, 4, "RocketLauncher"));
         Assert.True(Carries(inventory, 6, "Flamethrower"));
         // Both playable characters carry them, and they came from the level's loadout event, not its builder.
-        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        var manager = world.FindFirst<KitGameManager>()!;
         Assert.All(manager.inventoryManager, i => Assert.True(Carries(i, 3, Weapons.SmgName)));
         Assert.Null(world.FindObject("Loadout"));
         Assert.Equal(2, world.FindObject("LoadoutEvents")!.GetComponents<Loadout>().Count);

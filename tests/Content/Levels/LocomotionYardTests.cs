@@ -4,6 +4,7 @@ using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
 using Vondra.Tests.Support;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
 
@@ -140,7 +141,7 @@ public class LocomotionYardTests
         // No enemies come either: a spawn allocates once, and so does some of what enemies then set off (an enemy's
         // frame, the other Soldier's); with one such frame in each window, no window was quiet, though the camera
         // itself allocated nothing.
-        world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.Enemies.Clear();
+        world.FindFirst<KitGameManager>()!.Enemies.Clear();
         soldier.Object.Position = new Vector3(-8, 0, 1);
         input.At(input.CurrentFrame + 1).MouseMove(3, 1);
         world.Run(120);

@@ -3,6 +3,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
 
@@ -79,7 +80,7 @@ public class YardBlastTests
         var world = new World(new WorldOptions { Seed = 0, Scenes = GameContent.CreateCatalog() });
         world.LoadScene(YardScene.Name);
         for (int i = 0; i < 5; i++) world.Step(1f / 60);
-        Controller player = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.controllers[0];
+        Controller player = world.FindFirst<KitGameManager>()!.controllers[0];
         player.Object.Position = new Vector3(YardScene.FlashWall.X, 0, standAtZ);
         for (int i = 0; i < 5; i++) world.Step(1f / 60);
         Assert.True((player.BodyObjects.Head!.Position - new Vector3(YardScene.FlashWall.X, 1.6f, standAtZ)).Magnitude < 0.5f, $"the head is at {player.BodyObjects.Head.Position}");

@@ -9,16 +9,16 @@ using Vondra.Engine;
 namespace Vondra.Tests.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class YardCombatTests
 {
-    static (World world, GameManager manager) Yard()
+    static (World world, KitGameManager manager) Yard()
     {
         var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
         world.LoadScene(YardScene.Name);
         world.Run(3);
-        var manager = world.FindFirst<GameManager>()!;
+        var manager = world.FindFirst<KitGameManager>()!;
         // The level's own timed spawns stay away: each test places its enemy itself.
         manager.Enemies.Clear();
         return (world, manager);
@@ -99,7 +99,7 @@ public class YardCombatTests
         var fresh = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
         fresh.LoadScene(YardScene.Name);
         fresh.Run(1);
-        var records = fresh.FindFirst<GameManager>()!.Enemies;
+        var records = fresh.FindFirst<KitGameManager>()!.Enemies;
         string?[] expected = { "PatrolA", null, "PatrolB", "PatrolC", null };
         Assert.Equal(expected, records.Select(r => r.movementBehavior?.Object.Name).ToArray());
     }

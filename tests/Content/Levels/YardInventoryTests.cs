@@ -3,6 +3,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
 
@@ -20,7 +21,7 @@ public class YardInventoryTests
     public void TheSoldierHoldsItsKnifeUnderAFullGreenBarAndTheScoutWaitsFortyMetresAway()
     {
         var world = Yard();
-        var m = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        var m = world.FindFirst<KitGameManager>()!;
         Controller soldier = m.controllers[0], scout = m.controllers[1];
         Assert.Equal("Soldier", soldier.CharacterName);
         Assert.Equal("Scout", scout.CharacterName);
@@ -48,7 +49,7 @@ public class YardInventoryTests
         var store = new KeyValueStore(null);
         DevelopmentPurchases.Apply(store, "all");
         var world = Yard(store);
-        InventoryManager inventory = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.controllers[0].WeaponManager!;
+        InventoryManager inventory = world.FindFirst<KitGameManager>()!.controllers[0].WeaponManager!;
         (int slot, string name)[] bought = { (3, "SMG"), (4, "RocketLauncher"), (6, "Flamethrower") };
         foreach (var (slot, name) in bought)
         {

@@ -8,7 +8,7 @@ using Vondra.Engine;
 namespace Vondra.Tests.Content;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class YardLevelTests
 {
@@ -50,7 +50,7 @@ public class YardLevelTests
             Step(3);
         }
 
-        public GameManager Manager => World.FindFirst<GameManager>()!;
+        public KitGameManager Manager => World.FindFirst<KitGameManager>()!;
         public UIManager.singlePlayerGame Menus => Manager.CurrentUIManager!.SinglePlayerGame;
         public CursorState Cursor => World.Input.Cursor;
 
@@ -217,7 +217,7 @@ public class YardLevelTests
         world.Input.AddSource(script);
         world.LoadScene(YardScene.Name);
         world.Run(3);
-        var m = world.FindFirst<GameManager>()!;
+        var m = world.FindFirst<KitGameManager>()!;
         Controller soldier = m.controllers[0];
         Vector3 start = soldier.Object.Position;
         float yaw = soldier.CameraController!.mouseX;

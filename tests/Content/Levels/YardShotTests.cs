@@ -4,6 +4,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
 
@@ -21,7 +22,7 @@ public class YardShotTests
         world.LoadScene(YardScene.Name);
         for (int i = 0; i < 120; i++) world.Step(1f / 60);
         // A steady hand: without spread the shot goes where the camera looks, into the middle wall.
-        WeaponController pistol = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.controllers[0].WeaponManager!.WeaponController!;
+        WeaponController pistol = world.FindFirst<KitGameManager>()!.controllers[0].WeaponManager!.WeaponController!;
         Assert.Equal("Pistol", pistol.Object.Name);
         foreach (var attack in pistol.Attacks)
         {

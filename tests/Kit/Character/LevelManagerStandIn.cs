@@ -6,16 +6,16 @@ using Vondra.Engine;
 namespace Vondra.Tests.Kit;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 internal static class LevelManagerStandIn
 {
     /// <summary>Adds the stand-in to <paramref name="world"/>; its CurrentUIManager is <paramref name="ui"/> itself.</summary>
-    public static GameManager Add(World world, UIManager ui)
+    public static KitGameManager Add(World world, UIManager ui)
     {
         SceneObject obj = world.CreateObject("GameManager");
         obj.SetActive(false);
-        var manager = obj.AddComponent<GameManager>();
+        var manager = obj.AddComponent<KitGameManager>();
         manager.Enabled = false;
         manager.UIManager = ui;
         obj.SetActive(true);

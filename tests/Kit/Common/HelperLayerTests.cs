@@ -5,7 +5,6 @@ using Vondra.Engine;
 namespace Vondra.Tests.Kit;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class HelperLayerTests
 {

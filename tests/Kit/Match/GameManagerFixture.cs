@@ -7,7 +7,7 @@ using Vondra.Engine;
 namespace Vondra.Tests.Kit;
 
 // The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 internal sealed class GameManagerFixture
 {
@@ -18,7 +18,7 @@ internal sealed class GameManagerFixture
     public sealed class Level
     {
         public required World World;
-        public required GameManager Manager;
+        public required KitGameManager Manager;
         public required SpawnZone ZoneA, ZoneB, EnemyZone1, EnemyZone2;
         public required EnemyController Enemy;
     }
@@ -39,7 +39,7 @@ internal sealed class GameManagerFixture
         World.LoadScene(SceneName);
     }
 
-    public GameManager Manager => World.FindFirst<GameManager>()!;
+    public KitGameManager Manager => World.FindFirst<KitGameManager>()!;
     public UIManager UI => Manager.CurrentUIManager!;
     public UIManager.singlePlayerGame Menus => UI.SinglePlayerGame;
 
@@ -78,7 +78,7 @@ internal sealed class GameManagerFixture
 
         SceneObject managerObject = world.CreateObject(YardLevel.ObjectName);
         managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<GameManager>();
+        var manager = managerObject.AddComponent<KitGameManager>();
         var level = new Level
         {
             World = world,
