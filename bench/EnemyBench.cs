@@ -29,7 +29,7 @@ public sealed class EnemyBench : IBenchmarkSuite
             {
                 // Ten rows of ten across the open ground between the start and the middle wall.
                 var at = new Vector3(-13.5f + col * 3f + (col >= 5 ? 3 : 0), 0, -14f + row * 1.3f);
-                SceneObject copy = world.Copy(Rifleman.Template.Root, at, Quaternion.Euler(0, 180, 0));
+                SceneObject copy = world.Copy(EnemyKinds.Rifleman.Root, at, Quaternion.Euler(0, 180, 0));
                 enemies.Add(copy.GetComponent<EnemyController>()!);
             }
         // Past the first 2 s, so every enemy tracks the player and turns its canvases to the camera.

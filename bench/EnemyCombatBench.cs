@@ -99,7 +99,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         // Adds enemies up to the count and brings them into the fight.
         public void Grow(int count)
         {
-            SceneObject[] kinds = { Rifleman.Template.Root, Skirmisher.Template.Root, Rocketeer.Template.Root, Flamer.Template.Root, Raptor.Template.Root };
+            SceneObject[] kinds = { EnemyKinds.Rifleman.Root, EnemyKinds.Skirmisher.Root, EnemyKinds.Rocketeer.Root, EnemyKinds.Flamer.Root, EnemyKinds.Raptor.Root };
             NavigationSystem navigation = World.GetSystem<NavigationSystem>();
             Vector3 centre = _player.Object.Position;
             // The clock's two ends bracket the enemies in the frame's order of scripts: made just before and just after them.

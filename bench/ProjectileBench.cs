@@ -197,7 +197,7 @@ public sealed class ProjectileBench : IBenchmarkSuite
             for (int col = 0; col < 10; col++)
             {
                 var at = new Vector3(-13.5f + col * 3f + (col >= 5 ? 3 : 0), 0, -14f + row * 1.3f);
-                enemies.Add(world.Copy(Rifleman.Template.Root, at, Quaternion.Euler(0, 180, 0)).GetComponent<EnemyController>()!);
+                enemies.Add(world.Copy(EnemyKinds.Rifleman.Root, at, Quaternion.Euler(0, 180, 0)).GetComponent<EnemyController>()!);
             }
         world.Run(180);
         int zones = 0;

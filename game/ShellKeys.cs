@@ -18,7 +18,8 @@ public static class ShellKeys
     public const string SelectedModeIndex = "SelectedModeIndex";
     /// <summary>Appended to a bank copy's name: 1 when that entry is owned.</summary>
     public const string OwnedSuffix = "Owned";
-    /// <summary>Weapon keys the shop writes 1 into for bank entries 0, 1 and 2; the kit's loadout reads them.</summary>
+    /// <summary>Store keys of the weapons the shop sells: 1 once bought. The content's weapon table gives each weapon its
+    /// key, bank entry and slot; the shop writes the key and the kit's loadout reads it.</summary>
     public const string SubmachineGun = "SubmachineGun", RocketLauncher = "RocketLauncher", FlamThrower = "FlamThrower";
 
     /// <summary>The ownership key of a bank copy named <paramref name="copyName"/>.</summary>

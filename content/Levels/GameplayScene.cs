@@ -97,11 +97,7 @@ public static class GameplayScene
         {
             foreach (var record in manager.Characters)
             {
-                var loadout = o.AddComponent<Tarnwick.Vondra.Scripts.Loadout>();
-                loadout.script = record.characterPrefab?.GetComponent<Tarnwick.Vondra.Scripts.InventoryManager>();
-                loadout.submachine = Weapons.Smg.Root;
-                loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
-                loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+                var loadout = Weapons.AddLoadout(o, record.characterPrefab?.GetComponent<Tarnwick.Vondra.Scripts.InventoryManager>());
                 events.OnEnableEvent.Add(loadout, nameof(Tarnwick.Vondra.Scripts.Loadout.LoadoutSample));
             }
         }

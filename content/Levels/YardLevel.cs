@@ -48,14 +48,14 @@ public static class YardLevel
         }, TaskScheduler.Default);
         Built(Soldier.Template.Root);
         Built(Scout.Template.Root);
-        Built(Rifleman.Template.Root);
-        Built(Raptor.Template.Root);
-        Built(Skirmisher.Template.Root);
-        Built(Rocketeer.Template.Root);
-        Built(Flamer.Template.Root);
+        Built(EnemyKinds.Rifleman.Root);
+        Built(EnemyKinds.Raptor.Root);
+        Built(EnemyKinds.Skirmisher.Root);
+        Built(EnemyKinds.Rocketeer.Root);
+        Built(EnemyKinds.Flamer.Root);
         Built(Weapons.Smg.Root);
-        Built(WeaponTemplates.RocketLauncher.Root);
-        Built(WeaponTemplates.Flamethrower.Root);
+        Built(Weapons.RocketLauncher.Root);
+        Built(Weapons.Flamethrower.Root);
         // The interface template too: the level manager copies it as it is created.
         UIManager ui = UIManagerTemplate.Build();
         Built(ui.Object);
@@ -77,11 +77,11 @@ public static class YardLevel
         SceneObject soldier = LevelTemplate(world, Soldier.Template.Root, settings, configureCharacter);
         SceneObject scout = LevelTemplate(world, Scout.Template.Root, settings, configureCharacter);
         // The enemy templates wait switched off below the level; the spawner copies them.
-        var rifleman = world.CopyInactive(Rifleman.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
-        var raptor = world.CopyInactive(Raptor.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
-        var skirmisher = world.CopyInactive(Skirmisher.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
-        var rocketeer = world.CopyInactive(Rocketeer.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
-        var flamer = world.CopyInactive(Flamer.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var rifleman = world.CopyInactive(EnemyKinds.Rifleman.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var raptor = world.CopyInactive(EnemyKinds.Raptor.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var skirmisher = world.CopyInactive(EnemyKinds.Skirmisher.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var rocketeer = world.CopyInactive(EnemyKinds.Rocketeer.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
+        var flamer = world.CopyInactive(EnemyKinds.Flamer.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
 
         var zones = new SpawnZone[s_zones.Length];
         for (int i = 0; i < s_zones.Length; i++)
@@ -135,11 +135,7 @@ public static class YardLevel
     /// before the level manager's first frame copies it.</summary>
     static void AddLoadout(World world, SceneObject soldier)
     {
-        var loadout = world.CreateObject("Loadout").AddComponent<Loadout>();
-        loadout.script = soldier.GetComponent<InventoryManager>();
-        loadout.submachine = Weapons.Smg.Root;
-        loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
-        loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+        var loadout = Weapons.AddLoadout(world.CreateObject("Loadout"), soldier.GetComponent<InventoryManager>());
         DevelopmentPurchases.Apply(world.Store);
         loadout.LoadoutSample();
     }

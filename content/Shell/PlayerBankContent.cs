@@ -1,5 +1,5 @@
-// The character bank: four display figures (model, idle animation and the level countdown, no kit character),
-// their prices and what the weapon shop sells them as.
+// The character bank: four display figures (model, idle animation and the level countdown, no kit character)
+// and their prices. The weapon table says which entries the weapon shop sells as which weapon.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -9,14 +9,11 @@ public static class PlayerBankContent
     /// <summary>Template name, shirt colour, owned without buying, price; the row's index is its bank entry.</summary>
     static readonly (string name, Color shirt, bool unlocked, int price)[] s_entries =
     {
-        ("BankCommando", new Color(0.2f, 0.45f, 0.75f), false, 300),  // sold as the submachine gun
-        ("BankRanger", new Color(0.3f, 0.5f, 0.25f), false, 600),     // sold as the rocket launcher
-        ("BankPyro", new Color(0.75f, 0.3f, 0.15f), false, 900),      // sold as the flamethrower
+        ("BankCommando", new Color(0.2f, 0.45f, 0.75f), false, 300),
+        ("BankRanger", new Color(0.3f, 0.5f, 0.25f), false, 600),
+        ("BankPyro", new Color(0.75f, 0.3f, 0.15f), false, 900),
         ("BankRookie", new Color(0.65f, 0.6f, 0.5f), true, 0),
     };
-
-    /// <summary>The bank entries the weapon shop sells as weapons, with their cards' names.</summary>
-    public static readonly string[] WeaponCards = { "SMG", "RocketLauncher", "Flamethrower" };
 
     /// <summary>The rig's own shirt colour, which each figure's colour replaces.</summary>
     static readonly Color s_rigShirt = new(0.2f, 0.45f, 0.75f);

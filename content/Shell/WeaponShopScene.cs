@@ -1,5 +1,5 @@
-// "WeaponShop": three weapon cards (bank entries 0 to 2), arrows, buying, two health-kit packs, a rewarded
-// video worth 100 coins, and the way on to the level list.
+// "WeaponShop": a card for each weapon the weapon table sells (at its bank entry), arrows, buying, two
+// health-kit packs, a rewarded video worth 100 coins, and the way on to the level list.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -8,9 +8,6 @@ namespace Vondra.Content;
 public static class WeaponShopScene
 {
     public const string Name = "WeaponShop";
-
-    static readonly string[] s_cards = { "Submachine gun", "Rocket launcher", "Flamethrower" };
-    static readonly Color[] s_cardColours = { new(0.3f, 0.35f, 0.45f, 1), new(0.35f, 0.4f, 0.28f, 1), new(0.5f, 0.28f, 0.18f, 1) };
 
     public static void Build(World world)
     {
@@ -26,12 +23,15 @@ public static class WeaponShopScene
         o.SetActive(false);
         var shop = o.AddComponent<WeaponSelectManager>();
         shop.currency = ShellUi.Money(root);
-        for (int i = 0; i < s_cards.Length; i++)
+        shop.weaponKeys = Weapons.StoreKeysByBankEntry();
+        var sold = Weapons.Sold();
+        for (int i = 0; i < sold.Count; i++)
         {
-            int index = i;
-            var card = ShellUi.Button(root, PlayerBankContent.WeaponCards[i], new Vector2(-520 + 520 * i, 130), new Vector2(460, 360), "", () => shop.SelectPlayer(index), s_cardColours[i]);
-            DrawWeapon(card.Rect, i);
-            ShellUi.Label(card.Rect, "Name", new Vector2(0, -140), new Vector2(440, 60), s_cards[i], 38);
+            var sale = sold[i].Sale!;
+            int entry = sale.BankEntry;
+            var card = ShellUi.Button(root, sold[i].Name, new Vector2(-520 + 520 * i, 130), new Vector2(460, 360), "", () => shop.SelectPlayer(entry), sale.Card);
+            DrawWeapon(card.Rect, sold[i]);
+            ShellUi.Label(card.Rect, "Name", new Vector2(0, -140), new Vector2(440, 60), sale.Title, 38);
         }
         ShellUi.Button(root, "Previous", new Vector2(-860, 130), new Vector2(90, 160), "<", () => { shop.NegativeIndex(); shop.SpawnPlayer(); });
         ShellUi.Button(root, "Next", new Vector2(860, 130), new Vector2(90, 160), ">", () => { shop.PositiveIndex(); shop.SpawnPlayer(); });
@@ -56,33 +56,36 @@ public static class WeaponShopScene
     }
 
     // A weapon's silhouette in flat blocks: body, barrel, grip, and what makes each one itself.
-    static void DrawWeapon(RectPlacement card, int kind)
+    static void DrawWeapon(RectPlacement card, Weapons.Row weapon)
     {
         var dark = new Color(0.12f, 0.12f, 0.14f, 1);
         var metal = new Color(0.55f, 0.57f, 0.6f, 1);
         void Block(string name, float x, float y, float w, float h, Color c) =>
             InterfaceBuilder.CreateImage(card, name, new Vector2(x, y), new Vector2(w, h), c).IsClickTarget = false;
-        switch (kind)
+        if (weapon == Weapons.SmgRow)
         {
-            case 0: // submachine gun: short body, short barrel, magazine under it
-                Block("Body", -10, 40, 200, 60, dark);
-                Block("Barrel", 130, 50, 90, 20, metal);
-                Block("Grip", -60, -20, 40, 80, dark);
-                Block("Magazine", 20, -30, 36, 90, metal);
-                Block("Stock", -150, 40, 90, 34, dark);
-                break;
-            case 1: // rocket launcher: a long tube with a sight
-                Block("Tube", 0, 40, 380, 64, new Color(0.25f, 0.3f, 0.2f, 1));
-                Block("Warhead", 210, 40, 50, 50, new Color(0.6f, 0.25f, 0.15f, 1));
-                Block("Grip", -40, -20, 40, 70, dark);
-                Block("Sight", 20, 90, 60, 30, dark);
-                break;
-            default: // flamethrower: a nozzle and a fuel tank
-                Block("Nozzle", 110, 50, 180, 30, metal);
-                Block("Body", -40, 45, 160, 50, dark);
-                Block("Tank", -60, -30, 120, 80, new Color(0.7f, 0.3f, 0.1f, 1));
-                Block("Flame", 230, 50, 50, 40, new Color(1f, 0.6f, 0.1f, 1));
-                break;
+            // A short body, a short barrel, the magazine under it.
+            Block("Body", -10, 40, 200, 60, dark);
+            Block("Barrel", 130, 50, 90, 20, metal);
+            Block("Grip", -60, -20, 40, 80, dark);
+            Block("Magazine", 20, -30, 36, 90, metal);
+            Block("Stock", -150, 40, 90, 34, dark);
+        }
+        else if (weapon == Weapons.RocketLauncherRow)
+        {
+            // A long tube with a sight.
+            Block("Tube", 0, 40, 380, 64, new Color(0.25f, 0.3f, 0.2f, 1));
+            Block("Warhead", 210, 40, 50, 50, new Color(0.6f, 0.25f, 0.15f, 1));
+            Block("Grip", -40, -20, 40, 70, dark);
+            Block("Sight", 20, 90, 60, 30, dark);
+        }
+        else
+        {
+            // The flamethrower: a nozzle and a fuel tank.
+            Block("Nozzle", 110, 50, 180, 30, metal);
+            Block("Body", -40, 45, 160, 50, dark);
+            Block("Tank", -60, -30, 120, 80, new Color(0.7f, 0.3f, 0.1f, 1));
+            Block("Flame", 230, 50, 50, 40, new Color(1f, 0.6f, 0.1f, 1));
         }
     }
 }

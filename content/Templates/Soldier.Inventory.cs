@@ -1,5 +1,6 @@
-// The Soldier's inventory: eight slots (bare hands, a knife, the pistol, three slots the shop fills, two
-// rifles, three grenades) and the bare hands' pictures, clips, sound and fist volumes.
+// The Soldier's inventory: eight slots (bare hands, then the weapon table's weapons by their slots: a knife, the
+// pistol, three slots the shop fills, two rifles, three grenades) and the bare hands' pictures, clips, sound and
+// fist volumes.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -11,14 +12,14 @@ public static partial class Soldier
     {
         inventory.slots.Clear();
         AddSlot(inventory, Fists());
-        AddSlot(inventory, Entry(WeaponTemplates.Knife.Root));
-        AddSlot(inventory, Entry(Weapons.Pistol.Root));
-        // Slots 3, 4 and 6 keep one empty entry for the weapons the shop sells.
-        AddSlot(inventory, Entry(null));
-        AddSlot(inventory, Entry(null));
-        AddSlot(inventory, Entry(WeaponTemplates.AssaultRifle.Root), Entry(WeaponTemplates.Shotgun.Root));
-        AddSlot(inventory, Entry(null));
-        AddSlot(inventory, Entry(WeaponTemplates.HandGrenade.Root), Entry(WeaponTemplates.FlashGrenade.Root), Entry(WeaponTemplates.StickyGrenade.Root));
+        for (int slot = 1; slot < SlotCount; slot++)
+        {
+            var entries = new List<WeaponsHelper.WeaponSlotInInventory>();
+            // A weapon the shop sells keeps one empty entry until the loadout puts it there.
+            foreach (Weapons.Row row in Weapons.All)
+                if (row.Slot == slot) entries.Add(Entry(row.Sale is null ? row.Template!.Root : null));
+            AddSlot(inventory, entries.ToArray());
+        }
 
         inventory.FistIcon = ContentTextures.Fist();
         inventory.HandsIdle = new AnimationClip("Hands Idle", 2f, true);
@@ -37,6 +38,9 @@ public static partial class Soldier
         inventory.trailMaterial = ShotEffects.TracerMaterial();
         inventory.BloodProjector = ShotEffects.BloodDecal();
     }
+
+    /// <summary>The inventory's slots: bare hands and seven for weapons.</summary>
+    const int SlotCount = 8;
 
     static void AddSlot(InventoryManager inventory, params WeaponsHelper.WeaponSlotInInventory[] entries)
     {

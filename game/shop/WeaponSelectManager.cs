@@ -1,5 +1,5 @@
-// The weapon shop: bank entries 0, 1 and 2 sold as the submachine gun, the rocket launcher and the
-// flamethrower, two health-kit packs priced like a bank entry, and a rewarded video worth 100 coins.
+// The weapon shop: bank entries sold as weapons (the content's weapon table says which entry is which weapon
+// and its store key), two health-kit packs priced like a bank entry, and a rewarded video worth 100 coins.
 using Vondra.Engine;
 
 public class WeaponSelectManager : Component
@@ -21,6 +21,9 @@ public class WeaponSelectManager : Component
     public int healthAmount;
     public TextLabel? healthAmountInUI;
     public SceneObject? equipebtn2, equipebtn3;
+    /// <summary>The store key each bank entry is sold under, by entry; an entry past the end or without a key is no weapon.
+    /// The scene fills it from the weapon table.</summary>
+    public List<string?> weaponKeys = new();
 
     /// <summary>Health kits in the first and the second pack.</summary>
     public const int SmallPack = 2, LargePack = 5;
@@ -99,17 +102,11 @@ public class WeaponSelectManager : Component
         CheckPlayerForBuy();
     }
 
-    /// <summary>Writes the weapon key of the shown entry: 0, 1 and 2 are the three weapons, others have none.</summary>
+    /// <summary>Writes the weapon key of the shown entry, if it is sold as a weapon.</summary>
     public void CheckPlayerForBuy()
     {
-        string? key = playerIndex switch
-        {
-            0 => ShellKeys.SubmachineGun,
-            1 => ShellKeys.RocketLauncher,
-            2 => ShellKeys.FlamThrower,
-            _ => null,
-        };
-        if (key is not null) World!.Store.SetInt(key, 1);
+        string? key = playerIndex >= 0 && playerIndex < weaponKeys.Count ? weaponKeys[playerIndex] : null;
+        if (!string.IsNullOrEmpty(key)) World!.Store.SetInt(key, 1);
     }
 
     /// <summary>Two health kits for bank entry <paramref name="index"/>'s price.</summary>

@@ -22,9 +22,9 @@ public static class EnemyDemoScene
         wall.LocalScale = new Vector3(9, 3, 0.5f);
         ShotEffects.Tag(wall, ShotEffects.Concrete);
 
-        var standing = Place(world, Rifleman.Template.Root, new Vector3(1.6f, 0, 4.6f), 200);
-        Place(world, Rifleman.Template.Root, new Vector3(-1.8f, 0, 3.2f), 160).EnemyHealth = 0;
-        Place(world, Raptor.Template.Root, new Vector3(4.2f, 0, 2.6f), 250).EnemyHealth = 0;
+        var standing = Place(world, EnemyKinds.Rifleman.Root, new Vector3(1.6f, 0, 4.6f), 200);
+        Place(world, EnemyKinds.Rifleman.Root, new Vector3(-1.8f, 0, 3.2f), 160).EnemyHealth = 0;
+        Place(world, EnemyKinds.Raptor.Root, new Vector3(4.2f, 0, 2.6f), 250).EnemyHealth = 0;
 
         var eye = world.CreateObject("Camera");
         eye.Position = new Vector3(0.2f, 1.8f, -3.6f);

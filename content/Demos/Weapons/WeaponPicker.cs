@@ -33,12 +33,12 @@ public sealed class WeaponPicker : Component
         var c = Character;
         if (c is null || !c.IsAlive) return;
         InputState input = World!.Input;
-        for (int i = 0; i < s_keys.Length && i < Weapons.Templates.Count; i++)
+        for (int i = 0; i < s_keys.Length && i < Weapons.Firearms.Count; i++)
             if (input.GetKeyDown(s_keys[i])) Hand(i);
     }
 
     /// <summary>Hands the character the weapon of picker key <paramref name="index"/> + 1.</summary>
-    public WeaponController? Hand(int index) => Take(Weapons.Templates[index].Root, Slots[index]);
+    public WeaponController? Hand(int index) => Take(Weapons.Firearms[index].Root, Slots[index]);
 
     /// <summary>Copies <paramref name="template"/> into inventory slot <paramref name="slotIndex"/> (once) and takes it out.</summary>
     public WeaponController? Take(SceneObject template, int slotIndex)

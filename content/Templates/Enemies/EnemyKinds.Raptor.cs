@@ -1,27 +1,22 @@
-// "Raptor", the generic (non-humanoid) dinosaur enemy: a segmented body on its own bone tree with an
-// animator without a humanoid map, five hit zones (body first: it hears and smells smoke), a melee
-// attack, a navigation agent, canvases over its head, and "RaptorRemains" that replace it at death.
+// The raptor's body: a segmented dinosaur on its own bone tree with an animator without a humanoid map, five
+// hit zones (body first: it hears and smells smoke), a navigation agent, an eye on the head, its gaits, turns
+// and flinches, and "RaptorRemains" that replace it at death. Its weapon, the jaws, hangs under the head.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
 namespace Vondra.Content;
 
-public static class Raptor
+public static partial class EnemyKinds
 {
-    public const string Name = "Raptor";
-    public const string RemainsName = "RaptorRemains";
+    public const string RaptorRemainsName = "RaptorRemains";
 
-    public static readonly TemplateAsset Template = new(Name, BuildTemplate);
-    public static readonly TemplateAsset Remains = new(RemainsName, BuildRemains);
-
-    /// <summary>The template's enemy component, as the level manager's spawn records take it.</summary>
-    public static EnemyController Enemy => Template.Root.GetComponent<EnemyController>()!;
+    public static readonly TemplateAsset RaptorRemains = new(RaptorRemainsName, BuildRemains);
 
     static readonly Color Hide = new(0.36f, 0.46f, 0.26f), Belly = new(0.7f, 0.66f, 0.48f), Claw = new(0.15f, 0.13f, 0.1f), EyeColor = new(0.95f, 0.75f, 0.1f);
 
-    static SceneObject BuildTemplate()
+    static Frame BuildRaptor()
     {
-        SceneObject root = SceneObject.CreateTemplate(Name);
+        SceneObject root = SceneObject.CreateTemplate(RaptorName);
         var hide = Material.Lit(Hide, "Raptor Hide");
         var belly = Material.Lit(Belly, "Raptor Belly");
         var claw = Material.Lit(Claw, "Raptor Claw");
@@ -76,44 +71,10 @@ public static class Raptor
         enemy.genericColliders.Add(Zone("Tail", Capsule(tail1, new Vector3(0, 0, -0.6f), 0.14f, 1.3f, CapsuleAxis.Z), 0.5f));
         enemy.genericColliders.Add(Zone("LegL", Capsule(legL, new Vector3(0, -0.4f, 0), 0.09f, 0.85f, CapsuleAxis.Y), 0.7f));
         enemy.genericColliders.Add(Zone("LegR", Capsule(legR, new Vector3(0, -0.4f, 0), 0.09f, 0.85f, CapsuleAxis.Y), 0.7f));
-        enemy.ragdoll = Remains.Root;
+        enemy.ragdoll = RaptorRemains.Root;
         enemy.directionObject = head.CreateChild("Eye");
         enemy.directionObject.LocalPosition = new Vector3(0, 0.1f, 0.2f);
-
-        var feet = root.CreateChild("FeetAudio");
-        var feetAudio = feet.AddComponent<AudioSource>();
-        feetAudio.SpatialBlend = 1;
-        enemy.FeetAudioSource = feetAudio;
         enemy.EnemyTag = 1;
-        // Generic enemies place nothing over the head: the canvases ride above it as children.
-        Rifleman.AddCanvases(root, enemy, overHead: 2.0f);
-
-        enemy.blipColor = new Color32(255, 64, 64, 255);
-        enemy.BloodHoles = ShotEffects.BloodHoles();
-        enemy.trailMaterial = ShotEffects.TracerMaterial();
-        enemy.EnemyHealth = 100;
-        enemy.attackDistancePercent = 6;
-        enemy.walkForwardSpeed = 2;
-        enemy.runForwardSpeed = 5;
-        enemy.damageAnimationTimeout = 0.5f;
-        enemy.destroyRagdollTime = 10;
-        var attack = enemy.Attacks[0];
-        attack.AttackType = AIHelper.AttackTypes.Melee;
-        attack.Damage = 20;
-        attack.RateOfAttack = 1.2f;
-        // Two bites whose events open the jaws' volume as the head strikes and close it as it pulls back.
-        attack.MeleeAttackAnimations = new List<AnimationClip?> { EnemyClips.RaptorBite("Raptor Bite 1", 15), EnemyClips.RaptorBite("Raptor Bite 2", -15) };
-        attack.AttackAudio = EnemySounds.Bite();
-        SceneObject jaws = head.CreateChild("Jaws");
-        jaws.Tag = Tags.MeleeCollider;
-        var bite = jaws.AddComponent<BoxCollider>();
-        bite.IsTrigger = true;
-        // Reaching 0.85 m past the head, so both lunges meet a player standing at the raptor's 1.8 m distance.
-        bite.Center = new Vector3(0, 0, 0.45f);
-        bite.Size = new Vector3(0.35f, 0.35f, 0.8f);
-        bite.Enabled = false;
-        attack.DamageColliders = new List<BoxCollider?> { bite };
-        EnemySounds.Give(enemy, "Raptor");
 
         enemy.IdleAnimation = EnemyClips.RaptorIdle();
         enemy.WalkAnimation = EnemyClips.RaptorGait("Raptor Walk", 0.8f, EnemyClips.RaptorWalkSpeed, 30, 0.6f);
@@ -121,13 +82,14 @@ public static class Raptor
         enemy.LeftRotationAnimation = EnemyClips.RaptorTurn("Raptor Turn Left", -1);
         enemy.RightRotationAnimation = EnemyClips.RaptorTurn("Raptor Turn Right", 1);
         enemy.DamageAnimations = new List<AnimationClip?> { EnemyClips.RaptorFlinch("Raptor Flinch 1", 15), EnemyClips.RaptorFlinch("Raptor Flinch 2", -15) };
-        return root;
+        // Generic enemies place nothing over the head: the canvases ride above it as children.
+        return new Frame(root, enemy, head, CanvasHeight: 2.0f);
     }
 
     // The body lying on its side: each part a loose body, so it settles where it falls.
     static SceneObject BuildRemains()
     {
-        SceneObject root = SceneObject.CreateTemplate(RemainsName);
+        SceneObject root = SceneObject.CreateTemplate(RaptorRemainsName);
         var hide = Material.Lit(Hide, "Raptor Remains Hide");
         var belly = Material.Lit(Belly, "Raptor Remains Belly");
         (string name, Vector3 at, Vector3 size, Vector3 euler, float mass, Material m)[] parts =

@@ -29,12 +29,6 @@ public static class CrosshairLooks
         return dx * dx + dy * dy <= 9 ? White : Clear;
     }));
 
-    /// <summary>Gives every attack of the weapon its part pictures; the layout and offsets stay as the attack has them.</summary>
-    public static void Apply(WeaponController weapon)
-    {
-        for (int i = 0; i < weapon.Attacks.Count; i++) Apply(weapon.Attacks[i]);
-    }
-
     /// <summary>Gives the attack its part pictures.</summary>
     public static void Apply(WeaponsHelper.Attack attack)
     {

@@ -1,6 +1,8 @@
-// The four firearms, one row each: Pistol, SMG, ScopedRifle and SniperRifle. Every row gives the weapon's
-// weight, grip, ammunition, fire modes, clip lengths, crosshair and optics; Weapons.Build.cs turns a row into
-// a template with its model, records, clips and sounds.
+// The weapon table: one row per weapon, the player's and the enemies' alike, with its model, carrying figures,
+// attack records and sounds, and where it has them its inventory slot and how the shop sells it. The builder
+// reads the rows; the shop's keys, the playable characters' slots and the loadout are all read from here.
+// Parts: Weapons.Build.cs, Weapons.Held.cs, Weapons.Models.cs, Weapons.Placement.cs, Weapons.Records.cs,
+// Weapons.Sales.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.WeaponsHelper;
@@ -9,42 +11,296 @@ namespace Vondra.Content;
 
 public static partial class Weapons
 {
-    /// <summary>One fire mode: damage per hit, seconds between shots, spread.</summary>
-    public readonly record struct Mode(bool Active, int Damage, float Rate, float Scatter);
-
-    /// <summary>One weapon of the table. Lengths in units along the barrel (+z from the grip); clip lengths in seconds.</summary>
-    public sealed record Row(
-        string Name, WeaponWeight Weight, int Hands, string AmmoName, float Magazine, float Reserve,
-        Mode Single, Mode Automatic, int StartMode, CrosshairType Sight,
-        float Length, float AttackClip, float ReloadClip, Color Body,
-        bool Scope = false, float ScopeDepth = 0, bool AimTexture = false, float AimTextureDepth = 0);
-
     public const string PistolName = "Pistol", SmgName = "SMG", ScopedRifleName = "ScopedRifle", SniperRifleName = "SniperRifle";
 
-    public static readonly Row PistolRow = new(PistolName, WeaponWeight.Light, 1, "gun", 12, 48,
-        new Mode(true, 20, 0.35f, 0.5f), new Mode(false, 0, 0.5f, 0), 0, CrosshairType.FourParts,
-        0.24f, 0.35f, 1.6f, new Color(0.16f, 0.16f, 0.18f));
+    // The sounds the rows share.
+    static readonly Sounds Firearm = new(SynthSounds.Shot, SynthSounds.Reload, SynthSounds.DryFire);
+    static readonly Sounds Blow = new(SynthSounds.Punch);
+    // The burner's hum is a seamless loop while the trigger is held.
+    static readonly Sounds Burner = new(SynthSounds.Hum, Dry: SynthSounds.DryFire);
 
-    public static readonly Row SmgRow = new(SmgName, WeaponWeight.Medium, 2, "gun", 30, 120,
-        new Mode(true, 25, 0.3f, 0.8f), new Mode(true, 18, 0.09f, 1.6f), 0, CrosshairType.FourParts,
-        0.5f, 0.3f, 2.0f, new Color(0.2f, 0.22f, 0.2f));
+    // The enemies' upper-body clips, made once and shared by every kind that carries the weapon.
+    static readonly Lazy<AnimationClip> s_carry = new(EnemyClips.RifleCarry), s_rifleAim = new(EnemyClips.RifleAim),
+        s_launcherAim = new(EnemyClips.LauncherAim), s_flamethrowerAim = new(EnemyClips.FlamethrowerAim);
+    // Two bites whose events open the jaws' volume as the head strikes and close it as it pulls back.
+    static readonly Lazy<List<AnimationClip?>> s_bites = new(() => new List<AnimationClip?>
+    {
+        EnemyClips.RaptorBite("Raptor Bite 1", 15), EnemyClips.RaptorBite("Raptor Bite 2", -15),
+    });
 
-    public static readonly Row ScopedRifleRow = new(ScopedRifleName, WeaponWeight.Heavy, 2, "sniper", 5, 20,
-        new Mode(true, 90, 1.2f, 0.1f), new Mode(false, 0, 0.5f, 0), 0, CrosshairType.OnePart,
-        1.0f, 0.6f, 2.4f, new Color(0.28f, 0.22f, 0.14f), Scope: true, ScopeDepth: 10);
+    // ---- The player's weapons, in the order of their slots ----
 
-    public static readonly Row SniperRifleRow = new(SniperRifleName, WeaponWeight.Heavy, 2, "sniper", 5, 20,
-        new Mode(true, 90, 1.2f, 0.1f), new Mode(false, 0, 0.5f, 0), 0, CrosshairType.OnePart,
-        1.1f, 0.6f, 2.6f, new Color(0.14f, 0.16f, 0.14f), AimTexture: true, AimTextureDepth: 8);
+    public static readonly Row KnifeRow = new("Knife", Shape.Block)
+    {
+        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), TakeSeconds = 0.8f, HeldByAnimation = true,
+        Sight = CrosshairType.OnePart, Slot = 1,
+        Attacks =
+        [
+            // Alternating slashes.
+            new(TypeOfAttack.Melee)
+            {
+                Damage = 35, Rate = 0.6f,
+                Volume = new("Blade", Tags.MeleeCollider, new(0, 0, 0.2f), new(0.06f, 0.08f, 0.25f)),
+                Clips = new("Slash", 0.5f, 2), FullBodyClips = new("Full Body Slash", 0.7f, 2), CrouchClips = new("Crouch Slash", 0.7f, 2),
+                Sounds = Blow,
+            },
+        ],
+    };
 
-    /// <summary>Every weapon, in the order of the development picker's keys 1 to 4.</summary>
-    public static readonly IReadOnlyList<Row> All = new[] { PistolRow, SmgRow, ScopedRifleRow, SniperRifleRow };
+    public static readonly Row PistolRow = new(PistolName, Shape.Gun)
+    {
+        Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Sight = CrosshairType.FourParts, Slot = 2,
+        Attacks =
+        [
+            new(TypeOfAttack.Bullets)
+            {
+                Single = new(true, 20, 0.35f, 0.5f), Automatic = new(false, 0, 0.5f, 0),
+                Magazine = 12, Reserve = 48, Ammo = "gun", Shell = "Shell9mm", MuzzleFlash = true,
+                Clips = new("Attack", 0.35f), ReloadSeconds = 1.6f, Sounds = Firearm,
+            },
+        ],
+    };
 
-    public static readonly TemplateAsset Pistol = new(PistolName, () => Build(PistolRow));
-    public static readonly TemplateAsset Smg = new(SmgName, () => Build(SmgRow));
-    public static readonly TemplateAsset ScopedRifle = new(ScopedRifleName, () => Build(ScopedRifleRow));
-    public static readonly TemplateAsset SniperRifle = new(SniperRifleName, () => Build(SniperRifleRow));
+    public static readonly Row SmgRow = new(SmgName, Shape.Gun)
+    {
+        Color = new(0.2f, 0.22f, 0.2f), Length = 0.5f, Weight = WeaponWeight.Medium, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Sight = CrosshairType.FourParts, Slot = 3, Sale = new(ShellKeys.SubmachineGun, 0, "Submachine gun", new(0.3f, 0.35f, 0.45f, 1)),
+        Attacks =
+        [
+            new(TypeOfAttack.Bullets)
+            {
+                Single = new(true, 25, 0.3f, 0.8f), Automatic = new(true, 18, 0.09f, 1.6f),
+                Magazine = 30, Reserve = 120, Ammo = "gun", Shell = "Shell9mm", MuzzleFlash = true,
+                Clips = new("Attack", 0.3f), ReloadSeconds = 2.0f, Sounds = Firearm,
+            },
+        ],
+    };
 
-    /// <summary>The templates in picker order.</summary>
-    public static readonly IReadOnlyList<TemplateAsset> Templates = new[] { Pistol, Smg, ScopedRifle, SniperRifle };
+    public static readonly Row RocketLauncherRow = new("RocketLauncher", Shape.Block)
+    {
+        Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Sight = CrosshairType.OnePart, Slot = 4, Sale = new(ShellKeys.RocketLauncher, 1, "Rocket launcher", new(0.35f, 0.4f, 0.28f, 1)),
+        Attacks =
+        [
+            // Rockets that fly to the aimed point and explode.
+            new(TypeOfAttack.Rockets)
+            {
+                Damage = 80, FlySpeed = 30, Magazine = 1, Reserve = 5, Ammo = "rocket",
+                Spawn = new("Muzzle", new(0, 0, 1.15f)),
+                Loaded = new(new("Rocket", new(0, 0, 1.05f), new(0.1f, 0.1f, 0.3f), new(0.55f, 0.2f, 0.15f))),
+                Effect = AttackEffects.RocketTrail, Explosion = ExplosionEffects.ExplosionLarge,
+                Clips = new("Fire", 0.8f), ReloadSeconds = 1.5f, Sounds = Firearm,
+            },
+        ],
+    };
+
+    public static readonly Row AssaultRifleRow = new("AssaultRifle", Shape.Block)
+    {
+        Color = new(0.18f, 0.18f, 0.2f), Size = new(0.06f, 0.12f, 0.85f), TakeSeconds = 1f,
+        Sight = CrosshairType.FourParts, Slot = 5,
+        Attacks =
+        [
+            new(TypeOfAttack.Bullets)
+            {
+                // Until the first change of fire mode the rifle fires at these, not at its single mode's.
+                Damage = 15, Rate = 0.5f,
+                Single = new(true, 20, 0.25f, 0), Automatic = new(true, 15, 0.1f, 0),
+                Magazine = 30, Reserve = 90, Ammo = "rifle",
+                Spawn = new("Muzzle", new(0, 0.02f, 0.88f)), ShellPort = new("ShellPort", new(0.04f, 0.04f, 0.3f), Ejects: true),
+                Shell = "Shell556", MuzzleFlash = true,
+                Clips = new("Shot", 0.25f), Sounds = Firearm,
+            },
+            // The grenade launcher under the barrel.
+            new(TypeOfAttack.GrenadeLauncher)
+            {
+                Damage = 90, FlySpeed = 20, Fuse = 3, BurstsOnGround = true, ShowsPath = true,
+                Magazine = 1, Reserve = 4, Ammo = "grenade40",
+                Spawn = new("GLMuzzle", new(0, -0.05f, 0.6f)),
+                Loaded = new(new("Grenade40", new(0, -0.05f, 0.55f), new(0.05f, 0.05f, 0.05f), new(0.45f, 0.4f, 0.2f)), Sphere: true),
+                Explosion = ExplosionEffects.ExplosionSmall,
+                Clips = new("Launch", 0.6f), Sounds = Firearm,
+            },
+        ],
+    };
+
+    public static readonly Row ShotgunRow = new("Shotgun", Shape.Block)
+    {
+        Color = new(0.42f, 0.28f, 0.16f), Size = new(0.07f, 0.11f, 0.9f), TakeSeconds = 1f, Pellets = true,
+        // The two side parts sit wide.
+        Sight = CrosshairType.TwoParts, SightSpread = 60, Slot = 5,
+        Attacks =
+        [
+            new(TypeOfAttack.Bullets)
+            {
+                // A shot every 0.5 s, not its single mode's 0.9 s, until the first change of fire mode.
+                Damage = 12, Rate = 0.5f, Scatter = 3,
+                Single = new(true, 12, 0.9f, 3), Automatic = new(false, 0, 0.5f, 0),
+                Magazine = 8, Reserve = 24, Ammo = "shells",
+                Spawn = new("Muzzle", new(0, 0.02f, 0.93f)), ShellPort = new("ShellPort", new(0.045f, 0.04f, 0.3f), Ejects: true),
+                Shell = "Shell12ga", MuzzleFlash = true,
+                Clips = new("Shot", 0.6f), Sounds = Firearm,
+            },
+        ],
+    };
+
+    public static readonly Row FlamethrowerRow = new("Flamethrower", Shape.Block)
+    {
+        Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Sight = CrosshairType.FourParts, Slot = 6, Sale = new(ShellKeys.FlamThrower, 2, "Flamethrower", new(0.5f, 0.28f, 0.18f, 1)),
+        Attacks =
+        [
+            // Fuel burning in seconds, in a volume reaching 3.7 m past the nozzle.
+            new(TypeOfAttack.Flame)
+            {
+                Damage = 30, Magazine = 10, Reserve = 30, Ammo = "fuel",
+                Spawn = new("Nozzle", new(0, 0, 0.85f)),
+                Volume = new("Flame", Tags.Fire, new(0, 0, 2.3f), new(0.8f, 0.8f, 3f)),
+                Effect = AttackEffects.FlameBurst,
+                Clips = new("Burn", 0.5f), Sounds = Burner,
+            },
+        ],
+    };
+
+    public static readonly Row HandGrenadeRow = Grenade("HandGrenade", new(0.28f, 0.36f, 0.2f), 3);
+    public static readonly Row FlashGrenadeRow = Grenade("FlashGrenade", new(0.75f, 0.75f, 0.8f), 2, flash: true);
+    public static readonly Row StickyGrenadeRow = Grenade("StickyGrenade", new(0.85f, 0.5f, 0.12f), 2, sticks: true);
+
+    // ---- The rifles the development picker hands out ----
+
+    public static readonly Row ScopedRifleRow = new(ScopedRifleName, Shape.Gun)
+    {
+        Color = new(0.28f, 0.22f, 0.14f), Length = 1.0f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Scope = true, ScopeDepth = 10, Sight = CrosshairType.OnePart,
+        Attacks = [SniperShot(0.6f, 2.4f)],
+    };
+
+    public static readonly Row SniperRifleRow = new(SniperRifleName, Shape.Gun)
+    {
+        Color = new(0.14f, 0.16f, 0.14f), Length = 1.1f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        AimTexture = true, AimTextureDepth = 8, Sight = CrosshairType.OnePart,
+        Attacks = [SniperShot(0.6f, 2.6f)],
+    };
+
+    // ---- The enemies' weapons ----
+
+    /// <summary>The Riflemen's and Skirmishers' rifle: 5 a hit, a volley every 0.5 s from the muzzle with a flash and a
+    /// burst, a magazine of 20; firing, it comes to the shoulder, level with the body's facing, so the spine's aim points
+    /// it, and the tracers leaving its muzzle, at the player.</summary>
+    public static readonly Row RifleRow = new("Rifle", Shape.Held)
+    {
+        Parts =
+        [
+            new("Receiver", new(0, 0.02f, 0.1f), new(0.05f, 0.08f, 0.35f), new(0.12f, 0.12f, 0.13f), "Rifle Metal"),
+            new("Barrel", new(0, 0.04f, 0.45f), new(0.025f, 0.025f, 0.4f), new(0.12f, 0.12f, 0.13f), "Rifle Metal"),
+            new("Stock", new(0, 0, -0.2f), new(0.05f, 0.1f, 0.28f), new(0.35f, 0.24f, 0.14f), "Rifle Stock"),
+            new("Magazine", new(0, -0.07f, 0.12f), new(0.035f, 0.12f, 0.06f), new(0.12f, 0.12f, 0.13f), "Rifle Metal"),
+        ],
+        ColliderCentre = new(0, 0.02f, 0.15f), ColliderSize = new(0.06f, 0.12f, 0.9f), MuzzleAt = new(0, 0.04f, 0.66f),
+        Attacks =
+        [
+            new(TypeOfAttack.Bullets)
+            {
+                Damage = 5, Scatter = 1, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
+                Carry = s_carry, Aim = s_rifleAim, Sounds = new(EnemySounds.RifleBurst),
+            },
+        ],
+    };
+
+    /// <summary>The Rocketeer's launcher, a tube over the shoulder: rockets every 3 s that blow up as "ExplosionLarge";
+    /// firing, it goes up on the shoulder, level with the body's facing, so the rocket leaves along its flight.</summary>
+    public static readonly Row LauncherRow = new("Launcher", Shape.Held)
+    {
+        Parts =
+        [
+            new("Tube", new(0, 0.05f, 0.25f), new(0.14f, 0.14f, 1.1f), new(0.25f, 0.3f, 0.2f), "Launcher Tube"),
+            new("Grip", new(0, -0.06f, 0.1f), new(0.04f, 0.12f, 0.05f), new(0.25f, 0.3f, 0.2f), "Launcher Tube"),
+        ],
+        ColliderCentre = new(0, 0.05f, 0.25f), ColliderSize = new(0.14f, 0.14f, 1.1f), MuzzleAt = new(0, 0.05f, 0.95f),
+        Attacks =
+        [
+            new(TypeOfAttack.Rockets)
+            {
+                Damage = 25, Scatter = 1, Rate = 3, Magazine = 1,
+                Rocket = EnemyEffects.Rocket, Explosion = EnemyEffects.ExplosionLarge,
+                Carry = s_carry, Aim = s_launcherAim, Sounds = new(EnemySounds.RocketLaunch),
+            },
+        ],
+    };
+
+    /// <summary>The Flamer's flamethrower, a tank and a long nozzle: 15 a second in a "Fire" volume reaching 5 m ahead of
+    /// the nozzle; spraying, the arms level the nozzle ahead of the body, so the flame goes where the spine's aim turns it.</summary>
+    public static readonly Row EnemyFlamethrowerRow = new("Flamethrower", Shape.Held)
+    {
+        Parts =
+        [
+            new("Tank", new(0, -0.05f, 0.05f), new(0.12f, 0.12f, 0.3f), new(0.55f, 0.12f, 0.08f), "Flamethrower Tank"),
+            new("Nozzle", new(0, 0.03f, 0.4f), new(0.04f, 0.04f, 0.6f), new(0.15f, 0.15f, 0.16f), "Flamethrower Nozzle"),
+        ],
+        ColliderCentre = new(0, 0, 0.25f), ColliderSize = new(0.12f, 0.14f, 0.75f), MuzzleAt = new(0, 0.03f, 0.72f),
+        Attacks =
+        [
+            new(TypeOfAttack.Flame)
+            {
+                Damage = 15, Magazine = 6, Fire = EnemyEffects.Flame,
+                Volume = new("Flame Volume", Tags.Fire, new(0, 0, 2.6f), new(1, 1, 5.2f)),
+                Carry = s_carry, Aim = s_flamethrowerAim, Sounds = new(EnemySounds.FlameLoop), LoopsSound = true,
+            },
+        ],
+    };
+
+    /// <summary>The Raptor's jaws: bites of 20 every 1.2 s, the volume reaching 0.85 m past the head, so both lunges meet
+    /// a player standing at the raptor's 1.8 m distance.</summary>
+    public static readonly Row JawsRow = new("Jaws", Shape.Held)
+    {
+        Attacks =
+        [
+            new(TypeOfAttack.Melee)
+            {
+                Damage = 20, Rate = 1.2f, Blows = s_bites, Sounds = new(EnemySounds.Bite),
+                Volume = new("Jaws", Tags.MeleeCollider, new(0, 0, 0.45f), new(0.35f, 0.35f, 0.8f)),
+            },
+        ],
+    };
+
+    /// <summary>Every weapon: the player's in the order of their slots (a slot's entries in this order), then the
+    /// picker's rifles, then the enemies'.</summary>
+    public static readonly IReadOnlyList<Row> All =
+    [
+        KnifeRow, PistolRow, SmgRow, RocketLauncherRow, AssaultRifleRow, ShotgunRow, FlamethrowerRow,
+        HandGrenadeRow, FlashGrenadeRow, StickyGrenadeRow, ScopedRifleRow, SniperRifleRow,
+        RifleRow, LauncherRow, EnemyFlamethrowerRow, JawsRow,
+    ];
+
+    public static readonly TemplateAsset Knife = KnifeRow.Template!, Pistol = PistolRow.Template!, Smg = SmgRow.Template!,
+        RocketLauncher = RocketLauncherRow.Template!, AssaultRifle = AssaultRifleRow.Template!, Shotgun = ShotgunRow.Template!,
+        Flamethrower = FlamethrowerRow.Template!, HandGrenade = HandGrenadeRow.Template!, FlashGrenade = FlashGrenadeRow.Template!,
+        StickyGrenade = StickyGrenadeRow.Template!, ScopedRifle = ScopedRifleRow.Template!, SniperRifle = SniperRifleRow.Template!;
+
+    /// <summary>The four guns in the order of the development picker's keys 1 to 4.</summary>
+    public static readonly IReadOnlyList<TemplateAsset> Firearms = [Pistol, Smg, ScopedRifle, SniperRifle];
+
+    // A hand grenade: the throw clip's length is the wait before the next grenade is taken.
+    static Row Grenade(string name, Color color, int count, bool flash = false, bool sticks = false) => new(name, Shape.Grenade)
+    {
+        Color = color, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7,
+        Attacks =
+        [
+            new(TypeOfAttack.Grenade)
+            {
+                Damage = 100, Fuse = 3, BurstsOnGround = false, Flash = flash, Sticks = sticks,
+                Magazine = count, Reserve = count, Ammo = name,
+                Explosion = flash ? ExplosionEffects.FlashBurst : ExplosionEffects.ExplosionLarge,
+                Clips = new("Throw", 1.1f), Sounds = Blow,
+            },
+        ],
+    };
+
+    // The rifles' one shot of 90.
+    static AttackRow SniperShot(float attackSeconds, float reloadSeconds) => new(TypeOfAttack.Bullets)
+    {
+        Single = new(true, 90, 1.2f, 0.1f), Automatic = new(false, 0, 0.5f, 0),
+        Magazine = 5, Reserve = 20, Ammo = "sniper", Shell = "Shell556", MuzzleFlash = true,
+        Clips = new("Attack", attackSeconds), ReloadSeconds = reloadSeconds, Sounds = Firearm,
+    };
 }

@@ -39,7 +39,7 @@ public class YardCombatTests
         manager.controllers[1].Object.Position = new Vector3(-26, 0, 26);
         player.Object.Position = new Vector3(px, 0, pz);
         float yaw = MathF.Atan2(px - ex, pz - ez) * Maths.Rad2Deg;
-        var enemy = world.Copy(Rifleman.Template.Root, new Vector3(ex, 0, ez), Quaternion.Euler(0, yaw, 0)).GetComponent<EnemyController>()!;
+        var enemy = world.Copy(EnemyKinds.Rifleman.Root, new Vector3(ex, 0, ez), Quaternion.Euler(0, yaw, 0)).GetComponent<EnemyController>()!;
         world.Run(180);
 
         AIHelper.Player tracked = enemy.Players.Find(p => p.controller == player)!;
@@ -60,7 +60,7 @@ public class YardCombatTests
     public void AnEnemyStandingInTheSmokeCloudIsBlindedUntilItLeaves()
     {
         var (world, _) = Yard();
-        var enemy = world.Copy(Rifleman.Template.Root, YardScene.SmokeCloudCentre with { Y = 0 }, Quaternion.Identity).GetComponent<EnemyController>()!;
+        var enemy = world.Copy(EnemyKinds.Rifleman.Root, YardScene.SmokeCloudCentre with { Y = 0 }, Quaternion.Identity).GetComponent<EnemyController>()!;
         world.Run(5);
         Assert.True(enemy.InSmoke);
         Assert.True(world.FindObject(YardScene.SmokeCloudName)!.GetComponent<ParticleEffect>()!.IsEmitting);

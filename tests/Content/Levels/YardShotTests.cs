@@ -76,10 +76,10 @@ public class YardShotTests
             Assert.True(e.HealthCanvas.Object.Position.Y > 1.8f, $"{e.Object.Name}'s bar is not over its head");
             Assert.NotEmpty(e.Players);
         }
-        Assert.Equal(3, enemies.FindAll(e => e.Object.Name == Rifleman.Name).Count);
-        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == Raptor.Name).Count);
-        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == Skirmisher.Name).Count);
-        Assert.Single(enemies.FindAll(e => e.Object.Name == Rocketeer.Name));
-        Assert.Single(enemies.FindAll(e => e.Object.Name == Flamer.Name));
+        Assert.Equal(3, enemies.FindAll(e => e.Object.Name == EnemyKinds.RiflemanName).Count);
+        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == EnemyKinds.RaptorName).Count);
+        Assert.Equal(2, enemies.FindAll(e => e.Object.Name == EnemyKinds.SkirmisherName).Count);
+        Assert.Single(enemies.FindAll(e => e.Object.Name == EnemyKinds.RocketeerName));
+        Assert.Single(enemies.FindAll(e => e.Object.Name == EnemyKinds.FlamerName));
     }
 }

@@ -16,7 +16,7 @@ public class WeaponContentTests
     [InlineData(Weapons.SniperRifleName, WeaponWeight.Heavy, 2, CrosshairType.OnePart)]
     public void EveryWeaponHasItsChildrenRecordsClipsAndPoses(string name, WeaponWeight weight, int hands, CrosshairType sight)
     {
-        SceneObject root = Weapons.Templates.First(t => t.Name == name).Root;
+        SceneObject root = Weapons.Firearms.First(t => t.Name == name).Root;
         Assert.Equal(name, root.Name);
         Assert.Equal(Layers.Default, root.Layer);
         Assert.NotNull(root.GetComponent<RigidBody>());

@@ -27,16 +27,16 @@ public class WeaponTemplateContentTests
 
     static SceneObject Template(string name) => name switch
     {
-        "Knife" => WeaponTemplates.Knife.Root,
+        "Knife" => Weapons.Knife.Root,
         "Pistol" => Weapons.Pistol.Root,
         "SMG" => Weapons.Smg.Root,
-        "RocketLauncher" => WeaponTemplates.RocketLauncher.Root,
-        "AssaultRifle" => WeaponTemplates.AssaultRifle.Root,
-        "Shotgun" => WeaponTemplates.Shotgun.Root,
-        "Flamethrower" => WeaponTemplates.Flamethrower.Root,
-        "HandGrenade" => WeaponTemplates.HandGrenade.Root,
-        "StickyGrenade" => WeaponTemplates.StickyGrenade.Root,
-        _ => WeaponTemplates.FlashGrenade.Root,
+        "RocketLauncher" => Weapons.RocketLauncher.Root,
+        "AssaultRifle" => Weapons.AssaultRifle.Root,
+        "Shotgun" => Weapons.Shotgun.Root,
+        "Flamethrower" => Weapons.Flamethrower.Root,
+        "HandGrenade" => Weapons.HandGrenade.Root,
+        "StickyGrenade" => Weapons.StickyGrenade.Root,
+        _ => Weapons.FlashGrenade.Root,
     };
 
     [Theory]
@@ -83,17 +83,17 @@ public class WeaponTemplateContentTests
     [Fact]
     public void TheAttacksCarryTheirKeyFigures()
     {
-        Attack knife = WeaponTemplates.Knife.Root.GetComponent<WeaponController>()!.Attacks[0];
+        Attack knife = Weapons.Knife.Root.GetComponent<WeaponController>()!.Attacks[0];
         Assert.Equal((TypeOfAttack.Melee, 0.6f, 35), (knife.AttackType, knife.RateOfAttack, knife.weapon_damage));
         Assert.Equal(2, knife.WeaponAttacks.Count);
         Assert.Equal(2, knife.WeaponAttacksFullBody.Count);
         Assert.Equal(2, knife.WeaponAttacksFullBodyCrouch.Count);
 
-        Attack rocket = WeaponTemplates.RocketLauncher.Root.GetComponent<WeaponController>()!.Attacks[0];
+        Attack rocket = Weapons.RocketLauncher.Root.GetComponent<WeaponController>()!.Attacks[0];
         Assert.Equal((TypeOfAttack.Rockets, 30f, 80, 1f, 5f, "rocket"), (rocket.AttackType, rocket.FlySpeed, rocket.weapon_damage, rocket.maxAmmo, rocket.inventoryAmmo, rocket.ammoName));
         Assert.NotNull(rocket.magazine!.GetComponent<Collider>());
 
-        var rifle = WeaponTemplates.AssaultRifle.Root.GetComponent<WeaponController>()!;
+        var rifle = Weapons.AssaultRifle.Root.GetComponent<WeaponController>()!;
         Assert.Equal(2, rifle.Attacks.Count);
         Assert.True(rifle.Attacks[0].BulletsSettings[0].Active && rifle.Attacks[0].BulletsSettings[1].Active);
         Attack launcher = rifle.Attacks[1];
@@ -102,16 +102,16 @@ public class WeaponTemplateContentTests
         Assert.Equal("GLMuzzle", launcher.AttackSpawnPoint!.Name);
         Assert.NotNull(launcher.magazine!.GetComponent<SphereCollider>());
 
-        var shotgun = WeaponTemplates.Shotgun.Root.GetComponent<WeaponController>()!;
+        var shotgun = Weapons.Shotgun.Root.GetComponent<WeaponController>()!;
         Assert.True(shotgun.isShotgun);
         Assert.Equal((3f, "shells", 8f), (shotgun.Attacks[0].ScatterOfBullets, shotgun.Attacks[0].ammoName, shotgun.Attacks[0].maxAmmo));
 
-        Attack flame = WeaponTemplates.Flamethrower.Root.GetComponent<WeaponController>()!.Attacks[0];
+        Attack flame = Weapons.Flamethrower.Root.GetComponent<WeaponController>()!.Attacks[0];
         Assert.Equal((TypeOfAttack.Flame, 10f, 10f, 30f, 30, "fuel"), (flame.AttackType, flame.curAmmo, flame.maxAmmo, flame.inventoryAmmo, flame.weapon_damage, flame.ammoName));
 
         foreach (var (template, flash, count, sticky) in new[]
         {
-            (WeaponTemplates.HandGrenade, false, 3f, false), (WeaponTemplates.FlashGrenade, true, 2f, false), (WeaponTemplates.StickyGrenade, false, 2f, true),
+            (Weapons.HandGrenade, false, 3f, false), (Weapons.FlashGrenade, true, 2f, false), (Weapons.StickyGrenade, false, 2f, true),
         })
         {
             Attack g = template.Root.GetComponent<WeaponController>()!.Attacks[0];

@@ -33,6 +33,8 @@ public class ShopTests
                 Shop = o.AddComponent<WeaponSelectManager>();
                 Shop.buyWeaponButton = Buy; Shop.nextButton = Next; Shop.weaponPrice = Price; Shop.currency = Money; Shop.outOfCash = OutOfCash;
                 Shop.healthAmountInUI = InterfaceBuilder.CreateText(canvas.Rect, "Kits", new Vector2(0, -200), new Vector2(200, 60), "");
+                // The weapon keys by bank entry, as the shop's scene takes them from the weapon table.
+                Shop.weaponKeys = Vondra.Content.Weapons.StoreKeysByBankEntry();
             }
             else
             {

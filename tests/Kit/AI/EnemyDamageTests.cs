@@ -282,7 +282,7 @@ public class EnemyDamageTests
         Assert.False(enemy.StateCanvas!.Object.ActiveSelf);
         Assert.False(enemy.HealthCanvas!.Object.ActiveSelf);
         Assert.False(enemy.EnemyAttack!.Enabled);
-        SceneObject? remains = f.World.FindObject(Raptor.RemainsName);
+        SceneObject? remains = f.World.FindObject(EnemyKinds.RaptorRemainsName);
         switch (kind)
         {
             case Death.Humanoid:

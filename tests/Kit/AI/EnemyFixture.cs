@@ -50,9 +50,9 @@ internal sealed class EnemyFixture
         return enemy;
     }
 
-    public EnemyController Rifleman(Vector3 at, Action<EnemyController>? configure = null) => Spawn(Vondra.Content.Rifleman.Template.Root, at, configure);
+    public EnemyController Rifleman(Vector3 at, Action<EnemyController>? configure = null) => Spawn(Vondra.Content.EnemyKinds.Rifleman.Root, at, configure);
 
-    public EnemyController Raptor(Vector3 at, Action<EnemyController>? configure = null) => Spawn(Vondra.Content.Raptor.Template.Root, at, configure);
+    public EnemyController Raptor(Vector3 at, Action<EnemyController>? configure = null) => Spawn(Vondra.Content.EnemyKinds.Raptor.Root, at, configure);
 
     /// <summary>A switched-off attacker object carrying a player character, its inventory and a held weapon whose only
     /// attack is of <paramref name="kind"/> with <paramref name="damage"/>: enough for the enemy's contact intake.</summary>

@@ -10,7 +10,7 @@ namespace Vondra.Tests.Kit;
 public class EnemyKindTests
 {
     static EnemyController FlamerInCombat(EnemyFixture f, float distance, Action<EnemyController>? configure = null) =>
-        InCombat(f, Vondra.Content.Flamer.Template.Root, distance, configure);
+        InCombat(f, Vondra.Content.EnemyKinds.Flamer.Root, distance, configure);
 
     static EnemyController InCombat(EnemyFixture f, SceneObject template, float distance, Action<EnemyController>? configure = null)
     {
@@ -58,9 +58,9 @@ public class EnemyKindTests
     {
         SceneObject template = kind switch
         {
-            "Rifleman" => Vondra.Content.Rifleman.Template.Root,
-            "Skirmisher" => Vondra.Content.Skirmisher.Template.Root,
-            _ => Vondra.Content.Rocketeer.Template.Root,
+            "Rifleman" => Vondra.Content.EnemyKinds.Rifleman.Root,
+            "Skirmisher" => Vondra.Content.EnemyKinds.Skirmisher.Root,
+            _ => Vondra.Content.EnemyKinds.Rocketeer.Root,
         };
         var f = new EnemyFixture();
         var enemy = InCombat(f, template, 10);
@@ -103,7 +103,7 @@ public class EnemyKindTests
     public void EveryBiteOfTheRaptorCostsTwentyOnce()
     {
         var f = new EnemyFixture();
-        var enemy = InCombat(f, Vondra.Content.Raptor.Template.Root, 4);
+        var enemy = InCombat(f, Vondra.Content.EnemyKinds.Raptor.Root, 4);
         var jaws = enemy.Attacks[0].DamageColliders[0]!;
         var bites = new List<float>();
         float open = 0, closed = 0;
@@ -130,7 +130,7 @@ public class EnemyKindTests
     public void ARaptorKilledMidBiteLeavesNoOpenJawsAndBitesNoMore()
     {
         var f = new EnemyFixture();
-        var enemy = InCombat(f, Vondra.Content.Raptor.Template.Root, 4);
+        var enemy = InCombat(f, Vondra.Content.EnemyKinds.Raptor.Root, 4);
         var jaws = enemy.Attacks[0].DamageColliders[0]!;
         int frames = 0;
         while (!jaws.Enabled && frames++ < 300) f.Step();

@@ -228,7 +228,7 @@ public class ContactDamageTests
     public void AnotherCharactersFlameCostsItsDamagePerSecondOfContact()
     {
         var d = new Duel();
-        WeaponController flamethrower = Arm(d.Scout, Vondra.Content.WeaponTemplates.Flamethrower.Root, 6);
+        WeaponController flamethrower = Arm(d.Scout, Vondra.Content.Weapons.Flamethrower.Root, 6);
         Assert.Equal(30, flamethrower.Attacks[0].weapon_damage);
         SceneObject flame = d.Volume(d.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
         flame.Position = Duel.Torso(d.Soldier);
@@ -244,7 +244,7 @@ public class ContactDamageTests
 
         var spared = new Duel();
         spared.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
-        Arm(spared.Scout, Vondra.Content.WeaponTemplates.Flamethrower.Root, 6);
+        Arm(spared.Scout, Vondra.Content.Weapons.Flamethrower.Root, 6);
         SceneObject other = spared.Volume(spared.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
         other.Position = Duel.Torso(spared.Soldier);
         spared.F.StepSeconds(0.5f);

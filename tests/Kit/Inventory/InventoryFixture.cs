@@ -54,13 +54,13 @@ internal sealed class InventoryFixture
 
     static SceneObject Template(char code) => code switch
     {
-        'K' => WeaponTemplates.Knife.Root,
-        'R' => WeaponTemplates.AssaultRifle.Root,
-        'S' => WeaponTemplates.Shotgun.Root,
-        'L' => WeaponTemplates.RocketLauncher.Root,
-        'T' => WeaponTemplates.Flamethrower.Root,
-        'H' => WeaponTemplates.HandGrenade.Root,
-        'G' => WeaponTemplates.FlashGrenade.Root,
+        'K' => Weapons.Knife.Root,
+        'R' => Weapons.AssaultRifle.Root,
+        'S' => Weapons.Shotgun.Root,
+        'L' => Weapons.RocketLauncher.Root,
+        'T' => Weapons.Flamethrower.Root,
+        'H' => Weapons.HandGrenade.Root,
+        'G' => Weapons.FlashGrenade.Root,
         _ => throw new ArgumentException($"unknown weapon code {code}"),
     };
 

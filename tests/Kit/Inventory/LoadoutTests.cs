@@ -12,11 +12,11 @@ public class LoadoutTests
     {
         var world = new World(new WorldOptions());
         SceneObject soldier = world.CopyInactive(Soldier.Template.Root, new Vector3(0, -100, 0), Quaternion.Identity);
-        var loadout = world.CreateObject("Loadout").AddComponent<Loadout>();
-        loadout.script = soldier.GetComponent<InventoryManager>();
-        loadout.submachine = WeaponTemplates.Shotgun.Root;
-        loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
-        loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+        // The keys and slots are the weapon table's; the templates are the test's own.
+        var loadout = Weapons.AddLoadout(world.CreateObject("Loadout"), soldier.GetComponent<InventoryManager>());
+        loadout.submachine = Weapons.Shotgun.Root;
+        loadout.rocketLauncher = Weapons.RocketLauncher.Root;
+        loadout.flamThrower = Weapons.Flamethrower.Root;
         return (world, loadout, loadout.script!);
     }
 
@@ -60,11 +60,10 @@ public class LoadoutTests
         store.SetInt("FlamThrower", 1);
         var f = new InventoryFixture(configure: l =>
         {
-            var loadout = l.World.CreateObject("Loadout").AddComponent<Loadout>();
-            loadout.script = l.Manager.Characters[0].characterPrefab!.GetComponent<InventoryManager>();
-            loadout.submachine = WeaponTemplates.Shotgun.Root;
-            loadout.rocketLauncher = WeaponTemplates.RocketLauncher.Root;
-            loadout.flamThrower = WeaponTemplates.Flamethrower.Root;
+            var loadout = Weapons.AddLoadout(l.World.CreateObject("Loadout"), l.Manager.Characters[0].characterPrefab!.GetComponent<InventoryManager>());
+            loadout.submachine = Weapons.Shotgun.Root;
+            loadout.rocketLauncher = Weapons.RocketLauncher.Root;
+            loadout.flamThrower = Weapons.Flamethrower.Root;
             loadout.LoadoutSample();
         }, store: store);
         var inventory = f.Inventory;

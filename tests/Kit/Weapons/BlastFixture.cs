@@ -79,7 +79,7 @@ internal sealed class BlastFixture
     /// <summary>A Rifleman at <paramref name="at"/> that sees only 5 m, so it starts no fight of its own.</summary>
     public EnemyController Rifleman(Vector3 at, float yaw = 180)
     {
-        SceneObject copy = World.CopyInactive(Vondra.Content.Rifleman.Template.Root, at, Quaternion.Euler(0, yaw, 0));
+        SceneObject copy = World.CopyInactive(Vondra.Content.EnemyKinds.Rifleman.Root, at, Quaternion.Euler(0, yaw, 0));
         var enemy = copy.GetComponent<EnemyController>()!;
         enemy.DistanceToSee = 5;
         copy.SetActive(true);

@@ -27,8 +27,8 @@ public class GrenadeLandingTests
             c.CameraParameters.lookAtCursor = true;
         });
         WeaponController weapon = thrower == Thrower.Hand
-            ? f.Arm(WeaponTemplates.HandGrenade.Root, 7, w => { w.aimForAttack = false; w.Attacks[0].FlySpeed = flySpeed; })
-            : f.Arm(WeaponTemplates.AssaultRifle.Root, 5, w => { w.aimForAttack = false; w.Attacks[1].FlySpeed = flySpeed; });
+            ? f.Arm(Weapons.HandGrenade.Root, 7, w => { w.aimForAttack = false; w.Attacks[0].FlySpeed = flySpeed; })
+            : f.Arm(Weapons.AssaultRifle.Root, 5, w => { w.aimForAttack = false; w.Attacks[1].FlySpeed = flySpeed; });
         if (thrower == Thrower.Launcher)
         {
             // The first press turns the rifle to automatic fire, the second to the launcher.

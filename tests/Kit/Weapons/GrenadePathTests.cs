@@ -11,7 +11,7 @@ public class GrenadePathTests
     static (WeaponFixture f, WeaponController grenade, LineRenderer line) Held()
     {
         var f = new WeaponFixture();
-        var grenade = f.Arm(WeaponTemplates.HandGrenade.Root, 7);
+        var grenade = f.Arm(Weapons.HandGrenade.Root, 7);
         return (f, grenade, f.Inventory.LineRenderer!);
     }
 

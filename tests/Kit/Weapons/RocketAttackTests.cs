@@ -23,7 +23,7 @@ public class RocketAttackTests
             if (view == View.TopDownMiss) c.TypeOfCamera = CharacterHelper.CameraType.TopDown;
         });
         if (view == View.AimedAtWall) f.Block("Wall", new Vector3(0, 2, 20), new Vector3(40, 8, 1));
-        var launcher = f.Arm(WeaponTemplates.RocketLauncher.Root, 4, w => w.aimForAttack = false);
+        var launcher = f.Arm(Weapons.RocketLauncher.Root, 4, w => w.aimForAttack = false);
         launcher.isAimEnabled = view == View.AimedAtWall;
         if (view == View.HipFire)
         {

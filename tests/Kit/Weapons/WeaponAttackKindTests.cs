@@ -37,7 +37,7 @@ public class WeaponAttackKindTests
     public void OneShotgunPressSpendsOneShellForAMainTracerAndFourToSixPellets(int seed)
     {
         var f = new WeaponFixture(seed: seed);
-        var shotgun = Take(f, WeaponTemplates.Shotgun, 5);
+        var shotgun = Take(f, Weapons.Shotgun, 5);
         var attack = shotgun.Attacks[0];
         float shells = attack.curAmmo;
         int before = Count(f.World, "Tracer");
@@ -91,7 +91,7 @@ public class WeaponAttackKindTests
     public void HeldFlameBurnsTheFrameTimesAsFuelAndTheReleaseTurnsSoundAndVolumeOff()
     {
         var f = new WeaponFixture();
-        var flamer = Take(f, WeaponTemplates.Flamethrower, 6);
+        var flamer = Take(f, Weapons.Flamethrower, 6);
         var attack = flamer.Attacks[0];
         BoxCollider volume = attack.AttackCollider!;
         Assert.False(volume.Enabled);
@@ -126,7 +126,7 @@ public class WeaponAttackKindTests
     public void AFlamethrowerWithoutFlameEffectsSaysSoAndBurnsNoFuel()
     {
         var f = new WeaponFixture();
-        var flamer = Take(f, WeaponTemplates.Flamethrower, 6, w => w.Attacks[0].attackEffects.Clear());
+        var flamer = Take(f, Weapons.Flamethrower, 6, w => w.Attacks[0].attackEffects.Clear());
         var attack = flamer.Attacks[0];
         f.Now.KeyDown(KeyCode.Mouse0);
         f.Step(20);
@@ -139,7 +139,7 @@ public class WeaponAttackKindTests
     public void KnifeAttacksAlternateTheirClipsIgnoreEarlyPressesAndCloseTheWindowAtHalfTheRate()
     {
         var f = new WeaponFixture();
-        var knife = Take(f, WeaponTemplates.Knife, 1);
+        var knife = Take(f, Weapons.Knife, 1);
         var attack = knife.Attacks[0];
         BoxCollider blade = attack.AttackCollider!;
         int last = -1;
@@ -172,7 +172,7 @@ public class WeaponAttackKindTests
     public void TheKnifesDamageWindowLastsHalfTheRateInThirdPersonAndTheChosenClipElsewhere(CharacterHelper.CameraType view)
     {
         var f = new WeaponFixture(c => c.TypeOfCamera = view);
-        var knife = Take(f, WeaponTemplates.Knife, 1);
+        var knife = Take(f, Weapons.Knife, 1);
         var attack = knife.Attacks[0];
         BoxCollider blade = attack.AttackCollider!;
         for (int i = 0; i < 2; i++)
@@ -194,7 +194,7 @@ public class WeaponAttackKindTests
     public void AHeldTouchButtonThrowsOneGrenadeAndTakesTheNextOnce()
     {
         var f = new WeaponFixture();
-        var grenade = Take(f, WeaponTemplates.HandGrenade, 7);
+        var grenade = Take(f, Weapons.HandGrenade, 7);
         var attack = grenade.Attacks[0];
         Assert.Equal(3, attack.curAmmo);
 
@@ -235,7 +235,7 @@ public class WeaponAttackKindTests
     {
         var f = new WeaponFixture();
         SceneObject wall = f.Block("Wall", new Vector3(0, 2, 5), new Vector3(10, 4, 0.5f));
-        var sticky = Take(f, WeaponTemplates.StickyGrenade, 7);
+        var sticky = Take(f, Weapons.StickyGrenade, 7);
         Assert.True(sticky.Attacks[0].StickToObject);
         sticky.uiButtonAttack = true;
         FlyingProjectile? thrown = null;

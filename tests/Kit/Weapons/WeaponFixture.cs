@@ -62,8 +62,8 @@ sealed class WeaponFixture
     /// <summary>Takes out a copy of weapon <paramref name="index"/> changed by <paramref name="configure"/> (a test weapon).</summary>
     public WeaponController Arm(int index, Action<WeaponController> configure)
     {
-        SceneObject template = World.CopyInactive(Weapons.Templates[index].Root);
-        template.Name = Weapons.Templates[index].Name;
+        SceneObject template = World.CopyInactive(Weapons.Firearms[index].Root);
+        template.Name = Weapons.Firearms[index].Name;
         configure(template.GetComponent<WeaponController>()!);
         var weapon = Picker.Take(template, WeaponPicker.Slots[index])!;
         WaitForTakeOut(weapon);
