@@ -25,6 +25,21 @@ public static class GameplayScreens
         var fail = BuildFailure(world);
         var help = BuildHelp(world);
 
+        var flow = AddFlow(world, hud, complete, fail, help);
+        flow.waitTimeLevelComplete = 1;
+        flow.waitTimeLevelFail = 1;
+        flow.Object.SetActive(true);
+        return new Screens { Flow = flow, Hud = hud, KitButton = kitButton };
+    }
+
+    /// <summary>Adds the level-flow manager on "ShellGameManager", wired to the level's screens and switched off, so the
+    /// caller can set it up before its creation runs; the caller switches it on.</summary>
+    /// <param name="hud">The in-level interface, hidden while a result screen shows.</param>
+    /// <param name="complete">The completion screen.</param>
+    /// <param name="fail">The failure screen.</param>
+    /// <param name="help">The help panel shown on the very first start.</param>
+    public static GameManager AddFlow(World world, Canvas hud, Canvas complete, Canvas fail, SceneObject help)
+    {
         var o = world.CreateObject("ShellGameManager");
         o.SetActive(false);
         var flow = o.AddComponent<GameManager>();
@@ -32,10 +47,7 @@ public static class GameplayScreens
         flow.gameCompleteCanvas = complete;
         flow.gameOverCanvas = fail;
         flow.helpScrn = help;
-        flow.waitTimeLevelComplete = 1;
-        flow.waitTimeLevelFail = 1;
-        o.SetActive(true);
-        return new Screens { Flow = flow, Hud = hud, KitButton = kitButton };
+        return flow;
     }
 
     static UseHealthKit BuildHud(World world, Canvas hud, MissionManager mission)

@@ -1,6 +1,7 @@
-// A small gameplay level played headless for the shell's flow tests: the level-flow manager with its three
+// A small gameplay level played headless for the shell's flow tests: the level-flow manager (wired by the content's own call) with its three
 // screens and help panel, a level manager with level objects that each hold a goal and a kill zone, the ad
 // manager, and a tagged walker with a kinematic body that the test places by hand.
+using Vondra.Content;
 using Vondra.Engine;
 
 namespace Vondra.Tests.Game;
@@ -88,13 +89,7 @@ internal sealed class ShellLevelFixture
         var help = world.CreateObject("HelpPanel");
         help.SetActive(false);
 
-        var flowObject = world.CreateObject("ShellGameManager");
-        flowObject.SetActive(false);
-        var flow = flowObject.AddComponent<GameManager>();
-        flow.gameplayCanvas = hud;
-        flow.gameCompleteCanvas = complete;
-        flow.gameOverCanvas = fail;
-        flow.helpScrn = help;
+        var flow = GameplayScreens.AddFlow(world, hud, complete, fail, help);
 
         var levelsObject = world.CreateObject("Levels");
         levelsObject.SetActive(false);
@@ -130,7 +125,7 @@ internal sealed class ShellLevelFixture
         walker.AddComponent<RigidBody>().IsKinematic = true;
 
         _configure?.Invoke(new Level { Flow = flow, Levels = levels, Walker = walker });
-        flowObject.SetActive(true);
+        flow.Object.SetActive(true);
         levelsObject.SetActive(true);
     }
 }
