@@ -99,7 +99,7 @@ public static partial class Helper
     public static string GenerateRandomString(int count)
     {
         if (count < 1) return "";
-        RandomSource random = World.Current?.Random ?? Fallback;
+        RandomSource random = World.Current?.Random ?? FallbackRandom();
         return string.Create(count, random, static (span, r) =>
         {
             for (int i = 0; i < span.Length; i++) span[i] = RandomCharacters[r.Range(0, RandomCharacters.Length)];

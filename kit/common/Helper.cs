@@ -10,8 +10,9 @@ namespace Tarnwick.Vondra.Scripts;
 
 public static partial class Helper
 {
-    /// <summary>Three reference colours (8-bit RGBA); filled on first use, read by nothing.</summary>
-    public static readonly List<Color32> colors = new()
+    /// <summary>Three reference colours (8-bit RGBA); filled on first use, read by nothing. Read-only, since every world
+    /// shares it.</summary>
+    public static readonly IReadOnlyList<Color32> colors = new[]
     {
         new Color32(255, 190, 0, 255),
         new Color32(188, 140, 0, 255),
@@ -45,10 +46,13 @@ public static partial class Helper
     public static int GetRandomIndex(int previous, int count)
     {
         if (count <= 0) return 0;
-        int i = (World.Current?.Random ?? Fallback).Range(0, count);
+        int i = (World.Current?.Random ?? FallbackRandom()).Range(0, count);
         if (i == previous) i = i + 1 < count ? i + 1 : 0;
         return i;
     }
 
-    static readonly RandomSource Fallback = new(null);
+    // Draws outside any world come from a source of the thread's own, so no thread shares its draws with another.
+    [ThreadStatic] static RandomSource? t_fallback;
+
+    static RandomSource FallbackRandom() => t_fallback ??= new RandomSource(null);
 }

@@ -23,17 +23,19 @@ public class Explosion : Component
     public List<int> charactersIds = new() { -1 };
     public bool anyDamage;
 
-    // Reused by every explosion; the game runs its frame on one thread.
-    static readonly Collider[] _found = new Collider[256];
+    // Reused by every explosion of a thread: a world steps on one thread, but worlds may step side by side on
+    // several (the tests do), and one shared buffer would mix their hits.
+    [ThreadStatic] static Collider[]? t_found;
 
     protected override void OnFirstFrame()
     {
         Vector3 centre = Object.Position;
-        int count = World!.GetSystem<PhysicsWorld>().OverlapSphere(centre, radius, _found, ~0);
+        Collider[] found = t_found ??= new Collider[256];
+        int count = World!.GetSystem<PhysicsWorld>().OverlapSphere(centre, radius, found, ~0);
         for (int i = 0; i < count; i++)
         {
-            Collider? collider = _found[i];
-            _found[i] = null!;
+            Collider? collider = found[i];
+            found[i] = null!;
             if (!EngineObject.Alive(collider)) continue;
             SceneObject root = collider!.Object.Root;
 

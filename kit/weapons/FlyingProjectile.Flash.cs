@@ -7,15 +7,19 @@ public partial class FlyingProjectile
 {
     const float FlashRange = 100;
 
+    // What a flash reaches, reused by every flash of a thread (worlds stepping on several threads keep apart).
+    [ThreadStatic] static Collider[]? t_inRange;
+
     void FlashAround(Vector3 at)
     {
         PhysicsWorld physics = World!.GetSystem<PhysicsWorld>();
         Vector3 eye = at + Vector3.Up;
-        var inRange = new Collider[1024];
+        Collider[] inRange = t_inRange ??= new Collider[1024];
         int count = physics.OverlapSphere(at, FlashRange, inRange, ~0);
         for (int i = 0; i < count; i++)
         {
             Collider collider = inRange[i];
+            inRange[i] = null!;
             var inventory = collider.Object.GetComponent<InventoryManager>();
             if (inventory is not null)
             {

@@ -15,8 +15,8 @@ public partial class FlyingProjectile
 
     Collider[]? _contacts;
 
-    // Reused by every grenade's path test; the game runs its frame on one thread.
-    static readonly RayHit[] _pathHits = new RayHit[16];
+    // Reused by every grenade path test of a thread: worlds stepping side by side on several threads must not share it.
+    [ThreadStatic] static RayHit[]? t_pathHits;
 
     /// <summary>Blows the grenade up once its fuse has burnt down.</summary>
     public IEnumerator GrenadeFlying()
@@ -76,13 +76,14 @@ public partial class FlyingProjectile
     // The distance to the first registered collider along the path, or a value past the limit when there is none.
     float FirstCountedAlong(PhysicsWorld physics, Vector3 from, Vector3 direction, float limit)
     {
-        int count = physics.CastRayAll(from, direction, _pathHits, limit, ContactMask);
+        RayHit[] hits = t_pathHits ??= new RayHit[16];
+        int count = physics.CastRayAll(from, direction, hits, limit, ContactMask);
         float found = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
-            RayHit hit = _pathHits[i];
+            RayHit hit = hits[i];
             if (found == float.PositiveInfinity && hit.Root is { } root && Counts(root)) found = hit.Distance;
-            _pathHits[i] = default;
+            hits[i] = default;
         }
         return found;
     }

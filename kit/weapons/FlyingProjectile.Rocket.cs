@@ -9,8 +9,8 @@ public partial class FlyingProjectile
 {
     const string MissingExplosion = "(Weapon Controller) <color=yellow>Missing component</color>: [Explosion].";
 
-    // Reused by every rocket's probe; the game runs its frame on one thread.
-    static readonly RayHit[] _probeHits = new RayHit[16];
+    // Reused by every rocket probe of a thread: worlds stepping side by side on several threads must not share it.
+    [ThreadStatic] static RayHit[]? t_probeHits;
 
     /// <summary>A rocket's roll a step, worked out once instead of from its angles each step.</summary>
     static readonly Quaternion Spin = Quaternion.Euler(0, 0, 10);
@@ -97,11 +97,12 @@ public partial class FlyingProjectile
     {
         // Only the first hit within a unit decides, and the hits come nearest first (a hit at a unit still counts), so
         // the ray reaches no further (a long one would test everything in the rocket's line of flight each step).
-        int count = Physics.CastRayAll(Object.Position, Object.Forward, _probeHits, 1, Layers.DefaultMask);
+        RayHit[] hits = t_probeHits ??= new RayHit[16];
+        int count = Physics.CastRayAll(Object.Position, Object.Forward, hits, 1, Layers.DefaultMask);
         bool explode = false;
         for (int i = 0; i < count; i++)
         {
-            RayHit hit = _probeHits[i];
+            RayHit hit = hits[i];
             SceneObject? root = hit.Root;
             if (root is null || ReferenceEquals(root, Object.Root) || (ownerID != 0 && root.InstanceId == ownerID)) continue;
             if (hit.Distance > 1) break;
@@ -115,7 +116,7 @@ public partial class FlyingProjectile
             }
             break;
         }
-        for (int i = 0; i < count; i++) _probeHits[i] = default;
+        for (int i = 0; i < count; i++) hits[i] = default;
         return explode;
     }
 
