@@ -1,7 +1,7 @@
 // The first playable character, "Soldier": a segmented humanoid on a bone tree with its capsule, kit
 // character and inventory, 11 body-part bones with colliders, bodies and joints for the ragdoll, a
 // facing object, footstep audio and a camera rig as a direct child.
-// Parts: Soldier.CameraRig.cs.
+// Parts: Soldier.CameraRig.cs, Soldier.Inventory.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 

@@ -1,7 +1,8 @@
 // The physics of one world: every enabled collider and body, world gravity, the layer-pair collision
 // table, the broad phase, and the hooks into the frame (a step per fixed step, contacts after them).
-// Parts: PhysicsWorld.Capsules.cs, PhysicsWorld.Contacts.cs, PhysicsWorld.Joints.cs,
-// PhysicsWorld.Queries.cs, PhysicsWorld.Solver.cs, PhysicsWorld.Step.cs, PhysicsWorld.WarmStart.cs.
+// Parts: PhysicsWorld.Capsules.cs, PhysicsWorld.ContactRows.cs, PhysicsWorld.Contacts.cs, PhysicsWorld.Joints.cs,
+// PhysicsWorld.Nearby.cs, PhysicsWorld.Queries.cs, PhysicsWorld.Solver.cs, PhysicsWorld.Step.cs,
+// PhysicsWorld.WarmStart.cs.
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld : EngineSystem

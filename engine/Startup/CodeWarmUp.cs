@@ -1,6 +1,7 @@
 // Compiling code before its first call, on worker threads. Opening a window is mostly waiting on the display
 // and the driver; meanwhile the scene build and the first frame that follow would each compile every method
 // as they first reach it. Workers compile those methods (and the rest of the given assemblies) in that time.
+// Parts: CodeWarmUp.Instantiations.cs.
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;

@@ -1,6 +1,7 @@
 // The persistent key-value store: ints, floats and strings by key, kept in memory and flushed to a
 // JSON file on save, on every scene load, on quit and within a second of a change. Reading, writing
 // and setting aside a damaged file are in KeyValueStore.File.cs.
+// Parts: KeyValueStore.File.cs.
 using System.Globalization;
 using System.Text;
 using System.Text.Json;

@@ -1,5 +1,6 @@
 // The enemy's weapon: volleys, rockets, flame and the melee window, driven by the enemy's first attack record.
 // For now it holds its fields and the link back to its enemy; the firing comes with the enemy's combat.
+// Parts: EnemyAttack.Weapon.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -1,6 +1,6 @@
 // The enemy's brain and body: its settings, its knowledge of the player, its state and the run-time links.
 // Set-up, the frame work, perception, movement, damage and death, and the animation events live in further partial files.
-// Parts: EnemyController.Behaviour.cs, EnemyController.Damage.cs, EnemyController.Events.cs,
+// Parts: EnemyController.Behaviour.cs, EnemyController.Combat.cs, EnemyController.Damage.cs, EnemyController.Events.cs,
 // EnemyController.Frame.cs, EnemyController.Movement.cs, EnemyController.Perception.cs, EnemyController.Setup.cs.
 using Vondra.Engine;
 

@@ -1,7 +1,8 @@
 // The camera rig of one playable character: its fields in declaration order with their defaults. The
 // set-up, look input, placement and occlusion handling live in the other CameraController.*.cs files.
-// Parts: CameraController.LockedAim.cs, CameraController.Occlusion.cs, CameraController.Placement.cs,
-// CameraController.Setup.cs.
+// Parts: CameraController.Aim.cs, CameraController.Crosshair.cs, CameraController.FirstPerson.cs,
+// CameraController.LockedAim.cs, CameraController.Occlusion.cs, CameraController.Placement.cs,
+// CameraController.Setup.cs, CameraController.Zoom.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -1,7 +1,8 @@
 // The character's shared records and enums: views, movement type, key bones, speeds, offsets.
 // The camera rig, weapons, inventory and enemies read them; the scene data fills them.
-// Parts: camera/CharacterHelper.CameraPoints.cs, CharacterHelper.Footsteps.cs, CharacterHelper.Records.cs,
-// CharacterHelper.SpawnPosition.cs, CharacterHelper.ViewModes.cs.
+// Parts: CharacterHelper.Footsteps.cs, CharacterHelper.HitMarkers.cs, CharacterHelper.Records.cs,
+// CharacterHelper.SpawnPosition.cs, CharacterHelper.ViewModes.cs, camera/CharacterHelper.CameraPoints.cs,
+// inventory/CharacterHelper.InventoryUI.cs, inventory/CharacterHelper.WeaponSearch.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

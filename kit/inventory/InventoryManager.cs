@@ -1,5 +1,8 @@
 // The character's inventory: its data in declaration order, and the touch entry points that the on-screen
 // buttons call. The start sequence, switching, dropping, grenades and kits live in further partial files.
+// Parts: InventoryManager.Clips.cs, InventoryManager.Dropping.cs, InventoryManager.Flash.cs, InventoryManager.Frame.cs,
+// InventoryManager.Grenades.cs, InventoryManager.HandsIK.cs, InventoryManager.Kits.cs, InventoryManager.Start.cs,
+// InventoryManager.Switching.cs, InventoryManager.WeaponLook.cs, InventoryManager.Wheel.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

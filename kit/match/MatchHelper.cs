@@ -1,5 +1,5 @@
 // Match records shared by every player character: its team and its kill rule.
-// Parts: MatchHelper.KillRule.cs.
+// Parts: MatchHelper.KillRule.cs, MatchHelper.WeaponSlot.cs.
 namespace Tarnwick.Vondra.Scripts;
 
 public static partial class MatchHelper

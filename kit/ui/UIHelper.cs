@@ -1,5 +1,6 @@
 // Touch-control wiring for a spawned character.
-// Parts: UIHelper.CharacterUI.cs, UIHelper.MinimapImage.cs, UIHelper.SinglePlayerMenus.cs.
+// Parts: UIHelper.CharacterUI.cs, UIHelper.Crosshair.cs, UIHelper.InventoryPanel.cs, UIHelper.MinimapImage.cs,
+// UIHelper.SinglePlayerMenus.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

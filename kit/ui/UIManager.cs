@@ -1,6 +1,6 @@
 // The level's interface object: its data in declaration order. The menu records, the per-frame step,
 // gamepad focus and the graphics buttons' look live in the other UIManager.*.cs files.
-// Parts: UIManager.Menus.cs, UIManager.Minimap.cs.
+// Parts: UIManager.Blips.cs, UIManager.Menus.cs, UIManager.Minimap.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -1,5 +1,6 @@
 // Everything that flies: rockets, grenades and bullet tracers. A tracer faces its target point, flies to it
 // and fades its trail, which removes the object once empty; rockets and grenades come with their attacks.
+// Parts: FlyingProjectile.Flash.cs, FlyingProjectile.Grenade.cs, FlyingProjectile.Rocket.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

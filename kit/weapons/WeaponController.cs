@@ -1,6 +1,10 @@
 // The component on every weapon object: its fields in declaration order with their defaults. Set-up,
 // the per-frame step, input, the attack gate, reloading, aiming, the wall check and the sway live in the
 // other WeaponController.*.cs files.
+// Parts: WeaponController.Aiming.cs, WeaponController.AttackGate.cs, WeaponController.Attacks.cs,
+// WeaponController.FireAttack.cs, WeaponController.Frame.cs, WeaponController.Grenades.cs, WeaponController.Input.cs,
+// WeaponController.MeleeAttack.cs, WeaponController.Reload.cs, WeaponController.RocketAttack.cs,
+// WeaponController.Setup.cs, WeaponController.WallCheck.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
