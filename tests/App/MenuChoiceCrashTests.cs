@@ -8,7 +8,7 @@ using Vondra.Content;
 using Vondra.Engine;
 using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
-namespace Vondra.Tests.Storage;
+namespace Vondra.Tests.App;
 
 public sealed class MenuChoiceCrashTests : IDisposable
 {
