@@ -13,6 +13,9 @@ public interface IBenchmarkSuite
 
 public sealed class BenchReport
 {
+    /// <summary>Set by a suite whose goal was missed; the run then exits with status 1.</summary>
+    public bool Failed { get; set; }
+
     /// <summary>Times <paramref name="body"/> over <paramref name="samples"/> samples after a warm-up of at least <paramref name="warmup"/> calls and <see cref="SideBySide.WarmupSeconds"/>, and prints the median and spread of one call.</summary>
     /// <param name="unit">How many operations one call of <paramref name="body"/> performs, for the per-operation figure.</param>
     public Stats Measure(string name, Action body, int samples = 15, int warmup = 3, int unit = 1)

@@ -25,6 +25,6 @@ public static class Program
             Console.WriteLine($"== {suite.Name} ==");
             suite.Run(report);
         }
-        return 0;
+        return report.Failed ? 1 : 0;
     }
 }

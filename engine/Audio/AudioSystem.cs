@@ -180,5 +180,7 @@ public sealed class AudioSystem : EngineSystem
     {
         for (int i = 0; i < _voices.Count; i++)
             if (_voices[i].Source.Object.Scene == scene) End(_voices[i]);
+        // The null backend's record of plays would otherwise keep the whole unloaded scene alive.
+        NullDevice?.LetGo(scene);
     }
 }

@@ -1,13 +1,20 @@
 // The audio backend for machines without a sound device and for tests: keeps each voice's play
 // state on the clock and records every start and stop (clip, source, one-shot or loop). The first
-// play of each clip, source and kind is also written to the log.
+// play of each clip and kind by a source of a given name under a root of a given name is also written
+// to the log, so the thousandth spent case of a fight logs nothing. Nothing it keeps holds a source
+// that is gone: its events keep the path of a source torn down or unloaded with its scene, so a long
+// headless run that reloads its level again and again keeps no old level alive.
 namespace Vondra.Engine;
 
-/// <summary>One thing the null backend was asked to do: "play" or "stop", the clip's name, the source object and the kind.</summary>
-public readonly record struct AudioEvent(string Action, string Clip, SceneObject SourceObject, AudioVoiceKind Kind)
+/// <summary>One thing the null backend was asked to do: "play" or "stop", the clip's name, the source object and the kind.
+/// Once the source is torn down or its scene unloaded, the event keeps the source's path in place of the object.</summary>
+public readonly record struct AudioEvent(string Action, string Clip, SceneObject? SourceObject, AudioVoiceKind Kind)
 {
-    /// <summary>The source object's path (worked out on each read).</summary>
-    public string Source => SourceObject.Path;
+    /// <summary>The path of a source that is gone, kept in place of the object.</summary>
+    internal string? GonePath { get; init; }
+
+    /// <summary>The source object's path (worked out on each read while the object lives).</summary>
+    public string Source => GonePath ?? SourceObject?.Path ?? "";
 }
 
 public sealed class NullAudioDevice : IAudioDevice
@@ -24,15 +31,17 @@ public sealed class NullAudioDevice : IAudioDevice
 
     readonly Dictionary<int, Voice> _voices = new();
     readonly Stack<Voice> _spare = new();
-    readonly HashSet<(AudioClip, SceneObject, AudioVoiceKind)> _logged = new();
+    // Names only: a set of objects would keep every source that ever sounded, and the levels they were in.
+    readonly HashSet<(string Clip, string Source, string Root, AudioVoiceKind)> _logged = new();
     readonly List<int> _ended = new();
     readonly List<AudioEvent> _events = new();
+    readonly Dictionary<SceneObject, string> _gonePaths = new();
     int _next;
 
     /// <summary>Most events kept; the oldest go first.</summary>
     public int EventCapacity { get; set; } = 10_000;
 
-    /// <summary>True writes the first play of each clip, source and kind as an info line in the world's log.</summary>
+    /// <summary>True writes the first play of each clip and kind by a source name under a root name as an info line in the world's log.</summary>
     public bool LogEvents { get; set; } = true;
 
     /// <summary>Every start and stop, oldest first.</summary>
@@ -60,7 +69,7 @@ public sealed class NullAudioDevice : IAudioDevice
         v.Gain = gain; v.Pan = pan; v.Kind = kind; v.Source = source;
         _voices[id] = v;
         Record("play", clip, source, kind);
-        if (LogEvents && _logged.Add((clip, source, kind)))
+        if (LogEvents && _logged.Add((clip.Name, source.Name, source.Root.Name, kind)))
             Log.Info($"[audio] play \"{clip.Name}\" on \"{source.Path}\" ({KindName(kind)})");
         return id;
     }
@@ -78,7 +87,7 @@ public sealed class NullAudioDevice : IAudioDevice
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (!v.Done) Record("stop", v.Clip, v.Source, v.Kind);
         _voices.Remove(voice);
-        _spare.Push(v);
+        Spare(v);
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Done;
@@ -95,14 +104,43 @@ public sealed class NullAudioDevice : IAudioDevice
         }
         for (int i = 0; i < _ended.Count; i++)
         {
-            _spare.Push(_voices[_ended[i]]);
+            Spare(_voices[_ended[i]]);
             _voices.Remove(_ended[i]);
         }
     }
 
+    // A spare voice keeps neither clip nor source alive.
+    void Spare(Voice v)
+    {
+        v.Clip = null!;
+        v.Source = null!;
+        _spare.Push(v);
+    }
+
+    /// <summary>The events of every source that is torn down, or lies in <paramref name="unloading"/>, keep its path and
+    /// let go of the object.</summary>
+    /// <param name="unloading">The scene about to be unloaded, or null for torn-down sources alone.</param>
+    internal void LetGo(Scene? unloading)
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            AudioEvent e = _events[i];
+            if (e.SourceObject is not SceneObject source) continue;
+            if (!source.IsDestroyed && (unloading is null || !ReferenceEquals(source.Scene, unloading))) continue;
+            if (!_gonePaths.TryGetValue(source, out string? path)) _gonePaths.Add(source, path = source.Path);
+            _events[i] = e with { SourceObject = null, GonePath = path };
+        }
+        _gonePaths.Clear();
+    }
+
     void Record(string action, AudioClip clip, SceneObject source, AudioVoiceKind kind)
     {
-        if (_events.Count >= EventCapacity) _events.RemoveRange(0, _events.Count / 10 + 1);
+        if (_events.Count >= EventCapacity)
+        {
+            _events.RemoveRange(0, _events.Count / 10 + 1);
+            // What a level tore down since (cases, spent rockets) is let go here too, not only when the level unloads.
+            LetGo(null);
+        }
         _events.Add(new AudioEvent(action, clip.Name, source, kind));
     }
 

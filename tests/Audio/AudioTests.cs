@@ -1,4 +1,6 @@
-// Audio: positional gain and pan, source lifetime (one-shots, stop, loop), listener loss, global pause.
+// Audio: positional gain and pan, source lifetime (one-shots, stop, loop), listener loss, global pause, and what the
+// null backend keeps of sources that are gone.
+using System.Runtime.CompilerServices;
 using Vondra.Engine;
 using Vondra.Tests.Support;
 
@@ -178,6 +180,82 @@ public class AudioTests
         Assert.False(src.IsPlaying);
         Assert.Equal(1, device.Starts);
         Assert.Equal(0, world.Logs.Entries.Count(e => e.Text.Contains("null backend")));
+    }
+
+    // A long headless run reloads its level again and again, and a fight makes sounding objects by the thousand: the
+    // null backend's record of plays must keep none of them alive once they are gone, yet still say where each played,
+    // and log the first play of a kind of source once, not once for every case a gun throws.
+    [Fact]
+    public void TheNullBackendKeepsNoUnloadedSceneNorTornDownSourceAlive()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Level", static w =>
+        {
+            w.CreateObject("Ears").AddComponent<AudioListener>();
+            var band = w.CreateObject("Band");
+            var gun = w.CreateObject("Gun").AddComponent<AudioSource>();
+            gun.Object.SetParent(band);
+            gun.PlayOneShot(Tone("shot", 0.1f));
+        });
+        var world = new World(new WorldOptions { Scenes = catalog });
+        world.LoadScene("Level");
+        world.Step(1f / 60);
+        NullAudioDevice device = world.GetSystem<AudioSystem>().NullDevice!;
+        device.EventCapacity = 100;
+        WeakReference spentCase = PlayAndDestroyCases(world, 150, watch: 130);
+        CollectEverything();
+        Assert.False(spentCase.IsAlive, "a source torn down inside the level is still held");
+        WeakReference firstLevel = FireAgain(world);
+
+        world.LoadScene("Level");
+        world.Step(1f / 60);
+        world.Step(1f / 60);
+        CollectEverything();
+        Assert.False(firstLevel.IsAlive, "the first level is still held after it was unloaded");
+        var events = device.Events;
+        AudioEvent lastCase = events.Last(e => e.Clip == "clink");
+        Assert.Equal(("Case", null), (lastCase.Source, lastCase.SourceObject));
+        // The old gun's shot, stopped as its level went, and the new level's gun: the old one is a path only.
+        SceneObject? newGun = world.FindObject("Gun");
+        Assert.Equal(new (string, string, SceneObject?)[] { ("play", "Band/Gun", null), ("stop", "Band/Gun", null), ("play", "Band/Gun", newGun) },
+            events.Where(e => e.Clip == "shot").Select(e => (e.Action, e.Source, e.SourceObject)));
+        Assert.Single(world.Logs.Entries, e => e.Text == "[audio] play \"shot\" on \"Band/Gun\" (one-shot)");
+        Assert.Single(world.Logs.Entries, e => e.Text == "[audio] play \"clink\" on \"Case\" (one-shot)");
+    }
+
+    static void CollectEverything()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    // The level's gun fires once more, so its play is among the newest events when the level unloads; its band is watched.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference FireAgain(World world)
+    {
+        SceneObject gun = world.FindObject("Gun")!;
+        gun.GetComponent<AudioSource>()!.PlayOneShot(Tone("shot", 0.1f));
+        world.Step(1f / 60);
+        return new WeakReference(gun.Parent);
+    }
+
+    // Spent cases made and torn down one after another inside a level, each clinking once; the one at watch is watched.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference PlayAndDestroyCases(World world, int count, int watch)
+    {
+        var clip = Tone("clink", 0.05f);
+        WeakReference? watched = null;
+        for (int i = 0; i < count; i++)
+        {
+            var spent = world.CreateObject("Case").AddComponent<AudioSource>();
+            spent.PlayOneShot(clip);
+            world.Step(1f / 60);
+            world.Destroy(spent.Object);
+            if (i == watch) watched = new WeakReference(spent.Object);
+        }
+        world.Step(1f / 60);
+        return watched!;
     }
 }
 
