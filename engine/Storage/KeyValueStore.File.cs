@@ -1,6 +1,6 @@
-// The key-value store's file: a bounded read of a regular file only, anything damaged set aside once
-// with one clear log line, and an atomic write (unique temporary file, flushed, renamed, folder synced)
-// that the frame loop also runs within a second of a change.
+// The key-value store's file: a bounded read of a regular file only, a file that does not parse set aside
+// once with one clear log line (one bad value in it costs only itself), and an atomic write (unique
+// temporary file, flushed, renamed, folder synced) that the frame loop also runs within a second of a change.
 using System.Globalization;
 using System.Text.Json;
 
@@ -40,7 +40,10 @@ public sealed partial class KeyValueStore
 
     /// <summary>Reads the file once. A file that cannot be read, is not a regular file, is larger than
     /// <see cref="MaxFileBytes"/> or does not parse is moved aside as "&lt;file&gt;.corrupt-&lt;time&gt;", logged as
-    /// one error with its path, and the store starts empty. Temporary files left by a killed save are removed.</summary>
+    /// one error with its path, and the store starts empty. In a file that parses, a value that does not fit its
+    /// section (or a section that is not a set of values) is left out with one error line naming it, a whole number
+    /// beyond the int range is held at the nearest end with one warning, and everything else is read.
+    /// Temporary files left by a killed save are removed.</summary>
     public void EnsureLoaded()
     {
         if (_loaded) return;

@@ -42,6 +42,19 @@ public sealed partial class KeyValueStore
     /// <summary>Stores an int under <paramref name="key"/> in memory; it reaches the file within a second (see <see cref="SaveIfDue"/>),
     /// or sooner on a save, a scene load or quit.</summary>
     public void SetInt(string key, int value) => Set(key, value);
+    /// <summary>Adds <paramref name="amount"/> to the int under <paramref name="key"/> (0 when there is none) and returns the
+    /// new value, held at the int range instead of wrapping round: money earned at the top stays at the top, and a
+    /// price taken at the bottom leaves the bottom.</summary>
+    /// <param name="amount">What to add; negative takes away. A long, so that taking away any int price is exact.</param>
+    public int AddInt(string key, long amount)
+    {
+        // Within ±2^32 the sum of an int and the amount cannot pass a long's range; beyond it the result is an end anyway.
+        long sum = GetInt(key) + Math.Clamp(amount, -(1L << 32), 1L << 32);
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
+    }
+
     /// <summary>Stores a float under <paramref name="key"/> in memory.</summary>
     public void SetFloat(string key, float value) => Set(key, value);
     /// <summary>Stores a string under <paramref name="key"/> in memory (null stores "").</summary>
@@ -144,19 +157,77 @@ public sealed partial class KeyValueStore
                 _otherSections.Add((section.Name, section.Value.GetRawText()));
                 continue;
             }
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section \"{section.Name}\" is not an object");
+            // One bad value or section costs only itself: the money and unlocks beside it are read.
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"The saved data file \"{FilePath}\": section \"{section.Name}\" holds {Shown(section.Value)}, not a set of values; it is left out and the rest is read");
+                continue;
+            }
             foreach (var p in section.Value.EnumerateObject())
             {
-                _values[p.Name] = section.Name switch
+                object? value = section.Name switch
                 {
-                    "ints" => p.Value.GetInt32(),
-                    "floats" => p.Value.ValueKind == JsonValueKind.String
-                        ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                        : p.Value.GetSingle(),
-                    _ => p.Value.GetString() ?? "",
+                    "ints" => ReadInt(section.Name, p),
+                    "floats" => ReadFloat(section.Name, p),
+                    _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : LeftOut(section.Name, p, "not a text"),
                 };
+                if (value is not null) _values[p.Name] = value;
             }
         }
+    }
+
+    // A whole number; one beyond the int range is held at its end, anything else is left out.
+    object? ReadInt(string section, JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.Number) return LeftOut(section, p, "not a whole number");
+        if (p.Value.TryGetInt32(out int i)) return i;
+        double d = p.Value.GetDouble();
+        if (!double.IsInfinity(d) && Math.Floor(d) != d) return LeftOut(section, p, "not a whole number");
+        if (d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        int held = d > 0 ? int.MaxValue : int.MinValue;
+        Log.Warning($"The saved data file \"{FilePath}\": {Named(section, p)} holds {Shown(p.Value)}, beyond the whole numbers it can keep; it is read as {held}");
+        return held;
+    }
+
+    // A number, or the text of one ("NaN", "Infinity"); one beyond the float range is held at its end.
+    object? ReadFloat(string section, JsonProperty p)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String)
+        {
+            return float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed)
+                ? parsed : LeftOut(section, p, "not a number");
+        }
+        if (p.Value.ValueKind != JsonValueKind.Number) return LeftOut(section, p, "not a number");
+        double d = p.Value.GetDouble();
+        if (Math.Abs(d) <= float.MaxValue) return (float)d;
+        float held = d > 0 ? float.MaxValue : -float.MaxValue;
+        Log.Warning($"The saved data file \"{FilePath}\": {Named(section, p)} holds {Shown(p.Value)}, beyond the numbers it can keep; it is read as {held.ToString(CultureInfo.InvariantCulture)}");
+        return held;
+    }
+
+    object? LeftOut(string section, JsonProperty p, string what)
+    {
+        Log.Error($"The saved data file \"{FilePath}\": {Named(section, p)} holds {Shown(p.Value)}, {what}; it is left out and the rest is read");
+        return null;
+    }
+
+    static string Named(string section, JsonProperty p) => $"\"{Escaped(p.Name, 80)}\" in \"{section}\"";
+
+    // The value as the file has it, on one line and cut short: a hand-edited file may hold anything.
+    static string Shown(JsonElement value) => Escaped(value.GetRawText(), 40);
+
+    static string Escaped(string text, int most)
+    {
+        var b = new StringBuilder(Math.Min(text.Length, most) + 3);
+        int i = 0;
+        for (; i < text.Length && b.Length < most; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        if (i < text.Length) b.Append("...");
+        return b.ToString();
     }
 
     /// <summary>The JSON text the store would write now (for dumps and tests).</summary>

@@ -1,4 +1,5 @@
-// The key-value store: typed values with defaults, saving atomically to JSON, and surviving a corrupt file.
+// The key-value store: typed values with defaults, saving atomically to JSON, surviving a corrupt file, keeping
+// all it can of a file with a bad value in it, and adding without wrapping round.
 using Vondra.Engine;
 
 namespace Vondra.Tests.Storage;
@@ -77,7 +78,6 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Money\": \"lots\"}}")]
     [InlineData("")]
     public void CorruptFileIsMovedAsideAndTheGameStartsEmpty(string content)
     {
@@ -95,6 +95,90 @@ public sealed class KeyValueStoreTests : IDisposable
         world.Store.SetInt("Money", 3);
         world.Store.Save();
         Assert.Equal(3, new KeyValueStore(StorePath).GetInt("Money"));
+    }
+
+    // A file that parses keeps everything it can: a value that does not fit its section is left out with one error
+    // line naming it, a whole number beyond the int range is held at the nearest end with one warning, and the money
+    // and unlocks beside it are read. The file is not set aside.
+    public static TheoryData<string, string, object?> BadValues => new()
+    {
+        // section, the value as the file has it, what is read (null: left out)
+        { "ints", "2147483648", int.MaxValue },
+        { "ints", "-2147483649", int.MinValue },
+        { "ints", "1e300", int.MaxValue },
+        { "ints", "-1e400", int.MinValue },
+        { "ints", "1.5", null },
+        { "ints", "\"abc\"", null },
+        { "ints", "null", null },
+        { "ints", "true", null },
+        { "ints", "[7]", null },
+        { "floats", "1e300", float.MaxValue },
+        { "floats", "\"abc\"", null },
+        { "floats", "null", null },
+        { "floats", "true", null },
+        { "strings", "5", null },
+        { "strings", "null", null },
+        { "strings", "{\"a\": 1}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void OneBadValueCostsOnlyItself(string section, string raw, object? read)
+    {
+        Directory.CreateDirectory(_dir);
+        string Entry(string name, string good) => name == section ? $"\"Bad\": {raw}, {good}" : good;
+        File.WriteAllText(StorePath, "{\"ints\": {" + Entry("ints", "\"Currency\": 2500, \"LevelUnlocked\": 4") + "}, "
+            + "\"floats\": {" + Entry("floats", "\"Volume\": 0.5") + "}, \"strings\": {" + Entry("strings", "\"Name\": \"Kit\"") + "}}");
+        var world = new World(new WorldOptions { Store = new KeyValueStore(StorePath) });
+
+        var store = world.Store;
+        Assert.Equal((2500, 4, 0.5f, "Kit"), (store.GetInt("Currency"), store.GetInt("LevelUnlocked"), store.GetFloat("Volume"), store.GetString("Name")));
+        Assert.Equal(read, store.Entries.FirstOrDefault(e => e.Key == "Bad").Value);
+        var line = Assert.Single(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(read is null ? LogLevel.Error : LogLevel.Warning, line.Level);
+        Assert.StartsWith($"The saved data file \"{StorePath}\": \"Bad\" in \"{section}\" holds ", line.Text);
+        Assert.True(File.Exists(StorePath));
+        Assert.Empty(Directory.GetFiles(_dir, "store.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("ints", "[1, 2]")]
+    [InlineData("floats", "7")]
+    [InlineData("strings", "null")]
+    public void ASectionThatIsNotASetOfValuesCostsOnlyItself(string section, string raw)
+    {
+        Directory.CreateDirectory(_dir);
+        var sections = new Dictionary<string, string> { ["ints"] = "{\"Currency\": 2500}", ["floats"] = "{\"Volume\": 0.5}", ["strings"] = "{\"Name\": \"Kit\"}" };
+        sections[section] = raw;
+        File.WriteAllText(StorePath, "{" + string.Join(", ", sections.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}");
+        var world = new World(new WorldOptions { Store = new KeyValueStore(StorePath) });
+
+        var store = world.Store;
+        Assert.Equal(section != "ints", store.HasKey("Currency"));
+        Assert.Equal(section != "floats", store.HasKey("Volume"));
+        Assert.Equal(section != "strings", store.HasKey("Name"));
+        var line = Assert.Single(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal($"The saved data file \"{StorePath}\": section \"{section}\" holds {raw}, not a set of values; it is left out and the rest is read", line.Text);
+        Assert.Empty(Directory.GetFiles(_dir, "store.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AddingHoldsAtTheIntRangeInsteadOfWrapping()
+    {
+        var store = new KeyValueStore(null);
+        // start, amount, result
+        var cases = new (int Start, long Amount, int Result)[]
+        {
+            (2147483000, 1000, int.MaxValue), (int.MaxValue, 1, int.MaxValue), (int.MinValue, -1, int.MinValue),
+            (0, -(long)int.MinValue, int.MaxValue), (-5, (long)int.MinValue, int.MinValue), (100, -30, 70), (0, long.MaxValue, int.MaxValue),
+        };
+        foreach (var (start, amount, result) in cases)
+        {
+            store.SetInt("Currency", start);
+            Assert.Equal(result, store.AddInt("Currency", amount));
+            Assert.Equal(result, store.GetInt("Currency"));
+        }
+        Assert.Equal(7, store.AddInt("Never", 7));
     }
 
     [Fact]

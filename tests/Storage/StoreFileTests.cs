@@ -34,7 +34,6 @@ public sealed class StoreFileTests : IDisposable
         "an empty file",
         "a link to a named pipe",
         "a link to a folder",
-        "a known section that is not an object",
     };
 
     void Make(string thing)
@@ -57,7 +56,6 @@ public sealed class StoreFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
                 File.CreateSymbolicLink(p, Path.Combine(_dir, "elsewhere"));
                 break;
-            case "a known section that is not an object": File.WriteAllText(p, "{\"ints\": [1, 2]}"); break;
             default: throw new ArgumentException(thing);
         }
     }
