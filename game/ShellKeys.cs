@@ -1,5 +1,7 @@
-// Every key-value store key and scene name that the game shell reads or writes, in one place. All the
-// keys hold integers; a key never written reads 0.
+// Every key-value store key and scene name that the game shell reads or writes, in one place, with the
+// bounds the shell holds its counts to. All the keys hold integers; a key never written reads 0.
+using Vondra.Engine;
+
 public static class ShellKeys
 {
     /// <summary>The player's money: raised by level results, rewards and the bonus, lowered by purchases.</summary>
@@ -27,6 +29,13 @@ public static class ShellKeys
 
     /// <summary>The highest value of <see cref="LevelUnlocked"/>; the gameplay scene holds one level object per value.</summary>
     public const int LastLevel = 20;
+
+    /// <summary>The unlock counter as every screen reads it: held within 0 to <see cref="LastLevel"/>, so a counter
+    /// edited or damaged out of that range still opens a level (the nearest one).</summary>
+    public static int UnlockedLevel(KeyValueStore store) => Math.Clamp(store.GetInt(LevelUnlocked), 0, LastLevel);
+
+    /// <summary>The most health kits a level is handed and the shop sells up to; a larger stored count stays stored.</summary>
+    public const int MaxHealthKits = 999;
 
     /// <summary>Scene names the shell's code loads.</summary>
     public const string MainMenuScene = "MainMenu", LevelSelectionScene = "LevelSelection", LoadingScene = "LoadingScene";

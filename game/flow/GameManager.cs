@@ -107,7 +107,7 @@ public class GameManager : Component
         ShellTime.Hide(gameplayCanvas);
         ShellTime.Show(gameCompleteCanvas);
         Log.Info("On Game Manager", this);
-        int unlocked = world.Store.GetInt(ShellKeys.LevelUnlocked);
+        int unlocked = ShellKeys.UnlockedLevel(world.Store);
         if (unlocked < ShellKeys.LastLevel) world.Store.SetInt(ShellKeys.LevelUnlocked, unlocked + 1);
     }
 

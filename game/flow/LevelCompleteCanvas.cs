@@ -28,8 +28,7 @@ public class LevelCompleteCanvas : Component
         if (BonusCashTxt is not null) BonusCashTxt.Text = BonusCash.ToString();
         totalCashSum = levelCash + BonusCash + EnemyKillCash;
         if (totalCash is not null) totalCash.Text = totalCashSum.ToString();
-        KeyValueStore store = World.Store;
-        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) + totalCashSum);
+        World.Store.AddInt(ShellKeys.Currency, totalCashSum);
     }
 
 
@@ -62,7 +61,6 @@ public class LevelCompleteCanvas : Component
         int t = totalCashSum;
         totalCashSum = 2 * t;
         if (totalCash is not null) totalCash.Text = totalCashSum.ToString();
-        KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) + t);
+        World!.Store.AddInt(ShellKeys.Currency, t);
     }
 }

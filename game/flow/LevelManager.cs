@@ -33,7 +33,12 @@ public class LevelManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (!testMode) levelNum = World!.Store.GetInt(ShellKeys.LevelUnlocked);
+        if (!testMode)
+        {
+            int stored = World!.Store.GetInt(ShellKeys.LevelUnlocked);
+            levelNum = ShellKeys.UnlockedLevel(World.Store);
+            if (levelNum != stored) Log.Warning($"(Level Manager) the stored counter {stored} lies outside 0 to {ShellKeys.LastLevel}; level {levelNum} is opened", this);
+        }
         OpenLevel();
     }
 

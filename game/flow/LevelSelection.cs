@@ -13,7 +13,7 @@ public class LevelSelection : Component
     {
         World world = World!;
         ShellTime.Resume(world);
-        unlocked = world.Store.GetInt(ShellKeys.LevelUnlocked);
+        unlocked = ShellKeys.UnlockedLevel(world.Store);
         if (unlocked < 0 || unlocked >= levelNum.Count)
         {
             Log.Warning($"(Level Selection) there is no marker for level {unlocked}; none is lit", this);

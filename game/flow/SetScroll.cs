@@ -14,7 +14,7 @@ public class SetScroll : Component
 
     protected override void OnEnable()
     {
-        float x = OffsetFor(World!.Store.GetInt(ShellKeys.LevelUnlocked));
+        float x = OffsetFor(ShellKeys.UnlockedLevel(World!.Store));
         var rect = Object.GetComponent<RectPlacement>();
         if (rect is not null) rect.AnchoredPosition = new Vector2(x, 0);
         else Object.LocalPosition = new Vector3(x, 0, 0);

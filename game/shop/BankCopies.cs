@@ -47,7 +47,7 @@ internal static class BankCopies
             outOfCash?.SetActive(true);
             return false;
         }
-        store.SetInt(ShellKeys.Currency, money - entry.price);
+        store.AddInt(ShellKeys.Currency, -(long)entry.price);
         store.SetInt(ShellKeys.Owned(copy.Name), 1);
         return true;
     }

@@ -1,5 +1,6 @@
 // Hands the bought health kits into the level: 3 s (game time) after it is enabled, one kit per stored
-// health kit is appended to the scene's kit inventory. The stored count is never lowered.
+// health kit, up to the most a level carries, is appended to the scene's kit inventory. The stored count is
+// never lowered.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -31,7 +32,11 @@ public class HealthKitManager : Component
             Log.Warning("(Health Kits) there is no kit inventory in the scene; no health kits are handed over", this);
             return;
         }
-        for (int i = 0; i < healthKitAmount; i++)
+        // A stored count no player can buy (a damaged or edited store) would freeze the level, one record per kit.
+        int handed = Math.Min(healthKitAmount, ShellKeys.MaxHealthKits);
+        if (handed < healthKitAmount)
+            Log.Warning($"(Health Kits) {healthKitAmount} health kits are stored; the {handed} a level carries are handed over", this);
+        for (int i = 0; i < handed; i++)
             target.HealthKits.Add(new CharacterHelper.Kit { AddedValue = healthAmount, Image = inventoryTexture });
     }
 }

@@ -84,8 +84,7 @@ public class PlayerSelectManager : Component
     /// <summary>"Currency" + 50.</summary>
     public void RewardCoins50()
     {
-        KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) + 50);
+        World!.Store.AddInt(ShellKeys.Currency, 50);
     }
 
     // The showroom's own video pays its 50 coins; another screen's video of the same number does not.

@@ -124,15 +124,21 @@ public class WeaponSelectManager : Component
             return;
         }
         KeyValueStore store = World!.Store;
+        int stored = store.GetInt(ShellKeys.HealthKit);
+        // Past the most a level carries a pack would be money for nothing: it is not sold.
+        if (stored > ShellKeys.MaxHealthKits - kits)
+        {
+            Log.Warning($"(Weapon Shop) {stored} health kits are stored and {kits} more would pass the {ShellKeys.MaxHealthKits} a level carries; the pack is not sold", this);
+            return;
+        }
         if (store.GetInt(ShellKeys.Currency) < entry.price)
         {
             outOfCash?.SetActive(true);
             return;
         }
-        store.SetInt(ShellKeys.HealthKit, store.GetInt(ShellKeys.HealthKit) + kits);
-        healthAmount = store.GetInt(ShellKeys.HealthKit);
+        healthAmount = store.AddInt(ShellKeys.HealthKit, kits);
         if (healthAmountInUI is not null) healthAmountInUI.Text = healthAmount.ToString();
-        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) - entry.price);
+        store.AddInt(ShellKeys.Currency, -(long)entry.price);
     }
 
     /// <summary>Asks for a rewarded video worth 100 coins.</summary>
@@ -147,9 +153,7 @@ public class WeaponSelectManager : Component
     {
         if (!_coinsPending) return;
         _coinsPending = false;
-        KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.Currency, store.GetInt(ShellKeys.Currency) + 100);
-        int money = store.GetInt(ShellKeys.Currency);
+        int money = World!.Store.AddInt(ShellKeys.Currency, 100);
         BankCopies.ShowMoney(currency, money, ref _shownMoney);
     }
 

@@ -61,6 +61,20 @@ public class RewardedVideoTests
         Assert.Equal(0f, f.World.Time.TimeScale);
     }
 
+    [Theory]
+    // the money before the level; the completion pays at least 300 and the doubling as much again
+    [InlineData(2147483000)]
+    [InlineData(int.MaxValue)]
+    public void TheCompletionPayAndItsDoublingStopAtTheTopOfTheMoney(int before)
+    {
+        var f = Completed(seed: 7, currency: before);
+        Assert.Equal(int.MaxValue, f.Currency);
+        f.Ads.admobRewardAd!.RewardedReady = true;
+        f.CompleteScreen.On2xRewardedVideo();
+        f.Step(2);
+        Assert.Equal(int.MaxValue, f.Currency);
+    }
+
     [Fact]
     public void AnEarnedRewardPaysOnlyTheScreenThatAskedForIt()
     {

@@ -57,10 +57,28 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(-1)]
-    public void ACounterWithNoLevelObjectOpensNoLevel(int counter)
+    // stored counter, level opened, whether a line says the counter was out of range
+    [InlineData(-1, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(20, 20, false)]
+    [InlineData(21, 20, true)]
+    [InlineData(int.MaxValue, 20, true)]
+    public void ACounterOutOfRangeOpensTheNearestLevelAndTheLevelCanBeFinished(int counter, int opened, bool said)
     {
+        var f = new ShellLevelFixture(store: Store((ShellKeys.LevelUnlocked, counter)), levels: 21);
+        f.Step(2);
+        for (int i = 0; i < f.LevelCount; i++) Assert.Equal(i == opened, f.World.FindObject($"Level{i:00}", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(said, f.World.Logs.Contains($"(Level Manager) the stored counter {counter} lies outside 0 to 20; level {opened} is opened", LogLevel.Warning));
+        f.MoveWalker(ShellLevelFixture.GoalAt);
+        f.Step(2);
+        Assert.True(ShellLevelFixture.Shows(f.CompleteCanvas));
+        Assert.Equal(Math.Min(opened + 1, 20), ShellKeys.UnlockedLevel(f.World.Store));
+    }
+
+    [Fact]
+    public void ACounterWithNoLevelObjectOpensNoLevel()
+    {
+        const int counter = 3;
         var f = new ShellLevelFixture(store: Store((ShellKeys.LevelUnlocked, counter)));
         f.Step(3);
         for (int i = 0; i < f.LevelCount; i++) Assert.False(f.World.FindObject($"Level{i:00}", includeInactive: true)!.ActiveSelf);

@@ -64,6 +64,7 @@ public class MenuTests
 
     [Theory]
     // counter, lit marker (-1: none), list offset
+    [InlineData(-1, 0, 1650)]
     [InlineData(0, 0, 1650)]
     [InlineData(4, 4, 1650)]
     [InlineData(5, 5, 750)]
@@ -73,7 +74,8 @@ public class MenuTests
     [InlineData(11, 11, -1250)]
     [InlineData(12, 12, -1250)]
     [InlineData(20, 20, -1250)]
-    [InlineData(21, -1, -1250)]
+    [InlineData(21, 20, -1250)]
+    [InlineData(int.MaxValue, 20, -1250)]
     public void LevelSelectionLightsTheNewestMarkerAndScrollsToIt(int counter, int lit, float offset)
     {
         var world = NewWorld();

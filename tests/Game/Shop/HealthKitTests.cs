@@ -53,6 +53,21 @@ public class HealthKitTests
         Assert.Equal(stored, next.Inventory.HealthKits.Count);
     }
 
+    [Theory]
+    // kits stored, kits a level is handed
+    [InlineData(999, 999)]
+    [InlineData(1000, 999)]
+    [InlineData(1_000_000, 999)]
+    public void ALevelIsHandedAtMostTheKitsItCarriesAndTheStoreKeepsTheRest(int stored, int handed)
+    {
+        var l = new Level(stored);
+        l.StepSeconds(3.1f);
+        Assert.Equal(handed, l.Inventory.HealthKits.Count);
+        Assert.Equal(stored, l.Figure.World.Store.GetInt(ShellKeys.HealthKit));
+        Assert.Equal(stored > handed, l.Figure.World.Logs.Contains(
+            $"(Health Kits) {stored} health kits are stored; the 999 a level carries are handed over", LogLevel.Warning));
+    }
+
     [Fact]
     public void TheHandOverWaitsInGameTime()
     {

@@ -162,6 +162,49 @@ public class ShopTests
         Assert.Equal(currency == 299, s.OutOfCash.ActiveSelf);
     }
 
+    [Theory]
+    // kits stored, pack, then: sold?
+    [InlineData(997, 1, true)]
+    [InlineData(998, 1, false)]
+    [InlineData(994, 2, true)]
+    [InlineData(995, 2, false)]
+    [InlineData(int.MaxValue, 1, false)]
+    public void APackThatWouldPassTheKitsALevelCarriesIsNotSold(int stored, int pack, bool sold)
+    {
+        var s = new Screen(shop: true, currency: 1000);
+        s.World.Store.SetInt(ShellKeys.HealthKit, stored);
+        if (pack == 1) s.Shop!.BuyMedkit_Pkg1(0); else s.Shop!.BuyMedkit_Pkg2(0);
+        int kits = pack == 1 ? 2 : 5;
+        Assert.Equal(sold ? stored + kits : stored, s.World.Store.GetInt(ShellKeys.HealthKit));
+        Assert.Equal(sold ? 700 : 1000, s.Currency);
+        Assert.False(s.OutOfCash.ActiveSelf);
+        Assert.Equal(!sold, s.World.Logs.Contains(
+            $"(Weapon Shop) {stored} health kits are stored and {kits} more would pass the 999 a level carries; the pack is not sold", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("the weapon shop's video")]
+    [InlineData("the showroom's video")]
+    [InlineData("a purchase priced below zero")]
+    [InlineData("a health pack priced below zero")]
+    public void MoneyEarnedAtTheTopStaysAtTheTop(string writer)
+    {
+        var s = new Screen(shop: writer != "the showroom's video", currency: int.MaxValue - 10);
+        var ads = s.World.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads.admobRewardAd!.RewardedReady = true;
+        PlayerBank.Instance!.players[1].price = -1000;
+        switch (writer)
+        {
+            case "the weapon shop's video": s.Shop!.RewardedVideoAd(); break;
+            case "the showroom's video": s.Showroom!.WatchVideo50Coins(); break;
+            case "a purchase priced below zero": s.Select(1); s.BuyShown(); break;
+            case "a health pack priced below zero": s.Shop!.BuyMedkit_Pkg1(1); break;
+        }
+        s.World.Step(1f / 60);
+        s.World.Step(1f / 60);
+        Assert.Equal(int.MaxValue, s.Currency);
+    }
+
     [Fact]
     public void EachScreensVideoPaysItsOwnCoinsOnceAndNothingWithoutAVideo()
     {
