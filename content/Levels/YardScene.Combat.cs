@@ -1,7 +1,7 @@
 // What the Yard gives the enemies to see past, hide behind and walk along: two plain plaster walls that carry no
 // surface (solid to sight, as any wall), sandbag rows that are cover (enemies see over and through cover), the
 // smoke cloud west of the pillars, the four patrol paths, and the arena, the open ground south of the gateway
-// where a fight has room for strafing. The grass patch of the south half is the third kind of sight blocker.
+// where a fight has room for strafing. The tall grass is the third kind of sight blocker.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 

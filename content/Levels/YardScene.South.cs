@@ -1,5 +1,5 @@
 // The Yard's south half: the start, pillars and a low wall behind which the third-person camera pushes in,
-// a stack of crates, a patch of grass, a corridor narrow enough for the camera's side probes, and a waist-high
+// a stack of crates, a corridor narrow enough for the camera's side probes, and a waist-high
 // wall and a narrow passage where a held weapon's muzzle meets the stone.
 using Vondra.Engine;
 
@@ -26,11 +26,6 @@ public static partial class YardScene
         Block(world, "Crate 2", new Vector3(9.2f, 0.5f, -19.6f), new Vector3(1f, 1f, 1f), m.Crate);
         Block(world, "Crate 3", new Vector3(8.5f, 1.5f, -19.8f), new Vector3(1f, 1f, 1f), m.Crate).Rotation = Quaternion.Euler(0, 20, 0);
         Block(world, "Crate 4", new Vector3(-6f, 0.6f, -7f), new Vector3(1.2f, 1.2f, 1.2f), m.Crate).Rotation = Quaternion.Euler(0, -15, 0);
-
-        // Grass: a thin patch on the "Grass" layer, out of the kit's rays and of the navigation bake.
-        var grass = Block(world, "Grass Patch", new Vector3(-18f, 0.02f, -22f), new Vector3(9f, 0.04f, 9f), m.Grass);
-        grass.Layer = Layers.Grass;
-        grass.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         // A corridor 4.5 m wide along z on the east side: both walls within 2–3 m of a camera inside it.
         Block(world, "Corridor West Wall", new Vector3(17.8f, 1.75f, -17f), new Vector3(0.4f, 3.5f, 16f), m.Stone);

@@ -1,6 +1,6 @@
 // What the Yard's geometry is made of for shots, cases and steps: every collider gets the surface of its
 // material (stone and roofs concrete, decks and crates wood, the walkway and barrels metal, the ground dirt,
-// the grass patch grass), and a few loose crates and barrels stand about for shots to push.
+// the turf under the tall grass grass), and a few loose crates and barrels stand about for shots to push.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 

@@ -1,5 +1,5 @@
 // The project's kit settings asset "KitSettings": default bindings for keyboard and mouse and a
-// standard gamepad, the enable flags and hold-or-toggle modes, and the touch-stick radius.
+// standard gamepad, the enable flags and hold-or-toggle modes, the touch-control templates and the touch-stick radius.
 using Tarnwick.Vondra.Scripts;
 using static Tarnwick.Vondra.Scripts.Helper;
 
@@ -83,7 +83,7 @@ public static class KitSettings
         s.StickRange = StickRangePixels;
         // The right stick's y reads positive downward: flipped, pushing it up looks up, as moving the mouse up does.
         s.invertAxes[3] = true;
-        // Buttons 0 to 14 come with the on-screen button set; the sticks are needed from the start.
+        for (int i = 0; i < TouchButtonTemplates.Count; i++) s.uiButtons[i] = TouchButtonTemplates.Get(i);
         s.uiButtons[15] = TouchStickTemplates.Outline();
         s.uiButtons[16] = TouchStickTemplates.Knob();
         s.CubesSize = 10;

@@ -1,6 +1,6 @@
 // Switching the character's view: the animator's view flags and layer weights, the rig's settling state,
-// and the four-step cycle of the top-down sub-modes on the letter O. Weapon hand settings join in when
-// the character holds a weapon.
+// the first-person pitch limits and crouch capsule shift, the held weapon's hand settings and animations,
+// and the four-step cycle of the top-down sub-modes on the letter O.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -51,6 +51,27 @@ public static partial class CharacterHelper
             next = CameraType.ThirdPerson;
         }
         ChangeCameraType(current, next, controller);
+        ResetAnimations(controller);
+    }
+
+    /// <summary>After a switch the held weapon takes the hand settings of the new view and walks with the character again
+    /// half a second later; the weapon layers drop back to idle at once. Nothing happens without a weapon.</summary>
+    public static void ResetAnimations(Controller controller)
+    {
+        var inventory = controller.WeaponManager;
+        if (inventory is null || !inventory.hasAnyWeapon) return;
+        var weapon = controller.HeldWeapon();
+        if (weapon is not null)
+        {
+            if (!controller.AdjustmentScene)
+                WeaponsHelper.SetHandsSettingsSlot(ref weapon.settingsSlotIndex, controller.characterTag, controller.TypeOfCamera, weapon);
+            weapon.StartRoutine(nameof(WeaponController.WalkWithWeaponTimeout));
+        }
+        var anim = controller.anim;
+        if (anim is null) return;
+        if (anim.LayerCount > 1) anim.CrossFade("Idle", 0, 1);
+        if (anim.LayerCount > 2) anim.CrossFade("Idle", 0, 2);
+        anim.SetBool(ParameterNames.CanWalkWithWeapon, false);
     }
 
     /// <summary>Re-applies a view: the same switch as <see cref="ChangeCameraType"/>.</summary>
@@ -64,25 +85,34 @@ public static partial class CharacterHelper
         var rig = controller.CameraController;
         var anim = controller.anim;
         var p = controller.CameraParameters;
+        var inventory = controller.WeaponManager;
+        var weapon = controller.HeldWeapon();
+        // Whatever hand transition was under way, the new view starts with the hands settled.
+        if (weapon is not null)
+        {
+            weapon.setHandsPositionsAim = true;
+            weapon.setHandsPositionsCrouch = true;
+            weapon.setHandsPositionsObjectDetection = true;
+        }
         switch (next)
         {
             case CameraType.TopDown when p.activeTD:
                 // Top-down has no crouch: the character stands up first (where there is room).
                 if (controller.isCrouch) controller.DeactivateCrouch();
                 controller.TypeOfCamera = CameraType.TopDown;
-                SetViewFlags(anim, "TDS");
+                SetViewFlags(anim, ParameterNames.TDS);
                 SetLayerWeights(anim, 0, 1, 0);
                 controller.currentAnimatorLayer = 2;
-                if (rig is not null)
+                if (current == CameraType.FirstPerson)
                 {
-                    if (current == CameraType.FirstPerson)
+                    if (rig is not null)
                     {
                         if (rig.BodyLookAt is not null) rig.BodyLookAt.Position = controller.Object.Position;
                         rig.setCameraType = false;
-                        SetFPCamera(controller);
                     }
-                    else if (current == CameraType.ThirdPerson) rig.setCameraType = true;
+                    SetFPCamera(controller);
                 }
+                else if (current == CameraType.ThirdPerson && rig is not null) rig.setCameraType = true;
                 break;
             case CameraType.FirstPerson when p.activeFP:
                 controller.TypeOfCamera = CameraType.FirstPerson;
@@ -101,8 +131,9 @@ public static partial class CharacterHelper
                     rig._smoothMouse = Vector2.Zero;
                     rig.setCameraType = false;
                 }
-                SetViewFlags(anim, "FPS");
+                SetViewFlags(anim, ParameterNames.FPS);
                 anim?.SetBool(ParameterNames.HasWeaponTaken, false);
+                if (inventory is not null) inventory.SmoothIKSwitch = 0;
                 SetLayerWeights(anim, 1, 0, 0);
                 controller.currentAnimatorLayer = 1;
                 // A crouch in first person is the capsule shift that sinks the body and camera.
@@ -110,18 +141,23 @@ public static partial class CharacterHelper
                 break;
             case CameraType.ThirdPerson:
                 controller.TypeOfCamera = CameraType.ThirdPerson;
-                // Layer 2 carries the hands pose only while the inventory holds a weapon.
-                SetLayerWeights(anim, 0, 0, anim?.GetLayerWeight(3) ?? 0);
+                // Layer 2 carries the hands pose only while the inventory holds a weapon; layer 3 keeps its weight.
+                SetLayerWeights(anim, 0, inventory is { hasAnyWeapon: true } ? 1 : 0, anim is { LayerCount: > 3 } ? anim.GetLayerWeight(3) : 0);
                 controller.currentAnimatorLayer = 2;
-                SetViewFlags(anim, "TPS");
-                if (rig is not null)
+                SetViewFlags(anim, ParameterNames.TPS);
+                // A scoped weapon still aimed here leaves aim directly on its next press; its look through the scope comes
+                // back once the hands have settled.
+                if (weapon is not null && weapon.switchToFpCamera && weapon.isAimEnabled)
                 {
-                    if (current == CameraType.TopDown) rig.setCameraType = true;
-                    else if (current == CameraType.FirstPerson)
-                    {
-                        rig.setCameraType = false;
-                        SetFPCamera(controller);
-                    }
+                    weapon.switchToFpCamera = false;
+                    weapon.wasSetSwitchToFP = true;
+                }
+                if (current == CameraType.TopDown && rig is not null) rig.setCameraType = true;
+                else if (current == CameraType.FirstPerson)
+                {
+                    if (rig is not null) rig.setCameraType = false;
+                    SetFPCamera(controller);
+                    if (controller.isCrouch && weapon is not null) weapon.CrouchHands();
                 }
                 break;
         }
@@ -132,6 +168,7 @@ public static partial class CharacterHelper
             if (controller.BodyObjects.TopBody is not null) controller.BodyObjects.TopBody.Rotation = Quaternion.Identity;
             if (rig is not null) rig.mouseX = rig.mouseY = 0;
         }
+        inventory?.SetCrosshair();
         rig?.Reset();
     }
 
@@ -139,9 +176,11 @@ public static partial class CharacterHelper
     public static void SetFPCamera(Controller controller)
     {
         var rig = controller.CameraController;
-        if (rig is null) return;
-        rig.canViewTarget = false;
-        rig.StartRoutine(nameof(CameraController.cameraTimeout));
+        if (rig is not null)
+        {
+            rig.canViewTarget = false;
+            rig.StartRoutine(nameof(CameraController.cameraTimeout));
+        }
         if (controller.isCrouch) ShiftCapsuleCentre(controller, -controller.CrouchHeight);
     }
 
@@ -156,9 +195,9 @@ public static partial class CharacterHelper
     static void SetViewFlags(Animator? anim, string on)
     {
         if (anim is null) return;
-        anim.SetBool(ParameterNames.TPS, on == "TPS");
-        anim.SetBool(ParameterNames.FPS, on == "FPS");
-        anim.SetBool(ParameterNames.TDS, on == "TDS");
+        anim.SetBool(ParameterNames.TPS, on == ParameterNames.TPS);
+        anim.SetBool(ParameterNames.FPS, on == ParameterNames.FPS);
+        anim.SetBool(ParameterNames.TDS, on == ParameterNames.TDS);
     }
 
     // Weights of layers 1 (weapon), 2 (hands pose) and 3 (its complement).

@@ -18,10 +18,6 @@ public partial class Controller
     partial void SprintAndCrouchKeys();
     partial void JumpingProcess();
     partial void HeightDetection();
-    // The held weapon's part in the top-down variant key: a reload in progress refuses it, and the weapon is
-    // placed again for the new variant.
-    partial void IsHeldWeaponReloading(ref bool reloading);
-    partial void PlaceHeldWeaponForTDMode();
 
     protected override void OnFrame()
     {
@@ -49,17 +45,7 @@ public partial class Controller
 
         if (Helper.ActionPressed(this, ActionSlots.ChangeView)) ChangeCameraType();
 
-        if (world.Input.GetKeyDown(KeyCode.O) && !isPause && !isJump && !(anim?.GetBool(ParameterNames.Pause) ?? false) && IsTopDownPlay())
-        {
-            bool reloading = false;
-            IsHeldWeaponReloading(ref reloading);
-            if (!reloading)
-            {
-                CharacterHelper.ChangeTDMode(this);
-                CameraController?.ReloadParameters();
-                PlaceHeldWeaponForTDMode();
-            }
-        }
+        if (world.Input.GetKeyDown(KeyCode.O)) NextTopDownVariant();
 
         if (Helper.ActionPressed(this, ActionSlots.Jump)) Jump();
 
@@ -82,10 +68,6 @@ public partial class Controller
             return lookAt.Position - Object.Position;
         return CameraController is not null ? CameraController.Object.Forward : Object.Forward;
     }
-
-    // Top-down, or third person standing in for it.
-    bool IsTopDownPlay() =>
-        TypeOfCamera == CharacterHelper.CameraType.TopDown || (TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && tdModeLikeTp);
 
     void CheckOnNavMesh(World world, float dt)
     {

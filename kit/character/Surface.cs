@@ -1,4 +1,5 @@
 // Tags level geometry with what it does to shots, cases and steps; it copies its material's data at creation.
+// A grass surface also tells the characters and enemies that walk into it that they stand in grass.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -35,4 +36,22 @@ public class Surface : Component
         }
         if (Grass) Object.Layer = GrassLayer;
     }
+
+    protected override void OnTriggerEnter(Collider other) => MarkInGrass(other, true);
+
+    protected override void OnTriggerExit(Collider other) => MarkInGrass(other, false);
+
+    // Grass is a flag, not a count: the first part of a body to leave clears it. The character's hearing sphere
+    // reaches far beyond its body, so its touches say nothing about where the character stands.
+    void MarkInGrass(Collider other, bool inside)
+    {
+        if (!Grass) return;
+        SceneObject root = other.Root;
+        var enemy = root.GetComponent<EnemyController>();
+        if (enemy is not null) enemy.inGrass = inside;
+        var character = root.GetComponent<Controller>();
+        if (character is not null && other.Object.Name != NoiseColliderName) character.inGrass = inside;
+    }
+
+    const string NoiseColliderName = "Noise Collider";
 }

@@ -1,5 +1,6 @@
-// Spawning: the playable characters at random points of their zones on the first frame, the turn of
-// the character in control 0.1 s later, and the enemy spawner that works through its records every frame.
+// Spawning: the playable characters at random points of their zones on the first frame, the touch controls
+// handed to the first of them, the turn of the character in control 0.1 s later, and the enemy spawner that
+// works through its records every frame.
 using System.Collections;
 using Vondra.Engine;
 
@@ -34,7 +35,18 @@ public partial class GameManager
         // The map preview is for editing the scene only.
         if (EngineObject.Alive(mapExample)) mapExample!.Object.SetActive(false);
         CurrentCharacter = 0;
+        if (controllers.Count > 0) GiveTouchControls(controllers[CurrentCharacter]);
     }
+
+    /// <summary>Wires the touch controls to the character given control and shows them by its state. Every character's
+    /// set-up wires them to itself, so without this the buttons would act on the last one spawned.</summary>
+    /// <param name="character">The character now in control.</param>
+    public void GiveTouchControls(Controller character)
+    {
+        if (IsTouchMode() && EngineObject.Alive(character)) UIHelper.SetMobileButtons(character, this);
+    }
+
+    bool IsTouchMode() => World!.Platform.IsMobilePlatform || (projectSettings?.mobileDebug ?? false);
 
     // False when the template could not be played: its copy is gone again and the record counts as not spawned.
     bool SpawnCharacter(World world, Helper.CharacterInGameManager record, int recordIndex)
@@ -68,8 +80,7 @@ public partial class GameManager
         myCharacter = copy;
         controller.ActiveCharacter = first;
 
-        if (EngineObject.Alive(CurrentUIManager) && EngineObject.Alive(CurrentUIManager!.UIButtonsMainObject)
-            && (world.Platform.IsMobilePlatform || (projectSettings?.mobileDebug ?? false)))
+        if (EngineObject.Alive(CurrentUIManager) && EngineObject.Alive(CurrentUIManager!.UIButtonsMainObject) && IsTouchMode())
             CurrentUIManager.UIButtonsMainObject!.SetActive(true);
 
         if (EngineObject.Alive(controller.thisCamera))

@@ -15,7 +15,7 @@ public partial class GameManager
 
         switchingCamera = true;
         Controller old = controllers[CurrentCharacter];
-        bool touchMode = World!.Platform.IsMobilePlatform || (projectSettings?.mobileDebug ?? false);
+        bool touchMode = IsTouchMode();
         if (EngineObject.Alive(old))
         {
             old.ActiveCharacter = false;
@@ -50,6 +50,7 @@ public partial class GameManager
             if (touchMode && EngineObject.Alive(CurrentUIManager?.UIButtonsMainObject)) CurrentUIManager!.UIButtonsMainObject!.SetActive(true);
             SetListener(arriving, true);
             HoldForPause(arriving, isPause);
+            GiveTouchControls(arriving);
         }
         switchingCamera = false;
         cameraFlyingStep1 = false;

@@ -126,14 +126,4 @@ public static partial class UIHelper
     {
         if (EngineObject.Alive(button)) into.Add(button!);
     }
-
-    /// <summary>Shows or hides each touch control by the visibility table of the touch controls. Their buttons' rules come with
-    /// the weapons and the inventory wheel; until then the controls keep their current visibility.</summary>
-    /// <param name="controller">The character.</param>
-    /// <param name="inventory">Its inventory.</param>
-    /// <param name="ui">The level's interface object.</param>
-    /// <param name="isMultiplayer">Whether the character has a network-sync component; always false.</param>
-    public static void ManageUIButtons(Controller controller, InventoryManager? inventory, UIManager? ui, bool isMultiplayer)
-    {
-    }
 }
