@@ -10,25 +10,28 @@ public static class TouchButtonTemplates
 {
     enum Corner { BottomLeft, BottomRight, TopLeft, TopRight, Centre }
 
+    // The row along the top sits under the HUD's weapon picture and ammunition; previous weapon is the left of the two steps.
+    const float TopRow = -210;
+
     readonly record struct Row(string Name, string Label, Corner Corner, float X, float Y, float Size, bool Round, bool Warm = false);
 
     static readonly Row[] s_rows =
     {
         new("TouchAim", "AIM", Corner.BottomRight, -330, 330, 150, true),
         new("TouchReload", "RELOAD", Corner.BottomRight, -520, 160, 120, true),
-        new("TouchView", "VIEW", Corner.TopRight, -420, -90, 110, false),
+        new("TouchView", "VIEW", Corner.TopRight, -420, TopRow, 110, false),
         new("TouchAttackType", "MODE", Corner.BottomRight, -520, 330, 110, true),
-        new("TouchDrop", "DROP", Corner.TopRight, -560, -90, 110, false),
+        new("TouchDrop", "DROP", Corner.TopRight, -560, TopRow, 110, false),
         new("TouchAttack", "FIRE", Corner.BottomRight, -170, 170, 220, true, Warm: true),
         new("TouchSprint", "RUN", Corner.BottomLeft, 420, 120, 120, true),
         new("TouchCrouch", "CROUCH", Corner.BottomRight, -380, 110, 120, true),
         new("TouchJump", "JUMP", Corner.BottomRight, -170, 400, 140, true),
-        new("TouchPause", "II", Corner.TopRight, -90, -90, 100, false),
-        new("TouchInventory", "BAG", Corner.TopRight, -280, -90, 120, false),
+        new("TouchPause", "II", Corner.TopRight, -90, TopRow, 100, false),
+        new("TouchInventory", "BAG", Corner.TopRight, -280, TopRow, 120, false),
         new("TouchPickUp", "TAKE", Corner.Centre, 250, -60, 130, true),
         new("TouchSwitch", "SWAP", Corner.TopLeft, 110, -250, 110, true),
-        new("TouchWeaponDown", "<", Corner.TopRight, -700, -90, 90, false),
-        new("TouchWeaponUp", ">", Corner.TopRight, -800, -90, 90, false),
+        new("TouchWeaponDown", "<", Corner.TopRight, -800, TopRow, 90, false),
+        new("TouchWeaponUp", ">", Corner.TopRight, -700, TopRow, 90, false),
     };
 
     /// <summary>Number of button templates; the two stick templates follow them in the settings asset.</summary>

@@ -8,23 +8,40 @@ namespace Vondra.Tests.Kit;
 
 public class FootstepTests
 {
-    static (LocomotionFixture f, AudioSource feet, AudioClip step) Standing(bool surface)
+    static (LocomotionFixture f, AudioSource feet, AudioClip step) Standing(bool surface, int clips = 1)
     {
         AudioSource? feet = null;
         var f = new LocomotionFixture(configure: c => feet = c.FeetAudioSource = c.Object.CreateChild("Feet").AddComponent<AudioSource>());
-        var step = AudioClip.FromSamples("Step", new float[441]);
+        var steps = new SurfaceParameters.FootstepsSounds();
+        for (int i = 0; i < clips; i++) steps.FootstepsAudios.Add(AudioClip.FromSamples("Step " + i, new float[441]));
         if (surface)
         {
             SceneObject floor = f.World.FindObject("Floor")!;
             floor.SetActive(false);
             var material = new SurfaceParameters();
-            material.CharacterFootstepsSounds = new[] { new SurfaceParameters.FootstepsSounds { FootstepsAudios = { step } } };
+            material.CharacterFootstepsSounds = new[] { steps };
             floor.AddComponent<Surface>().Material = material;
             floor.SetActive(true);
         }
         f.World.Step(LocomotionFixture.Dt);
         f.World.Step(LocomotionFixture.Dt);
-        return (f, feet!, step);
+        return (f, feet!, steps.FootstepsAudios[0]!);
+    }
+
+    // The clip is drawn from the whole list each step: one clip is always heard, and over a run every clip of three is.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void EveryClipOfTheListIsHeardAndNoOther(int clips)
+    {
+        var (f, feet, _) = Standing(surface: true, clips);
+        var heard = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Controller.PlayStepSound(0.6f);
+            heard.Add(feet.Clip!.Name);
+        }
+        Assert.Equal(Enumerable.Range(0, clips).Select(i => "Step " + i).ToHashSet(), heard);
     }
 
     [Fact]

@@ -118,6 +118,40 @@ public class TouchControlsTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void OnePressOfThePauseButtonPausesOnce(int characters)
+    {
+        var (world, ui, settings) = Level();
+        for (int i = 0; i < characters; i++) Character(world, settings, "Character " + i);
+        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        ui.uiButtons[9]!.Press();
+        Assert.True(manager.isPause);
+        Assert.Equal(0, world.Time.TimeScale);
+    }
+
+    // Without a level manager the pause and switch buttons have nothing to call: they stay unwired, and switching hides.
+    [Fact]
+    public void WithoutALevelManagerThePauseAndSwitchButtonsStayUnwired()
+    {
+        var (world, ui, settings) = Level();
+        var c = Character(world, settings, "First");
+        for (int k = 0; k < 15; k++)
+        {
+            var fresh = world.CopyUnder(settings.uiButtons[k]!.Object, ui.UIButtonsMainObject!, keepWorldPlacement: false);
+            ui.uiButtons[k] = fresh.GetComponent<Button>();
+        }
+        world.Destroy(world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.Object);
+        world.Step(1f / 60);
+        UIHelper.SetMobileButtons(c, null);
+        Assert.Equal(0, ui.uiButtons[9]!.OnClick.Count);
+        Assert.Equal(0, ui.uiButtons[12]!.OnClick.Count);
+        Assert.False(ui.uiButtons[12]!.Object.ActiveSelf);
+        Assert.True(ui.uiButtons[9]!.Object.ActiveSelf);
+        Assert.Equal(1, ui.uiButtons[8]!.OnClick.Count);
+    }
+
+    [Theory]
     [InlineData(true, 5, true)]    // attack: always press and release
     [InlineData(true, 6, true)]    // sprint held
     [InlineData(false, 6, false)]  // sprint toggled by clicks
