@@ -45,12 +45,12 @@ public static partial class YardScene
         }
     }
 
-    /// <summary>Tufts of two crossed blades each, about six to the square metre, 0.6 to 1.2 m high, dark at the root and
+    /// <summary>Tufts of two crossed blades each, about ten to the square metre, 0.6 to 1.2 m high, dark at the root and
     /// lighter at the tip; the blades lean a little so the patch does not look combed.</summary>
     static Mesh TuftMesh(string name, Vector2 size, int seed)
     {
         var random = new Random(seed);
-        int count = (int)(size.X * size.Y * 6);
+        int count = (int)(size.X * size.Y * 10);
         var vertices = new Vector3[count * 8];
         var colors = new Color32[count * 8];
         var normals = new Vector3[count * 8];
@@ -59,7 +59,7 @@ public static partial class YardScene
         {
             var root = new Vector3(((float)random.NextDouble() - 0.5f) * (size.X - 0.3f), 0, ((float)random.NextDouble() - 0.5f) * (size.Y - 0.3f));
             float height = 0.6f + (float)random.NextDouble() * 0.6f;
-            float width = 0.35f + (float)random.NextDouble() * 0.25f;
+            float width = 0.18f + (float)random.NextDouble() * 0.16f;
             float yaw = (float)random.NextDouble() * MathF.PI;
             var lean = new Vector3(((float)random.NextDouble() - 0.5f) * 0.3f, 0, ((float)random.NextDouble() - 0.5f) * 0.3f);
             byte shade = (byte)random.Next(0, 40);
