@@ -4,11 +4,9 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Content;
-
-// The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class YardControlsTests
 {
@@ -17,7 +15,7 @@ public class YardControlsTests
     sealed class Yard
     {
         public required World World;
-        public required GameManager Manager;
+        public required KitGameManager Manager;
         public required ScriptedInput Input;
         public Controller Soldier => Manager.controllers[0];
         public Controller Scout => Manager.controllers[1];
@@ -55,8 +53,8 @@ public class YardControlsTests
         world.LoadScene(YardScene.Name);
         var input = new ScriptedInput();
         world.Input.AddSource(input);
-        if (world.FindFirst<GameManager>() is null) world.Step(Dt);
-        var manager = world.FindFirst<GameManager>()!;
+        if (world.FindFirst<KitGameManager>() is null) world.Step(Dt);
+        var manager = world.FindFirst<KitGameManager>()!;
         Assert.Empty(manager.controllers);
         if (touch)
         {

@@ -2,6 +2,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Kit;
 
@@ -124,7 +125,7 @@ public class TouchControlsTests
     {
         var (world, ui, settings) = Level();
         for (int i = 0; i < characters; i++) Character(world, settings, "Character " + i);
-        var manager = world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
+        var manager = world.FindFirst<KitGameManager>()!;
         ui.uiButtons[9]!.Press();
         Assert.True(manager.isPause);
         Assert.Equal(0, world.Time.TimeScale);
@@ -141,7 +142,7 @@ public class TouchControlsTests
             var fresh = world.CopyUnder(settings.uiButtons[k]!.Object, ui.UIButtonsMainObject!, keepWorldPlacement: false);
             ui.uiButtons[k] = fresh.GetComponent<Button>();
         }
-        world.Destroy(world.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!.Object);
+        world.Destroy(world.FindFirst<KitGameManager>()!.Object);
         world.Step(1f / 60);
         UIHelper.SetMobileButtons(c, null);
         Assert.Equal(0, ui.uiButtons[9]!.OnClick.Count);

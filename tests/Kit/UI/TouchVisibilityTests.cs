@@ -4,11 +4,9 @@ using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
 using static Tarnwick.Vondra.Scripts.WeaponsHelper;
+using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Tests.Kit;
-
-// The kit's level manager, not the game shell's level-flow manager of the same name.
-using GameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class TouchVisibilityTests
 {
@@ -27,7 +25,7 @@ public class TouchVisibilityTests
         public required Controller Character;
         public required InventoryManager Inventory;
         public required WeaponController Rifle;
-        public required GameManager Manager;
+        public required KitGameManager Manager;
         public required UIManager UI;
         public required ProjectSettings Settings;
     }
@@ -40,7 +38,7 @@ public class TouchVisibilityTests
         var settings = KitSettings.Build(mobileDebug: true);
         for (int i = 0; i < 15; i++) settings.uiButtons[i] = Template(i);
         var ui = world.CreateObject("UI").AddComponent<UIManager>();
-        GameManager manager = LevelManagerStandIn.Add(world, ui);
+        KitGameManager manager = LevelManagerStandIn.Add(world, ui);
         var root = world.CreateObject("Character");
         root.SetActive(false);
         var inventory = root.AddComponent<InventoryManager>();
