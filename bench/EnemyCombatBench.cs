@@ -2,8 +2,10 @@
 // worlds, headless at 1/60 s a frame, a third of them strafing (the Skirmishers and some Riflemen). Times, inside
 // real frames and window by window in turn, the enemies' own frame and late-frame work (perception, combat movement,
 // the weapon) and the agents' movement, and counts the bytes that work allocates (tracers, effects and strafe points
-// do); the whole frame is timed beside it. Then the same work is timed again with the caches emptied before every
-// frame, which tells work that grows faster than the crowd apart from a smaller fight that simply stays cached.
+// do); the whole frame is timed beside it. The footstep events of every walker (each a ray down, a clip drawn from the
+// ground's list and a one-shot) are timed and counted apart as the animators send them, and added to that work for the
+// figure against the frame budget. Then the same work is timed again with the caches emptied before every frame,
+// which tells work that grows faster than the crowd apart from a smaller fight that simply stays cached.
 using System.Diagnostics;
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
@@ -44,7 +46,10 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         double second = large.Report(report);
         Array.Sort(pairs);
         report.Line($"  200 enemies take {second / first:0.00} × the time of 100 (window by window: median {pairs[Samples / 2]:0.00},"
-            + $" p10 {pairs[Samples / 10]:0.00}, p90 {pairs[Samples * 9 / 10]:0.00}) (goal: at most 2.2 ×; goal for 100: at most 2 ms)");
+            + $" p10 {pairs[Samples / 10]:0.00}, p90 {pairs[Samples * 9 / 10]:0.00}) (goal: at most 2.2 ×)");
+        double withSteps = small.WithFootsteps();
+        report.Line($"  1 player and 100 enemies with their footsteps: median {withSteps:0.000} ms a frame (goal: at most 2 ms;"
+            + $" the footsteps add {withSteps - first:0.000} ms)");
 
         // The same work once more with the caches emptied before every frame, so neither fight finds anything of its
         // last frame still cached: set beside the ratio above, this shows how much of it comes from the smaller fight
@@ -70,17 +75,21 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
     sealed class Fight
     {
         public readonly World World;
-        readonly Clock _scripts = new(), _agents = new();
+        readonly Clock _scripts = new(), _agents = new(), _steps = new();
         readonly List<EnemyController> _enemies = new(200);
         readonly Controller _player;
         // Places tried so far: a second round goes on along the spiral of the first.
         int _tries;
         public readonly double[] PerFrame = new double[Samples];
-        readonly double[] _scriptsOnly = new double[Samples], _whole = new double[Samples];
-        long _bytes;
+        readonly double[] _scriptsOnly = new double[Samples], _whole = new double[Samples], _stepsOnly = new double[Samples];
+        long _bytes, _stepBytes;
+        int _stepEvents, _stepEventsMeasured;
+        // Every walker's animator sends its events through here, so the footsteps among them are timed as they happen.
+        readonly Action<Animator, AnimationEvent> _events;
 
         public Fight()
         {
+            _events = SendTimingSteps;
             World = new World(new WorldOptions { Seed = 5, Scenes = GameContent.CreateCatalog() });
             World.LoadScene(YardScene.Name);
             World.Run(2);
@@ -94,6 +103,34 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             manager.controllers[1].Object.Position = new Vector3(-26, 0, 26);
             World.GetSystem<NavigateStart>().Clock = _agents;
             World.GetSystem<NavigateStop>().Clock = _agents;
+            TimeFootsteps(_player.Object);
+            TimeFootsteps(manager.controllers[1].Object);
+        }
+
+        void TimeFootsteps(SceneObject walker)
+        {
+            var animator = walker.GetComponent<Animator>();
+            if (animator is not null) animator.EventSink = _events;
+        }
+
+        // Delivers an event as the animator would, by method name to the walker's components; a footstep is timed.
+        void SendTimingSteps(Animator animator, AnimationEvent e)
+        {
+            bool step = e.MethodName == "PlayStepSound";
+            if (step) _steps.Start();
+            SceneObject target = animator.Object;
+            EventArgument a = e.Argument;
+            switch (a.Kind)
+            {
+                case EventArgumentKind.Float: target.Message(e.MethodName, a.Float); break;
+                case EventArgumentKind.Int: target.Message(e.MethodName, a.Int); break;
+                case EventArgumentKind.String: target.Message(e.MethodName, a.String); break;
+                case EventArgumentKind.Bool: target.Message(e.MethodName, a.Bool); break;
+                default: target.Message(e.MethodName); break;
+            }
+            if (!step) return;
+            _steps.Stop();
+            _stepEvents++;
         }
 
         // Adds enemies up to the count and brings them into the fight.
@@ -121,6 +158,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
                 // Rockets blow up among them: they stay alive, so the count in combat holds.
                 enemy.EnemyHealth = 1e9f;
                 copy.SetActive(true);
+                TimeFootsteps(copy);
                 _enemies.Add(enemy);
             }
             World.CreateObject("Clock Stop").AddComponent<ClockStop>().Clock = _scripts;
@@ -146,12 +184,17 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         {
             _scripts.Reset();
             _agents.Reset();
+            _steps.Reset();
+            int events = _stepEvents;
             long t0 = Stopwatch.GetTimestamp();
             World.Run(FramesPerSample, Dt);
             _whole[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / FramesPerSample;
             PerFrame[s] = (_scripts.Milliseconds + _agents.Milliseconds) / FramesPerSample;
             _scriptsOnly[s] = _scripts.Milliseconds / FramesPerSample;
+            _stepsOnly[s] = _steps.Milliseconds / FramesPerSample;
             _bytes += _scripts.Bytes + _agents.Bytes;
+            _stepBytes += _steps.Bytes;
+            _stepEventsMeasured += _stepEvents - events;
         }
 
         // Times one window of frames with the caches swept before each.
@@ -161,6 +204,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             sweep.On = true;
             _scripts.Reset();
             _agents.Reset();
+            _steps.Reset();
             World.Run(FramesPerSample, Dt);
             sweep.On = false;
             return (_scripts.Milliseconds + _agents.Milliseconds) / FramesPerSample;
@@ -177,7 +221,20 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
                 + $" (the enemies' scripts {_scriptsOnly[Samples / 2]:0.000} ms of it)");
             report.Line($"  whole frame with {_enemies.Count} in combat: median {_whole[Samples / 2]:0.000} ms");
             report.Line($"  allocated {_bytes / (Samples * FramesPerSample)} bytes a frame by that work (tracers, effects, points)");
+            double[] steps = (double[])_stepsOnly.Clone();
+            Array.Sort(steps);
+            report.Line($"  footsteps: {(double)_stepEventsMeasured / (Samples * FramesPerSample):0.0} a frame, median {steps[Samples / 2]:0.0000} ms a frame,"
+                + $" {_stepBytes} bytes allocated over {Samples * FramesPerSample} frames (goal: 0)");
             return median;
+        }
+
+        // The enemy work, the agents and the footsteps, window by window: the figure the frame budget is for.
+        public double WithFootsteps()
+        {
+            var sums = new double[Samples];
+            for (int s = 0; s < Samples; s++) sums[s] = PerFrame[s] + _stepsOnly[s];
+            Array.Sort(sums);
+            return sums[Samples / 2];
         }
     }
 
