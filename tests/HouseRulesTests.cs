@@ -14,7 +14,6 @@ public partial class HouseRulesTests
     static readonly Dictionary<string, string> ReadOnlyTables = new()
     {
         ["Controller.s_moveKeys"] = "the four movement keys and their directions",
-        ["Helper.colors"] = "three reference colours that nothing writes",
     };
 
     static readonly string Root = FindRoot();
@@ -99,8 +98,8 @@ public partial class HouseRulesTests
             }
         }
         foreach (string name in ReadOnlyTables.Keys)
-            if (!HasReadonlyStatic(kit, name))
-                faults.Add($"{name} is no longer a readonly static of the kit: take it off ReadOnlyTables in tests/HouseRulesTests.cs.");
+            if (!NeedsTableEntry(kit, name))
+                faults.Add($"{name} is no longer a readonly static that reflection takes for a buffer: take it off ReadOnlyTables in tests/HouseRulesTests.cs.");
         Assert.True(faults.Count == 0, Report(faults, "The kit keeps no state in statics: one process can run several worlds at once."));
     }
 
@@ -263,12 +262,12 @@ public partial class HouseRulesTests
         return g == typeof(IReadOnlyList<>) || g == typeof(IReadOnlyCollection<>) || g == typeof(IReadOnlyDictionary<,>) || g == typeof(IReadOnlySet<>);
     }
 
-    static bool HasReadonlyStatic(Assembly kit, string name)
+    static bool NeedsTableEntry(Assembly kit, string name)
     {
         int dot = name.LastIndexOf('.');
         Type? type = kit.GetTypes().FirstOrDefault(t => KitName(t) == name[..dot]);
         FieldInfo? field = type?.GetField(name[(dot + 1)..], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-        return field is { IsInitOnly: true };
+        return field is { IsInitOnly: true } && !field.IsDefined(typeof(ThreadStaticAttribute)) && !HoldsNothingToWrite(field.FieldType);
     }
 
     static string KitName(Type t) => t.DeclaringType is null ? t.Name : KitName(t.DeclaringType) + "." + t.Name;
