@@ -11,21 +11,33 @@ public static partial class Soldier
 {
     public const string Name = "Soldier";
 
-    /// <summary>The body-part slots: bone, the bone its joint hangs from, how its collider is shaped (box, sphere or
-    /// capsule), its mass in kilograms (about 70 in all) and its swing limit in degrees.</summary>
-    static readonly (HumanBone bone, HumanBone parent, char shape, float mass, float swing)[] s_bodyParts =
+    /// <summary>The body-part slots: bone, the bone its joint hangs from, its mass in kilograms (about 70 in all) and its
+    /// swing limit in degrees.</summary>
+    static readonly (HumanBone bone, HumanBone parent, float mass, float swing)[] s_bodyParts =
     {
-        (HumanBone.Hips, HumanBone.Hips, 'b', 12, 0),
-        (HumanBone.Chest, HumanBone.Hips, 'b', 16, 30),
-        (HumanBone.Head, HumanBone.Chest, 's', 5, 40),
-        (HumanBone.LeftUpperLeg, HumanBone.Hips, 'c', 8, 70),
-        (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 'c', 5, 80),
-        (HumanBone.RightUpperLeg, HumanBone.Hips, 'c', 8, 70),
-        (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 'c', 5, 80),
-        (HumanBone.LeftUpperArm, HumanBone.Chest, 'c', 3, 90),
-        (HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, 'c', 2, 90),
-        (HumanBone.RightUpperArm, HumanBone.Chest, 'c', 3, 90),
-        (HumanBone.RightLowerArm, HumanBone.RightUpperArm, 'c', 2, 90),
+        (HumanBone.Hips, HumanBone.Hips, 12, 0),
+        (HumanBone.Chest, HumanBone.Hips, 16, 30),
+        (HumanBone.Head, HumanBone.Chest, 5, 40),
+        (HumanBone.LeftUpperLeg, HumanBone.Hips, 8, 70),
+        (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 5, 80),
+        (HumanBone.RightUpperLeg, HumanBone.Hips, 8, 70),
+        (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 5, 80),
+        (HumanBone.LeftUpperArm, HumanBone.Chest, 3, 90),
+        (HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, 2, 90),
+        (HumanBone.RightUpperArm, HumanBone.Chest, 3, 90),
+        (HumanBone.RightLowerArm, HumanBone.RightUpperArm, 2, 90),
+    };
+
+    /// <summary>The three zones of the trunk and head as boxes in their bone's space, from the bone's origin: how far
+    /// they reach down and up, their width and depth. Together they cover the drawn body from the hips to the crown
+    /// (a helmet included), each reaching a few centimetres into the next so that no shot between two passes through,
+    /// and every bone the enemies aim at (the spine, the head) lies well inside one: the hips zone takes the belly up
+    /// past the spine's root, the chest zone the rest of the spine and the upper chest, the head zone the neck.</summary>
+    static readonly (HumanBone bone, float down, float up, float width, float depth, float forward)[] s_trunkZones =
+    {
+        (HumanBone.Hips, 0.1f, 0.17f, 0.34f, 0.22f, 0),
+        (HumanBone.Chest, 0.15f, 0.31f, 0.4f, 0.23f, 0),
+        (HumanBone.Head, 0.12f, 0.27f, 0.24f, 0.27f, 0.01f),
     };
 
     /// <summary>The Soldier template, built once in template storage and copied by scenes and the level manager.</summary>
@@ -148,11 +160,10 @@ public static partial class Soldier
     {
         var bodies = new Dictionary<HumanBone, RigidBody>();
         var parts = new List<SceneObject?>(11);
-        foreach (var (boneName, parentName, shape, mass, swing) in s_bodyParts)
+        foreach (var (boneName, parentName, mass, swing) in s_bodyParts)
         {
             SceneObject bone = Bone(root, boneName);
-            RigShape look = ShapeOf(bone.Name);
-            AddCollider(bone, look, shape);
+            bool limb = AddZone(bone, boneName);
             var body = bone.AddComponent<RigidBody>();
             body.Mass = mass * massScale;
             body.IsKinematic = true;
@@ -161,7 +172,7 @@ public static partial class Soldier
             {
                 var joint = bone.AddComponent<BoneJoint>();
                 joint.ConnectedBody = bodies[parentName];
-                joint.Axis = shape == 'c' ? Vector3.Down : Vector3.Up;
+                joint.Axis = limb ? Vector3.Down : Vector3.Up;
                 joint.SwingLimit = swing;
             }
             parts.Add(bone);
@@ -169,28 +180,25 @@ public static partial class Soldier
         return parts;
     }
 
-    static void AddCollider(SceneObject bone, RigShape look, char shape)
+    // The trunk and head take the boxes of the table above; a limb a capsule round its drawn box, thick enough for the
+    // box's edges and long enough for its ends, so it overlaps its neighbours at the joints. True for a limb.
+    static bool AddZone(SceneObject bone, HumanBone boneName)
     {
-        switch (shape)
+        foreach (var (trunk, down, up, width, depth, forward) in s_trunkZones)
         {
-            case 'b':
-                var box = bone.AddComponent<BoxCollider>();
-                box.Center = look.Centre;
-                box.Size = look.Size;
-                break;
-            case 's':
-                var sphere = bone.AddComponent<SphereCollider>();
-                sphere.Center = look.Centre;
-                sphere.Radius = MathF.Max(look.Size.X, look.Size.Y) * 0.5f;
-                break;
-            default:
-                var capsule = bone.AddComponent<CapsuleCollider>();
-                capsule.Axis = CapsuleAxis.Y;
-                capsule.Center = look.Centre;
-                capsule.Radius = MathF.Max(look.Size.X, look.Size.Z) * 0.5f;
-                capsule.Height = look.Size.Y + capsule.Radius;
-                break;
+            if (trunk != boneName) continue;
+            var box = bone.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, (up - down) * 0.5f, forward);
+            box.Size = new Vector3(width, up + down, depth);
+            return false;
         }
+        RigShape look = ShapeOf(bone.Name);
+        var capsule = bone.AddComponent<CapsuleCollider>();
+        capsule.Axis = CapsuleAxis.Y;
+        capsule.Center = look.Centre;
+        capsule.Radius = MathF.Sqrt(look.Size.X * look.Size.X + look.Size.Z * look.Size.Z) * 0.5f;
+        capsule.Height = look.Size.Y + 2 * capsule.Radius;
+        return true;
     }
 
     static RigShape ShapeOf(string bone)

@@ -29,6 +29,8 @@ public class BodyPartCollider : Component
     // Another owner's melee volume overlaps the part this frame, whether it entered now or earlier: a blow that
     // sweeps on into further parts is still the same contact.
     internal bool meleeVolumeStays;
+    // The melee volume that entered the part this frame.
+    internal Collider? meleeVolume;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -37,6 +39,7 @@ public class BodyPartCollider : Component
             gettingDamage = true;
             attackType = "Melee";
             attacking = other.Root;
+            meleeVolume = other;
         }
     }
 
@@ -97,5 +100,6 @@ public class BodyPartCollider : Component
         attacking = null;
         attackType = "";
         meleeVolumeStays = false;
+        meleeVolume = null;
     }
 }

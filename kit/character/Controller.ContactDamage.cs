@@ -1,6 +1,7 @@
 // Contact damage: fire volumes and melee weapons that touch the character's body-part sensors this frame.
 // Fire costs the attack's damage per second of contact; a melee swing costs one blow, however many bones it
-// enters, and the next blow needs a frame in which no melee volume touches the body first.
+// enters, and the next blow needs a frame in which no melee volume touches the body and the volume that struck has
+// closed first.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -47,6 +48,7 @@ public partial class Controller
                 {
                     TakeDamage(Contact(DamageCause.Melee, (int)EnemyContactDamage(enemy), sensor, attacker, enemy.Weapon, EnemyKillerName, null));
                     meleeDamage = true;
+                    _meleeStriker = sensor.meleeVolume;
                     return;
                 }
                 var other = attacker.GetComponent<Controller>();
@@ -58,11 +60,23 @@ public partial class Controller
                 hit.OneShot = oneShotOneKill;
                 TakeDamage(hit);
                 meleeDamage = true;
+                _meleeStriker = sensor.meleeVolume;
                 return;
             }
         }
-        if (!meleeSeen && !MeleeVolumeStays()) meleeDamage = false;
+        if (!meleeSeen && !MeleeVolumeStays() && !StrikerOpen())
+        {
+            meleeDamage = false;
+            _meleeStriker = null;
+        }
     }
+
+    // The volume that landed the last blow, while its swing or bite goes on.
+    [RunState] Collider? _meleeStriker;
+
+    // A bite or swing may pass through one part, leave the body and reach another before its volume closes; it is
+    // still the one blow.
+    bool StrikerOpen() => EngineObject.Alive(_meleeStriker) && _meleeStriker!.Enabled && _meleeStriker.Object.ActiveInHierarchy;
 
     // A sensor reports a melee volume only in the frame it enters, so a bite or swing that moves on into another
     // part a few frames later would land again; the blow re-arms only once no other melee volume touches the body.

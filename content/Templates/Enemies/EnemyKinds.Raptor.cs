@@ -1,4 +1,4 @@
-// The raptor's body: a segmented dinosaur on its own bone tree with an animator without a humanoid map, five
+// The raptor's body: a segmented dinosaur on its own bone tree with an animator without a humanoid map, nine
 // hit zones (body first: it hears and smells smoke), a navigation agent, an eye on the head, its gaits, turns
 // and flinches, and "RaptorRemains" that replace it at death. Its weapon, the jaws, hangs under the head.
 using Tarnwick.Vondra.Scripts;
@@ -66,11 +66,18 @@ public static partial class EnemyKinds
 
         var enemy = root.AddComponent<EnemyController>();
         enemy.AnimatorController = EnemyAnimator.Get();
-        enemy.genericColliders.Add(Zone("Body", Box(body, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.85f)), 1));
-        enemy.genericColliders.Add(Zone("Head", Sphere(head, new Vector3(0, 0.02f, 0.15f), 0.2f), 2));
-        enemy.genericColliders.Add(Zone("Tail", Capsule(tail1, new Vector3(0, 0, -0.6f), 0.14f, 1.3f, CapsuleAxis.Z), 0.5f));
-        enemy.genericColliders.Add(Zone("LegL", Capsule(legL, new Vector3(0, -0.4f, 0), 0.09f, 0.85f, CapsuleAxis.Y), 0.7f));
-        enemy.genericColliders.Add(Zone("LegR", Capsule(legR, new Vector3(0, -0.4f, 0), 0.09f, 0.85f, CapsuleAxis.Y), 0.7f));
+        // Each drawn segment inside a zone a little larger than it, the neighbours overlapping at the joints: the body
+        // with its belly and arms, the neck, the head with its jaw and eyes, the two tail pieces, thighs, and shins with their claws.
+        enemy.genericColliders.Add(Zone("Body", Box(body, new Vector3(0, -0.03f, 0), new Vector3(0.47f, 0.52f, 0.89f)), 1));
+        enemy.genericColliders.Add(Zone("Head", Box(head, new Vector3(0, 0.035f, 0.15f), new Vector3(0.28f, 0.28f, 0.54f)), 2));
+        enemy.genericColliders.Add(Zone("Neck", Box(neck, new Vector3(0, 0.12f, 0.05f), new Vector3(0.22f, 0.43f, 0.22f)), 1));
+        enemy.genericColliders.Add(Zone("Tail", Box(tail1, new Vector3(0, 0, -0.25f), new Vector3(0.32f, 0.32f, 0.66f)), 0.5f));
+        enemy.genericColliders.Add(Zone("TailTip", Box(tail2, new Vector3(0, 0, -0.34f), new Vector3(0.18f, 0.18f, 0.81f)), 0.5f));
+        foreach (var (leg, shin, side) in new[] { (legL, shinL, "L"), (legR, shinR, "R") })
+        {
+            enemy.genericColliders.Add(Zone("Leg" + side, Box(leg, new Vector3(0, -0.2f, 0.04f), new Vector3(0.18f, 0.49f, 0.24f)), 0.7f));
+            enemy.genericColliders.Add(Zone("Shin" + side, Box(shin, new Vector3(0, -0.21f, 0.08f), new Vector3(0.13f, 0.48f, 0.29f)), 0.7f));
+        }
         enemy.ragdoll = RaptorRemains.Root;
         enemy.directionObject = head.CreateChild("Eye");
         enemy.directionObject.LocalPosition = new Vector3(0, 0.1f, 0.2f);
@@ -139,23 +146,5 @@ public static partial class EnemyKinds
         box.Center = centre;
         box.Size = size;
         return box;
-    }
-
-    static Collider Sphere(SceneObject bone, Vector3 centre, float radius)
-    {
-        var sphere = bone.AddComponent<SphereCollider>();
-        sphere.Center = centre;
-        sphere.Radius = radius;
-        return sphere;
-    }
-
-    static Collider Capsule(SceneObject bone, Vector3 centre, float radius, float height, CapsuleAxis axis)
-    {
-        var capsule = bone.AddComponent<CapsuleCollider>();
-        capsule.Center = centre;
-        capsule.Radius = radius;
-        capsule.Height = height;
-        capsule.Axis = axis;
-        return capsule;
     }
 }

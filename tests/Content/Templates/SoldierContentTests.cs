@@ -50,7 +50,7 @@ public class SoldierContentTests
             Assert.Equal(i == 0, bone.GetComponent<BoneJoint>() is null);
         }
         Assert.IsType<BoxCollider>(c.BodyParts[0]!.GetComponent<Collider>());
-        Assert.IsType<SphereCollider>(c.BodyParts[2]!.GetComponent<Collider>());
+        Assert.IsType<BoxCollider>(c.BodyParts[2]!.GetComponent<Collider>());
         Assert.IsType<CapsuleCollider>(c.BodyParts[5]!.GetComponent<Collider>());
         Assert.Same(c.BodyParts[9]!.GetComponent<RigidBody>(), c.BodyParts[10]!.GetComponent<BoneJoint>()!.ConnectedBody);
     }

@@ -23,8 +23,8 @@ public class EnemySetupTests
     [InlineData(Kind.HumanoidRanged, true, 11, 1f)]
     [InlineData(Kind.HumanoidMelee, true, 11, 0f)]
     [InlineData(Kind.HumanoidFire, true, 11, 1f)]
-    [InlineData(Kind.Generic, false, 5, 0f)]
-    [InlineData(Kind.GenericWithoutRemains, false, 5, 0f)]
+    [InlineData(Kind.Generic, false, 9, 0f)]
+    [InlineData(Kind.GenericWithoutRemains, false, 9, 0f)]
     public void CreationSetsUpEveryKind(Kind kind, bool humanoid, int zones, float upperWeight)
     {
         var f = new EnemyFixture();
@@ -48,7 +48,7 @@ public class EnemySetupTests
         }
         float[] expected = humanoid
             ? new[] { 1f, 1, 2, 0.7f, 0.7f, 0.7f, 0.7f, 0.5f, 0.5f, 0.5f, 0.5f }
-            : new[] { 1f, 2, 0.5f, 0.7f, 0.7f };
+            : new[] { 1f, 2, 1, 0.5f, 0.5f, 0.7f, 0.7f, 0.7f, 0.7f };
         for (int i = 0; i < zones; i++) Assert.Equal(expected[i], enemy.allBodyColliders[i].damageMultiplayer);
         if (humanoid)
             for (int i = 0; i < 11; i++) Assert.Same(enemy.BodyParts[i], enemy.allBodyColliders[i].Object);

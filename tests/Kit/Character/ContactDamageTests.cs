@@ -33,7 +33,19 @@ public class ContactDamageTests
             return v;
         }
 
-        public static void Park(SceneObject v) => v.Position = new Vector3(0, -50, 0);
+        /// <summary>Ends a swing: the volume closes and goes far away.</summary>
+        public static void Park(SceneObject v)
+        {
+            v.Position = new Vector3(0, -50, 0);
+            v.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        /// <summary>A swing: the volume opens on the target's torso.</summary>
+        public static void Strike(SceneObject v, Controller target)
+        {
+            v.GetComponent<BoxCollider>()!.Enabled = true;
+            v.Position = Torso(target);
+        }
 
         /// <summary>Makes the bare hands the attacker's current entry.</summary>
         public static void Fists(Controller attacker)
@@ -59,13 +71,13 @@ public class ContactDamageTests
         var icon = new Texture(4, 4, "Fist");
         d.Scout.WeaponManager!.FistIcon = icon;
 
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step(10);
         Assert.Equal(80, d.Soldier.PlayerHealth);
 
         Duel.Park(fist);
         d.F.Step(2);
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step(3);
         Assert.Equal(60, d.Soldier.PlayerHealth);
         Assert.Null(d.Soldier.KillerName);
@@ -73,7 +85,7 @@ public class ContactDamageTests
         d.Soldier.PlayerHealth = 15;
         Duel.Park(fist);
         d.F.Step(2);
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step();
         Assert.Equal(-5, d.Soldier.PlayerHealth);
         Assert.Equal("Scout", d.Soldier.KillerName);
@@ -87,7 +99,7 @@ public class ContactDamageTests
         SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
         var seen = d.F.World.CreateObject("Probe").AddComponent<MeleeCounter>();
         seen.Target = d.Soldier;
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step();
         Assert.True(seen.Most >= 3, $"only {seen.Most} bones touched");
     }
@@ -111,14 +123,14 @@ public class ContactDamageTests
         Duel.Fists(d.Soldier);
         Duel.Fists(d.Scout);
         SceneObject own = d.Volume(d.Soldier, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
-        own.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(own, d.Soldier);
         d.F.Step(3);
         Assert.Equal(100, d.Soldier.PlayerHealth);
         Duel.Park(own);
 
         d.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
         SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step(3);
         Assert.Equal(100, d.Soldier.PlayerHealth);
         d.Soldier.Damage(25, "Enemy", null, false);
@@ -137,7 +149,7 @@ public class ContactDamageTests
         d.Scout.MyTeam = attacker;
         Duel.Fists(d.Scout);
         SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.3f, 0.3f, 0.3f));
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step(3);
         Assert.Equal(after, d.Soldier.PlayerHealth);
     }
@@ -149,7 +161,7 @@ public class ContactDamageTests
         d.Scout.WeaponManager!.slots[0].weaponSlotInGame.Clear();
         d.Scout.WeaponManager.currentSlot = 0;
         SceneObject fist = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
-        fist.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(fist, d.Soldier);
         d.F.Step(3);
         Assert.Equal(100, d.Soldier.PlayerHealth);
 
@@ -158,7 +170,7 @@ public class ContactDamageTests
         var box = stray.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 0.6f, 0.6f);
         box.IsTrigger = true;
-        stray.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(stray, d.Soldier);
         d.F.Step(30);
         Assert.Equal(100, d.Soldier.PlayerHealth);
     }
@@ -186,7 +198,7 @@ public class ContactDamageTests
     {
         var d = new Duel();
         SceneObject flame = EnemyVolume(d.F.World, "Fire", 20);
-        flame.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(flame, d.Soldier);
         d.F.Step();
         float before = d.Soldier.PlayerHealth;
         d.F.StepSeconds(0.5f);
@@ -203,12 +215,32 @@ public class ContactDamageTests
         var d = new Duel();
         d.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
         SceneObject blade = EnemyVolume(d.F.World, "Melee Collider", 12);
-        blade.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(blade, d.Soldier);
         d.F.Step(5);
         Assert.Equal(88, d.Soldier.PlayerHealth);
         Duel.Park(blade);
         d.F.Step(2);
+        Duel.Strike(blade, d.Soldier);
+        d.F.Step(2);
+        Assert.Equal(76, d.Soldier.PlayerHealth);
+    }
+
+    // A bite that grazes the body, pulls back and strikes again before the jaws close is still one bite.
+    [Fact]
+    public void AnOpenBladeThatLeavesAndComesBackCostsNoSecondBlowUntilItCloses()
+    {
+        var d = new Duel();
+        SceneObject blade = EnemyVolume(d.F.World, "Melee Collider", 12);
+        Duel.Strike(blade, d.Soldier);
+        d.F.Step(2);
+        blade.Position = Duel.Torso(d.Soldier) + new Vector3(0, 0, 3);
+        d.F.Step(3);
         blade.Position = Duel.Torso(d.Soldier);
+        d.F.Step(2);
+        Assert.Equal(88, d.Soldier.PlayerHealth);
+        Duel.Park(blade);
+        d.F.Step(2);
+        Duel.Strike(blade, d.Soldier);
         d.F.Step(2);
         Assert.Equal(76, d.Soldier.PlayerHealth);
     }
@@ -231,7 +263,7 @@ public class ContactDamageTests
         WeaponController flamethrower = Arm(d.Scout, Vondra.Content.Weapons.Flamethrower.Root, 6);
         Assert.Equal(30, flamethrower.Attacks[0].weapon_damage);
         SceneObject flame = d.Volume(d.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
-        flame.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(flame, d.Soldier);
         d.F.Step();
         float before = d.Soldier.PlayerHealth;
         d.F.StepSeconds(0.5f);
@@ -246,7 +278,7 @@ public class ContactDamageTests
         spared.Soldier.CanKillOthers = MatchHelper.CanKillOthers.NoOne;
         Arm(spared.Scout, Vondra.Content.Weapons.Flamethrower.Root, 6);
         SceneObject other = spared.Volume(spared.Scout, "Fire", new Vector3(0.6f, 0.6f, 0.6f));
-        other.Position = Duel.Torso(spared.Soldier);
+        Duel.Strike(other, spared.Soldier);
         spared.F.StepSeconds(0.5f);
         Assert.Equal(100, spared.Soldier.PlayerHealth);
     }
@@ -258,18 +290,18 @@ public class ContactDamageTests
         WeaponController knife = d.Scout.WeaponManager!.WeaponController!;
         Assert.Equal("Knife", knife.Object.Name);
         SceneObject blade = d.Volume(d.Scout, "Melee Collider", new Vector3(0.6f, 0.6f, 0.6f));
-        blade.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(blade, d.Soldier);
         d.F.Step(4);
         Assert.Equal(65, d.Soldier.PlayerHealth);
         Duel.Park(blade);
         d.F.Step(2);
-        blade.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(blade, d.Soldier);
         d.F.Step();
         Assert.Equal(30, d.Soldier.PlayerHealth);
         d.Soldier.oneShotOneKill = true;
         Duel.Park(blade);
         d.F.Step(2);
-        blade.Position = Duel.Torso(d.Soldier);
+        Duel.Strike(blade, d.Soldier);
         d.F.Step();
         Assert.Equal(-50, d.Soldier.PlayerHealth);
         Assert.Same(knife.weaponImage, d.Soldier.KilledWeaponImage);
