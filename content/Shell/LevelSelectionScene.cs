@@ -9,8 +9,9 @@ public static class LevelSelectionScene
 {
     public const string Name = ShellKeys.LevelSelectionScene;
 
-    /// <summary>Distance between level buttons on the strip, and the first button's place on it (canvas units).</summary>
-    public const float Spacing = 160, FirstButtonX = -1400;
+    /// <summary>Distance between level buttons on the strip, and the first button's place on it (canvas units): the four
+    /// places the strip scrolls to then show levels 1 to 7, 4 to 11, 10 to 17 and 13 to 21 across the screen.</summary>
+    public const float Spacing = 220, FirstButtonX = -2270;
 
     public static void Build(World world)
     {
@@ -24,7 +25,7 @@ public static class LevelSelectionScene
         var o = world.CreateObject("LevelSelection");
         o.SetActive(false);
         var selection = o.AddComponent<LevelSelection>();
-        var strip = InterfaceBuilder.CreateElement(root, "LevelList", Vector2.Zero, new Vector2(3400, 300));
+        var strip = InterfaceBuilder.CreateElement(root, "LevelList", Vector2.Zero, new Vector2(4700, 300));
         strip.Object.SetActive(false);
         for (int i = 0; i < GameplayLevels.Count; i++)
         {

@@ -63,7 +63,7 @@ public class MenuTests
     }
 
     [Theory]
-    // counter, lit marker (-1: none), list offset
+    // counter, lit marker (-1: none), the list's local x (NaN: where it was built)
     [InlineData(-1, 0, 1650)]
     [InlineData(0, 0, 1650)]
     [InlineData(4, 4, 1650)]
@@ -71,7 +71,7 @@ public class MenuTests
     [InlineData(8, 8, 750)]
     [InlineData(9, 9, -420)]
     [InlineData(10, 10, -420)]
-    [InlineData(11, 11, -1250)]
+    [InlineData(11, 11, float.NaN)]
     [InlineData(12, 12, -1250)]
     [InlineData(20, 20, -1250)]
     [InlineData(21, 20, -1250)]
@@ -82,7 +82,10 @@ public class MenuTests
         world.Store.SetInt(ShellKeys.LevelUnlocked, counter);
         world.Time.TimeScale = 0;
         var canvas = InterfaceBuilder.CreateCanvas(world, "Canvas");
-        var list = InterfaceBuilder.CreateElement(canvas.Rect, "LevelList", Vector2.Zero, new Vector2(5000, 300));
+        var list = InterfaceBuilder.CreateElement(canvas.Rect, "LevelList", new Vector2(30, 0), new Vector2(5000, 300));
+        // Anchored at the canvas's left edge, so the anchored position and the local position differ.
+        list.SetAnchors(new Vector2(0, 0.5f));
+        float built = list.Object.LocalPosition.X;
         var selection = world.CreateObject("LevelSelection").AddComponent<LevelSelection>();
         for (int i = 0; i < 21; i++)
         {
@@ -93,7 +96,7 @@ public class MenuTests
         list.Object.AddComponent<SetScroll>();
         world.Step(1f / 60);
         for (int i = 0; i < 21; i++) Assert.Equal(i == lit, selection.levelNum[i]!.ActiveSelf);
-        Assert.Equal(offset, list.AnchoredPosition.X);
+        Assert.Equal(float.IsNaN(offset) ? built : offset, list.Object.LocalPosition.X);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.Equal(lit < 0 ? 1 : 0, world.Logs.Count(LogLevel.Warning));
     }
