@@ -34,6 +34,7 @@ public static class PlayerSelectionScene
         o.SetActive(false);
         var showroom = o.AddComponent<PlayerSelectManager>();
         showroom.currency = ShellUi.Money(root);
+        showroom.weaponKeys = Weapons.StoreKeysByBankEntry();
         for (int i = 0; i < s_names.Length; i++)
         {
             int index = i;

@@ -1,5 +1,7 @@
 // What the showroom and the weapon shop share: one copy of every bank entry, named exactly like its template,
-// and the ownership test that reads and writes the copy's "Owned" key.
+// the ownership test that reads and writes the copy's "Owned" key, and the purchase, which writes the entry's
+// "Owned" key and, for the three entries the shop sells as weapons, the weapon key the level's loadout reads; so
+// an entry bought on either screen is owned on both and its weapon reaches the level.
 using Vondra.Engine;
 
 internal static class BankCopies
@@ -35,7 +37,8 @@ internal static class BankCopies
     }
 
     /// <summary>Buys entry <paramref name="index"/> if the money reaches its price: true when bought, false (and the out-of-cash panel shown) when not.</summary>
-    public static bool TryBuy(World world, List<SceneObject?> copies, int index, SceneObject? outOfCash)
+    /// <param name="weaponKeys">The store key each bank entry is sold under as a weapon, by entry.</param>
+    public static bool TryBuy(World world, List<SceneObject?> copies, int index, SceneObject? outOfCash, List<string?> weaponKeys)
     {
         PlayerBank.Player? entry = PlayerBank.Instance?.At(index);
         SceneObject? copy = index >= 0 && index < copies.Count ? copies[index] : null;
@@ -49,8 +52,13 @@ internal static class BankCopies
         }
         store.AddInt(ShellKeys.Currency, -(long)entry.price);
         store.SetInt(ShellKeys.Owned(copy.Name), 1);
+        if (WeaponKeyOf(weaponKeys, index) is { } weapon) store.SetInt(weapon, 1);
         return true;
     }
+
+    /// <summary>The weapon key bank entry <paramref name="index"/> is sold under, or null for an entry that is no weapon.</summary>
+    public static string? WeaponKeyOf(IReadOnlyList<string?> weaponKeys, int index) =>
+        index >= 0 && index < weaponKeys.Count && !string.IsNullOrEmpty(weaponKeys[index]) ? weaponKeys[index] : null;
 
     /// <summary>The price panel is the price label's parent object.</summary>
     public static void ShowPrice(TextLabel? label, bool show, int price)

@@ -26,6 +26,23 @@ public class PlayerBank : Asset
         }
     }
 
+    /// <summary>Gives every entry owned in <paramref name="store"/> the weapon key it is sold as, where it lacks it: an
+    /// earlier showroom wrote only the "Owned" key, so the entry's weapon never reached the level. One line each.</summary>
+    /// <param name="store">The saved data.</param>
+    /// <param name="weaponKeys">The store key each entry is sold under as a weapon, by entry.</param>
+    public void RepairWeaponKeys(KeyValueStore store, IReadOnlyList<string?> weaponKeys)
+    {
+        for (int i = 0; i < players.Count; i++)
+        {
+            string? weapon = BankCopies.WeaponKeyOf(weaponKeys, i);
+            SceneObject? template = players[i].playerObject;
+            if (weapon is null || template is null) continue;
+            if (store.GetInt(ShellKeys.Owned(template.Name)) != 1 || store.GetInt(weapon) == 1) continue;
+            store.SetInt(weapon, 1);
+            Log.Info($"(Player Bank) {template.Name} is owned but its weapon was never handed over; \"{weapon}\" is set");
+        }
+    }
+
     /// <summary>The entry at <paramref name="index"/>, or null outside the bank.</summary>
     public Player? At(int index) => index >= 0 && index < players.Count ? players[index] : null;
 

@@ -16,6 +16,9 @@ public class PlayerSelectManager : Component
     public SceneObject? outOfCash;
     /// <summary>Not read by code.</summary>
     public SceneObject? playerHandler;
+    /// <summary>The store key each bank entry is sold under as a weapon, by entry, as the weapon shop has it: an entry
+    /// bought here owns its weapon too. The scene fills it from the weapon table.</summary>
+    public List<string?> weaponKeys = new();
 
     int _shownMoney = int.MinValue;
     bool _coinsPending;
@@ -68,7 +71,7 @@ public class PlayerSelectManager : Component
 
     public void BuyPlayer()
     {
-        if (BankCopies.TryBuy(World!, createdPlayer, playerIndex, outOfCash)) SpawnPlayer();
+        if (BankCopies.TryBuy(World!, createdPlayer, playerIndex, outOfCash, weaponKeys)) SpawnPlayer();
     }
 
     /// <summary>Back to the scene at build position 0.</summary>

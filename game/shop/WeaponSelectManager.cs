@@ -97,7 +97,7 @@ public class WeaponSelectManager : Component
 
     public void BuyWeapon()
     {
-        if (!BankCopies.TryBuy(World!, createdPlayer, playerIndex, outOfCash)) return;
+        if (!BankCopies.TryBuy(World!, createdPlayer, playerIndex, outOfCash, weaponKeys)) return;
         SpawnPlayer();
         CheckPlayerForBuy();
     }
@@ -105,8 +105,7 @@ public class WeaponSelectManager : Component
     /// <summary>Writes the weapon key of the shown entry, if it is sold as a weapon.</summary>
     public void CheckPlayerForBuy()
     {
-        string? key = playerIndex >= 0 && playerIndex < weaponKeys.Count ? weaponKeys[playerIndex] : null;
-        if (!string.IsNullOrEmpty(key)) World!.Store.SetInt(key, 1);
+        if (BankCopies.WeaponKeyOf(weaponKeys, playerIndex) is { } key) World!.Store.SetInt(key, 1);
     }
 
     /// <summary>Two health kits for bank entry <paramref name="index"/>'s price.</summary>

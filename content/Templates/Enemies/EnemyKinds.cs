@@ -14,7 +14,7 @@ public static partial class EnemyKinds
         /// <summary>"Rifleman" and its like: the character's rig in field colours with 11 hit-zone bones that fall as a
         /// ragdoll, the weapon in the right hand.</summary>
         Humanoid,
-        /// <summary>A segmented dinosaur on its own bone tree with five hit zones, replaced by "RaptorRemains" at death;
+        /// <summary>A segmented dinosaur on its own bone tree with nine hit zones, replaced by "RaptorRemains" at death;
         /// its weapon is its jaws.</summary>
         Raptor,
     }

@@ -23,7 +23,9 @@ public class HitZoneTests
     public static TheoryData<string, bool> Bodies()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string kind in new[] { Soldier.Name, Scout.Name, Rifleman.Name, Skirmisher.Name, Rocketeer.Name, Flamer.Name, Raptor.Name })
+        var kinds = new List<string> { Soldier.Name, Scout.Name };
+        foreach (var kind in EnemyKinds.All) kinds.Add(kind.Name);
+        foreach (string kind in kinds)
         {
             data.Add(kind, false);
             data.Add(kind, true);
@@ -31,16 +33,13 @@ public class HitZoneTests
         return data;
     }
 
-    static SceneObject TemplateOf(string kind) => kind switch
+    static SceneObject TemplateOf(string kind)
     {
-        Soldier.Name => Soldier.Template.Root,
-        Scout.Name => Scout.Template.Root,
-        Rifleman.Name => Rifleman.Template.Root,
-        Skirmisher.Name => Skirmisher.Template.Root,
-        Rocketeer.Name => Rocketeer.Template.Root,
-        Flamer.Name => Flamer.Template.Root,
-        _ => Raptor.Template.Root,
-    };
+        if (kind == Soldier.Name) return Soldier.Template.Root;
+        if (kind == Scout.Name) return Scout.Template.Root;
+        foreach (var k in EnemyKinds.All) if (k.Name == kind) return k.Template.Root;
+        throw new ArgumentException(kind);
+    }
 
     // A Rifleman 10 m from the player at the Yard's spawn, firing without scatter at 5 a volley: every volley aimed at
     // the upper body takes its 5, and the twentieth leaves the player dead.
@@ -54,7 +53,7 @@ public class HitZoneTests
         manager.Enemies.Clear();
         world.Run(60);
         Controller player = manager.controllers[0];
-        SceneObject copy = world.CopyInactive(Rifleman.Template.Root, player.Object.Position + new Vector3(0, 0, 10), Quaternion.Euler(0, 180, 0));
+        SceneObject copy = world.CopyInactive(EnemyKinds.Rifleman.Root, player.Object.Position + new Vector3(0, 0, 10), Quaternion.Euler(0, 180, 0));
         var enemy = copy.GetComponent<EnemyController>()!;
         AIHelper.EnemyAttack attack = enemy.Attacks[0];
         attack.Scatter = 0;
@@ -105,7 +104,7 @@ public class HitZoneTests
         if (enemy is not null) foreach (var g in enemy.genericColliders) if (g.collider is not null) zones.Add(g.collider);
         Assert.NotEmpty(zones);
 
-        var boxes = DrawnBoxes(body, kind == Raptor.Name ? s_raptorParts : s_humanoidParts);
+        var boxes = DrawnBoxes(body, kind == EnemyKinds.RaptorName ? s_raptorParts : s_humanoidParts);
         PhysicsWorld physics = f.World.GetSystem<PhysicsWorld>();
         var hits = new RayHit[64];
         var missed = new Dictionary<string, int>();

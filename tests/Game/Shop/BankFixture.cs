@@ -22,7 +22,7 @@ internal static class BankFixture
     }
 
     /// <summary>A world whose resources hold the bank, with the given money, made current.</summary>
-    public static World World(int currency = 0, PlayerBank? bank = null)
+    public static World World(int currency = 0, PlayerBank? bank = null, KeyValueStore? store = null)
     {
         var assets = new AssetLibrary();
         assets.Register(bank ?? Build());
@@ -30,7 +30,7 @@ internal static class BankFixture
         scenes.Add(ShellKeys.MainMenuScene, _ => { });
         scenes.Add("Screen", _ => { });
         scenes.Add(ShellKeys.LevelSelectionScene, _ => { });
-        var world = new World(new WorldOptions { Seed = 3, Assets = assets, Scenes = scenes });
+        var world = new World(new WorldOptions { Seed = 3, Assets = assets, Scenes = scenes, Store = store });
         world.LoadScene("Screen");
         world.MakeCurrent();
         world.Store.SetInt(ShellKeys.Currency, currency);

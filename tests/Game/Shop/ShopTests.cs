@@ -15,9 +15,9 @@ public class ShopTests
         public readonly SceneObject Buy, Next, PricePanel, OutOfCash;
         public readonly TextLabel Price, Money;
 
-        public Screen(bool shop, int currency)
+        public Screen(bool shop, int currency, KeyValueStore? store = null)
         {
-            World = BankFixture.World(currency);
+            World = BankFixture.World(currency, store: store);
             var canvas = InterfaceBuilder.CreateCanvas(World, "Canvas");
             Buy = World.CreateObject("Buy");
             Next = World.CreateObject("Next");
@@ -39,6 +39,7 @@ public class ShopTests
             else
             {
                 Showroom = o.AddComponent<PlayerSelectManager>();
+                Showroom.weaponKeys = Vondra.Content.Weapons.StoreKeysByBankEntry();
                 Showroom.buyCarButton = Buy; Showroom.selectButton = Next; Showroom.playerPrice = Price; Showroom.currency = Money; Showroom.outOfCash = OutOfCash;
             }
             o.SetActive(true);
@@ -112,6 +113,28 @@ public class ShopTests
         Assert.True(s.Owned(entry));
         foreach (var k in new[] { ShellKeys.SubmachineGun, ShellKeys.RocketLauncher, ShellKeys.FlamThrower })
             Assert.Equal(k == key ? 1 : 0, s.World.Store.GetInt(k));
+    }
+
+    // Either screen sells an entry once: bought in one, it is owned in the other, which offers no second purchase, and
+    // the weapon it is sold as reaches the level either way.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void AnEntryBoughtOnOneScreenIsOwnedOnTheOtherWithItsWeapon(bool boughtInShop, int entry)
+    {
+        var first = new Screen(boughtInShop, currency: 2000);
+        first.Select(entry);
+        first.BuyShown();
+        int left = first.Currency;
+        Assert.Equal(2000 - BankFixture.Prices[entry], left);
+
+        var second = new Screen(!boughtInShop, currency: left, store: first.World.Store);
+        second.Select(entry);
+        Assert.False(second.Buy.ActiveSelf);
+        Assert.True(second.Next.ActiveSelf);
+        Assert.Equal(1, second.World.Store.GetInt(BankCopies.WeaponKeyOf(Vondra.Content.Weapons.StoreKeysByBankEntry(), entry)!));
+        Assert.Equal(left, second.Currency);
     }
 
     [Fact]
