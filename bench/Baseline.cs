@@ -10,7 +10,7 @@ namespace Vondra.Bench;
 public static class Baseline
 {
     /// <summary>The commit the speed goals are measured against.</summary>
-    public const string Commit = "2035789";
+    public const string Commit = "ca2121a";
 
     static Func<string, int, Workload>? _prepare;
     static bool _tried;

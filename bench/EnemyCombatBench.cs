@@ -8,7 +8,6 @@
 // which tells work that grows faster than the crowd apart from a smaller fight that simply stays cached.
 using System.Diagnostics;
 using Tarnwick.Vondra.Scripts;
-using Vondra.Content;
 using Vondra.Engine;
 
 namespace Vondra.Bench;
@@ -72,14 +71,12 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
     }
 
     // One world with the Soldier on open ground and enemies round him, timed by its own clocks.
+    // The combat fight (Workloads.Fight.cs), timed by its own clocks.
     sealed class Fight
     {
-        public readonly World World;
+        readonly CombatFight _fight;
+        public World World => _fight.World;
         readonly Clock _scripts = new(), _agents = new(), _steps = new();
-        readonly List<EnemyController> _enemies = new(200);
-        readonly Controller _player;
-        // Places tried so far: a second round goes on along the spiral of the first.
-        int _tries;
         public readonly double[] PerFrame = new double[Samples];
         readonly double[] _scriptsOnly = new double[Samples], _whole = new double[Samples], _stepsOnly = new double[Samples];
         long _bytes, _stepBytes;
@@ -90,21 +87,17 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         public Fight()
         {
             _events = SendTimingSteps;
-            World = new World(new WorldOptions { Seed = 5, Scenes = GameContent.CreateCatalog() });
-            World.LoadScene(YardScene.Name);
-            World.Run(2);
-            var manager = World.FindFirst<Tarnwick.Vondra.Scripts.GameManager>()!;
-            manager.Enemies.Clear();
-            _player = manager.controllers[0];
-            // The open ground north of the gateway, with nothing but a tree's trunk to hide him.
-            _player.Object.Position = new Vector3(-3, 0, 8);
-            // The fight must not end: the volleys of a hundred enemies would kill him within a second.
-            _player.PlayerHealth = 1e9f;
-            manager.controllers[1].Object.Position = new Vector3(-26, 0, 26);
+            _fight = new CombatFight
+            {
+                // The clock's two ends bracket the enemies in the frame's order of scripts: made just before and just after them.
+                BeforeBatch = w => w.CreateObject("Clock Start").AddComponent<ClockStart>().Clock = _scripts,
+                AfterBatch = w => w.CreateObject("Clock Stop").AddComponent<ClockStop>().Clock = _scripts,
+                EnemyAdded = TimeFootsteps,
+            };
             World.GetSystem<NavigateStart>().Clock = _agents;
             World.GetSystem<NavigateStop>().Clock = _agents;
-            TimeFootsteps(_player.Object);
-            TimeFootsteps(manager.controllers[1].Object);
+            TimeFootsteps(_fight.Player.Object);
+            TimeFootsteps(_fight.Scout.Object);
         }
 
         void TimeFootsteps(SceneObject walker)
@@ -134,49 +127,19 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         }
 
         // Adds enemies up to the count and brings them into the fight.
-        public void Grow(int count)
-        {
-            SceneObject[] kinds = { EnemyKinds.Rifleman.Root, EnemyKinds.Skirmisher.Root, EnemyKinds.Rocketeer.Root, EnemyKinds.Flamer.Root, EnemyKinds.Raptor.Root };
-            NavigationSystem navigation = World.GetSystem<NavigationSystem>();
-            Vector3 centre = _player.Object.Position;
-            // The clock's two ends bracket the enemies in the frame's order of scripts: made just before and just after them.
-            World.CreateObject("Clock Start").AddComponent<ClockStart>().Clock = _scripts;
-            while (_enemies.Count < count)
-            {
-                int i = _enemies.Count;
-                _tries++;
-                // Spread over rings 5 to 21 m out on that ground, between the middle wall, the ramp, the decks and the slope.
-                float angle = _tries * 2.39996f, radius = 5 + _tries % 9 * 2;
-                var at = centre + new Vector3(MathF.Sin(angle) * radius, 0, MathF.Cos(angle) * radius);
-                if (at.Z < 1.5f || at.Z > 15 || at.X < -18 || at.X > 12) continue;
-                if (!navigation.SamplePosition(at, 1, out NavigationHit hit) || MathF.Abs(hit.Position.Y) > 0.1f) continue;
-                float yaw = MathF.Atan2(centre.X - hit.Position.X, centre.Z - hit.Position.Z) * Maths.Rad2Deg;
-                SceneObject copy = World.CopyInactive(kinds[i % kinds.Length], hit.Position, Quaternion.Euler(0, yaw, 0));
-                var enemy = copy.GetComponent<EnemyController>()!;
-                // A third strafe: every Skirmisher and, beside them, two Riflemen in three.
-                if (i % kinds.Length == 0 && i / kinds.Length % 3 != 2) enemy.allSidesMovement = true;
-                // Rockets blow up among them: they stay alive, so the count in combat holds.
-                enemy.EnemyHealth = 1e9f;
-                copy.SetActive(true);
-                TimeFootsteps(copy);
-                _enemies.Add(enemy);
-            }
-            World.CreateObject("Clock Stop").AddComponent<ClockStop>().Clock = _scripts;
-            // Past their first 2 s they see him and go into combat; a few seconds more and they have closed in.
-            World.Run(360);
-        }
+        public void Grow(int count) => _fight.Grow(count);
 
         public void Describe(BenchReport report)
         {
             int strafing = 0;
             var states = new SortedDictionary<string, int>();
-            for (int i = 0; i < _enemies.Count; i++)
+            for (int i = 0; i < _fight.Enemies.Count; i++)
             {
-                string state = _enemies[i].Enabled ? _enemies[i].State.ToString() : "dead";
+                string state = _fight.Enemies[i].Enabled ? _fight.Enemies[i].State.ToString() : "dead";
                 states[state] = states.GetValueOrDefault(state) + 1;
-                if (_enemies[i].allSidesMovement) strafing++;
+                if (_fight.Enemies[i].allSidesMovement) strafing++;
             }
-            report.Line($"  {_enemies.Count} enemies, {strafing} of them strafing: {string.Join(", ", states.Select(p => $"{p.Value} {p.Key}"))}");
+            report.Line($"  {_fight.Enemies.Count} enemies, {strafing} of them strafing: {string.Join(", ", states.Select(p => $"{p.Value} {p.Key}"))}");
         }
 
         // Times one window of frames.
@@ -217,9 +180,9 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             Array.Sort(_scriptsOnly);
             Array.Sort(_whole);
             double median = perFrame[Samples / 2];
-            report.Line($"  enemy work and agents of {_enemies.Count}, per frame: median {median:0.000} ms, min {perFrame[0]:0.000}, max {perFrame[^1]:0.000}"
+            report.Line($"  enemy work and agents of {_fight.Enemies.Count}, per frame: median {median:0.000} ms, min {perFrame[0]:0.000}, max {perFrame[^1]:0.000}"
                 + $" (the enemies' scripts {_scriptsOnly[Samples / 2]:0.000} ms of it)");
-            report.Line($"  whole frame with {_enemies.Count} in combat: median {_whole[Samples / 2]:0.000} ms");
+            report.Line($"  whole frame with {_fight.Enemies.Count} in combat: median {_whole[Samples / 2]:0.000} ms");
             report.Line($"  allocated {_bytes / (Samples * FramesPerSample)} bytes a frame by that work (tracers, effects, points)");
             double[] steps = (double[])_stepsOnly.Clone();
             Array.Sort(steps);

@@ -69,8 +69,7 @@ public sealed class StartupSpeedBench : IBenchmarkSuite
             }
             double mb = Median(bare), mo = Median(ours), mt = Median(old);
             Console.WriteLine($"{$"start-up to the first frame, {scene}",-52} bare {mb * 1000,6:0} ms  today {mt * 1000,6:0} ms ({mt / mb:0.00} ×)  now {mo * 1000,6:0} ms ({mo / mb:0.00} ×)");
-            if (scene == "MainMenu") continue;
-            double goal = scene == "Sandbox" ? 1.5 : 2.0;
+            double goal = scene switch { "Sandbox" => 1.5, "Yard" => 1.4, _ => 1.2 };
             Speed.Goal($"now ≤ {goal} × the bare program", mo / mb <= goal);
         }
     }

@@ -18,6 +18,10 @@ public static partial class Workloads
         "overlap" => Overlaps(),
         "pile.step" => PileSteps(),
         "pile.sleep" => PileSleep(),
+        "columns.step" => ColumnSteps(),
+        "columns.sleep" => ColumnSleep(),
+        "fight" => Fight(argument),
+        "masked-rays" => MaskedRays(),
         "path" => Paths(),
         "bake" => Bake(),
         "crowd" => Crowd(argument),
@@ -146,25 +150,80 @@ public static partial class Workloads
         return new Workload(run, PileStepsPerSample, "", Array.Empty<float>());
     }
 
-    static Workload PileSleep()
+    static Workload PileSleep() => StepsUntilAsleep(Pile());
+
+    /// <summary>200 boxes of 0.9 m in 5 × 5 columns 1.1 m apart of 8 layers 1.1 m apart, each shifted in x by up to 0.2 m
+    /// and yawed by up to 90°: columns that stand, each box on the one below, with gaps between the columns.</summary>
+    static (World, List<RigidBody>) Columns()
     {
-        var (world, bodies) = Pile();
+        var world = new World(new WorldOptions { Seed = 1 });
+        var physics = world.GetSystem<PhysicsWorld>();
+        physics.SolverIterations = 10;
+        var floor = world.CreateObject("floor");
+        floor.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+        var bodies = new List<RigidBody>();
+        var rng = new Random(9);
+        for (int i = 0; i < 200; i++)
+        {
+            float shift = rng.NextSingle() * 0.2f, yaw = rng.NextSingle() * 90f;
+            var o = world.CreateObject("box");
+            o.Position = new Vector3((i % 5) * 1.1f - 2.2f + shift, 0.6f + (i / 25) * 1.1f, ((i / 5) % 5) * 1.1f - 2.2f);
+            o.Rotation = Quaternion.Euler(0, yaw, 0);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
+            bodies.Add(o.AddComponent<RigidBody>());
+        }
+        return (world, bodies);
+    }
+
+    const int ColumnStepsPerSample = 150;
+
+    /// <summary>The first 150 steps of the columns, from the drop: one call builds them afresh.</summary>
+    static Workload ColumnSteps()
+    {
+        Action run = () =>
+        {
+            var (world, _) = Columns();
+            for (int i = 0; i < ColumnStepsPerSample; i++) world.Step(0.02f);
+        };
+        return new Workload(run, ColumnStepsPerSample, "", Array.Empty<float>());
+    }
+
+    /// <summary>Steps the columns until every box sleeps; the data end with the highest box's height after 700 steps.</summary>
+    static Workload ColumnSleep() => StepsUntilAsleep(Columns(), highestAt: 700);
+
+    /// <summary>Steps a pile until every body sleeps (at most 6,000 steps); Ops is the step count, the data every body's
+    /// resting place and, last, the highest body's height at step <paramref name="highestAt"/> (or at rest, if sooner).</summary>
+    static Workload StepsUntilAsleep((World, List<RigidBody>) pile, int highestAt = 0)
+    {
+        var (world, bodies) = pile;
         int steps = 0;
+        float highest = float.NaN;
         while (steps < 6000)
         {
             world.Step(0.02f);
             steps++;
+            if (steps == highestAt) highest = Highest(bodies);
             bool all = true;
             for (int i = 0; i < bodies.Count && all; i++) all = bodies[i].IsSleeping;
             if (all) break;
         }
-        var rest = new float[bodies.Count * 3];
+        if (float.IsNaN(highest)) highest = Highest(bodies);
+        var rest = new float[bodies.Count * 3 + 1];
         for (int i = 0; i < bodies.Count; i++)
         {
             Vector3 p = bodies[i].Object.Position;
             rest[3 * i] = p.X; rest[3 * i + 1] = p.Y; rest[3 * i + 2] = p.Z;
         }
+        rest[^1] = highest;
         return new Workload(() => { }, steps, $"{steps}", rest);
+    }
+
+    static float Highest(List<RigidBody> bodies)
+    {
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < bodies.Count; i++) top = MathF.Max(top, bodies[i].Object.Position.Y);
+        return top;
     }
 
     // ---- navigation ------------------------------------------------------------------------
