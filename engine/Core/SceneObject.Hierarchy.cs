@@ -6,6 +6,18 @@ public sealed partial class SceneObject
     readonly List<SceneObject> _children = new();
     // Everything below this object, kept by the two calls every change to a child list goes through.
     int _descendantCount;
+    // Counts the changes at or below this object: a child coming or going anywhere below it, or one a system notes
+    // (a collider joining its physics), so that what a system keeps about an object's subtree can tell it is stale.
+    int _changesBelow;
+
+    /// <summary>Changes whenever anything at or below this object changes (see <see cref="NoteChangeBelow"/>).</summary>
+    internal int ChangesBelow => _changesBelow;
+
+    /// <summary>Notes a change on this object that caches of its ancestors' subtrees must hear of.</summary>
+    internal void NoteChangeBelow()
+    {
+        for (SceneObject? a = this; a is not null; a = a.Parent) a._changesBelow++;
+    }
 
     /// <summary>How many objects lie below this one (children, theirs, and so on).</summary>
     internal int DescendantCount => _descendantCount;
@@ -137,7 +149,11 @@ public sealed partial class SceneObject
     void InsertChild(int index, SceneObject child)
     {
         _children.Insert(index, child);
-        for (SceneObject? a = this; a is not null; a = a.Parent) a._descendantCount += 1 + child._descendantCount;
+        for (SceneObject? a = this; a is not null; a = a.Parent)
+        {
+            a._descendantCount += 1 + child._descendantCount;
+            a._changesBelow++;
+        }
         if (_poseIndex < 0) return; // walked through the list
         if (child._poseIndex < 0) child.JoinPoseTable();
         child.Pose.NextSibling = index + 1 < _children.Count ? _children[index + 1]._poseIndex : -1;
@@ -150,7 +166,11 @@ public sealed partial class SceneObject
         int index = _children.IndexOf(child);
         if (index < 0) return;
         _children.RemoveAt(index);
-        for (SceneObject? a = this; a is not null; a = a.Parent) a._descendantCount -= 1 + child._descendantCount;
+        for (SceneObject? a = this; a is not null; a = a.Parent)
+        {
+            a._descendantCount -= 1 + child._descendantCount;
+            a._changesBelow++;
+        }
         if (_poseIndex < 0) return;
         int next = index < _children.Count ? _children[index]._poseIndex : -1;
         if (index == 0) Pose.FirstChild = next;

@@ -254,13 +254,13 @@ public sealed partial class PhysicsWorld
     internal void ComputeMassProperties(RigidBody body, out Vector3 com, out Vector3 inertia)
     {
         SyncPoses();
-        CollectCollidersUnder(body.Object);
+        ReadOnlySpan<Collider> colliders = OwnColliders(body);
         Quaternion inv = Quaternion.Inverse(body.Object.Rotation);
         float total = 0;
         Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < _under.Count; i++)
+        for (int i = 0; i < colliders.Length; i++)
         {
-            var c = _under[i];
+            var c = colliders[i];
             if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
             float vol = Volume(in c.Shape);
             total += vol;
@@ -274,9 +274,9 @@ public sealed partial class PhysicsWorld
         }
         com = sum / total;
         inertia = Vector3.Zero;
-        for (int i = 0; i < _under.Count; i++)
+        for (int i = 0; i < colliders.Length; i++)
         {
-            var c = _under[i];
+            var c = colliders[i];
             if (c.IsDestroyed || c.IsTrigger || c.Body != body || c.Shape.Kind == ShapeKind.Mesh) continue;
             float m = body.Mass * Volume(in c.Shape) / total;
             Vector3 own = ShapeInertia(in c.Shape, m, inv);
@@ -285,28 +285,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly ColliderList _under = new();
     readonly List<SceneObject> _walk = new();
 
     /// <summary>
-    /// The world's colliders on an object and below it, in the world list's order: a body's colliders are all
-    /// there, so its mass is summed over them in the same order as over the whole list, without walking it.
+    /// The world's colliders that move with a body, in the world list's order, so its mass is summed over them in the
+    /// same order as over the whole list. They are looked up below the body's object and kept until anything below it
+    /// changes: a child comes or goes, a collider or body joins or leaves, a collider's place in the list moves.
     /// </summary>
-    void CollectCollidersUnder(SceneObject root)
+    ReadOnlySpan<Collider> OwnColliders(RigidBody body)
     {
-        _under.Clear();
+        SceneObject root = body.Object;
+        var own = body.OwnColliders ??= new ColliderList(1);
+        if (body.OwnCollidersBuilt == root.ChangesBelow) return own.AsSpan();
+        body.OwnCollidersBuilt = root.ChangesBelow;
+        own.Clear();
         _walk.Clear();
         _walk.Add(root);
         while (_walk.Count > 0)
         {
             var o = _walk[^1];
             _walk.RemoveAt(_walk.Count - 1);
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider c && c.Physics == this && c.Slot >= 0) _under.Add(c);
+            if (o.WorldColliders is { } held)
+                foreach (Collider c in held.AsSpan(0, o.WorldColliderCount))
+                    if (c.Physics == this && c.Slot >= 0 && c.Body == body) own.Add(c);
             for (int i = 0; i < o.ChildCount; i++) _walk.Add(o.GetChild(i));
         }
-        var items = _under.AsSpan();
+        var items = own.AsSpan();
         for (int i = 1; i < items.Length; i++)
         {
             var c = items[i];
@@ -314,6 +318,7 @@ public sealed partial class PhysicsWorld
             while (j >= 0 && items[j].Slot > c.Slot) { items[j + 1] = items[j]; j--; }
             items[j + 1] = c;
         }
+        return items;
     }
 
     static float Volume(in WorldShape s) => s.Kind switch

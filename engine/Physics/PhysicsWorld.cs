@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.SyncedStamp = -1;
         c.SyncShape();
         c.Object.PoseWatchers++;
+        c.Object.NoteChangeBelow();
         AddWorldCollider(c.Object, c);
         c.Slot = _colliders.Count;
         _colliders.Add(c);
@@ -84,10 +85,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         DropMaker(c);
         _tree.Remove(c.Proxy);
         c.Object.PoseWatchers--;
+        c.Object.NoteChangeBelow();
         RemoveWorldCollider(c.Object, c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
+        // A body sums its colliders in slot order: one whose slot changed may now come before another of its body.
+        if (moved != c) moved.Object.NoteChangeBelow();
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         c.Slot = -1;
@@ -101,6 +105,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (b.IsRegistered) return;
         b.IsRegistered = true;
+        // The colliders below it now move with it, no longer with a body above.
+        b.Object.NoteChangeBelow();
         _bodies.Add(b);
         BodyVersion++;
     }
@@ -109,6 +115,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!b.IsRegistered) return;
         b.IsRegistered = false;
+        b.Object.NoteChangeBelow();
         _bodies.Remove(b);
         BodyVersion++;
         EndPairsOfBody(b);

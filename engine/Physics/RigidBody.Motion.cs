@@ -11,6 +11,10 @@ public sealed partial class RigidBody
     [RunState] internal float InvMass = 1f;
     [RunState] internal long WrittenStamp = -1;   // the object's pose stamp right after the body last wrote it
     [RunState] internal int MassVersion = -1;
+    // The colliders that move with the body, in the world list's order, and its object's change count when they were
+    // looked up (see PhysicsWorld.OwnColliders).
+    [RunState] internal ColliderList? OwnColliders;
+    [RunState] internal int OwnCollidersBuilt = int.MinValue;
     [RunState] internal float SleepTimer;
     [RunState] internal int SolverIndex = -1;
     [RunState] internal int Depth;

@@ -227,6 +227,54 @@ public class BodyTests
     }
 
     [Fact]
+    public void ACentreOfMassFollowsTheCollidersThatMoveWithTheBody()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        RigidBody Kinematic(Collider c)
+        {
+            var b = c.Object.AddComponent<RigidBody>();
+            b.IsKinematic = true;
+            return b;
+        }
+        var a = Kinematic(world.Box("a", new Vector3(0, 5, 0), Vector3.One));
+        var b = Kinematic(world.Box("b", new Vector3(10, 5, 0), Vector3.One));
+        int far = 0;
+        // A body's mass is worked out afresh when any collider joins or leaves the world.
+        void Refresh() => world.Box($"far{far++}", new Vector3(50, 0, 50), Vector3.One);
+        void Expect(RigidBody body, float x) => Assert.Equal(x, body.CenterOfMass.X, 3);
+        Expect(a, 0);
+
+        // A second cube on a child, 2 m along: the centre lies between the two.
+        var handle = world.Box("handle", new Vector3(2, 5, 0), Vector3.One);
+        handle.Object.SetParent(a.Object);
+        Refresh();
+        Expect(a, 1);
+        // Moved over to the other body.
+        handle.Object.SetParent(b.Object);
+        Refresh();
+        Expect(a, 0);
+        Expect(b, 6);
+        // A body of its own on the child: its cube no longer moves with the body above.
+        var own = Kinematic(handle);
+        Refresh();
+        Expect(b, 10);
+        Expect(own, 2);
+        own.Enabled = false;
+        Refresh();
+        Expect(b, 6);
+        // The cube switched off, then a cube of a's that a removal elsewhere moved to another place in the list.
+        handle.Enabled = false;
+        Expect(b, 10);
+        var late = world.Box("late", new Vector3(-2, 5, 0), Vector3.One);
+        late.Object.SetParent(a.Object);
+        Refresh();
+        Expect(a, -1);
+        b.GetComponent<BoxCollider>()!.Enabled = false;
+        Expect(a, -1);
+        Expect(b, 10);
+    }
+
+    [Fact]
     public void CopiesOfBodiesAndRagdollsSimulateOnTheirOwn()
     {
         var (world, physics) = PhysicsTestScene.Create();
