@@ -11,6 +11,8 @@ internal sealed class ComponentTypeInfo
     public readonly Type Type;
     public readonly int ExecutionOrder;
     public readonly bool HasCreate, HasEnable, HasDisable, HasFirstFrame, HasFrame, HasLateFrame, HasPhysicsStep, HasDestroy, HasInterfacePass;
+    /// <summary>Which contact callbacks the class takes, as the physics' receiver flags (trigger enter, stay, exit, then collision's).</summary>
+    public readonly byte ContactFlags;
     NamedMethodTable? _methods;
     CopyPlan? _copyPlan;
 
@@ -33,6 +35,10 @@ internal sealed class ComponentTypeInfo
         HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
         HasDestroy = Overrides(type, nameof(Component.OnDestroy));
         HasInterfacePass = Overrides(type, nameof(Component.OnInterfacePass));
+        ReadOnlySpan<string> contacts = [nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
+            nameof(Component.OnCollisionEnter), nameof(Component.OnCollisionStay), nameof(Component.OnCollisionExit)];
+        for (int i = 0; i < contacts.Length; i++)
+            if (Overrides(type, contacts[i])) ContactFlags |= (byte)(1 << i);
     }
 
     public static ComponentTypeInfo Of(Type type)

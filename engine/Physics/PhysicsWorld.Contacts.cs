@@ -37,9 +37,12 @@ public sealed partial class PhysicsWorld
     readonly List<ContactEvent> _pendingExits = new();
     ContactEvent[] _events = new ContactEvent[64];
     int _eventCount;
-    readonly Dictionary<Type, byte> _receiverFlags = new();
+    // The events' delivery order, (kind, receiver id, other id) packed in one key each, and the events in that order.
+    ulong[] _eventKeys = new ulong[64];
+    int[] _eventOrder = new int[64];
     bool _delivering;
 
+    // As ComponentTypeInfo.ContactFlags has them.
     const byte FlagTriggerEnter = 1, FlagTriggerStay = 2, FlagTriggerExit = 4, FlagCollisionEnter = 8, FlagCollisionStay = 16, FlagCollisionExit = 32;
 
     static long PairKey(Collider a, Collider b)
@@ -197,11 +200,11 @@ public sealed partial class PhysicsWorld
             if (ListensToStay(p.B, p.IsTrigger)) AddEvent(MakeEvent(EventKind.Stay, p, p.B, p.A, withPair: true));
         }
         if (_eventCount == 0) return;
-        _events.AsSpan(0, _eventCount).Sort(s_eventOrder);
+        SortEvents();
         _delivering = true;
         try
         {
-            for (int i = 0; i < _eventCount; i++) Deliver(in _events[i]);
+            for (int i = 0; i < _eventCount; i++) Deliver(in _events[_eventOrder[i]]);
         }
         finally
         {
@@ -211,14 +214,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static readonly Comparison<ContactEvent> s_eventOrder = CompareEvents;
-
-    static int CompareEvents(ContactEvent x, ContactEvent y)
+    // Exits, then enters, then stays, each by receiving collider id and then by the other's: ids are positive ints, so
+    // the kind and both ids fit one 64-bit key, and the sort moves keys and indices instead of whole events. No two
+    // events share a key (a pair is made once, and has one event of a kind for each side).
+    void SortEvents()
     {
-        int c = ((int)x.Kind).CompareTo((int)y.Kind);
-        if (c != 0) return c;
-        c = x.Receiver.InstanceId.CompareTo(y.Receiver.InstanceId);
-        return c != 0 ? c : x.Other.InstanceId.CompareTo(y.Other.InstanceId);
+        if (_eventKeys.Length < _eventCount)
+        {
+            _eventKeys = new ulong[_events.Length];
+            _eventOrder = new int[_events.Length];
+        }
+        for (int i = 0; i < _eventCount; i++)
+        {
+            ref ContactEvent e = ref _events[i];
+            _eventKeys[i] = ((ulong)e.Kind << 62) | ((ulong)(uint)e.Receiver.InstanceId << 31) | (uint)e.Other.InstanceId;
+            _eventOrder[i] = i;
+        }
+        Array.Sort(_eventKeys, _eventOrder, 0, _eventCount);
     }
 
     void Deliver(in ContactEvent e)
@@ -237,7 +249,7 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsOn || c.IsDestroyed) continue;
-            byte flags = ReceiverFlags(c.GetType());
+            byte flags = c.Info.ContactFlags;
             if (flags == 0) continue;
             if (receiver.Physics != this || !receiver.Enabled) return; // turned off by an earlier callback
             try
@@ -276,22 +288,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsOn && !c.IsDestroyed && (ReceiverFlags(c.GetType()) & want) != 0) return true;
+            if (c.IsOn && !c.IsDestroyed && (c.Info.ContactFlags & want) != 0) return true;
         }
         return false;
-    }
-
-    byte ReceiverFlags(Type t)
-    {
-        if (_receiverFlags.TryGetValue(t, out byte f)) return f;
-        f = 0;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerEnter))) f |= FlagTriggerEnter;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerStay))) f |= FlagTriggerStay;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnTriggerExit))) f |= FlagTriggerExit;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionEnter))) f |= FlagCollisionEnter;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionStay))) f |= FlagCollisionStay;
-        if (ComponentTypeInfo.Overrides(t, nameof(Component.OnCollisionExit))) f |= FlagCollisionExit;
-        _receiverFlags[t] = f;
-        return f;
     }
 }
