@@ -71,38 +71,6 @@ internal sealed class AabbTree
 
     public int Count { get; private set; }
 
-    // The fat boxes that changed since the log was last cleared (a box that came or went has an empty side),
-    // so a caller holding the leaves near a box can tell whether they may have changed.
-    const int LogLength = 32;
-    readonly Bounds[] _changedBoxes = new Bounds[2 * LogLength];
-    int _changes;
-    static readonly Bounds Nowhere = new(new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity),
-        new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity));
-
-    /// <summary>How many leaves were added, removed or moved since <see cref="ForgetChanges"/>.</summary>
-    public int ChangeCount => _changes;
-
-    void LogChange(in Bounds before, in Bounds after)
-    {
-        if (_changes < LogLength)
-        {
-            _changedBoxes[2 * _changes] = before;
-            _changedBoxes[2 * _changes + 1] = after;
-        }
-        _changes++;
-    }
-
-    public void ForgetChanges() => _changes = 0;
-
-    /// <summary>True when a leaf whose fat box touches <paramref name="box"/> (before or after) may have changed since the log was cleared.</summary>
-    public bool ChangedNear(in Bounds box)
-    {
-        if (_changes > LogLength) return true;
-        for (int i = 0; i < 2 * _changes; i++)
-            if (_changedBoxes[i].Intersects(box)) return true;
-        return false;
-    }
-
     void InitFree(int from)
     {
         for (int i = from; i < _nodes.Length - 1; i++) { _nodes[i].Parent = i + 1; _nodes[i].Height = -1; }
@@ -146,7 +114,6 @@ internal sealed class AabbTree
         _nodes[leaf].Last = box.Center;
         _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
-        LogChange(Nowhere, _hot[leaf].Box);
         Count++;
         return leaf;
     }
@@ -160,7 +127,6 @@ internal sealed class AabbTree
         _nodes[leaf].Last = fat.Center;
         _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
-        LogChange(Nowhere, fat);
         Count++;
         return leaf;
     }
@@ -168,16 +134,13 @@ internal sealed class AabbTree
     /// <summary>Gives a leaf exactly this box (see <see cref="InsertExact"/>).</summary>
     public void SetExact(int proxy, in Bounds fat)
     {
-        Bounds before = _hot[proxy].Box;
         Unplace(proxy);
         _hot[proxy].Box = fat;
         Place(proxy);
-        LogChange(before, fat);
     }
 
     public void Remove(int proxy)
     {
-        LogChange(_hot[proxy].Box, Nowhere);
         Unplace(proxy);
         Release(proxy);
         Count--;
@@ -190,11 +153,9 @@ internal sealed class AabbTree
         Vector3 moved = center - _nodes[proxy].Last;
         _nodes[proxy].Last = center;
         if (_hot[proxy].Box.ContainsBox(box)) return false;
-        Bounds before = _hot[proxy].Box;
         Unplace(proxy);
         _hot[proxy].Box = Ahead(box.Expanded(Margin), moved);
         Place(proxy);
-        LogChange(before, _hot[proxy].Box);
         return true;
     }
 

@@ -13,12 +13,6 @@ public abstract partial class Collider : Component
     [RunState] internal int TreeVersion = -1; // the ShapeVersion the broad phase last saw
     [RunState] internal int Proxy = -1;
     [RunState] internal int Slot = -1;
-    // For a mover: the colliders whose fat boxes touched its own fat box, grown by the contact margin, when last
-    // looked up (in id order), and the step that last used them; they stand while no fat box near changes.
-    [RunState] internal Collider[]? Nearby;
-    [RunState] internal int NearbyCount;
-    [RunState] internal Bounds NearbyBox;
-    [RunState] internal int NearbyStep = -1;
     // Its leaf in the tree of the colliders that make contacts (a trigger, or a collider on a dynamic body, as of the
     // last step's start); −1 for one that makes none.
     [RunState] internal int MakerProxy = -1;

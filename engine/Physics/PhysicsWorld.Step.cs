@@ -75,42 +75,26 @@ public sealed partial class PhysicsWorld
     {
         _contactCount = 0;
         _movers.Clear();
-        bool kindsChanged = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.IsDestroyed) continue;
             var b = c.Body;
-            kindsChanged |= NoteMaker(c, c.IsTrigger || (b is not null && !b.IsKinematic));
+            NoteMaker(c, c.IsTrigger || (b is not null && !b.IsKinematic));
             if (b is not null || c is CharacterCapsule) _movers.Add(c);
         }
         KeepSleepingPairs();
-        StartNeighbourhoods();
-        // A limb that went limp or a volume that became a trigger changes what the lists of the movers near it must
-        // hold, though no box moved.
-        if (kindsChanged) _nearbyStale = true;
-        int changesBefore = _tree.ChangeCount, makerChangesBefore = _makerTree.ChangeCount;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (IsAsleep(m)) continue;
-            if (!KeepsNearby(m)) FindNearby(m);
-            m.NearbyStep = _stepSerial;
             // The candidates are those whose fat boxes touch the mover's box grown by the margin, in a fixed order,
             // newest collider first, so the contacts do not depend on the tree's shape; the oldest, usually the
             // level's ground under a pile, is solved last.
             Bounds box = m.Shape.Bounds.Expanded(ContactMargin);
-            var near = m.Nearby!;
-            for (int k = m.NearbyCount - 1; k >= 0; k--)
-            {
-                var o = near[k];
-                if (o != m && _tree.FatBounds(o.Proxy).Intersects(box)) ConsiderPair(m, o);
-            }
+            int n = FindCandidates(m, box);
+            for (int k = n - 1; k >= 0; k--) ConsiderPair(m, _candidates[k]);
         }
-        // A change during the search itself (none is expected) may have come after a list was checked.
-        _nearbyStale = _tree.ChangeCount != changesBefore || _makerTree.ChangeCount != makerChangesBefore;
-        _tree.ForgetChanges();
-        _makerTree.ForgetChanges();
     }
 
     /// <summary>Insertion sort by collider id: the lists are short, and it allocates nothing.</summary>
