@@ -16,6 +16,13 @@ internal sealed class ContactBuffer
     public ContactPoint[] Items = new ContactPoint[64];
     public int Count;
 
+    /// <summary>Set when only the first point is wanted (a trigger needs to know that the shapes touch, and where
+    /// first): the narrow phase stops once it has one, and that point is the one a full search reports first.</summary>
+    public bool FirstOnly;
+
+    /// <summary>True once the first point is in and no more are wanted.</summary>
+    public bool Done => FirstOnly && Count > 0;
+
     public void Clear() => Count = 0;
 
     public void Add(Vector3 point, Vector3 normal, float depth)

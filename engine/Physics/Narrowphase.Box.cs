@@ -137,6 +137,7 @@ internal static partial class Narrowphase
             float depth = refD - Vector3.Dot(refN, poly[i]);
             if (depth < -margin) continue;
             buf.Add(poly[i] + refN * (depth * 0.5f), push, depth);
+            if (buf.Done) return;
         }
     }
 

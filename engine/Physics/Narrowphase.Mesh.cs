@@ -26,7 +26,7 @@ internal static partial class Narrowphase
                 case ShapeKind.Capsule: CapsuleTriangle(in A, a, b, c, Buf, Margin); break;
                 case ShapeKind.Box: BoxTriangle(in A, a, b, c, Buf, Margin); break;
             }
-            return true;
+            return !Buf.Done;
         }
     }
 

@@ -101,6 +101,7 @@ internal static partial class Narrowphase
         int start = buf.Count;
         ShapeTests.ClosestSegmentSegment(a.P0, a.P1, b.P0, b.P1, out var c1, out var c2);
         SphereSphere(c1, a.Radius, c2, b.Radius, buf, margin);
+        if (buf.Done) return;
         // Lying side by side, the ends give a second and third point so the pair does not roll.
         AddEndIfNew(a.P0, ShapeTests.ClosestOnSegment(a.P0, b.P0, b.P1, out _), a.Radius, b.Radius, buf, margin, start);
         AddEndIfNew(a.P1, ShapeTests.ClosestOnSegment(a.P1, b.P0, b.P1, out _), a.Radius, b.Radius, buf, margin, start);
@@ -120,7 +121,9 @@ internal static partial class Narrowphase
     {
         int start = buf.Count;
         SphereBox(a.P0, a.Radius, in b, buf, margin);
+        if (buf.Done) return;
         if ((a.P1 - a.P0).SqrMagnitude > 1e-10f) SphereBox(a.P1, a.Radius, in b, buf, margin);
+        if (buf.Done) return;
         ShapeTests.ClosestSegmentBox(a.P0, a.P1, b.Center, b.Rotation, b.HalfExtents, out var onSeg, out _);
         bool isEnd = (onSeg - a.P0).SqrMagnitude < 1e-8f || (onSeg - a.P1).SqrMagnitude < 1e-8f;
         if (!isEnd)

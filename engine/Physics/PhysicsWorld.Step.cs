@@ -142,9 +142,18 @@ public sealed partial class PhysicsWorld
     }
 
 
+    /// <summary>How far apart (m) the boxes of a trigger pair's shapes may lie and still be handed to the narrow phase:
+    /// far more than the rounding of either's box, far less than anything a game can see.</summary>
+    internal const float TriggerSlack = 1e-3f;
+
     void ConsiderPair(Collider m, Collider o)
     {
         if (o == m || o.IsDestroyed) return;
+        // A trigger pair touches only where the shapes meet (the narrow phase asks for no margin): one whose boxes lie
+        // apart never does. A mesh's box bounds its triangles only loosely, so it is always asked.
+        bool trigger = m.IsTrigger || o.IsTrigger;
+        if (trigger && m.Shape.Kind != ShapeKind.Mesh && o.Shape.Kind != ShapeKind.Mesh
+            && !m.Shape.Bounds.Expanded(TriggerSlack).Intersects(o.Shape.Bounds)) return;
         RigidBody? bo = o.Body;
         // Both move: the pair is handled once, from the lower id, unless the lower one sleeps and is skipped.
         if (o.InstanceId < m.InstanceId && o.IsMover && !IsAsleep(o)) return;
@@ -155,11 +164,13 @@ public sealed partial class PhysicsWorld
         if (m is CharacterCapsule cm && o.Object.IsUnder(cm.Object)) return;
         if (o is CharacterCapsule co && m.Object.IsUnder(co.Object)) return;
 
-        bool trigger = m.IsTrigger || o.IsTrigger;
         _scratch.Clear();
         if (trigger)
         {
+            // A trigger needs only to know that the shapes touch, and where they first do.
+            _scratch.FirstOnly = true;
             Narrowphase.Collide(in m.Shape, in o.Shape, _scratch, 0f);
+            _scratch.FirstOnly = false;
             if (_scratch.Count == 0 || _scratch.MaxDepthFrom(0) < 0) return;
             ref var cp = ref _scratch.Items[0];
             TouchPair(m, o, true, cp.Point, cp.Normal, Vector3.Zero);
