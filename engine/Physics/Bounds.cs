@@ -24,6 +24,7 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>True when the two boxes overlap or touch.</summary>
     /// <remarks>All six comparisons are made and combined without branches: in a tree walk the answer is a coin toss, and one
     /// mispredicted branch costs more than the comparisons.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public readonly bool Intersects(in Bounds o) =>
         (Min.X <= o.Max.X) & (Max.X >= o.Min.X) & (Min.Y <= o.Max.Y) & (Max.Y >= o.Min.Y) & (Min.Z <= o.Max.Z) & (Max.Z >= o.Min.Z);
 

@@ -16,6 +16,8 @@ public abstract partial class Collider : Component
     // Its leaf in the tree of the colliders that make contacts (a trigger, or a collider on a dynamic body, as of the
     // last step's start); −1 for one that makes none.
     [RunState] internal int MakerProxy = -1;
+    // The body it moves with as of the latest step's pair search.
+    [RunState] internal RigidBody? StepBody;
     internal bool MakesContacts => MakerProxy >= 0;
     [RunState] internal PhysicsWorld? Physics;
     [RunState] RigidBody? _body;

@@ -49,7 +49,10 @@ public sealed partial class PhysicsWorld
         _candidates = v.Items;
         _candidateIds = v.Ids;
         int n = v.Count;
-        // Most lists hold a few colliders (a limb near a volume or two): those are put in order in place.
+        // A trigger's pairs are all trigger pairs, which touch or not whatever the order (their points only count
+        // for solid contacts), so its candidates stay as the tree gave them. Most other lists hold a few colliders
+        // (a limb near a volume or two): those are put in order in place.
+        if (m.IsTrigger) return n;
         if (n > 12) Array.Sort(_candidateIds, _candidates, 0, n);
         else
         {

@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (c.IsDestroyed) continue;
             var b = c.Body;
+            // Nothing in the search adds, removes or moves a body, so each collider's is looked up once here.
+            c.StepBody = b;
             NoteMaker(c, c.IsTrigger || (b is not null && !b.IsKinematic));
             if (b is not null || c is CharacterCapsule) _movers.Add(c);
         }
@@ -111,9 +113,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // A collider's body as the pair search found it, and what follows from it.
+    static bool MovesInStep(Collider c) => c.StepBody is not null || c is CharacterCapsule;
+
     static bool IsAsleep(Collider c)
     {
-        var b = c.Body;
+        var b = c.StepBody;
         return b is not null && !b.IsKinematic && b.IsSleeping;
     }
 
@@ -127,13 +132,13 @@ public sealed partial class PhysicsWorld
             var p = _pairList[i];
             if (p.TouchedStep != _stepSerial - 1 || p.A.IsDestroyed || p.B.IsDestroyed) continue;
             bool sleepsA = IsAsleep(p.A), sleepsB = IsAsleep(p.B);
-            bool staticA = !p.A.IsMover, staticB = !p.B.IsMover;
+            bool staticA = !MovesInStep(p.A), staticB = !MovesInStep(p.B);
             if (!(sleepsA || staticA) || !(sleepsB || staticB) || !(sleepsA || sleepsB)) continue;
             if ((staticA && p.A.ShapeVersion != p.VersionA) || (staticB && p.B.ShapeVersion != p.VersionB))
             {
                 if (p.IsTrigger) { ConsiderPair(p.A, p.B); continue; }
-                if (sleepsA) Revive(p.A.Body!);
-                if (sleepsB) Revive(p.B.Body!);
+                if (sleepsA) Revive(p.A.StepBody!);
+                if (sleepsB) Revive(p.B.StepBody!);
                 continue;
             }
             p.TouchedFrame = _stepFrame;
@@ -154,10 +159,10 @@ public sealed partial class PhysicsWorld
         bool trigger = m.IsTrigger || o.IsTrigger;
         if (trigger && m.Shape.Kind != ShapeKind.Mesh && o.Shape.Kind != ShapeKind.Mesh
             && !m.Shape.Bounds.Expanded(TriggerSlack).Intersects(o.Shape.Bounds)) return;
-        RigidBody? bo = o.Body;
+        RigidBody? bo = o.StepBody;
         // Both move: the pair is handled once, from the lower id, unless the lower one sleeps and is skipped.
-        if (o.InstanceId < m.InstanceId && o.IsMover && !IsAsleep(o)) return;
-        RigidBody? bm = m.Body;
+        if (o.InstanceId < m.InstanceId && MovesInStep(o) && !IsAsleep(o)) return;
+        RigidBody? bm = m.StepBody;
         if (bm is not null && bm == bo) return;
         if (!LayersCollide(m.Layer, o.Layer)) return;
         if (IsIgnoredPair(m, o, bm, bo)) return;
