@@ -10,7 +10,7 @@ namespace Vondra.Bench;
 public static class Baseline
 {
     /// <summary>The commit the speed goals are measured against.</summary>
-    public const string Commit = "ca2121a";
+    public const string Commit = "dd0e0a0";
 
     static Func<string, int, Workload>? _prepare;
     static bool _tried;
