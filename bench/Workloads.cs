@@ -1,7 +1,7 @@
 // The workloads behind the side-by-side speed figures. They use only what today's engine already offers,
 // because the same source is built against today's engine too (see Baseline) and both builds must run
 // the very same scene. Each one is set up once, checked once, and returns a body to time.
-// Parts: Workloads.Maths.cs.
+// Parts: Workloads.Fight.cs, Workloads.Maths.cs.
 using Vondra.Engine;
 
 namespace Vondra.Bench;
