@@ -78,6 +78,16 @@ public static class CommandLine
             static (o, _) => { o.Fullscreen = true; return null; }),
         new("--touch", null, Kind.Switch, ["play with the on-screen touch controls; the mouse acts as a finger"],
             static (o, _) => { o.Touch = true; return null; }),
+        new("--ads", "MODE", Kind.Text, ["the ad stand-in for this run: never (no video is ever ready, the", "game's setting) or grant (a 3 s stand-in picture, then the reward)"],
+            static (o, v) =>
+            {
+                switch (v)
+                {
+                    case "never": o.Ads = AdStandInMode.NeverReady; return null;
+                    case "grant": o.Ads = AdStandInMode.Grant; return null;
+                    default: return $"--ads takes never or grant, not \"{v}\"";
+                }
+            }),
         new("--width", "W", Kind.Checked, ["window width in pixels (default 1280; headless: virtual screen)"],
             static (o, v) => Pixels("--width", v, px => o.Width = px)),
         new("--height", "H", Kind.Checked, ["window height in pixels (default 720; headless: virtual screen)"],

@@ -128,6 +128,8 @@ public static class Program
                 });
                 // Read saved data now, so a damaged file is reported at the top of the run's log.
                 made.Store.EnsureLoaded();
+                // The launch switch overrides the ad stand-in's mode for this world only.
+                if (options.Ads is AdStandInMode ads) made.Assets.Register(GameSettings.ResourceName, GameSettings.Default with { AdsMode = ads });
                 return world = made;
             }
             // The script goes after the window's devices, so its pointer and axis values win over theirs.

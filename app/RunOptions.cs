@@ -30,6 +30,8 @@ public sealed class RunOptions
     public bool Fullscreen { get; set; }
     /// <summary>Play the kit's touch controls on a desktop (the mouse plays a finger).</summary>
     public bool Touch { get; set; }
+    /// <summary>The ad stand-in's mode for this run; null keeps the game's setting.</summary>
+    public AdStandInMode? Ads { get; set; }
     /// <summary>Window (or headless virtual screen) width in pixels, if given.</summary>
     public int? Width { get; set; }
     /// <summary>Window (or headless virtual screen) height in pixels, if given.</summary>

@@ -1,5 +1,6 @@
 // Every key-value store key and scene name that the game shell reads or writes, in one place, with the
-// bounds the shell holds its counts to. All the keys hold integers; a key never written reads 0.
+// bounds the shell holds its counts to. The keys hold integers (a key never written reads 0), except the
+// reward windows' times, which hold date-time strings.
 using Vondra.Engine;
 
 public static class ShellKeys
@@ -12,7 +13,8 @@ public static class ShellKeys
     public const string Help = "Help";
     /// <summary>Bought health kits; nothing lowers it, each level start hands them all over.</summary>
     public const string HealthKit = "HealthKit";
-    /// <summary>The bank entry last shown as owned by the showroom or the weapon shop.</summary>
+    /// <summary>The avatar chosen on the avatar carousel, or the bank entry last shown as owned by the showroom or the
+    /// weapon shop: all three write it, and the last writer wins.</summary>
     public const string SelectedPlayerIndex = "SelectedPlayerIndex";
     /// <summary>The bank entry the level spawner puts into the level; no screen writes it.</summary>
     public const string SelectedPlayerCarIndex = "SelectedPlayerCarIndex";
@@ -23,6 +25,17 @@ public static class ShellKeys
     /// <summary>Store keys of the weapons the shop sells: 1 once bought. The content's weapon table gives each weapon its
     /// key, bank entry and slot; the shop writes the key and the kit's loadout reads it.</summary>
     public const string SubmachineGun = "SubmachineGun", RocketLauncher = "RocketLauncher", FlamThrower = "FlamThrower";
+
+    /// <summary>Appended to an avatar picture's name: the videos still needed to unlock it (0: not counted yet).</summary>
+    public const string PlayerUnlockCounterSuffix = "PlayerUnlockCounter";
+
+    /// <summary>The daily calendar: the time of the last claim (a date-time string, format "O"), the day claimed, and the
+    /// whole hours of its debug time. A calendar with an id other than 0 adds "_" and the id.</summary>
+    public const string LastRewardTime = "LastRewardTime", LastReward = "LastReward", DebugTime = "DebugTime";
+    /// <summary>The start of the timed reward's countdown (a date-time string, format "O").</summary>
+    public const string TimedRewardsTime = "TimedRewardsTime";
+    /// <summary>What the timed reward's integration adds up.</summary>
+    public const string MyRewardKey = "MY_REWARD_KEY";
 
     /// <summary>The ownership key of a bank copy named <paramref name="copyName"/>.</summary>
     public static string Owned(string copyName) => copyName + OwnedSuffix;
@@ -37,8 +50,16 @@ public static class ShellKeys
     /// <summary>The most health kits a level is handed and the shop sells up to; a larger stored count stays stored.</summary>
     public const int MaxHealthKits = 999;
 
+    /// <summary>The ownership key of the avatar whose picture is named <paramref name="pictureName"/>.</summary>
+    public static string AvatarOwned(string pictureName) => pictureName + OwnedSuffix;
+
+    /// <summary>The unlock-counter key of the avatar whose picture is named <paramref name="pictureName"/>.</summary>
+    public static string AvatarUnlockCounter(string pictureName) => pictureName + PlayerUnlockCounterSuffix;
+
     /// <summary>Scene names the shell's code loads.</summary>
     public const string MainMenuScene = "MainMenu", LevelSelectionScene = "LevelSelection", LoadingScene = "LoadingScene";
+    /// <summary>The avatar carousel, which the main menu's Play opens (build position 1), and the showroom after it.</summary>
+    public const string AvatarSelectionScene = "AvatarSelection", PlayerSelectionScene = "PlayerSelection";
 
     /// <summary>The resource name of the character bank.</summary>
     public const string PlayerBankResource = "PlayerBank";

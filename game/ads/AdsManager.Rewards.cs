@@ -1,7 +1,11 @@
 // The reward numbers and their five static events. A screen adds its listener when it starts and removes it
-// when disabled; an earned video raises the event of the latest request's number.
+// when disabled; an earned video raises the event of the latest request's number, and the count of requests
+// lets a listener tell whether that latest request was its own (RewardRequest).
 public partial class AdsManager
 {
+    /// <summary>Rewarded requests made so far; the latest one is the one an earned reward belongs to.</summary>
+    public int LatestRequest { get; private set; }
+
     public delegate void rewardLife();
     public delegate void reward100Coin();
     public delegate void rewardDoubleCash();

@@ -1,7 +1,8 @@
-// The game's advertising component: rewarded videos that pay through five reward events, the
-// not-available box and the two store links. It survives scene loads; the first one wins. Behind it,
-// two local stand-ins take the place of the advertising services, which this build does not have.
-// Parts: AdsManager.Box.cs, AdsManager.Rewards.cs.
+// The game's advertising component: rewarded videos that pay through five reward events, the level-end
+// interstitial, a banner, the not-available box and the two store links. It survives scene loads; the first
+// one wins. It reaches two advertising services through their interfaces; this build has none, so a local
+// stand-in on the same object answers for both.
+// Parts: AdsManager.Box.cs, AdsManager.Callbacks.cs, AdsManager.Rewards.cs, AdsManager.Units.cs.
 using Vondra.Engine;
 
 public partial class AdsManager : Component
@@ -15,20 +16,31 @@ public partial class AdsManager : Component
         set => s_instance = value;
     }
 
+    /// <summary>The game's store id, appended to <see cref="storePageUrlPrefix"/> by <see cref="OnRateUs"/>.</summary>
     public string bundleIdentifierAndroid = "";
+    /// <summary>Not read by code.</summary>
     public string AdmobAppIDAndriod = "";
+    /// <summary>Mobile-ads unit ids.</summary>
     public string AdmobBannerIDAndroid = "", AdmobInterstitialIDAndroid = "", AdmobRewardVideoIDAndroid = "";
+    /// <summary>The video-ads game id.</summary>
     public string corvaneIDAndroid = "";
+    /// <summary>The address <see cref="OnMoreGames"/> opens.</summary>
     public string moreGamesPlay = "";
+    /// <summary>Another platform's ids and addresses; not read by code.</summary>
     public string AdmobAppIDIOS = "", AdmobBannerIDIOS = "", AdmobInterstitialIDIOS = "", AdmobRewardVideoIDIOS = "", corvaneIDIOS = "", moreGamesIOS = "", rateusIOS = "";
+    /// <summary>The rewarded unit's id, copied from <see cref="AdmobRewardVideoIDAndroid"/> at start.</summary>
     public string AdmobRewardedAdUnitId = "";
+    /// <summary>Use the service's sample unit ids in place of the game's.</summary>
     public bool TestMode;
-    /// <summary>The current banner, interstitial and rewarded ad objects of the mobile-ads service.</summary>
-    public object? bannerView, interstitial;
-    public LocalAdService? admobRewardAd;
+    /// <summary>The current banner, interstitial and rewarded ad of the mobile-ads service.</summary>
+    public IBannerAd? bannerView;
+    public IInterstitialAd? interstitial;
+    public IRewardedAd? admobRewardAd;
+    /// <summary>Video-ads placements: for rewarded requests, tried second and first at level end.</summary>
     public string placementIdRewarded = "rewardedVideo";
     public string placementIdCorvane = "video";
     public string corvaneInterstitialAdID = "CorvaneInterstitial";
+    /// <summary>Not read by code.</summary>
     public int intCount = 1;
     public float timeLeft = 130;
     public bool autoLoadMainMenu;
@@ -37,13 +49,16 @@ public partial class AdsManager : Component
     /// <summary>The not-available box shows while set.</summary>
     public bool showError;
     public BoxStyle? currentStyle;
+    /// <summary>Set when an interstitial closes; not read by code.</summary>
     public bool interstitialTimeCheck;
+    /// <summary>The address prefix of the game's store page (configuration); the store id follows it.</summary>
+    public string storePageUrlPrefix = "";
 
-    /// <summary>The address prefix of the game's store page; the store id follows it.</summary>
-    public const string StorePageUrlPrefix = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The mobile-ads service; the stand-in on this object unless set before creation.</summary>
+    public IMobileAdsService? MobileAds { get; set; }
 
-    /// <summary>The stand-in of the second (video-ads) service.</summary>
-    public LocalAdService VideoAds { get; } = new("Corvane");
+    /// <summary>The video-ads service; the stand-in on this object unless set before creation.</summary>
+    public IVideoAdsService? VideoAds { get; set; }
 
     protected override void OnCreate()
     {
@@ -55,8 +70,12 @@ public partial class AdsManager : Component
             return;
         }
         s_instance = this;
-        admobRewardAd = new LocalAdService("Admob");
-        Log.Info("(Ads) this build has no advertising service: a local stand-in answers, and it has no video to show", this);
+        if (MobileAds is null || VideoAds is null)
+        {
+            var standIn = GetComponent<LocalAdService>() ?? Object.AddComponent<LocalAdService>();
+            MobileAds ??= standIn;
+            VideoAds ??= standIn;
+        }
     }
 
     protected override void OnDestroy()
@@ -68,15 +87,16 @@ public partial class AdsManager : Component
     public void RewardedVideoAds(int type)
     {
         rewardType = type;
-        if (admobRewardAd is not null && admobRewardAd.RewardedReady)
+        LatestRequest++;
+        if (admobRewardAd is not null && admobRewardAd.IsLoaded)
         {
-            admobRewardAd.ShowRewarded();
+            admobRewardAd.Show();
             Log.Info("Showing Admob rewarded", this);
             return;
         }
-        if (VideoAds.RewardedReady)
+        if (VideoAds is not null && VideoAds.IsReady(placementIdRewarded))
         {
-            VideoAds.ShowRewarded();
+            VideoAds.Show(placementIdRewarded, HandleCorvaneRewardedResult);
             Log.Info("Showing Corvane rewarded", this);
             return;
         }
@@ -84,27 +104,8 @@ public partial class AdsManager : Component
         Log.Info("Rewarded ad is not loaded.", this);
     }
 
-    protected override void OnFrame()
-    {
-        // The services answer on the frame loop: a shown video's reward arrives a frame later.
-        if (admobRewardAd is not null && admobRewardAd.TakeEarnedReward()) HandleRewardBasedVideoRewarded(1, "coins");
-        if (VideoAds.TakeEarnedReward()) HandleCorvaneRewardedFinished();
-    }
-
-    void HandleRewardBasedVideoRewarded(double amount, string type)
-    {
-        OnVideoReward();
-        Log.Info("HandleRewardBasedVideoRewarded event received for " + amount + " " + type, this);
-    }
-
-    void HandleCorvaneRewardedFinished()
-    {
-        Log.Info("Video completed - Offer a reward to the player", this);
-        OnVideoReward();
-    }
-
     /// <summary>Opens the game's store page.</summary>
-    public void OnRateUs() => OpenLink(StorePageUrlPrefix + bundleIdentifierAndroid);
+    public void OnRateUs() => OpenLink(storePageUrlPrefix + bundleIdentifierAndroid);
 
     /// <summary>Opens the more-games address.</summary>
     public void OnMoreGames() => OpenLink(moreGamesPlay);

@@ -8,7 +8,8 @@ public class LevelCompleteCanvas : Component
     public int levelCash, BonusCash, EnemyKillCash, totalCashSum;
 
     // Only this screen's own request is paid, and only once per screen.
-    bool _doublePending, _doubled, _subscribed;
+    RewardRequest _double;
+    bool _doubled, _subscribed;
 
     protected override void OnFirstFrame()
     {
@@ -48,15 +49,13 @@ public class LevelCompleteCanvas : Component
     /// <summary>Asks for a rewarded video that doubles the total.</summary>
     public void On2xRewardedVideo()
     {
-        if (!_doubled) _doublePending = true;
-        AdsManager.instance?.RewardedVideoAds(AdsManager.DoubleCashReward);
+        _double.Ask(AdsManager.DoubleCashReward);
     }
 
     /// <summary>The double-cash reward: the total shown doubles and the store gains the total once more.</summary>
     public void DoubleXCash()
     {
-        if (!_doublePending || _doubled) return;
-        _doublePending = false;
+        if (!_double.TryTake() || _doubled) return;
         _doubled = true;
         int t = totalCashSum;
         totalCashSum = 2 * t;

@@ -21,7 +21,7 @@ public class PlayerSelectManager : Component
     public List<string?> weaponKeys = new();
 
     int _shownMoney = int.MinValue;
-    bool _coinsPending;
+    RewardRequest _coins;
 
     protected override void OnCreate()
     {
@@ -80,8 +80,7 @@ public class PlayerSelectManager : Component
     /// <summary>Asks for a rewarded video worth 50 coins.</summary>
     public void WatchVideo50Coins()
     {
-        _coinsPending = true;
-        AdsManager.instance?.RewardedVideoAds(AdsManager.DoubleCashReward);
+        _coins.Ask(AdsManager.DoubleCashReward);
     }
 
     /// <summary>"Currency" + 50.</summary>
@@ -93,8 +92,6 @@ public class PlayerSelectManager : Component
     // The showroom's own video pays its 50 coins; another screen's video of the same number does not.
     void OnCoinsVideo()
     {
-        if (!_coinsPending) return;
-        _coinsPending = false;
-        RewardCoins50();
+        if (_coins.TryTake()) RewardCoins50();
     }
 }

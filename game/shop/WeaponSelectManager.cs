@@ -29,7 +29,8 @@ public class WeaponSelectManager : Component
     public const int SmallPack = 2, LargePack = 5;
 
     int _shownMoney = int.MinValue;
-    bool _coinsPending, _subscribed;
+    RewardRequest _coins;
+    bool _subscribed;
 
     protected override void OnCreate()
     {
@@ -143,15 +144,13 @@ public class WeaponSelectManager : Component
     /// <summary>Asks for a rewarded video worth 100 coins.</summary>
     public void RewardedVideoAd()
     {
-        _coinsPending = true;
-        AdsManager.instance?.RewardedVideoAds(AdsManager.CoinsReward);
+        _coins.Ask(AdsManager.CoinsReward);
     }
 
     /// <summary>The 100-coin reward, paid to this shop's own request.</summary>
     public void RewardedCoins()
     {
-        if (!_coinsPending) return;
-        _coinsPending = false;
+        if (!_coins.TryTake()) return;
         int money = World!.Store.AddInt(ShellKeys.Currency, 100);
         BankCopies.ShowMoney(currency, money, ref _shownMoney);
     }

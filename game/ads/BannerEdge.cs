@@ -1,0 +1,6 @@
+// The screen edge a banner sits on.
+public enum BannerEdge
+{
+    Top,
+    Bottom,
+}
