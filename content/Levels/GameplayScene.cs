@@ -6,7 +6,7 @@ using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 namespace Vondra.Content;
 
-[GameScene(Name, 1)]
+[GameScene(Name, 6)]
 public static class GameplayScene
 {
     public const string Name = "Gameplay";

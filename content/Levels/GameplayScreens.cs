@@ -1,6 +1,6 @@
-// The shell's screens in "Gameplay": the in-level bar (health-kit button, countdown bar, intro buttons), the
-// completion and failure screens (inactive until shown) and the first-run help panel, wired to the
-// level-flow manager on "ShellGameManager".
+// The shell's screens in "Gameplay": the in-level bar (health-kit button, countdown bar, intro buttons, the
+// chosen avatar), the completion and failure screens (inactive until shown) and the first-run help panel,
+// wired to the level-flow manager on "ShellGameManager".
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -67,6 +67,17 @@ public static class GameplayScreens
         use.healthAmount = button.Object.GetComponentInChildren<TextLabel>();
         button.AddClickListener(use.HealthKitUse);
         ShellUi.Label(button.Rect, "HealthKitIcon", new Vector2(-60, 0), new Vector2(60, 60), "+", 56);
+
+        // The chosen avatar, under the intro buttons.
+        var avatarFrame = ShellUi.Panel(root, "AvatarFrame", new Vector2(-870, 370), new Vector2(124, 124), new Color(0.85f, 0.55f, 0.15f, 0.9f));
+        avatarFrame.IsClickTarget = false;
+        var avatar = world.CreateObject("AvatarManagerGamePlay");
+        avatar.SetActive(false);
+        var shown = avatar.AddComponent<AvatarmanagerGamePlay>();
+        foreach (var picture in AvatarPictures.Small) shown.avatarDP.Add(picture);
+        shown.avatarinMenu = InterfaceBuilder.CreateImage(avatarFrame.Rect, "Avatar", Vector2.Zero, new Vector2(112, 112), Color.White);
+        shown.avatarinMenu.IsClickTarget = false;
+        avatar.SetActive(true);
 
         ShellUi.Button(root, "PlayIntro", new Vector2(-840, 480), new Vector2(200, 64), "Intro", mission.OnLevel_1_CrahAnim);
         ShellUi.Button(root, "SkipIntro", new Vector2(-630, 480), new Vector2(200, 64), "Skip intro", mission.OnLevel_1_GamePlay);

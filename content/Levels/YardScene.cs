@@ -12,7 +12,7 @@ using Vondra.Engine;
 
 namespace Vondra.Content;
 
-[GameScene(Name, 6)]
+[GameScene(Name, 7)]
 public static partial class YardScene
 {
     public const string Name = "Yard";

@@ -1,6 +1,6 @@
 // "MainMenu", where the game starts: the money, Play, the showroom, the weapon shop and the level list, two
 // modes, the store links, the bonus, Close, and a settings panel with the ambience volume and three quality
-// buttons. The music (kept across loads) starts here.
+// buttons. The music and the reward windows (kept across loads) start here.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -47,6 +47,7 @@ public static class MainMenuScene
 
         BuildSettings(world, root);
         managerObject.SetActive(true);
+        RewardWindows.Add(world);
     }
 
     // The music loops, on a source kept with the audio manager; clip 0 starts at its first frame.

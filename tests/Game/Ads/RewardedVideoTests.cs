@@ -43,7 +43,7 @@ public class RewardedVideoTests
     public void AReadyVideoDoublesTheTotalOnceAndASecondVideoPaysNothing()
     {
         var f = Completed(seed: 7, currency: 0);
-        f.Ads.admobRewardAd!.RewardedReady = true;
+        var standIn = f.Ads.GrantRewarded();
         int t = f.CompleteScreen.totalCashSum;
         f.CompleteScreen.On2xRewardedVideo();
         Assert.True(f.World.Logs.Contains("Showing Admob rewarded"));
@@ -55,7 +55,7 @@ public class RewardedVideoTests
 
         f.CompleteScreen.On2xRewardedVideo();
         f.Step(2);
-        Assert.Equal(2, f.Ads.admobRewardAd.RewardedShown);
+        Assert.Equal(2, standIn.Shows);
         Assert.Equal(2 * t, f.Currency);
         Assert.Equal((2 * t).ToString(), f.CompleteScreen.totalCash.Text);
         Assert.Equal(0f, f.World.Time.TimeScale);
@@ -79,7 +79,7 @@ public class RewardedVideoTests
     public void AnEarnedRewardPaysOnlyTheScreenThatAskedForIt()
     {
         var f = Completed(seed: 8);
-        f.Ads.VideoAds.RewardedReady = true;
+        f.Ads.StandIn().ScriptPlacement(f.Ads.placementIdRewarded, true);
         int t = f.CompleteScreen.totalCashSum;
         // Another screen's request for the same reward number does not pay this screen.
         f.Ads.RewardedVideoAds(AdsManager.DoubleCashReward);
@@ -124,10 +124,10 @@ public class RewardedVideoTests
         AdsManager.RewardDoubleCash += count;
         try
         {
-            f.Ads.admobRewardAd!.RewardedReady = true;
+            var standIn = f.Ads.GrantRewarded();
             f.Ads.RewardedVideoAds(number);
             f.Step(3);
-            Assert.Equal(1, f.Ads.admobRewardAd.RewardedShown);
+            Assert.Equal(1, standIn.Shows);
             Assert.Equal(before, f.Currency);
             Assert.Equal(0, raised);
         }
@@ -139,7 +139,7 @@ public class RewardedVideoTests
     {
         var f = Completed(seed: 11);
         var first = f.Ads;
-        Assert.Equal(1, f.LogCount("(Ads) this build has no advertising service: a local stand-in answers, and it has no video to show"));
+        Assert.Equal(1, f.LogCount("(Ads) this build has no advertising service: a local stand-in answers, and it has no video to show; mode: never ready"));
         f.CompleteScreen.OnMainMenu();
         f.Step();
         Assert.Same(first, AdsManager.instance);
@@ -150,9 +150,10 @@ public class RewardedVideoTests
         Assert.True(first.IsAlive);
 
         first.bundleIdentifierAndroid = "com.example.vondra";
+        first.storePageUrlPrefix = "https://example.com/store?id=";
         first.moreGamesPlay = "file:///etc/passwd";
         first.OnRateUs();
         first.OnMoreGames();
-        Assert.Equal(new[] { AdsManager.StorePageUrlPrefix + "com.example.vondra" }, f.World.Platform.OpenedAddresses);
+        Assert.Equal(new[] { "https://example.com/store?id=com.example.vondra" }, f.World.Platform.OpenedAddresses);
     }
 }

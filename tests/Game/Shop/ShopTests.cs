@@ -237,7 +237,7 @@ public class ShopTests
         s.World.Step(1f / 60);
         Assert.True(ads.showError);
         Assert.Equal(10, s.Currency);
-        ads.admobRewardAd!.RewardedReady = true;
+        ads.GrantRewarded();
         s.Shop.RewardedVideoAd();
         s.World.Step(1f / 60);
         s.World.Step(1f / 60);
@@ -246,7 +246,7 @@ public class ShopTests
 
         var r = new Screen(shop: false, currency: 10);
         var ads2 = r.World.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads2.admobRewardAd!.RewardedReady = true;
+        ads2.GrantRewarded();
         // A video of the same number that the showroom did not ask for pays it nothing.
         ads2.RewardedVideoAds(AdsManager.DoubleCashReward);
         r.World.Step(1f / 60);
