@@ -93,7 +93,7 @@ public static class RewardWindows
         window.buttonReset = ShellUi.Button(debug.Rect, "ResetDaily", new Vector2(170, 0), new Vector2(320, 64), "Reset", () => { });
         window.buttonReloadScene = ShellUi.Button(debug.Rect, "ReloadDaily", new Vector2(510, 0), new Vector2(320, 64), "Reload scene", () => { });
 
-        var reward = RewardPopup(root, "DailyRewardPanel", out window.imageReward, out window.textReward);
+        var reward = RewardPopup(root, "DailyRewardPanel", "DailyRewardText", out window.imageReward, out window.textReward);
         window.buttonCloseReward = ShellUi.Button(reward.Rect, "CloseDailyReward", new Vector2(0, -150), new Vector2(260, 90), "OK", () => { }, ShellUi.AccentColour);
         window.panelReward = reward.Object;
         reward.Object.SetActive(false);
@@ -158,7 +158,7 @@ public static class RewardWindows
         window.panelAvailableRewards = choice.Object;
         choice.Object.SetActive(false);
 
-        var reward = RewardPopup(root, "TimedRewardPanel", out window.imageRewardMessage, out window.textReward);
+        var reward = RewardPopup(root, "TimedRewardPanel", "TimedRewardText", out window.imageRewardMessage, out window.textReward);
         window.doubleXrewardBtn = ShellUi.Button(reward.Rect, "DoubleGift", new Vector2(0, -100), new Vector2(460, 84), "Double it (video)", () => { }, Green);
         window.buttonCloseReward = ShellUi.Button(reward.Rect, "CloseTimedReward", new Vector2(0, -215), new Vector2(260, 80), "OK", () => { }, ShellUi.AccentColour);
         window.panelReward = reward.Object;
@@ -186,13 +186,13 @@ public static class RewardWindows
     }
 
     // A shaded pop-up with a picture and a line of text, for what a claim brought.
-    static Image RewardPopup(RectPlacement root, string name, out Image picture, out TextLabel text)
+    static Image RewardPopup(RectPlacement root, string name, string textName, out Image picture, out TextLabel text)
     {
         var shade = ShellUi.FullPanel(root, name, Shade);
         var panel = ShellUi.Panel(shade.Rect, "Window", Vector2.Zero, new Vector2(760, 520)).Rect;
         picture = InterfaceBuilder.CreateImage(panel, "Picture", new Vector2(0, 140), new Vector2(150, 150), Color.White);
         picture.IsClickTarget = false;
-        text = ShellUi.Label(panel, "Text", new Vector2(0, 10), new Vector2(720, 80), "", 50, ShellUi.MoneyColour);
+        text = ShellUi.Label(panel, textName, new Vector2(0, 10), new Vector2(720, 80), "", 50, ShellUi.MoneyColour);
         return shade;
     }
 }

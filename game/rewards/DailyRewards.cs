@@ -26,6 +26,9 @@ public class DailyRewards : DailyRewardsCore<DailyRewards>
     /// <summary>Raised by a claim with the claimed day.</summary>
     public event Action<int>? onClaimPrize;
 
+    // A damaged stored time is reported once, not at every look.
+    string? _reportedTime;
+
     protected override void OnFirstFrame() => StartRoutine(StartUp());
 
     IEnumerator StartUp()
@@ -55,7 +58,11 @@ public class DailyRewards : DailyRewardsCore<DailyRewards>
         string stored = store.GetString(Key(ShellKeys.LastRewardTime));
         if (stored.Length == 0 || !TryReadTime(stored, out lastRewardTime))
         {
-            if (stored.Length > 0) Log.Warning($"(Rewards) the stored last claim \"{stored}\" is not a time; the calendar starts at day 1", this);
+            if (stored.Length > 0 && stored != _reportedTime)
+            {
+                _reportedTime = stored;
+                Log.Warning($"(Rewards) the stored last claim \"{stored}\" is not a time; the calendar starts at day 1", this);
+            }
             availableReward = 1;
             return;
         }

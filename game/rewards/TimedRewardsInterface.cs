@@ -83,6 +83,8 @@ public class TimedRewardsInterface : Component
         Wire(doubleXrewardBtn, WatchVideoforDoubleReward);
         Wire(buttonReset, OnDebugReset);
         Wire(buttonReloadScene, () => World!.LoadScene(World.ActiveScene.Name));
+        // The timer may have found the gift claimable at its own first frame, before this one hid the claim button.
+        if (timedRewards.canClaim) OnCanClaim();
     }
 
     void BuildTiles()
