@@ -29,6 +29,24 @@ public sealed class AppRunTests : IDisposable
         Assert.True(dump.GetProperty("objects").GetArrayLength() > 0);
     }
 
+    [Fact]
+    public void TheAdsSwitchSetsTheStandInsModeForItsRunOnly()
+    {
+        string ModeOfRun(params string[] extra)
+        {
+            string dumpPath = PathOf("ads.json");
+            int code = Program.Run(new[] { "--headless", "--frames", "3", "--dump", dumpPath, "--data-dir", PathOf("data") }.Concat(extra).ToArray(),
+                new StringWriter(), new StringWriter());
+            Assert.Equal(Program.ExitOk, code);
+            var dump = JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement;
+            string line = dump.GetProperty("log").EnumerateArray().Select(e => e.GetProperty("text").GetString()!).Single(t => t.StartsWith("(Ads) ", StringComparison.Ordinal));
+            return line[(line.LastIndexOf("mode: ", StringComparison.Ordinal) + 6)..];
+        }
+        Assert.Equal("grant", ModeOfRun("--ads", "grant"));
+        Assert.Equal("never ready", ModeOfRun());
+        Assert.Equal("never ready", ModeOfRun("--ads=never"));
+    }
+
     sealed class Walker : Component
     {
         public int FramesWalked;

@@ -22,7 +22,9 @@ public class CommandLineTests
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--screenshot shot.bmp", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
-    [InlineData("--headless --scene NoSuchScene", "unknown scene \"NoSuchScene\"; the scenes are: MainMenu, Gameplay")]
+    [InlineData("--ads maybe", "--ads takes never or grant, not \"maybe\"")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--headless --scene NoSuchScene", "unknown scene \"NoSuchScene\"; the scenes are: MainMenu, AvatarSelection, PlayerSelection")]
     public void BadCommandLinesExitWithCode2AndSayWhy(string line, string expected)
     {
         var stdout = new StringWriter();
@@ -39,7 +41,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--headless", "--frames", "12", "--fixed-dt=0.02", "--seed", "-7", "--scene", "Sandbox",
-            "--input", "in.txt", "--dump", "out.json", "--data-dir", "/tmp/d", "--fullscreen", "--width", "800", "--height=600",
+            "--input", "in.txt", "--dump", "out.json", "--data-dir", "/tmp/d", "--fullscreen", "--width", "800", "--height=600", "--ads", "grant",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -50,6 +52,7 @@ public class CommandLineTests
         Assert.Equal(("Sandbox", "in.txt", "out.json", "/tmp/d"), (o.Scene, o.InputPath, o.DumpPath, o.DataDir));
         Assert.True(o.Fullscreen);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(AdStandInMode.Grant, o.Ads);
     }
 
     [Theory]
@@ -71,8 +74,8 @@ public class CommandLineTests
         int code = Program.Run(new[] { "--help" }, stdout, new StringWriter());
         Assert.Equal(Program.ExitOk, code);
         foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--seed", "--scene", "--input", "--dump",
-                     "--screenshot", "--data-dir", "--fullscreen", "--width", "--height" })
+                     "--screenshot", "--data-dir", "--fullscreen", "--width", "--height", "--ads" })
             Assert.Contains(option, stdout.ToString());
-        Assert.Contains("Scenes, in build order: MainMenu, Gameplay, ", stdout.ToString());
+        Assert.Contains("Scenes, in build order: MainMenu, AvatarSelection, PlayerSelection, WeaponShop, LevelSelection, LoadingScene, Gameplay, Yard, ", stdout.ToString());
     }
 }

@@ -1,6 +1,7 @@
-// The game's main road played headless as a player would, from a fresh store: the main menu, Play, the
-// help screen closed, a walk into the goal, the completion screen, Next level, a level button, the loading
-// screen and the next level.
+// The game's main road played headless as a player would, from a fresh store: the main menu's daily reward,
+// Play, the avatar, the showroom, the weapon shop, the level list and the loading screen, the help screen
+// closed, a walk into the goal, the completion screen, Next level, a level button, the loading screen and the
+// next level.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -48,13 +49,36 @@ public class MainRoadTests
     }
 
     [Fact]
-    public void MainMenuPlayGoalNextLevelLoadingScreenAndTheNextLevel()
+    public void MainMenuAvatarShopsLevelGoalNextLevelLoadingScreenAndTheNextLevel()
     {
         var p = new Player();
         Assert.Equal(ShellKeys.MainMenuScene, p.World.ActiveScene.Name);
+        // A fresh store opens the daily window on day 1: claim it, see what it brought, close the window.
+        Assert.True(p.World.FindObject("DailyRewardCanvas")!.GetComponent<Canvas>()!.Enabled);
+        p.Click("ClaimDaily");
+        Assert.Equal(100, p.World.Store.GetInt(ShellKeys.Currency));
+        p.Click("CloseDailyReward");
+        p.Click("CloseDaily");
+        Assert.False(p.World.FindObject("DailyRewardCanvas")!.GetComponent<Canvas>()!.Enabled);
+
         p.Click("Play");
         p.Step(3);
+        Assert.Equal(AvatarSelectionScene.Name, p.World.ActiveScene.Name);
+        p.Click("CurrentAvatar");
+        Assert.Equal(0, p.World.Store.GetInt(ShellKeys.SelectedPlayerIndex));
+        Assert.Equal(PlayerSelectionScene.Name, p.World.ActiveScene.Name);
+        p.Click("SelectRookie");
+        p.Click("Select");
+        Assert.Equal(WeaponShopScene.Name, p.World.ActiveScene.Name);
+        p.Click("Continue");
+        Assert.Equal(ShellKeys.LevelSelectionScene, p.World.ActiveScene.Name);
+        p.Click("Level01");
+        Assert.Equal(ShellKeys.LoadingScene, p.World.ActiveScene.Name);
+        p.Step(6 * 60 + 10);
         Assert.Equal(GameplayScene.Name, p.World.ActiveScene.Name);
+        p.Step(2);
+        // The showroom wrote the bank entry it showed last under the avatar's key: the level shows that avatar.
+        Assert.Equal("AvatarDP_Fox", p.World.FindFirst<AvatarmanagerGamePlay>()!.avatarinMenu!.Picture!.Name);
         Assert.True(p.World.FindObject("Level00")!.ActiveSelf);
         Assert.True(p.World.FindObject("HelpPanel")!.ActiveInHierarchy);
         p.Click("Close");
@@ -71,8 +95,7 @@ public class MainRoadTests
         Assert.True(screen.GetComponent<Canvas>()!.Enabled);
         Assert.Equal(0f, p.World.Time.TimeScale);
         Assert.Equal(1, p.World.Store.GetInt(ShellKeys.LevelUnlocked));
-        Assert.InRange(p.World.Store.GetInt(ShellKeys.Currency), 300, 2997);
-        Assert.Equal(screen.totalCashSum, p.World.Store.GetInt(ShellKeys.Currency));
+        Assert.Equal(100 + screen.totalCashSum, p.World.Store.GetInt(ShellKeys.Currency));
 
         p.Click("NextLevel");
         Assert.Equal(ShellKeys.LevelSelectionScene, p.World.ActiveScene.Name);
@@ -91,8 +114,9 @@ public class MainRoadTests
         Assert.False(p.World.FindObject("HelpPanel", includeInactive: true)!.ActiveSelf);
         Assert.Equal(1f, p.World.Time.TimeScale);
         Assert.DoesNotContain(p.World.Logs.Entries, e => e.Level == LogLevel.Error);
-        // One ad manager and one audio manager came along the whole way.
+        // One ad manager, one audio manager and one set of reward windows came along the whole way.
         Assert.Single(p.World.FindAll<AdsManager>());
         Assert.Single(p.World.FindAll<AudioManager>());
+        Assert.Single(p.World.FindAll<DailyRewards>());
     }
 }

@@ -1,6 +1,6 @@
-// The shell's per-frame work allocates nothing once warm: the main menu with its money label, music and
-// slider, the loading screen while it waits, and a level with the flow manager, a shown completion screen
-// and the ad manager.
+// The shell's per-frame work allocates nothing once warm: the main menu with its money label, music, slider
+// and reward windows, the avatar carousel, the loading screen while it waits, and a level with the flow
+// manager, a shown completion screen and the ad manager.
 using Vondra.Content;
 using Vondra.Engine;
 using Vondra.Tests.Support;
@@ -11,12 +11,16 @@ public class ShellAllocationTests
 {
     [Theory]
     [InlineData("MainMenu")]
+    [InlineData("AvatarSelection")]
     [InlineData("LoadingScene")]
     [InlineData("LevelSelection")]
     [InlineData("WeaponShop")]
     public void AMenuSceneAllocatesNothingPerFrame(string scene)
     {
-        var world = new World(new WorldOptions { Seed = 1, Scenes = GameContent.CreateCatalog() });
+        var store = new KeyValueStore(null);
+        // The main menu's gift is ready, so no countdown text changes (a shown second is a new string once a second).
+        store.SetString(ShellKeys.TimedRewardsTime, "2000-01-01T00:00:00.0000000+00:00");
+        var world = new World(new WorldOptions { Seed = 1, Scenes = GameContent.CreateCatalog(), Store = store });
         world.LoadScene(scene);
         world.Run(60);
         Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
