@@ -22,10 +22,12 @@ public sealed partial class LocalAdService
         /// <summary>A banner asked to be on the screen.</summary>
         public bool IsBannerShown { get; private set; }
 
-        public event Action? Loaded, Opening, Closed, LeavingApplication;
+        public event Action? Loaded, Opening, Closed;
         public event Action<string>? FailedToLoad, FailedToShow;
         public event Action<double, string>? EarnedReward;
 
+        /// <summary>Never raised: nothing in the stand-in leads out of the game.</summary>
+        public event Action? LeavingApplication { add { } remove { } }
         public void Load(AdRequest request)
         {
             if (IsDestroyed) return;
@@ -94,8 +96,5 @@ public sealed partial class LocalAdService
                 case Callback.FailedToShow: FailedToShow?.Invoke(message ?? ""); break;
             }
         }
-
-        /// <summary>Never raised by the stand-in: nothing leads out of the game.</summary>
-        internal void RaiseLeavingApplication() => LeavingApplication?.Invoke();
     }
 }

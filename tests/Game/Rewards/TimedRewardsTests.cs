@@ -142,14 +142,27 @@ public class TimedRewardsTests
     }
 
     [Fact]
-    public void TheTimedPanelsShowOnlyInTheMainMenu()
+    public void TheTimedPanelsShowOnlyInTheMainMenuAndComeBackWithIt()
     {
         var f = new RewardWindowsFixture(Morning);
         var canvas = f.World.FindObject("TimedRewardCanvas")!.GetComponent<Canvas>()!;
         Assert.True(canvas.Enabled);
+        f.Press("CloseDailyWindow");
         f.World.LoadScene(ShellKeys.LevelSelectionScene);
         f.Step();
         Assert.False(canvas.Enabled);
         Assert.True(f.Timer.IsAlive);
+
+        // Back in the main menu the kept windows show again; the menu's new copy of them is gone, so each claim pays once.
+        f.World.LoadScene(ShellKeys.MainMenuScene);
+        f.Step(2);
+        Assert.True(canvas.Enabled);
+        Assert.Equal((1, 1), (DailyRewards.GetInstanceCount(), TimedRewards.GetInstanceCount()));
+        Assert.Single(f.World.FindAll<IntegrationDailyRewards>());
+        Assert.False(f.DailyOpen);
+        f.Timer.Reset();
+        f.Press("ClaimGift");
+        f.Timed.rewardsUI[0].button!.Press();
+        Assert.Equal(50, f.Currency);
     }
 }
