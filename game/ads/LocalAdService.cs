@@ -3,7 +3,7 @@
 // full-screen stand-in picture counting down in real time, after which a rewarded ad pays. Tests script it
 // further: per kind of unit loaded or not, per placement ready or not, the video result and the countdown.
 // Every callback waits for this component's frame step, so it arrives on the frame loop.
-// Parts: LocalAdService.Ad.cs (the units), LocalAdService.Screen.cs (the picture).
+// Parts: LocalAdService.Ad.cs, LocalAdService.Screen.cs.
 using Vondra.Engine;
 
 public sealed partial class LocalAdService : Component, IMobileAdsService, IVideoAdsService

@@ -26,7 +26,7 @@ public class IntegrationDailyRewards : Component
         if (reward is null) return;
         Log.Info(reward.unit + " " + reward.reward.ToString(CultureInfo.InvariantCulture), this);
         KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.Currency, ShellMoney.Add(store.GetInt(ShellKeys.Currency), reward.reward));
+        store.AddInt(ShellKeys.Currency, reward.reward);
         store.Save();
     }
 }

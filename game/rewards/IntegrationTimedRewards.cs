@@ -26,7 +26,7 @@ public class IntegrationTimedRewards : Component
         if (reward is null) return;
         Log.Info(reward.unit + " " + reward.reward.ToString(CultureInfo.InvariantCulture), this);
         KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.MyRewardKey, ShellMoney.Add(store.GetInt(ShellKeys.MyRewardKey), reward.reward));
+        store.AddInt(ShellKeys.MyRewardKey, reward.reward);
         store.Save();
     }
 }

@@ -187,8 +187,7 @@ public class TimedRewardsInterface : Component
         if (reward.reward > 0)
         {
             if (textReward is not null) textReward.Text = string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", reward.reward, reward.unit);
-            KeyValueStore store = World!.Store;
-            store.SetInt(ShellKeys.Currency, ShellMoney.Add(store.GetInt(ShellKeys.Currency), reward.reward));
+            World!.Store.AddInt(ShellKeys.Currency, reward.reward);
             rewardMoney = reward.reward;
         }
         else if (textReward is not null) textReward.Text = string.Format(CultureInfo.InvariantCulture, "You got {0}!", reward.unit);
@@ -206,10 +205,9 @@ public class TimedRewardsInterface : Component
     {
         if (!_doubleRequest.TryTake() || !_doubleOffered) return;
         _doubleOffered = false;
-        rewardMoney *= 2;
+        rewardMoney = (int)Math.Min(2L * rewardMoney, int.MaxValue);
         if (textReward is not null) textReward.Text = string.Format(CultureInfo.InvariantCulture, "You got double {0}!", rewardMoney);
-        KeyValueStore store = World!.Store;
-        store.SetInt(ShellKeys.Currency, ShellMoney.Add(store.GetInt(ShellKeys.Currency), rewardMoney / 2));
+        World!.Store.AddInt(ShellKeys.Currency, rewardMoney / 2);
         doubleXrewardBtn?.Object.SetActive(false);
         buttonCloseReward?.Object.SetActive(true);
     }

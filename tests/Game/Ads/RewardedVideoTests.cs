@@ -69,7 +69,7 @@ public class RewardedVideoTests
     {
         var f = Completed(seed: 7, currency: before);
         Assert.Equal(int.MaxValue, f.Currency);
-        f.Ads.admobRewardAd!.RewardedReady = true;
+        f.Ads.GrantRewarded();
         f.CompleteScreen.On2xRewardedVideo();
         f.Step(2);
         Assert.Equal(int.MaxValue, f.Currency);

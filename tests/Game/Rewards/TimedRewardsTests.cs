@@ -165,4 +165,30 @@ public class TimedRewardsTests
         f.Timed.rewardsUI[0].button!.Press();
         Assert.Equal(50, f.Currency);
     }
+
+    [Theory]
+    [InlineData("the daily claim")]
+    [InlineData("the gift")]
+    [InlineData("the gift's double")]
+    public void MoneyTheWindowsPayAtTheTopStaysAtTheTop(string writer)
+    {
+        var store = StartedAgo(4000, currency: int.MaxValue - 10);
+        store.SetInt(ShellKeys.MyRewardKey, int.MaxValue - 10);
+        var f = new RewardWindowsFixture(Morning, store, ads: AdStandInMode.Grant);
+        if (writer == "the daily claim") f.Press("ClaimDaily");
+        else
+        {
+            f.Press("ClaimGift");
+            f.Timed.rewardsUI[2].button!.Press();
+            Assert.Equal(int.MaxValue, f.Store.GetInt(ShellKeys.MyRewardKey));
+            if (writer == "the gift's double")
+            {
+                f.Store.SetInt(ShellKeys.Currency, int.MaxValue - 10);
+                f.Press("DoubleGift");
+                f.Step(2);
+                Assert.Equal("You got double 400!", f.Text("TimedRewardText"));
+            }
+        }
+        Assert.Equal(int.MaxValue, f.Currency);
+    }
 }

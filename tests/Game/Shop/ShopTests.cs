@@ -214,7 +214,8 @@ public class ShopTests
     {
         var s = new Screen(shop: writer != "the showroom's video", currency: int.MaxValue - 10);
         var ads = s.World.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads.admobRewardAd!.RewardedReady = true;
+        ads.GrantRewarded();
+        s.World.Step(1f / 60);
         PlayerBank.Instance!.players[1].price = -1000;
         switch (writer)
         {
