@@ -72,6 +72,13 @@ public sealed partial class World
         for (int i = 0; i < _delayedDestroys.Count; i++)
         {
             var (target, at) = _delayedDestroys[i];
+            // One gone already (with the level it lay in, say) is forgotten now: waiting for its time would keep it,
+            // and through it that whole level, alive.
+            if (target.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i--);
+                continue;
+            }
             if (at > Time.Time) continue;
             _delayedDestroys.RemoveAt(i--);
             Destroy(target);

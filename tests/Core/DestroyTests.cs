@@ -76,6 +76,30 @@ public class DestroyTests
         Assert.False(l.IsAlive);
     }
 
+    // A spent case waits 10 s to go; a level unloaded before then takes it along, and the wait must not keep it, and
+    // through it that whole level, alive.
+    [Fact]
+    public void ADelayedDestroyOfSomethingAlreadyGoneKeepsNothingAlive()
+    {
+        var world = new World();
+        WeakReference shell = DelayAndDestroy(world);
+        world.Run(3, Dt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(shell.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference DelayAndDestroy(World world)
+    {
+        var l = world.CreateObjectWith<Loot>("shell");
+        world.Destroy(l.Object, 100);
+        world.Step(Dt);
+        world.Destroy(l.Object);
+        return new WeakReference(l.Object);
+    }
+
     [Fact]
     public void SearchesFindInactiveObjectsOnlyWhenAsked()
     {
