@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
             if (b is not null || c is CharacterCapsule) _movers.Add(c);
         }
         KeepSleepingPairs();
+        int most = 0;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
@@ -95,8 +96,12 @@ public sealed partial class PhysicsWorld
             // level's ground under a pile, is solved last.
             Bounds box = m.Shape.Bounds.Expanded(ContactMargin);
             int n = FindCandidates(m, box);
+            if (n > most) most = n;
             for (int k = n - 1; k >= 0; k--) ConsiderPair(m, _candidates[k]);
         }
+        // The candidates go with the step: left in the buffer, a collider torn down since (with the level it lay in)
+        // would be kept alive, and through it that whole level.
+        Array.Clear(_candidates, 0, most);
     }
 
     /// <summary>Insertion sort by collider id: the lists are short, and it allocates nothing.</summary>
