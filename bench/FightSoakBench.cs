@@ -2,8 +2,9 @@
 // every weapon bought, the player walking into the enemies' view, aiming and firing at the nearest one in sight with
 // a steady hand, reloading, changing weapon, attack, view and character, and dying (by the enemies, or at the latest
 // 5 to 15 s into the fight) and restarting from the game-over menu. The managed heap (after a full, compacting
-// collection) and the process's resident memory are read as the second minute begins, after 60,000 frames, every
-// 30,000 and at the end; the run fails when the end lies more than 20 MB above the 60,000-frame mark.
+// collection) and the process's resident memory are read as the first life after each mark begins (the second
+// minute, 60,000 frames, every 30,000, the end); the run fails when the last reading lies more than 20 MB above the
+// one at 60,000 frames.
 // `dotnet run -c Release --project bench -- fight-soak` plays 360,000 frames (100 minutes of play, about 10 minutes
 // here); VONDRA_SOAK_FRAMES sets another length.
 using System.Diagnostics;
@@ -38,24 +39,30 @@ public sealed class FightSoakBench : IBenchmarkSuite
         report.Line($"  {frames:N0} frames ({frames * Dt / 60:0} minutes of play) of fighting in the Yard, dying and restarting");
         Reading? atSecondMinute = null, atSettled = null, last = null;
         var clock = Stopwatch.StartNew();
-        for (int frame = 1; frame <= frames; frame++)
+        // A reading is taken as the first life after each mark begins: the level has just been built again, so every
+        // reading meets the same fresh level, not a fight that happens to hold more enemies, ragdolls or holes.
+        // The run goes on past its length until that last reading.
+        int mark = 0;
+        for (int frame = 1; last is null || last.Value.Frame < frames; frame++)
         {
             world.Step(Dt);
-            if (frame != SecondMinute && frame != Settled && frame % ReportEvery != 0 && frame != frames) continue;
+            if (frame == SecondMinute || frame == Settled || frame % ReportEvery == 0 || frame == frames) mark = frame;
+            if (mark == 0 || !player.LifeJustBegan) continue;
             var r = Reading.Take(world, frame, player);
             report.Line($"  {r}  ({clock.Elapsed.TotalSeconds:0} s)");
-            if (frame == SecondMinute) atSecondMinute = r;
-            if (frame == Settled) atSettled = r;
+            if (mark == SecondMinute) atSecondMinute = r;
+            if (mark == Settled) atSettled = r;
             last = r;
+            mark = 0;
         }
-        if (last is null) return;
+        Reading end = last!.Value;
         if (atSecondMinute is Reading m)
-            report.Line($"  end against the second minute's start: heap {last.Value.HeapMb - m.HeapMb:+0.0;-0.0} MB, resident {last.Value.ResidentMb - m.ResidentMb:+0.0;-0.0} MB");
+            report.Line($"  end against the second minute's start: heap {end.HeapMb - m.HeapMb:+0.0;-0.0} MB, resident {end.ResidentMb - m.ResidentMb:+0.0;-0.0} MB");
         if (atSettled is Reading s)
         {
-            double growth = Math.Max(last.Value.HeapMb - s.HeapMb, last.Value.ResidentMb - s.ResidentMb);
+            double growth = Math.Max(end.HeapMb - s.HeapMb, end.ResidentMb - s.ResidentMb);
             bool flat = growth <= AllowedGrowthMb;
-            report.Line($"  end against frame {Settled:N0}: heap {last.Value.HeapMb - s.HeapMb:+0.0;-0.0} MB, resident {last.Value.ResidentMb - s.ResidentMb:+0.0;-0.0} MB"
+            report.Line($"  end against frame {Settled:N0}: heap {end.HeapMb - s.HeapMb:+0.0;-0.0} MB, resident {end.ResidentMb - s.ResidentMb:+0.0;-0.0} MB"
                 + $" (goal: at most {AllowedGrowthMb} MB) {(flat ? "flat" : "GROWING")}");
             if (!flat) report.Failed = true;
         }
@@ -65,10 +72,12 @@ public sealed class FightSoakBench : IBenchmarkSuite
     {
         public static Reading Take(World world, int frame, FightPlayer player)
         {
+            // An aggressive collection compacts everything and hands the memory it no longer needs back to the system,
+            // so the resident figure says what the game keeps, not what the collector last held on to.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             double heap = GC.GetTotalMemory(false) / 1e6;
             using var self = Process.GetCurrentProcess();
             double resident = self.WorkingSet64 / 1e6;
@@ -89,6 +98,8 @@ public sealed class FightSoakBench : IBenchmarkSuite
         int _levelFrames, _fightFrames, _endAfter, _menuFrames, _nextTurn, _turnFrames;
         float _turnSpeed;
         public int Restarts;
+        /// <summary>True in the frame a new life began, the level built afresh.</summary>
+        public bool LifeJustBegan => _levelFrames == 1;
         // How much fighting there was: lives the enemies ended or hurt, and enemies hurt when a life ended.
         public int LivesHit, EnemiesHurt;
         bool _ended;
@@ -138,11 +149,13 @@ public sealed class FightSoakBench : IBenchmarkSuite
                 _world.FindAll(_enemies);
                 for (int i = 0; i < _enemies.Count; i++) if (_enemies[i].EnemyHealth < 100) EnemiesHurt++;
                 _enemies.Clear();
-                if (character.PlayerHealth > 0) character.Damage(100_000, Controller.EnemyKillerName, null, false);
+                // A trap's blow that no health outlasts: the level's own game-over menu opens as for any death.
+                if (character.PlayerHealth > 0)
+                    character.TakeDamage(new DamageHit { Cause = DamageCause.Trap, Amount = 100_000, Target = character.Object, KillerName = Controller.EnemyKillerName });
             }
 
-            // Turn the camera toward the nearest enemy standing, walk at it until 12 m off, then strafe; aim, and fire in
-            // bursts while it is in front. With none about, walk on and look around.
+            // Turn the camera toward the target (the nearest enemy standing in sight, else the nearest), aim, and fire in
+            // bursts while it is in front; with no enemy about, walk on and look around.
             if (_levelFrames % 10 == 1) FindTarget(character);
             int phase = _levelFrames % 120;
             SceneObject? camera = character.thisCamera;
