@@ -84,6 +84,20 @@ public static partial class CharacterAnimator
         clips["Strafe_Right"] = m.StrafeRight;
     }
 
+    // The weapon layers' own placeholders play over the upper body with a weapon out, in first person as the view's
+    // pose: they hold the chest, neck and head straight on the spine, which the look turns, since the first-person view
+    // rides on the head and the idle's breathing and glances would sway it a few degrees off the crosshair. The hands
+    // are placed by their IK.
+    static readonly string[] s_steadyPlaceholders = { "_WeaponIdle", "_WeaponWalk", "_WeaponRun", "_TakeWeapon", "_WeaponAttack", "_WeaponReload" };
+    static readonly string[] s_steadyBones = { "Chest", "UpperChest", "Neck", "Head" };
+
+    static AnimationClip SteadyUpperBody(string name, float seconds, bool loop)
+    {
+        var b = new ClipBuilder(name, seconds, loop, keys: 1);
+        foreach (string bone in s_steadyBones) b.Rotate(bone, static _ => Vector3.Zero);
+        return b.Build();
+    }
+
     /// <summary>Builds a fresh controller.</summary>
     public static AnimatorController Build()
     {
@@ -99,7 +113,9 @@ public static partial class CharacterAnimator
         {
             // The authored locomotion clips (root motion, footfall events) come first, then the motion library, then placeholders.
             if (LocomotionClips.Find(name) is { } locomotion) return locomotion;
-            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = new AnimationClip(name, seconds, loop);
+            if (!clips.TryGetValue(name, out var clip)) clips[name] = clip = Array.IndexOf(s_steadyPlaceholders, name) >= 0
+                ? SteadyUpperBody(name, seconds, loop)
+                : new AnimationClip(name, seconds, loop);
             return clip;
         }
 

@@ -29,13 +29,16 @@ public partial class CameraController
         desiredRotation = Quaternion.AngleAxis(_mouseAbsolute.X, Vector3.Up)
             * Quaternion.AngleAxis(-_mouseAbsolute.Y, baseRotation * Vector3.Right) * baseRotation;
 
-        Vector3 anchorEuler = anchor.EulerAngles;
+        // The anchor rides on the head, which the upper body's turn below carries with it: its angles are read after
+        // that turn, or the view would keep the head's animated pitch and never look up or down.
+        Vector3 anchorEuler;
         if (setCameraType)
         {
             pivot.Rotation = desiredRotation;
             if (body is not null) body.Rotation = pivot.Rotation;
             c.TopBodyOffset();
             c.BodyRotate();
+            anchorEuler = anchor.EulerAngles;
             float bob = HeadBob(c, p, dt);
             Object.EulerAngles = new Vector3(anchorEuler.X - bob, anchorEuler.Y, 0);
             pivot.Position = anchor.Position;
@@ -49,6 +52,7 @@ public partial class CameraController
         if (body is not null) body.Rotation = pivot.Rotation;
         c.TopBodyOffset();
         c.BodyRotate();
+        anchorEuler = anchor.EulerAngles;
         Object.Rotation = Quaternion.Slerp(Object.Rotation, Quaternion.Euler(anchorEuler.X, anchorEuler.Y, 0), 0.5f);
         pivot.Position = Helper.MoveObjInNewPosition(pivot.Position, anchor.Position, 0.5f);
         Vector3 d = pivot.Position - anchor.Position;

@@ -1,4 +1,4 @@
-// The first-person look: the pitch held between the view's limits, the crouched entry's yaw offset while the
+// The first-person look: the pitch held between the view's limits and the view following it, the crouched entry's yaw offset while the
 // view settles, and the head bob that changes curve only once its value has blended into the new curve's start.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
@@ -25,6 +25,9 @@ public class FirstPersonLookTests
             Assert.InRange(rig._mouseAbsolute.Y, min, max);
         }
         Assert.Equal(mouseY > 0 ? max : min, rig._mouseAbsolute.Y, 3);
+        // And the view itself looks that way: the camera rides on the head the upper body carries up or down.
+        Vector3 forward = f.Controller.thisCamera!.Forward;
+        Assert.True(forward.Y * MathF.Sign(mouseY) > 0.5f, $"looking {(mouseY > 0 ? "up" : "down")} the view's forward is {forward}");
     }
 
     [Fact]
