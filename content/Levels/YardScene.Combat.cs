@@ -29,8 +29,8 @@ public static partial class YardScene
     /// <summary>The sandbag rows, which are cover: (name, centre, size).</summary>
     static readonly (string name, Vector3 at, Vector3 size)[] s_sandbags =
     {
-        ("Sandbags West", new Vector3(-6.5f, 0.55f, -14.5f), new Vector3(3f, 1.1f, 0.8f)),
-        ("Sandbags East", new Vector3(6.5f, 0.55f, -15.5f), new Vector3(3f, 1.1f, 0.8f)),
+        ("Sandbags West", new Vector3(-6.5f, 0.425f, -14.5f), new Vector3(3f, 0.85f, 0.8f)),
+        ("Sandbags East", new Vector3(6.5f, 0.425f, -15.5f), new Vector3(3f, 0.85f, 0.8f)),
     };
 
     /// <summary>The patrol paths: name, then each waypoint's (x, z), wait in seconds and action.</summary>

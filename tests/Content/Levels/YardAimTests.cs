@@ -77,6 +77,42 @@ public class YardAimTests
         Assert.True(missed.Count == 0, $"{view}: " + string.Join("; ", missed));
     }
 
+    // Right behind the east sandbag row, where a walk north-east from the start ends, the Pistol is not pushed against
+    // the row: aimed over it, the shot reaches a Rifleman on the far side.
+    [Fact]
+    public void AShotOverTheSandbagsReachesTheEnemyBeyond()
+    {
+        var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
+        var input = new ScriptedInput();
+        world.Input.AddSource(input);
+        world.LoadScene(YardScene.Name);
+        world.Run(3);
+        var manager = world.FindFirst<KitGameManager>()!;
+        manager.Enemies.Clear();
+        world.Run(70);
+        Tap(world, input, KeyCode.Alpha1);
+        Controller player = manager.controllers[0];
+        SceneObject row = world.FindObject("Sandbags East")!;
+        Bounds bags = row.GetComponent<Collider>()!.Bounds;
+        // Against the row's near side, facing across it.
+        player.Object.Position = new Vector3(bags.Center.X, 0, bags.Min.Z - player.CharacterController!.Radius - 0.05f);
+        var enemy = world.Copy(EnemyKinds.Rifleman.Root, new Vector3(bags.Center.X, 0, bags.Max.Z + 10), Quaternion.Euler(0, 180, 0)).GetComponent<EnemyController>()!;
+        world.Run(30);
+        enemy.Enabled = false;
+        input.At(input.CurrentFrame + 1).KeyDown(KeyCode.Mouse1);
+        world.Run(60);
+        WeaponController gun = player.WeaponManager!.WeaponController!;
+        TurnOnto(world, input, player, gun, enemy.BodyParts[1]!.Position + new Vector3(0, 0.1f, 0));
+        Assert.False(gun.DetectObject, "the weapon counts as pushed against the sandbags");
+        input.At(input.CurrentFrame + 1).Tap(KeyCode.Mouse0);
+        for (int f = 0; f < 60 && enemy.EnemyHealth == 100; f++)
+        {
+            gun._scatter = 0;
+            world.Step(Dt);
+        }
+        Assert.True(enemy.EnemyHealth < 100, $"the shot met {gun.Hit}");
+    }
+
     static void Tap(World world, ScriptedInput input, KeyCode key)
     {
         input.At(input.CurrentFrame + 1).Tap(key);

@@ -24,20 +24,28 @@ public class YardCombatTests
         return (world, manager);
     }
 
-    // The enemy faces the player 10–13 m away; after its first 2 s (it tracks nobody before) and one more second,
-    // a player in sight has been noticed and one out of sight has not.
+    // The enemy faces the player 10–13 m away (5.7 m across the low sandbags, which a standing man's hips clear, so he
+    // crouches behind them); after its first 2 s (it tracks nobody before) and one more second, a player in sight has
+    // been noticed and one out of sight has not.
     [Theory]
-    [InlineData(null, -20f, -2f, -20f, -12f, true, false)]
-    [InlineData("Plain Wall West", -14f, -6f, -14f, -16f, false, true)]
-    [InlineData("Sandbags West", -5.5f, -9.5f, -5.5f, -15.2f, true, false)]
-    [InlineData(YardScene.SmokeCloudName, -9f, -13f, -9f, -3f, false, true)]
-    public void AStandingPlayerIsNoticedOnlyWhereTheYardLetsTheEnemySeeHim(string? between, float ex, float ez, float px, float pz,
-        bool noticed, bool obstacle)
+    [InlineData(null, -20f, -2f, -20f, -12f, false, true, false)]
+    [InlineData("Plain Wall West", -14f, -6f, -14f, -16f, false, false, true)]
+    [InlineData("Sandbags West", -5.5f, -9.5f, -5.5f, -15.2f, true, true, false)]
+    [InlineData(YardScene.SmokeCloudName, -9f, -13f, -9f, -3f, false, false, true)]
+    public void APlayerIsNoticedOnlyWhereTheYardLetsTheEnemySeeHim(string? between, float ex, float ez, float px, float pz,
+        bool crouched, bool noticed, bool obstacle)
     {
         var (world, manager) = Yard();
         Controller player = manager.controllers[0];
         manager.controllers[1].Object.Position = new Vector3(-26, 0, 26);
         player.Object.Position = new Vector3(px, 0, pz);
+        if (crouched)
+        {
+            // Once the knife is in the hand, which a crouch waits for.
+            world.Run(90);
+            player.Crouch(true, "click");
+            Assert.True(player.isCrouch);
+        }
         float yaw = MathF.Atan2(px - ex, pz - ez) * Maths.Rad2Deg;
         var enemy = world.Copy(EnemyKinds.Rifleman.Root, new Vector3(ex, 0, ez), Quaternion.Euler(0, yaw, 0)).GetComponent<EnemyController>()!;
         world.Run(180);
