@@ -127,6 +127,11 @@ public static partial class Soldier
         // The top-down cursor and the first-person head bob (degrees of nod over seconds): a slow breath at rest,
         // a step rhythm walking, a faster, deeper one running, a shallow one crouched.
         var p = c.CameraParameters;
+        // Look sensitivities: a full right stick turns the third-person and top-down view 180° a second (90° aiming), as
+        // first person's own figures already do; the mouse turns them 0.15° a pixel (0.075° aiming).
+        p.tpXMouseSensitivity = p.tpYMouseSensitivity = 1.5f;
+        p.tpAimXMouseSensitivity = p.tpAimYMouseSensitivity = 0.75f;
+        p.tdXMouseSensitivity = 1.5f;
         p.CursorImage = HudPictures.TopDownCursor();
         p.FPIdleCurve = Bob(2f, 0.005f);
         p.FPWalkCurve = Bob(0.5f, 0.03f);

@@ -79,7 +79,8 @@ public partial class CameraController
                     if (invert[ActionSlots.LookXAxis]) GamePadAxis.X = -GamePadAxis.X;
                     if (invert[ActionSlots.LookYAxis]) GamePadAxis.Y = -GamePadAxis.Y;
                 }
-                mouseDelta = GamePadAxis;
+                // The stick's rate, scaled by the frame time as in the other views.
+                mouseDelta = GamePadAxis * (world.Time.DeltaTime * StickFrameRate);
             }
             else mouseDelta = new Vector2(input.GetAxisRaw("Mouse X") * 0.5f, input.GetAxisRaw("Mouse Y") * 0.5f);
         }

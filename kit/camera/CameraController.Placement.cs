@@ -109,8 +109,11 @@ public partial class CameraController
                 if (MathF.Abs(axis2) > 0.1f || MathF.Abs(axis3) > 0.1f)
                 {
                     var invert = settings?.invertAxes;
-                    GamePadAxis.X = axis2 * CurrentSensitivityX * 2;
-                    GamePadAxis.Y = axis3 * CurrentSensitivityY * 2;
+                    // A stick held over is a turning rate, unlike the mouse's movement: its step is scaled by the frame
+                    // time, so that it turns as far in a second at any frame rate (exactly its figures at 60 a second).
+                    float perFrame = world.Time.DeltaTime * StickFrameRate;
+                    GamePadAxis.X = axis2 * CurrentSensitivityX * 2 * perFrame;
+                    GamePadAxis.Y = axis3 * CurrentSensitivityY * 2 * perFrame;
                     if (invert is not null && invert.Count > 3)
                     {
                         if (invert[2]) GamePadAxis.X = -GamePadAxis.X;

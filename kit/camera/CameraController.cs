@@ -93,6 +93,9 @@ public partial class CameraController : Component
     public float CurrentSensitivityX;
     public float CurrentSensitivityY;
     /// <summary>Orbit angles, degrees: mouseX turns about the vertical, mouseY is the pitch.</summary>
+    /// <summary>The frame rate at which a held stick turns the view by exactly its per-frame figures.</summary>
+    public const float StickFrameRate = 60;
+
     public float mouseX;
     public float mouseY;
     /// <summary>Velocities of the pivot smoothing, units per second.</summary>

@@ -175,7 +175,7 @@ public class LocomotionYardTests
         Vector3 body = soldier.BodyObjects.Chest!.Position;
         Vector3 pointer = rig.Camera!.WorldToScreenPoint(overSoldier ? body : body + new Vector3(4, 0, 3));
         input.At(input.CurrentFrame + 1).MouseAt(pointer.X, pointer.Y);
-        world.Run(60);
+        world.Run(150);
         float expected = overSoldier ? soldier.Object.Position.Y : soldier.BodyObjects.Hips!.Position.Y;
         Assert.Equal(expected, rig.BodyLookAt!.Position.Y, 2);
     }

@@ -181,6 +181,37 @@ public class CameraRigTests
         Assert.Equal(afterStick - 20 * 0.1f * 5, f.Rig.mouseY, 3);
     }
 
+    // A stick held over is a turning rate: held for 2 s it turns the view as far at 30, 60 and 120 frames a second (once
+    // the first-person smoothing has caught up), where a step per frame turned it twice as far at twice the rate.
+    [Theory]
+    [InlineData(CameraType.ThirdPerson)]
+    [InlineData(CameraType.FirstPerson)]
+    public void AHeldStickTurnsAsFarAtEveryFrameRate(CameraType view)
+    {
+        var turns = new List<float>();
+        foreach (float dt in new[] { 1f / 30, 1f / 60, 1f / 120 })
+        {
+            var f = new LocomotionFixture(view);
+            f.Step(60);
+            SceneObject pivot = f.Rig.MainCamera!;
+            float turned = 0, last = pivot.EulerAngles.Y;
+            int frame = f.Frame, hold = (int)MathF.Round(2 / dt);
+            f.Input.At(frame).Axis("Gamepad 3rd axis", 0.5f);
+            f.Input.At(frame + hold).Axis("Gamepad 3rd axis", 0);
+            for (int i = 0; i < hold + (int)MathF.Round(1 / dt); i++)
+            {
+                f.World.Step(dt);
+                float yaw = pivot.EulerAngles.Y;
+                turned += Maths.DeltaAngle(last, yaw);
+                last = yaw;
+            }
+            turns.Add(turned);
+        }
+        Assert.True(turns[1] > 90, $"the stick turned the view only {turns[1]}°");
+        Assert.True(MathF.Abs(turns[0] - turns[1]) < 0.01f * turns[1] && MathF.Abs(turns[2] - turns[1]) < 0.01f * turns[1],
+            $"{view}: 2 s of stick turned {turns[0]:0.#}°, {turns[1]:0.#}° and {turns[2]:0.#}° at 30, 60 and 120 frames a second");
+    }
+
     public static TheoryData<CameraType, bool, bool, float, float> SensitivityCases => new()
     {
         // view, top-down played as third person, aiming, expected X, expected Y
