@@ -66,7 +66,7 @@ public static partial class CharacterAnimator
         clips["Crouch_Aim_Idle"] = m.Crouch;
         // The crouched walk moves at the speed table's crouch figure, 2 m/s, like the scripted views.
         clips["Crouch_Walk_Forward"] = HumanoidClips.Gait("Crouch_Walk_Forward", 0.8f, 2f, Vector3.Forward,
-            thigh: 28, knee: 50, arm: 10, elbow: 40, bounce: 0.02f, lean: 25, crouch: 0.32f);
+            thigh: 28, knee: 50, arm: 10, elbow: 40, bounce: 0.02f, lean: 25, crouch: 0.32f, stepVolume: 0.35f);
         clips["Jumple_Idle"] = JumpCrouchClips.Jump("Jumple_Idle", stride: false);
         clips["Jump_Movemement_L"] = JumpCrouchClips.Jump("Jump_Movemement_L", stride: true);
         clips["Start Falling"] = JumpCrouchClips.StartFalling();

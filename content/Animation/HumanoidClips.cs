@@ -33,7 +33,10 @@ public static class HumanoidClips
     /// <param name="speed">Travel speed, metres per second, as root motion.</param>
     /// <param name="direction">Travel direction in the figure's space (forward, back, left or right).</param>
     /// <param name="crouch">How far the hips sink, metres.</param>
-    public static AnimationClip Gait(string name, float length, float speed, Vector3 direction, float thigh, float knee, float arm, float elbow, float bounce, float lean, float crouch = 0)
+    /// <param name="stepVolume">The loudness of each footfall's step sound, for a playable character's clip, which calls
+    /// "PlayStepSound" at each; without it the footfalls call "Footstep" with the foot's name, as the figure demo hears them.</param>
+    public static AnimationClip Gait(string name, float length, float speed, Vector3 direction, float thigh, float knee, float arm, float elbow, float bounce, float lean, float crouch = 0,
+        float? stepVolume = null)
     {
         bool sideways = MathF.Abs(direction.X) > 0.5f;
         float dirSign = sideways ? MathF.Sign(direction.X) : MathF.Sign(direction.Z);
@@ -46,9 +49,9 @@ public static class HumanoidClips
             .Rotate("Chest", p => new Vector3(lean * 0.5f, sideways ? 0 : -4 * Sin(p), 0))
             .Rotate("Head", p => new Vector3(-lean * 0.6f, 0, 0))
             .Curve("LeftFoot", p => Planted(p))
-            .Curve("RightFoot", p => Planted(p + 0.5f))
-            .Event(0.0f, "Footstep", "Right")
-            .Event(0.5f, "Footstep", "Left");
+            .Curve("RightFoot", p => Planted(p + 0.5f));
+        if (stepVolume is float volume) b.Event(0.0f, "PlayStepSound", volume).Event(0.5f, "PlayStepSound", volume);
+        else b.Event(0.0f, "Footstep", "Right").Event(0.5f, "Footstep", "Left");
         foreach (var (side, phase, s) in new[] { ("Left", 0f, -1f), ("Right", 0.5f, 1f) })
         {
             float ph = phase;

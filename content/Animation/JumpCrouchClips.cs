@@ -26,11 +26,11 @@ public static class JumpCrouchClips
 
     /// <summary>A run strafe toward <paramref name="direction"/>, at 8 m/s forward and 6 otherwise.</summary>
     public static AnimationClip RunStrafe(string name, Vector3 direction) =>
-        HumanoidClips.Gait(name, 0.6f, direction.Z > 0.5f ? 8f : 6f, direction, thigh: 50, knee: 95, arm: 40, elbow: 80, bounce: 0.05f, lean: 10);
+        HumanoidClips.Gait(name, 0.6f, direction.Z > 0.5f ? 8f : 6f, direction, thigh: 50, knee: 95, arm: 40, elbow: 80, bounce: 0.05f, lean: 10, stepVolume: 1);
 
     /// <summary>A crouched strafe toward <paramref name="direction"/>.</summary>
     public static AnimationClip CrouchStrafe(string name, Vector3 direction) =>
-        HumanoidClips.Gait(name, 0.8f, direction.Z > 0.5f ? 2f : 1.5f, direction, thigh: 24, knee: 45, arm: 8, elbow: 40, bounce: 0.015f, lean: 22, crouch: CrouchDrop);
+        HumanoidClips.Gait(name, 0.8f, direction.Z > 0.5f ? 2f : 1.5f, direction, thigh: 24, knee: 45, arm: 8, elbow: 40, bounce: 0.015f, lean: 22, crouch: CrouchDrop, stepVolume: 0.35f);
 
     /// <summary>A crouched start that turns the body by <paramref name="turn"/> degrees while it gathers pace.</summary>
     public static AnimationClip CrouchTurnStart(string name, float turn)
@@ -144,5 +144,5 @@ public static class JumpCrouchClips
 
     /// <summary>A landing on the move: a short dip that steps straight into the walk.</summary>
     public static AnimationClip WalkingLanding() =>
-        HumanoidClips.Gait("Jump_Land_Walk Loop", 0.5f, LocomotionClips.WalkSpeed, Vector3.Forward, thigh: 35, knee: 70, arm: 25, elbow: 40, bounce: 0.06f, lean: 8, crouch: 0.1f);
+        HumanoidClips.Gait("Jump_Land_Walk Loop", 0.5f, LocomotionClips.WalkSpeed, Vector3.Forward, thigh: 35, knee: 70, arm: 25, elbow: 40, bounce: 0.06f, lean: 8, crouch: 0.1f, stepVolume: 0.6f);
 }

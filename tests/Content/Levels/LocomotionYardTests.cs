@@ -37,20 +37,25 @@ public class LocomotionYardTests
         Assert.InRange(p.Y, -0.05f, 0.05f);
     }
 
-    // The walk's footfall events reach the Soldier: each plays a step of the ground's material on his feet.
-    [Fact]
-    public void TheSoldiersFootfallsSoundOnTheYardGround()
+    // The walk's footfall events reach the Soldier, upright and crouched: each plays a step of the ground's material
+    // on his feet, and no clip raises an event nobody takes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSoldiersFootfallsSoundOnTheYardGround(bool crouched)
     {
         var (world, soldier, input) = Load();
         AudioSource feet = soldier.FeetAudioSource!;
-        input.At(10).KeyDown(KeyCode.W);
+        if (crouched) input.At(60).Tap(KeyCode.LeftControl);
+        input.At(90).KeyDown(KeyCode.W);
         var heard = new HashSet<string>();
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 200; i++)
         {
             world.Step(1f / 60);
-            if (feet.Clip is not null) heard.Add(feet.Clip.Name);
+            if (i >= 90 && feet.IsPlaying && feet.Clip is not null) heard.Add(feet.Clip.Name);
         }
-        Assert.False(world.Logs.Contains("PlayStepSound"), "a footfall event found no taker");
+        Assert.Equal(crouched, soldier.isCrouch);
+        Assert.False(world.Logs.Contains("has a method"), "a footfall event found no taker");
         Assert.NotEmpty(heard);
         Assert.All(heard, name => Assert.Contains(" Step ", name));
     }
