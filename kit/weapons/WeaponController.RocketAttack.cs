@@ -57,13 +57,17 @@ public partial class WeaponController
             // along the launch direction instead of stopping in mid-air 100 units ahead.
             if (UpdateAttackDirection(this, ref Hit, out bool isHit) && isHit) projectile.TargetPoint = Hit.Point;
             projectile.Camera = c.thisCamera;
-            if (c.TypeOfCamera == CameraType.TopDown && projectile.TargetPoint == Vector3.Zero && Direction != Vector3.Zero)
+            bool lookingDown = c.TypeOfCamera == CameraType.TopDown || (c.TypeOfCamera == CameraType.ThirdPerson && c.tdModeLikeTp);
+            if (lookingDown && projectile.TargetPoint == Vector3.Zero && Direction != Vector3.Zero)
             {
-                // The top-down camera looks at the ground: a rocket without a point follows the shot direction.
+                // A camera above the character looks at the ground: a rocket without a point follows the shot
+                // direction, not the camera's view into the ground at the shooter's feet.
                 SceneObject heading = world.CreateObject("OriginalCameraPosition");
                 heading.HiddenInHierarchy = true;
                 heading.Position = rocket.Position;
-                heading.Rotation = Quaternion.LookRotation(Direction, Vector3.Up);
+                // Level: a shot without a ray ends ahead of the muzzle, which a weapon held low points at the ground.
+                var level = new Vector3(Direction.X, 0, Direction.Z);
+                heading.Rotation = Quaternion.LookRotation(level.SqrMagnitude > 1e-4f ? level : c.Object.Forward, Vector3.Up);
                 projectile.OriginalCameraPosition = heading;
             }
             projectile.isRaycast = projectile.TargetPoint != Vector3.Zero;

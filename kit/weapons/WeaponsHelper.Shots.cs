@@ -50,6 +50,8 @@ public static partial class WeaponsHelper
             float rx = random.Range(-s, s), ry = random.Range(-s, s);
             hit = default;
             hit.Point = muzzle.Position + muzzle.Forward * NoRayDistance + new Vector3(rx, ry, 0);
+            // The shot still has a direction, toward where it ends, for what it launches.
+            weapon.Direction = (hit.Point - muzzle.Position).Normalized;
             return true;
         }
 

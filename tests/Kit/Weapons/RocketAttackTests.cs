@@ -1,7 +1,7 @@
 // The rocket launcher's shot in each view: from the hip (no ray) the rocket gets no point and flies on along the
 // camera's direction at launch, past the 100 units where a bullet would stop; aimed at a wall it flies to the point
-// the ray hit and goes off there; in top-down play a ray that meets nothing sends it level along the shot direction,
-// not down the top-down camera's view into the ground at the shooter's feet.
+// the ray hit and goes off there; in top-down play a ray that meets nothing, and in top-down-like third person a shot
+// from the hip, send it level along the shot direction, not down the camera's view into the ground at the shooter's feet.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -10,18 +10,25 @@ namespace Vondra.Tests.Kit;
 
 public class RocketAttackTests
 {
-    public enum View { HipFire, AimedAtWall, TopDownMiss }
+    public enum View { HipFire, AimedAtWall, TopDownMiss, TopDownLikeHipFire }
 
     [Theory]
     [InlineData(View.HipFire)]
     [InlineData(View.AimedAtWall)]
     [InlineData(View.TopDownMiss)]
+    [InlineData(View.TopDownLikeHipFire)]
     public void ARocketFliesToTheAimedPointOrOnAlongTheLaunchDirection(View view)
     {
         var f = new WeaponFixture(c =>
         {
             if (view == View.TopDownMiss) c.TypeOfCamera = CharacterHelper.CameraType.TopDown;
         });
+        if (view == View.TopDownLikeHipFire)
+        {
+            // The fourth top-down variant: third person placed as top-down.
+            f.Controller.tdModeLikeTp = true;
+            f.Step(2);
+        }
         if (view == View.AimedAtWall) f.Block("Wall", new Vector3(0, 2, 20), new Vector3(40, 8, 1));
         var launcher = f.Arm(Weapons.RocketLauncher.Root, 4, w => w.aimForAttack = false);
         launcher.isAimEnabled = view == View.AimedAtWall;
