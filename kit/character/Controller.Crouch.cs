@@ -68,12 +68,14 @@ public partial class Controller
     /// <summary>Crouches; in first person the capsule shifts so the body and camera sink by <see cref="CrouchHeight"/>.</summary>
     public void ActivateCrouch()
     {
-        // A second crouch while crouched (a touch press after a refused stand-up) must not lower the body twice.
-        if (isCrouch) return;
+        // A second crouch while crouched (a touch press after a refused stand-up) still ends a sprint, but must not
+        // lower the body or move the hands twice.
+        bool wasCrouched = isCrouch;
         if (isSprint) Sprint(false, "press");
         anim?.SetBool(ParameterNames.Crouch, true);
-        if (TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && WeaponManager is { hasAnyWeapon: true }) WeaponManager.WeaponController?.CrouchHands();
-        if (TypeOfCamera == CharacterHelper.CameraType.FirstPerson)
+        if (TypeOfCamera == CharacterHelper.CameraType.ThirdPerson && WeaponManager is { hasAnyWeapon: true } && !wasCrouched)
+            WeaponManager.WeaponController?.CrouchHands();
+        if (TypeOfCamera == CharacterHelper.CameraType.FirstPerson && !wasCrouched)
         {
             defaultCharacterCenter += CrouchHeight;
             StartRoutine(nameof(ChangeBodyHeight));
@@ -123,7 +125,7 @@ public partial class Controller
         {
             Vector3 c = CharacterController.Center;
             float y = Maths.Lerp(c.Y, defaultCharacterCenter, 5 * World!.Time.DeltaTime);
-            bool done = MathF.Abs(y - defaultCharacterCenter) < 0.1f;
+            bool done = MathF.Abs(y - defaultCharacterCenter) <= 0.1f;
             CharacterController.Center = new Vector3(c.X, done ? defaultCharacterCenter : y, c.Z);
             if (done)
             {

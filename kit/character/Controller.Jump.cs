@@ -13,7 +13,7 @@ public partial class Controller
     /// <summary>Requests a jump; the rise itself runs in the per-frame jump step.</summary>
     public void Jump()
     {
-        if (isCrouch || isJump || WeaponBeingTakenOut() || !activeJump || isPause || !onGround) return;
+        if (isCrouch || isJump || WeaponBeingTakenOut() || !activeJump || isPause || !onGround || FarAboveTheGround()) return;
 
         if (BodyObjects.Head is { } head
             && World!.GetSystem<PhysicsWorld>().CastRay(head.Position, Vector3.Up, out HeightInfo, 100, Helper.layerMask())
@@ -28,6 +28,16 @@ public partial class Controller
             isCeiling = true;
         }
         isJump = true;
+    }
+
+    // The ground probe starts with the first jump, so until then a character walked off a ledge still counts as on the
+    // ground while it falls: the hips ray tells the fall, reading more than the standing height and a half metre, or
+    // nothing at all.
+    bool FarAboveTheGround()
+    {
+        if (defaultHeight < 0 || BodyObjects.Hips is not { } hips) return false;
+        if (!World!.GetSystem<PhysicsWorld>().CastRay(hips.Position, Vector3.Down, out RayHit below, 100, Helper.layerMask())) return true;
+        return below.Distance > defaultHeight + 0.5f;
     }
 
     // Third person with a weapon on its way into the hands.
@@ -59,7 +69,7 @@ public partial class Controller
                 Vector3 p = Object.Position;
                 var top = new Vector3(p.X, JumpPosition, p.Z);
                 Object.Position = Vector3.Lerp(p, top, CurrentSpeeds().JumpSpeed * 0.1f * dt);
-                if (MathF.Abs(Object.Position.Y - JumpPosition) < 0.1f)
+                if (MathF.Abs(Object.Position.Y - JumpPosition) <= 0.1f)
                 {
                     flyingUp = false;
                     flyingDown = true;
@@ -70,7 +80,7 @@ public partial class Controller
         if (flyingDown)
         {
             currentGravity = Maths.Lerp(currentGravity, defaultGravity, dt);
-            if (MathF.Abs(currentGravity - defaultGravity) < 0.5f) currentGravity = defaultGravity;
+            if (MathF.Abs(currentGravity - defaultGravity) <= 0.5f) currentGravity = defaultGravity;
         }
 
         if (setDefaultDistance && hips is not null) ProbeGround(physics, hips, mask);

@@ -135,7 +135,7 @@ public class CrouchSprintTests
     }
 
     [Fact]
-    public void ATouchCrouchPressAfterARefusedStandUpLowersTheBodyOnlyOnce()
+    public void ATouchCrouchPressAfterARefusedStandUpEndsASprintAndLowersTheBodyOnlyOnce()
     {
         var f = Make(CameraType.FirstPerson, roof: 1.4f);
         var c = f.Controller;
@@ -145,7 +145,11 @@ public class CrouchSprintTests
         c.Crouch(false, "press");
         f.Step(5);
         Assert.True(c.isCrouch);
+        // Sprinting crouched under the roof; the next crouch press ends the sprint.
+        c.Sprint(true, "press");
+        Assert.True(c.isSprint);
         c.Crouch(true, "press");
+        Assert.False(c.isSprint);
         f.Step(30);
         Assert.Equal(standing + c.CrouchHeight, c.defaultCharacterCenter);
 

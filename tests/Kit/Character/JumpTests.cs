@@ -193,8 +193,10 @@ public class JumpTests
         Assert.True(c.anim.GetBool("OnFloor"));
     }
 
+    // Before the first jump the ground probe waits, so a fall off a ledge still counts as on the ground; the jump asked
+    // for in mid-fall is refused all the same, and one asked for after the landing is not.
     [Fact]
-    public void AFirstJumpInMidFallStillLands()
+    public void AFirstJumpInMidFallIsRefused()
     {
         var f = OnLedge(4);
         var c = f.Controller;
@@ -203,10 +205,10 @@ public class JumpTests
         Assert.True(c.onGround);
         Assert.True(c.Object.Position.Y > 1);
         c.Jump();
-        f.Step(360);
-        Assert.True(c.onGround);
         Assert.False(c.isJump);
+        f.Step(120);
         Assert.InRange(c.Object.Position.Y, -0.05f, 0.05f);
+        Assert.False(c.anim!.GetBool("Jump"));
         // And the next jump works.
         var (rise, landed) = JumpAndWatch(f);
         Assert.InRange(rise, 1.9f, 2f);
