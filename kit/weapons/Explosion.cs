@@ -30,8 +30,17 @@ public class Explosion : Component
     protected override void OnFirstFrame()
     {
         Vector3 centre = Object.Position;
+        PhysicsWorld physics = World!.GetSystem<PhysicsWorld>();
         Collider[] found = t_found ??= new Collider[256];
-        int count = World!.GetSystem<PhysicsWorld>().OverlapSphere(centre, radius, found, ~0);
+        int count = physics.OverlapSphere(centre, radius, found, ~0);
+        // A full buffer may have left colliders out (the query keeps the lowest ids): it grows, kept for later blasts,
+        // until the blast's whole reach fits.
+        while (count == found.Length)
+        {
+            Array.Clear(found);
+            t_found = found = new Collider[found.Length * 2];
+            count = physics.OverlapSphere(centre, radius, found, ~0);
+        }
         for (int i = 0; i < count; i++)
         {
             Collider? collider = found[i];

@@ -44,6 +44,25 @@ public class BlastTests
         Assert.Equal(100, far.EnemyHealth);
     }
 
+    // A blast in a heap of loose props, more colliders than its first buffer holds: an enemy in the radius that came
+    // after them is still hurt.
+    [Fact]
+    public void AnEnemyInACrowdedBlastIsHurtThoughItCameLast()
+    {
+        var f = new BlastFixture();
+        f.Place(f.Soldier, new Vector3(-10, 0, -10));
+        for (int i = 0; i < 300; i++)
+        {
+            SceneObject pebble = f.World.CreateObject("Pebble");
+            pebble.Position = Centre + new Vector3((i % 10 - 4.5f) * 0.1f, 1 + i / 100 * 0.1f, (i / 10 % 10 - 4.5f) * 0.1f);
+            pebble.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.05f);
+        }
+        var enemy = f.Rifleman(Centre + new Vector3(0.8f, -1, 0));
+        f.Step(5);
+        f.SetOff(f.Projectile(Centre, damage: 30));
+        Assert.Equal(70, enemy.EnemyHealth);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
