@@ -160,13 +160,13 @@ public static partial class CharacterAnimator
         State(l, "Run").AddTransition("Idle", Blend).WhenFalse("Move");
     }
 
-    // Take-out, attack and reload on layers 1 and 2. Weapons cannot attack until layer 1 is back in "Idle".
+    // Take-out, attack and reload on layers 1 and 2. Weapons cannot attack until layer 1 is back in "Idle". The take-out
+    // is played by the inventory at each switch; "TakeWeapon" stays true while a weapon is out, so it enters nothing.
     static void AddWeaponActions(AnimatorLayer l, Func<string, float, bool, AnimationClip> clip)
     {
         l.AddState("Take Weapon", clip("_TakeWeapon", 0.6f, false));
         l.AddState("Attack", clip("_WeaponAttack", 0.3f, false));
         l.AddState("Reload", clip("_WeaponReload", 2f, false));
-        l.AddAnyStateTransition("Take Weapon", 0.1f).WhenTrue("TakeWeapon");
         l.AddAnyStateTransition("Reload", 0.1f).WhenTrue("Reload");
         l.AddAnyStateTransition("Attack", 0.05f).WhenTrue("Attack").WhenFalse("Reload");
         Exit(l, "Take Weapon", "Idle");

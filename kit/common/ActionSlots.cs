@@ -52,15 +52,29 @@ public static class ActionSlots
     public const int WheelWeaponAxis = 4;
 }
 
+/// <summary>The devices an action is read from: a reader that treats the keyboard and the gamepad differently (a key that
+/// toggles, a pad button that acts while held) reads each on its own.</summary>
+[Flags]
+public enum ActionDevices
+{
+    Keyboard = 1,
+    Gamepad = 2,
+    Both = Keyboard | Gamepad,
+}
+
 public static partial class Helper
 {
     /// <summary>The action is enabled and went down this frame: its keyboard key, its gamepad button, or its gamepad axis
     /// passing the press threshold (one press per push). Read through <paramref name="character"/>'s key tables.</summary>
-    public static bool ActionPressed(Controller character, in ActionSlot action) => ReadAction(character, action, down: true);
+    /// <param name="devices">The devices read; both by default.</param>
+    public static bool ActionPressed(Controller character, in ActionSlot action, ActionDevices devices = ActionDevices.Both) =>
+        ReadAction(character, action, down: true, devices);
 
     /// <summary>The action is enabled and held: its keyboard key or gamepad button is down, or its gamepad axis is past the
     /// press threshold.</summary>
-    public static bool ActionHeld(Controller character, in ActionSlot action) => ReadAction(character, action, down: false);
+    /// <param name="devices">The devices read; both by default.</param>
+    public static bool ActionHeld(Controller character, in ActionSlot action, ActionDevices devices = ActionDevices.Both) =>
+        ReadAction(character, action, down: false, devices);
 
     /// <summary>True when the settings asset enables <paramref name="action"/> (an action without a flag always is);
     /// no settings enable nothing.</summary>
@@ -71,12 +85,13 @@ public static partial class Helper
         return action.Flag < 0 || (action.Flag < flags.Count && flags[action.Flag]);
     }
 
-    static bool ReadAction(Controller c, in ActionSlot action, bool down)
+    static bool ReadAction(Controller c, in ActionSlot action, bool down, ActionDevices devices)
     {
         ProjectSettings? settings = c.projectSettings;
         if (settings is null || !ActionEnabled(settings, action)) return false;
         InputState input = c.World!.Input;
-        int key = action.Keyboard, pad = action.Gamepad;
+        int key = (devices & ActionDevices.Keyboard) != 0 ? action.Keyboard : -1;
+        int pad = (devices & ActionDevices.Gamepad) != 0 ? action.Gamepad : -1;
         if (key >= 0 && key < c._keyboardCodes.Count && (down ? input.GetKeyDown(c._keyboardCodes[key]) : input.GetKey(c._keyboardCodes[key]))) return true;
         if (pad < 0) return false;
         if (pad < c._gamepadCodes.Count && (down ? input.GetKeyDown(c._gamepadCodes[pad]) : input.GetKey(c._gamepadCodes[pad]))) return true;

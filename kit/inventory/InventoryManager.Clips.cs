@@ -1,4 +1,5 @@
-// The inventory's animator work at a switch: clearing the weapon bools and the bare-hand clips.
+// The character's clips for what is in its hands: clearing the weapon bools at a switch, and the bare hands' idle,
+// walk and run put in place of the weapon placeholders.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -12,6 +13,10 @@ public partial class InventoryManager
         ParameterNames.NoWeapons,
     };
 
+    internal const string MissingHandsIdleMessage = "<color=yellow>Missing Component</color> [Hands Idle] animation.";
+    internal const string MissingHandsWalkMessage = "<color=yellow>Missing Component</color> [Hands Walk] animation.";
+    internal const string MissingHandsRunMessage = "<color=yellow>Missing Component</color> [Hands Run] animation.";
+
     /// <summary>Sets the character animator's weapon bools to false; other parameters are left alone.</summary>
     public void ResetAnimatorParameters()
     {
@@ -21,7 +26,26 @@ public partial class InventoryManager
             if (anim.HasParameter(s_weaponBools[i], ParameterKind.Bool)) anim.SetBool(s_weaponBools[i], false);
     }
 
-    /// <summary>Installs the bare-hand idle, walk and run clips. The clip replacement comes with the weapon clips;
-    /// until then the character keeps the clips it has.</summary>
-    void SetHandsAnimations() { }
+    /// <summary>Puts the bare hands' idle, walk and run clips in place of the weapon's; a missing one is reported and its
+    /// placeholder keeps what it had.</summary>
+    void SetHandsAnimations()
+    {
+        Override("_WeaponIdle", HandsIdle, MissingHandsIdleMessage, Object);
+        Override("_WeaponWalk", HandsWalk, MissingHandsWalkMessage, Object);
+        Override("_WeaponRun", HandsRun, MissingHandsRunMessage, Object);
+        ApplyClipOverrides();
+    }
+
+    // One placeholder of the character's clip list takes the clip, or the clip's absence is logged against the object
+    // it belongs to.
+    void Override(string placeholder, AnimationClip? clip, string missing, SceneObject context)
+    {
+        if (clip is null)
+        {
+            Log.Warning(missing, context);
+            return;
+        }
+        var overrides = Controller?.ClipOverrides;
+        if (overrides is not null) overrides[placeholder] = clip;
+    }
 }

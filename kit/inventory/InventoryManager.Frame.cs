@@ -1,6 +1,7 @@
-// The inventory's per-frame step for the character in control: next and previous weapon on their keys, and
-// the grenade path preview and the flash fade, and the HUD's ammunition text and weapon picture for what is in
-// the hands. The wheel, pick-ups and bare-hand attacks join this step with their own work.
+// The inventory's per-frame step for the character in control, in a fixed order: the grenade path preview, the
+// flash fade and the pick-up look, then drop, next and previous weapon, the bare hands' punch and aim, the punch
+// timer, the wheel's opening and closing, and last the HUD's ammunition text and weapon picture for what is in the
+// hands (rebuilt only when a shown value changes).
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -18,14 +19,86 @@ public partial class InventoryManager
 
     protected override void OnFrame()
     {
-        if (Controller is null || !Controller.ActiveCharacter || IsAdjustmentScene) return;
+        Controller? c = Controller;
+        if (c is null || !c.ActiveCharacter || IsAdjustmentScene) return;
 
-        if (Helper.ActionPressed(Controller, ActionSlots.NextWeapon)) WeaponUp();
-        if (Helper.ActionPressed(Controller, ActionSlots.PreviousWeapon)) WeaponDown();
         ShowGrenadePath();
         FlashEffect();
+        CheckPickUp();
 
-        if (!inventoryIsOpened && Controller.UIManager is { } ui) ShowHeldWeapon(ui.CharacterUI);
+        if (Helper.ActionPressed(c, ActionSlots.DropWeapon)) DropWeapon(true);
+        // Both directions share one enable flag, so switching weapons is turned off as a whole.
+        if (Helper.ActionPressed(c, ActionSlots.NextWeapon)) WeaponUp();
+        if (Helper.ActionPressed(c, ActionSlots.PreviousWeapon)) WeaponDown();
+
+        if (CurrentEntry() is { fistAttack: true }) BareHandInput(c);
+        MeleeAttackTimeout();
+        WheelInput(c);
+
+        if (!inventoryIsOpened && c.UIManager is { } ui) ShowHeldWeapon(ui.CharacterUI);
+    }
+
+    // In touch play on a desktop only the touch buttons punch and aim; a held touch attack button asks every frame and
+    // the cool-down spaces the punches. The aim key toggles aim; the pad's aim aims while it is held.
+    void BareHandInput(Controller c)
+    {
+        if (c.projectSettings is not { } settings) return;
+        bool touchOnly = settings.mobileDebug;
+        if (Helper.ActionEnabled(settings, ActionSlots.Attack) && ((!touchOnly && Helper.ActionPressed(c, ActionSlots.Attack)) || UIButtonAttack))
+            Punch();
+        if (touchOnly) return;
+        if (Helper.ActionPressed(c, ActionSlots.Aim, ActionDevices.Keyboard))
+        {
+            Aim();
+            activeAimByGamepadButton = false;
+        }
+        bool rigAims = c.CameraController is { CameraAim: true };
+        if (Helper.ActionHeld(c, ActionSlots.Aim, ActionDevices.Gamepad))
+        {
+            if (!rigAims)
+            {
+                Aim();
+                activeAimByGamepadButton = true;
+            }
+        }
+        else if (rigAims && activeAimByGamepadButton)
+        {
+            Aim();
+            activeAimByGamepadButton = false;
+        }
+    }
+
+    // Opening and closing the wheel, each opening allowing one closing: on touch only in hold mode (the toggle button
+    // calls the wheel itself), on the desktop held or toggled by the inventory action.
+    void WheelInput(Controller c)
+    {
+        if (Wheel is not { } wheel || !EngineObject.Alive(wheel.MainObject) || c.projectSettings is not { } settings) return;
+        if (UIHelper.isMobile(settings))
+        {
+            if (pressInventoryButton)
+            {
+                if (pressedUIInventoryButton) ActivateInventory();
+                else CloseOnce();
+            }
+        }
+        else if (pressInventoryButton)
+        {
+            if (Helper.ActionHeld(c, ActionSlots.InventoryWheel)) ActivateInventory();
+            else CloseOnce();
+        }
+        else if (Helper.ActionPressed(c, ActionSlots.InventoryWheel))
+        {
+            if (!inventoryIsOpened) ActivateInventory();
+            else CloseOnce();
+        }
+        if (inventoryIsOpened) CheckInventoryButtons();
+    }
+
+    void CloseOnce()
+    {
+        if (closeInventory) return;
+        DeactivateInventory();
+        closeInventory = true;
     }
 
     // The ammunition text and the weapon picture beside it.

@@ -1,5 +1,6 @@
-// The inventory's part in the weapon layers. The eased hands IK and layer weights come with the hands-IK
-// work; until then the layer weight is set at once, and "HasWeaponTaken" is set as soon as the take-out ends.
+// The inventory's part in the weapon layers and the weapon's place in the hand. The eased hands IK and layer
+// weights come with the hands-IK work; until then the layer weight is set at once, "HasWeaponTaken" is set as soon
+// as the take-out ends, and a weapon handed back to the right hand keeps its place on the hand bone.
 using System.Collections;
 using Vondra.Engine;
 
@@ -12,6 +13,12 @@ public partial class InventoryManager
     IEnumerator ChangeAnimatorLayers(int value)
     {
         Controller?.anim?.SetLayerWeight(2, value);
+        yield break;
+    }
+
+    /// <summary>Eases the held weapon into its placement in the right hand, started when a throw clip hands it back.</summary>
+    IEnumerator SetWeaponPosition()
+    {
         yield break;
     }
 

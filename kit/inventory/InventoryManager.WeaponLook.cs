@@ -1,5 +1,6 @@
-// The inventory's part in a weapon's look: the crosshair parts of its current attack and its character
-// clips. The clips are installed by the weapon-clips code; until then a change of attack leaves them as they are.
+// The inventory's part in a weapon's look: the crosshair parts of its current attack, and its clips put in place of
+// the character's weapon placeholders at a switch or a change of attack.
+using System.Collections;
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -39,7 +40,62 @@ public partial class InventoryManager
         part.Picture = picture;
     }
 
-    /// <summary>Installs the held weapon's clips in the character's animator.</summary>
-    /// <param name="changeAttack">The clips change because the attack mode changed.</param>
-    public void SetWeaponAnimations(bool changeAttack) { }
+    internal const string MissingSingleShootMessage = "<color=yellow>Missing Component</color> [Single Shoot] animation.";
+    internal const string MissingAutoShootMessage = "<color=yellow>Missing Component</color> [Auto Shoot] animation.";
+    internal const string MissingWeaponIdleMessage = "<color=yellow>Missing Component</color> [Weapon Idle] animation.";
+    internal const string MissingWeaponReloadMessage = "<color=yellow>Missing Component</color> [Weapon Reload] animation.";
+    internal const string MissingWeaponWalkMessage = "<color=yellow>Missing Component</color> [Weapon walk] animation.";
+    internal const string MissingWeaponRunMessage = "<color=yellow>Missing Component</color> [Weapon run] animation.";
+    internal const string MissingTakeWeaponMessage = "<color=yellow>Missing Component</color> [Take weapon] animation.";
+
+    /// <summary>Puts the held weapon's clips for its current attack in place of the character's weapon placeholders; a
+    /// missing clip is reported against the weapon and its placeholder keeps what it had. "TakeWeapon" is set a moment
+    /// later.</summary>
+    /// <param name="changeAttack">Only the attack changed: the walk, run and take-out clips stay.</param>
+    public void SetWeaponAnimations(bool changeAttack)
+    {
+        WeaponController? weapon = WeaponController;
+        if (weapon is null || UIHelper.CurrentAttack(weapon) is not { } attack) return;
+        SceneObject context = weapon.Object;
+        var overrides = Controller?.ClipOverrides;
+        switch (attack.AttackType)
+        {
+            case WeaponsHelper.TypeOfAttack.Bullets when attack.currentBulletType == 0:
+                Override("_WeaponAttack", First(attack.WeaponAttacks), MissingSingleShootMessage, context);
+                break;
+            case WeaponsHelper.TypeOfAttack.Bullets:
+                Override("_WeaponAttack", attack.WeaponAutoShoot, MissingAutoShootMessage, context);
+                break;
+            default:
+                if (attack.AttackType == WeaponsHelper.TypeOfAttack.Grenade && overrides is not null)
+                {
+                    if (First(attack.WeaponAttacksFullBody) is { } standing) overrides["_GrenadeFullBody"] = standing;
+                    if (First(attack.WeaponAttacksFullBodyCrouch) is { } crouched) overrides["_GrenadeCrouchFullBody"] = crouched;
+                }
+                if (First(attack.WeaponAttacks) is { } clip && overrides is not null) overrides["_WeaponAttack"] = clip;
+                break;
+        }
+        var clips = weapon.characterAnimations;
+        Override("_WeaponIdle", clips.WeaponIdle, MissingWeaponIdleMessage, context);
+        if (attack.AttackType is not (WeaponsHelper.TypeOfAttack.Melee or WeaponsHelper.TypeOfAttack.Grenade))
+            Override("_WeaponReload", attack.WeaponReload, MissingWeaponReloadMessage, context);
+        if (!changeAttack)
+        {
+            Override("_WeaponWalk", clips.WeaponWalk, MissingWeaponWalkMessage, context);
+            Override("_WeaponRun", clips.WeaponRun, MissingWeaponRunMessage, context);
+            Override("_TakeWeapon", clips.TakeWeapon, MissingTakeWeaponMessage, context);
+        }
+        ApplyClipOverrides();
+        StartRoutine(nameof(SetAnimParameters));
+    }
+
+    // An empty list has no first clip.
+    static AnimationClip? First(List<AnimationClip?> clips) => clips.Count > 0 ? clips[0] : null;
+
+    /// <summary>A moment after the clips change, the animator hears that the weapon's clips are in.</summary>
+    IEnumerator SetAnimParameters()
+    {
+        yield return new WaitSeconds(0.01f);
+        Controller?.anim?.SetBool(ParameterNames.TakeWeapon, true);
+    }
 }

@@ -1,8 +1,11 @@
-// The character's inventory: its data in declaration order, and the touch entry points that the on-screen
-// buttons call. The start sequence, switching, dropping, grenades and kits live in further partial files.
-// Parts: InventoryManager.Clips.cs, InventoryManager.Dropping.cs, InventoryManager.Flash.cs, InventoryManager.Frame.cs,
-// InventoryManager.Grenades.cs, InventoryManager.HandsIK.cs, InventoryManager.Kits.cs, InventoryManager.Start.cs,
-// InventoryManager.Switching.cs, InventoryManager.WeaponLook.cs, InventoryManager.Wheel.cs.
+// The character's inventory: its data in declaration order. The start sequence, switching, dropping, grenades,
+// the wheel and kits, the per-frame input, the touch entry points, the bare hands, the clips and animation events,
+// the crosshair, the flash fade and the hands' layers live in further partial files.
+// Parts: InventoryManager.AnimationEvents.cs, InventoryManager.Clips.cs, InventoryManager.Dropping.cs,
+// InventoryManager.Fists.cs, InventoryManager.Flash.cs, InventoryManager.Frame.cs, InventoryManager.Grenades.cs,
+// InventoryManager.HandsIK.cs, InventoryManager.Kits.cs, InventoryManager.PickUp.cs, InventoryManager.Start.cs,
+// InventoryManager.Switching.cs, InventoryManager.TouchEntryPoints.cs, InventoryManager.WeaponLook.cs,
+// InventoryManager.Wheel.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -123,15 +126,4 @@ public partial class InventoryManager : Component
     public bool activeAimByGamepadButton;
     public SceneObject? currentDropWeapon;
     public RayHit wallHitInfoRH;
-
-    // Entry points of the on-screen buttons; the weapon and wheel behaviour behind them lives with the weapon code.
-    public void UIAim() { }
-    public void UIReload() { }
-    public void UIChangeAttackType() { }
-    public void UIAttack() { }
-    public void UIEndAttack() { }
-    public void UIActivateInventory() { }
-    public void UIDeactivateInventory() { }
-    public void UIInventory() { }
-    public void UIPickUp() { }
 }

@@ -161,7 +161,7 @@ public static partial class UIHelper
         {
             WeaponsHelper.TypeOfAttack.Melee => weapon.Object.Name,
             WeaponsHelper.TypeOfAttack.Grenade => attack.curAmmo.ToString("F0", CultureInfo.InvariantCulture),
-            _ => attack.curAmmo.ToString("F0", CultureInfo.InvariantCulture) + "/" + attack.inventoryAmmo.ToString(CultureInfo.InvariantCulture),
+            _ => attack.curAmmo.ToString("F0", CultureInfo.InvariantCulture) + "/" + attack.inventoryAmmo.ToString("F0", CultureInfo.InvariantCulture),
         };
     }
 

@@ -33,7 +33,12 @@ public partial class WeaponController
             AnimationClip? crouchClip = ClipAt(attack.WeaponAttacksFullBodyCrouch, crouchAnimationIndex);
             if (crouchClip is not null && overrides is not null) overrides["_FullbodyCrouchMeleeAttack"] = crouchClip;
         }
-        if (overrides is not null) c.newController?.SetPairs(overrides);
+        // The changed list reaches the animator only when applied to it again.
+        if (overrides is not null && c.newController is not null)
+        {
+            c.newController.SetPairs(overrides);
+            c.anim?.ApplyOverrides(c.newController);
+        }
 
         var anim = c.anim;
         if (anim is not null)
