@@ -46,6 +46,25 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>Keys the bone's local rotation from a function of the phase (for poses solved as rotations, which Euler
+    /// angles would not join smoothly).</summary>
+    public ClipBuilder RotateTo(string bone, Func<float, Quaternion> rotation)
+    {
+        var keys = new (float, Quaternion)[_keys + 1];
+        for (int i = 0; i <= _keys; i++)
+        {
+            float p = (float)i / _keys;
+            Quaternion q = rotation(p);
+            // Neighbouring keys on the same side of the sphere, so the curve takes the short way between them.
+            if (i > 0 && Quaternion.Dot(q, keys[i - 1].Item2) < 0) q = new Quaternion(-q.X, -q.Y, -q.Z, -q.W);
+            keys[i] = (p * _clip.Length, q);
+        }
+        bool constant = true;
+        for (int i = 1; i <= _keys && constant; i++) constant = Quaternion.Angle(keys[i].Item2, keys[0].Item2) < 1e-3f;
+        Track(bone).Rotation = constant ? new RotationCurve(CurveInterpolation.Step, keys[0]) : new RotationCurve(CurveInterpolation.Smooth, keys);
+        return this;
+    }
+
     /// <summary>Keys the bone's local position (metres, parent space) from a function of the phase.</summary>
     public ClipBuilder Move(string bone, Func<float, Vector3> position)
     {

@@ -22,13 +22,14 @@ public static partial class Soldier
         }
 
         inventory.FistIcon = ContentTextures.Fist();
-        inventory.HandsIdle = new AnimationClip("Hands Idle", 2f, true);
-        inventory.HandsWalk = new AnimationClip("Hands Walk", 1f, true);
-        inventory.HandsRun = new AnimationClip("Hands Run", 0.7f, true);
-        inventory.fistAttackHandsAnimations.Add(new AnimationClip("Jab Left", 0.45f, false));
-        inventory.fistAttackHandsAnimations.Add(new AnimationClip("Jab Right", 0.45f, false));
-        inventory.fistAttackFullBodyAnimations.Add(new AnimationClip("Punch Left", 0.6f, false));
-        inventory.fistAttackFullBodyAnimations.Add(new AnimationClip("Punch Right", 0.6f, false));
+        inventory.HandsIdle = FistClips.Idle("Hands Idle", 2f);
+        inventory.HandsWalk = FistClips.Walk("Hands Walk", 1f);
+        inventory.HandsRun = FistClips.Run("Hands Run", 0.7f);
+        // The two lists pair up: a jab of one fist in first person and top-down, the same fist's punch in third person.
+        inventory.fistAttackHandsAnimations.Add(FistClips.Jab("Jab Left", 0.45f, left: true));
+        inventory.fistAttackHandsAnimations.Add(FistClips.Jab("Jab Right", 0.45f, left: false));
+        inventory.fistAttackFullBodyAnimations.Add(FistClips.Punch("Punch Left", 0.6f, left: true));
+        inventory.fistAttackFullBodyAnimations.Add(FistClips.Punch("Punch Right", 0.6f, left: false));
         inventory.fistAttackAudio = SynthSounds.Punch();
         inventory.LeftHandCollider = Fist(Bone(root, HumanBone.LeftHand), "LeftFist");
         inventory.RightHandCollider = Fist(Bone(root, HumanBone.RightHand), "RightFist");

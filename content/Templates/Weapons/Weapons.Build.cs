@@ -35,30 +35,26 @@ public static partial class Weapons
         weapon.DropWeaponAudio = SynthSounds.WeaponDrop();
         weapon.PickUpWeaponAudio = SynthSounds.WeaponPickUp();
 
+        // The character's clips for this weapon, in the shapes of its grip; their lengths are the row's.
+        WeaponClips.Hold hold = WeaponClips.HoldOf(row.Grip, LengthOf(row), block: row.Shape != Shape.Gun);
         var clips = weapon.characterAnimations;
-        clips.TakeWeapon = new AnimationClip(Named(row, "Take"), row.TakeSeconds, false);
-        if (row.RemoveSeconds > 0) clips.RemoveWeapon = new AnimationClip(Named(row, "Remove"), row.RemoveSeconds, false);
-        if (row.Shape == Shape.Gun)
-        {
-            clips.WeaponIdle = new AnimationClip(Named(row, "Idle"), 1, true);
-            clips.WeaponWalk = new AnimationClip(Named(row, "Walk"), 1, true);
-            clips.WeaponRun = new AnimationClip(Named(row, "Run"), 0.7f, true);
-        }
+        clips.WeaponIdle = WeaponClips.Idle(Named(row, "Idle"), hold, 2);
+        clips.WeaponWalk = WeaponClips.Walk(Named(row, "Walk"), hold, 1);
+        clips.WeaponRun = WeaponClips.Run(Named(row, "Run"), hold, row.Grip, 0.7f);
+        clips.TakeWeapon = WeaponClips.Take(Named(row, "Take"), hold, row.TakeSeconds);
+        if (row.RemoveSeconds > 0) clips.RemoveWeapon = WeaponClips.Remove(Named(row, "Remove"), hold, row.RemoveSeconds);
         SetPlacements(weapon, row);
 
         weapon.Attacks.Clear();
         for (int i = 0; i < row.Attacks.Count; i++)
         {
-            Attack attack = BuildAttack(root, row, row.Attacks[i]);
+            Attack attack = BuildAttack(root, row, row.Attacks[i], hold);
             if (row.Shape == Shape.Gun)
             {
                 // A gun's shots leave from the muzzle its length puts, and its cases fly from its shell port.
                 attack.AttackSpawnPoint = gun.Muzzle;
                 attack.ShellPoint = gun.ShellPort;
                 attack.magazine = gun.Magazine;
-                // Held down, the automatic mode loops a clip four shots long.
-                if (row.Attacks[i].Automatic is { Active: true } automatic)
-                    attack.WeaponAutoShoot = new AnimationClip(Named(row, "AutoFire"), automatic.Rate * 4, true);
             }
             weapon.Attacks.Add(attack);
         }
@@ -66,7 +62,7 @@ public static partial class Weapons
         return root;
     }
 
-    static Attack BuildAttack(SceneObject root, Row row, AttackRow r)
+    static Attack BuildAttack(SceneObject root, Row row, AttackRow r, WeaponClips.Hold hold)
     {
         var a = new Attack { AttackType = r.Type };
         if (r.Single is { } single) SetMode(a.BulletsSettings[0], single);
@@ -97,14 +93,13 @@ public static partial class Weapons
         if (r.Spawn is { } spawn) a.AttackSpawnPoint = MarkerPoint(root, spawn);
         if (r.ShellPort is { } port) a.ShellPoint = MarkerPoint(root, port);
         if (r.Shell is { } shell) a.Shell = ShotEffects.Shell(shell);
+        a.spawnShellsImmediately = !r.ShellAtPump;
         if (r.MuzzleFlash) a.MuzzleFlash = ShotEffects.MuzzleFlash();
         if (r.Loaded is { } loaded) a.magazine = LoadedRound(root, loaded);
+        if (r.MagazineModel is { } model) a.magazine = MagazineBox(root, model);
         if (r.Volume is { } volume) a.AttackCollider = DamageVolume(root, volume);
 
-        if (r.Clips is { } clips) a.WeaponAttacks = Clips(row, clips);
-        if (r.FullBodyClips is { } fullBody) a.WeaponAttacksFullBody = Clips(row, fullBody);
-        if (r.CrouchClips is { } crouch) a.WeaponAttacksFullBodyCrouch = Clips(row, crouch);
-        if (r.ReloadSeconds is float reload) a.WeaponReload = new AnimationClip(Named(row, "Reload"), reload, false);
+        BuildClips(a, row, r, hold);
         if (r.Sounds is { } sounds)
         {
             a.AttackAudio = sounds.Attack();
@@ -126,13 +121,74 @@ public static partial class Weapons
     // and the kind in words ("Knife Take").
     static string Named(Row row, string word) => row.Shape == Shape.Gun ? $"{row.Name}_{word}" : $"{row.Name} {word}";
 
-    // The attack clips of a row: a gun's one clip named after its kind, the others numbered ("Knife Slash 2").
-    static List<AnimationClip?> Clips(Row row, Clip clip)
+    // The clip names of a row's attack clips: a gun's one clip named after its kind, the others numbered ("Knife Slash 2").
+    static string ClipName(Row row, Clip clip, int i) => row.Shape == Shape.Gun ? Named(row, clip.Word) : $"{row.Name} {clip.Word} {i + 1}";
+
+    static List<AnimationClip?> Clips(Row row, Clip clip, Func<string, int, AnimationClip> make)
     {
         var clips = new List<AnimationClip?>(clip.Count);
-        for (int i = 0; i < clip.Count; i++)
-            clips.Add(new AnimationClip(row.Shape == Shape.Gun ? Named(row, clip.Word) : $"{row.Name} {clip.Word} {i + 1}", clip.Seconds, false));
+        for (int i = 0; i < clip.Count; i++) clips.Add(make(ClipName(row, clip, i), i));
         return clips;
+    }
+
+    // How far the weapon reaches along its barrel from its origin.
+    static float LengthOf(Row row) => row.Shape == Shape.Gun ? row.Length : row.Size.Z;
+
+    // An attack's clips in its grip's shapes: the attack (a slash, a throw, a pump, a recoil), held-down fire, the
+    // full-body and crouched attack, and the reload that suits the attack (a magazine, a rocket, a launcher shell, shells,
+    // the tank).
+    static void BuildClips(Attack a, Row row, AttackRow r, WeaponClips.Hold hold)
+    {
+        (float kick, float climb) = RecoilOf(row, r);
+        if (r.Clips is { } clip)
+            a.WeaponAttacks = Clips(row, clip, (name, i) => r.Type switch
+            {
+                TypeOfAttack.Melee => WeaponClips.Slash(name, hold, clip.Seconds, backhand: i % 2 == 1),
+                TypeOfAttack.Grenade => WeaponClips.Throw(name, hold, clip.Seconds),
+                _ when r.ShellAtPump => WeaponClips.PumpShot(name, hold, clip.Seconds),
+                _ => WeaponClips.Shot(name, hold, clip.Seconds, kick, climb),
+            });
+        if (r.FullBodyClips is { } fullBody)
+            a.WeaponAttacksFullBody = Clips(row, fullBody, (name, i) => FullBodyClip(name, r.Type, hold, fullBody.Seconds, i, crouched: false));
+        if (r.CrouchClips is { } crouch)
+            a.WeaponAttacksFullBodyCrouch = Clips(row, crouch, (name, i) => FullBodyClip(name, r.Type, hold, crouch.Seconds, i, crouched: true));
+        // Held down, the automatic mode loops a clip four shots long.
+        if (r.Automatic is { Active: true } automatic)
+            a.WeaponAutoShoot = WeaponClips.AutoFire(Named(row, "AutoFire"), hold, automatic.Rate * 4, kick, climb);
+        if (r.ReloadSeconds is float seconds)
+        {
+            string name = Named(row, a.AttackType == TypeOfAttack.GrenadeLauncher ? "Launcher Reload" : "Reload");
+            a.WeaponReload = r.Type switch
+            {
+                TypeOfAttack.Rockets => WeaponClips.RocketReload(name, hold, seconds),
+                TypeOfAttack.GrenadeLauncher => WeaponClips.LauncherShellReload(name, hold, seconds, r.Loaded?.Model.Centre ?? hold.Magazine),
+                TypeOfAttack.Flame => WeaponClips.TankReload(name, hold, seconds),
+                _ when r.ShellAtPump => WeaponClips.ShellReload(name, hold, seconds),
+                _ => WeaponClips.MagazineReload(name, hold, seconds),
+            };
+        }
+    }
+
+    static AnimationClip FullBodyClip(string name, TypeOfAttack type, WeaponClips.Hold hold, float seconds, int i, bool crouched) =>
+        type == TypeOfAttack.Grenade ? WeaponClips.BodyThrow(name, hold, seconds, crouched) : WeaponClips.BodySlash(name, hold, seconds, backhand: i % 2 == 1, crouched);
+
+    // How hard a shot kicks the hands back (metres) and climbs the muzzle (degrees).
+    static (float Kick, float Climb) RecoilOf(Row row, AttackRow r) => r.Type switch
+    {
+        TypeOfAttack.Rockets => (0.09f, 6),
+        TypeOfAttack.GrenadeLauncher => (0.05f, 8),
+        TypeOfAttack.Flame => (0.012f, 1.5f),
+        _ when row.Grip == WeaponClips.Grip.Pistol => (0.04f, 11),
+        _ when row.Scope || row.AimTexture => (0.06f, 7),
+        _ => (0.035f, 4),
+    };
+
+    // A block weapon's magazine: a drawn box with a solid collider of its own, so one let go lands and lies.
+    static SceneObject MagazineBox(SceneObject root, Part part)
+    {
+        SceneObject magazine = DrawnPart(root, part);
+        magazine.AddComponent<BoxCollider>();
+        return magazine;
     }
 
     static SceneObject MarkerPoint(SceneObject parent, Point point)

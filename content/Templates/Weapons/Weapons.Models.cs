@@ -31,6 +31,8 @@ public static partial class Weapons
         shellPort.LocalPosition = new Vector3(0.03f, 0.08f, length * 0.3f);
         shellPort.LocalRotation = ShotEffects.EjectionTurn;
         var magazine = Box(root, "Magazine", new Vector3(0, -0.06f, row.Hands == 2 ? length * 0.3f : 0.005f), new Vector3(0.03f, 0.1f, 0.04f), metal);
+        // Solid, so a magazine let go in a reload lands and lies.
+        magazine.AddComponent<BoxCollider>();
         points = new GunPoints(muzzle, shellPort, magazine);
 
         var weapon = root.AddComponent<WeaponController>();

@@ -23,7 +23,8 @@ public static partial class Weapons
             weapon.WeaponInfos.Add(GunPlacement(row, firstPerson: false));
             return;
         }
-        for (int view = 0; view < 3; view++) weapon.WeaponInfos.Add(HeldPlacement(view, row.HeldByAnimation));
+        Vector3 inHand = WeaponClips.InHandOf(row.Grip, LengthOf(row), block: true);
+        for (int view = 0; view < 3; view++) weapon.WeaponInfos.Add(HeldPlacement(view, row.HeldByAnimation, inHand));
         // Every pose is authored, so the hands may follow each of them.
         weapon.CanUseIK = weapon.CanUseAimIK = weapon.CanUseCrouchIK = weapon.CanUseWallIK = true;
         weapon.CurrentWeaponInfo.Clear();
@@ -65,7 +66,7 @@ public static partial class Weapons
         };
     }
 
-    static WeaponInfo HeldPlacement(int view, bool heldByAnimation)
+    static WeaponInfo HeldPlacement(int view, bool heldByAnimation, Vector3 inHand)
     {
         float forward = view == 0 ? 0.35f : 0.25f;
         return new WeaponInfo
@@ -74,7 +75,7 @@ public static partial class Weapons
             disableIkInNormalState = heldByAnimation,
             disableIkInCrouchState = heldByAnimation,
             WeaponSize = Vector3.One,
-            WeaponPosition = new Vector3(0, -0.05f, 0.05f),
+            WeaponPosition = inHand,
             WeaponRotation = new Vector3(0, 0, 0),
             RightHandPosition = new Vector3(0.18f, 1.25f, forward),
             LeftHandPosition = new Vector3(0.05f, 1.27f, forward + 0.2f),

@@ -93,10 +93,16 @@ public static partial class Weapons
         public bool MuzzleFlash { get; init; }
         /// <summary>The loaded round a launcher shows.</summary>
         public Round? Loaded { get; init; }
+        /// <summary>A block weapon's magazine, drawn under it; a reload lets it fall and pushes in a fresh one. A gun's
+        /// magazine comes with its model.</summary>
+        public Part? MagazineModel { get; init; }
+        /// <summary>A pump-action: the case leaves when the fire clip racks the pump, not at the shot.</summary>
+        public bool ShellAtPump { get; init; }
         /// <summary>The blade's or the flame's damage volume; an enemy's hangs under its muzzle, or its mount when it has no model.</summary>
         public Volume? Volume { get; init; }
 
-        /// <summary>The player's clips: the attack, the full-body and crouched attack, and the reload's length in seconds.</summary>
+        /// <summary>The player's clips: the attack, the full-body and crouched attack, and the reload's length in seconds
+        /// (none: the attack does not reload).</summary>
         public Clip? Clips { get; init; }
         public Clip? FullBodyClips { get; init; }
         public Clip? CrouchClips { get; init; }
@@ -129,6 +135,9 @@ public static partial class Weapons
         public Shape Shape { get; }
         /// <summary>The player's weapon as the inventory copies it, built on first use.</summary>
         public TemplateAsset? Template { get; }
+
+        /// <summary>How the player holds it: the shapes its clips are made in.</summary>
+        public WeaponClips.Grip Grip { get; init; } = WeaponClips.Grip.Rifle;
 
         /// <summary>The model: a gun's body colour, a block's or a grenade's colour.</summary>
         public Color Color { get; init; }

@@ -32,7 +32,7 @@ public static partial class Weapons
 
     public static readonly Row KnifeRow = new("Knife", Shape.Block)
     {
-        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), TakeSeconds = 0.8f, HeldByAnimation = true,
+        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), TakeSeconds = 0.8f, HeldByAnimation = true, Grip = WeaponClips.Grip.Knife,
         Sight = CrosshairType.OnePart, Slot = 1,
         Attacks =
         [
@@ -49,7 +49,7 @@ public static partial class Weapons
 
     public static readonly Row PistolRow = new(PistolName, Shape.Gun)
     {
-        Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, Grip = WeaponClips.Grip.Pistol,
         Sight = CrosshairType.FourParts, Slot = 2,
         Attacks =
         [
@@ -79,7 +79,7 @@ public static partial class Weapons
 
     public static readonly Row RocketLauncherRow = new("RocketLauncher", Shape.Block)
     {
-        Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Launcher,
         Sight = CrosshairType.OnePart, Slot = 4, Sale = new(ShellKeys.RocketLauncher, 1, "Rocket launcher", new(0.35f, 0.4f, 0.28f, 1)),
         Attacks =
         [
@@ -109,7 +109,8 @@ public static partial class Weapons
                 Magazine = 30, Reserve = 90, Ammo = "rifle",
                 Spawn = new("Muzzle", new(0, 0.02f, 0.88f)), ShellPort = new("ShellPort", new(0.04f, 0.04f, 0.3f), Ejects: true),
                 Shell = "Shell556", MuzzleFlash = true,
-                Clips = new("Shot", 0.25f), Sounds = Firearm,
+                MagazineModel = new("Magazine", new(0, -0.11f, 0.33f), new(0.035f, 0.12f, 0.06f), new(0.1f, 0.1f, 0.11f)),
+                Clips = new("Shot", 0.25f), ReloadSeconds = 2.2f, Sounds = Firearm,
             },
             // The grenade launcher under the barrel.
             new(TypeOfAttack.GrenadeLauncher)
@@ -119,7 +120,7 @@ public static partial class Weapons
                 Spawn = new("GLMuzzle", new(0, -0.05f, 0.6f)),
                 Loaded = new(new("Grenade40", new(0, -0.05f, 0.55f), new(0.05f, 0.05f, 0.05f), new(0.45f, 0.4f, 0.2f)), Sphere: true),
                 Explosion = ExplosionEffects.ExplosionSmall,
-                Clips = new("Launch", 0.6f), Sounds = Firearm,
+                Clips = new("Launch", 0.6f), ReloadSeconds = 1.8f, Sounds = Firearm,
             },
         ],
     };
@@ -138,15 +139,15 @@ public static partial class Weapons
                 Single = new(true, 12, 0.9f, 3), Automatic = new(false, 0, 0.5f, 0),
                 Magazine = 8, Reserve = 24, Ammo = "shells",
                 Spawn = new("Muzzle", new(0, 0.02f, 0.93f)), ShellPort = new("ShellPort", new(0.045f, 0.04f, 0.3f), Ejects: true),
-                Shell = "Shell12ga", MuzzleFlash = true,
-                Clips = new("Shot", 0.6f), Sounds = Firearm,
+                Shell = "Shell12ga", MuzzleFlash = true, ShellAtPump = true,
+                Clips = new("Shot", 0.6f), ReloadSeconds = 2.4f, Sounds = Firearm,
             },
         ],
     };
 
     public static readonly Row FlamethrowerRow = new("Flamethrower", Shape.Block)
     {
-        Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Flamer,
         Sight = CrosshairType.FourParts, Slot = 6, Sale = new(ShellKeys.FlamThrower, 2, "Flamethrower", new(0.5f, 0.28f, 0.18f, 1)),
         Attacks =
         [
@@ -157,7 +158,7 @@ public static partial class Weapons
                 Spawn = new("Nozzle", new(0, 0, 0.85f)),
                 Volume = new("Flame", Tags.Fire, new(0, 0, 2.3f), new(0.8f, 0.8f, 3f)),
                 Effect = AttackEffects.FlameBurst,
-                Clips = new("Burn", 0.5f), Sounds = Burner,
+                Clips = new("Burn", 0.5f), ReloadSeconds = 2.0f, Sounds = Burner,
             },
         ],
     };
@@ -283,7 +284,7 @@ public static partial class Weapons
     // A hand grenade: the throw clip's length is the wait before the next grenade is taken.
     static Row Grenade(string name, Color color, int count, bool flash = false, bool sticks = false) => new(name, Shape.Grenade)
     {
-        Color = color, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7,
+        Color = color, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7, Grip = WeaponClips.Grip.Grenade,
         Attacks =
         [
             new(TypeOfAttack.Grenade)
@@ -291,7 +292,7 @@ public static partial class Weapons
                 Damage = 100, Fuse = 3, BurstsOnGround = false, Flash = flash, Sticks = sticks,
                 Magazine = count, Reserve = count, Ammo = name,
                 Explosion = flash ? ExplosionEffects.FlashBurst : ExplosionEffects.ExplosionLarge,
-                Clips = new("Throw", 1.1f), Sounds = Blow,
+                Clips = new("Throw", 1.1f), FullBodyClips = new("Full Body Throw", 1.1f), CrouchClips = new("Crouch Throw", 1.1f), Sounds = Blow,
             },
         ],
     };
