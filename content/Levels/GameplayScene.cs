@@ -17,7 +17,7 @@ public static class GameplayScene
     public static void Build(World world)
     {
         // The bought weapons come from this level's own loadout event, not from the yard's builder.
-        YardScene.Build(world, loadoutAtBuild: false);
+        YardScene.Build(world, loadoutAtBuild: false, supplies: false);
         ShellServices.RegisterBank(world);
         ShellServices.AddAds(world);
         GameplayLevels.Add(world);

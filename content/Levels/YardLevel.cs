@@ -69,13 +69,19 @@ public static class YardLevel
     /// <param name="groundHeight">Height of the ground top under the zones, units.</param>
     /// <param name="loadoutAtBuild">Put the bought weapons into the Soldier template now; false leaves that to the
     /// level's own loadout (Gameplay starts its loadouts from a scene event).</param>
+    /// <param name="yardSupplies">Hand the characters the Yard's kits (<see cref="YardSupplies"/>); Gameplay's come from the shop.</param>
     public static KitGameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0,
-        bool loadoutAtBuild = true)
+        bool loadoutAtBuild = true, bool yardSupplies = false)
     {
         ProjectSettings settings = KitSettings.Get();
         // The level's own character templates: switched-off copies of the shared ones, set up for this level.
         SceneObject soldier = LevelTemplate(world, Soldier.Template.Root, settings, configureCharacter);
         SceneObject scout = LevelTemplate(world, Scout.Template.Root, settings, configureCharacter);
+        if (yardSupplies)
+        {
+            soldier.AddComponent<YardSupplies>();
+            scout.AddComponent<YardSupplies>();
+        }
         // The enemy templates wait switched off below the level; the spawner copies them.
         var rifleman = world.CopyInactive(EnemyKinds.Rifleman.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;
         var raptor = world.CopyInactive(EnemyKinds.Raptor.Root, new Vector3(0, -100, 0), Quaternion.Identity).GetComponent<EnemyController>()!;

@@ -27,7 +27,7 @@ public static partial class YardScene
     /// build takes it (once), and only when its own walls and floors give exactly the same triangles.</summary>
     static NavigationBake? s_preparedNavigation;
 
-    public static void Build(World world) => Build(world, loadoutAtBuild: true);
+    public static void Build(World world) => Build(world, loadoutAtBuild: true, supplies: true);
 
     /// <summary>Before the yard is built (on a worker while the window opens): lays the yard out once in a world of its own
     /// and starts baking its navigation mesh from that, then builds the characters', enemies' and bought weapons' templates.</summary>
@@ -54,8 +54,8 @@ public static partial class YardScene
     }
 
     /// <summary>Builds the yard; <paramref name="loadoutAtBuild"/> false leaves the bought weapons to the
-    /// caller's own loadout.</summary>
-    internal static void Build(World world, bool loadoutAtBuild)
+    /// caller's own loadout, <paramref name="supplies"/> hands the characters the Yard's kits.</summary>
+    internal static void Build(World world, bool loadoutAtBuild, bool supplies)
     {
         LayOut(world);
         // The walls and floors are all in place: the mesh bakes on a worker (or has baked, from the same triangles, since
@@ -65,7 +65,7 @@ public static partial class YardScene
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
         // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
         // the menus.
-        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild);
+        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild, yardSupplies: supplies);
         // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
     }

@@ -16,7 +16,7 @@ public static partial class UIManagerTemplate
 
     static void BuildWheel(UIHelper.Inventory wheel, RectPlacement hud)
     {
-        var root = Element(hud, "InventoryWheel", Vector2.Zero, new Vector2(760, 900));
+        var root = Element(hud, "InventoryWheel", new Vector2(0, 30), new Vector2(760, 1000));
         wheel.MainObject = root.Object;
 
         for (int slot = 0; slot < 8; slot++)
@@ -43,9 +43,9 @@ public static partial class UIManagerTemplate
         wheel.WeaponsCount.Rect.Size = new Vector2(120, 40);
 
         (wheel.HealthButton, wheel.UpHealthButton, wheel.DownHealthButton, wheel.HealthKitsCount, wheel.CurrentHealthValue, wheel.HealthImage) =
-            KitPart(root, "Health", new Vector2(-190, -400));
+            KitPart(root, "Health", new Vector2(-190, -455));
         (wheel.AmmoButton, wheel.UpAmmoButton, wheel.DownAmmoButton, wheel.AmmoKitsCount, wheel.CurrentAmmoValue, wheel.AmmoImage) =
-            KitPart(root, "Ammo", new Vector2(190, -400));
+            KitPart(root, "Ammo", new Vector2(190, -455));
         wheel.normButtonsColors[8] = SlotNormal;
         wheel.normButtonsColors[9] = SlotNormal;
 

@@ -115,6 +115,20 @@ public static class ContentTextures
         return knuckles || wrist || thumb ? new Color32(235, 200, 170, 255) : new Color32(0, 0, 0, 0);
     });
 
+    /// <summary>An ammunition box for an ammunition kit's picture, 64 × 64: an olive box with three brass rounds standing in it.</summary>
+    public static Texture AmmoBox(string name = "AmmoBox") => Texture.Paint(64, 64, name, static (x, y) =>
+    {
+        bool box = x >= 8 && x < 56 && y >= 6 && y < 34;
+        bool rim = box && (y >= 30 || y < 10 || x < 12 || x >= 52);
+        int round = (x - 14) / 12;
+        bool brass = x >= 14 && x < 50 && (x - 14) % 12 < 8 && y >= 34 && y < 54;
+        bool tip = brass && y >= 48 && round >= 0;
+        if (tip) return new Color32(190, 120, 60, 255);
+        if (brass) return new Color32(220, 180, 70, 255);
+        if (rim) return new Color32(60, 70, 40, 255);
+        return box ? new Color32(95, 110, 60, 255) : new Color32(0, 0, 0, 0);
+    });
+
     /// <summary>A tracer strip: white, bright along its middle and fading to its edges across the width.</summary>
     public static Texture TracerStrip(string name = "TracerStrip") => Texture.Paint(8, 16, name, static (_, y) =>
     {

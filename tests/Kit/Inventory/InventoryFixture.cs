@@ -11,7 +11,7 @@ internal sealed class InventoryFixture
     public readonly GameManagerFixture F;
 
     /// <summary>The Soldier's eight slots as written (null keeps the Soldier's own): per slot a string of entry codes,
-    /// F bare hands, K knife, R assault rifle, S shotgun, L rocket launcher, T flamethrower, H hand grenade,
+    /// F bare hands, K knife, P pistol, R assault rifle, S shotgun, L rocket launcher, T flamethrower, H hand grenade,
     /// G flash grenade, and "" for one empty entry.</summary>
     public InventoryFixture(string[]? layout = null, Action<GameManagerFixture.Level>? configure = null, KeyValueStore? store = null)
     {
@@ -32,6 +32,37 @@ internal sealed class InventoryFixture
     public string Holding => Inventory.hasAnyWeapon && Inventory.WeaponController is { } w ? w.Object.Name : "hands";
 
     public void Step(int frames = 1) => F.Step(frames);
+
+    /// <summary>Presses and releases a key or pad button in the next frame, which is stepped.</summary>
+    public void Tap(KeyCode key) => F.Tap(key);
+
+    /// <summary>Holds a key or pad button down from the next frame on, which is stepped.</summary>
+    public void Hold(KeyCode key)
+    {
+        F.Input.At(F.Input.CurrentFrame + 1).KeyDown(key);
+        Step();
+    }
+
+    /// <summary>Lets a held key or pad button go in the next frame, which is stepped.</summary>
+    public void Release(KeyCode key)
+    {
+        F.Input.At(F.Input.CurrentFrame + 1).KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Holds the left stick at (<paramref name="x"/>, <paramref name="y"/>) as the pad reports it (y down
+    /// positive) from the next frame on, which is stepped.</summary>
+    public void Stick(float x, float y)
+    {
+        F.Input.At(F.Input.CurrentFrame + 1).Axis("Gamepad Horizontal", x).Axis("Gamepad Vertical", y);
+        Step();
+    }
+
+    /// <summary>Holds the wheel's weapon axis (the right stick's x) from the next frame on, which is stepped.</summary>
+    public void WeaponAxis(float value) => F.Axis("Gamepad 3rd axis", value);
+
+    /// <summary>The HUD's wheel record.</summary>
+    public UIHelper.Inventory Wheel => Character.UIManager!.CharacterUI.Inventory;
     public void StepSeconds(float seconds) => F.StepSeconds(seconds);
 
     /// <summary>Steps until the held weapon's take-out has finished and it may attack (at most 3 s).</summary>
@@ -55,6 +86,7 @@ internal sealed class InventoryFixture
     static SceneObject Template(char code) => code switch
     {
         'K' => Weapons.Knife.Root,
+        'P' => Weapons.Pistol.Root,
         'R' => Weapons.AssaultRifle.Root,
         'S' => Weapons.Shotgun.Root,
         'L' => Weapons.RocketLauncher.Root,
