@@ -154,27 +154,29 @@ public static partial class WeaponClips
             .Rotate("Chest", p => new Vector3((crouched ? 8 : 0) + Lean(p) * 0.5f, Turning(p) * 0.5f, 0));
         return Stance(b, crouched, dip: 0.04f).Build();
 
-        static float Lean(float p) => Weight(p, (0.3f, 0), (0.55f, -12), (0.72f, 16), (1, 0));
-        static float Turning(float p) => Weight(p, (0.3f, 0), (0.55f, 28), (0.72f, -22), (1, 0));
+        static float Lean(float p) => Weight(p, (0.15f, 0), (0.34f, -12), (0.45f, 16), (1, 0));
+        static float Turning(float p) => Weight(p, (0.15f, 0), (0.34f, 28), (0.45f, -22), (1, 0));
     }
 
+    // The throw is over by half-way: the weapon lets the arms' attack go after its rate (half a second), so the pin,
+    // the wind-up and the release come early and the rest is the follow-through and the return.
     static ClipBuilder ThrowArms(string name, Hold hold, float seconds)
     {
         Vector3 meet = new(0.04f, 1.38f, 0.3f), pin = new(0.22f, 1.46f, 0.24f);
         Vector3 wind = new(0.3f, 1.7f, -0.16f), over = new(0.14f, 1.66f, 0.45f), through = new(0.02f, 1.22f, 0.42f);
         Quaternion grenadeTurn = Quaternion.Euler(hold.Turn);
-        return Clip(name, seconds, false, 30, p =>
+        return Clip(name, seconds, false, 40, p =>
         {
-            Vector3 right = Along(p, (0, hold.Hand), (0.15f, meet), (0.26f, pin), (0.34f, meet), (0.55f, wind), (0.68f, over), (0.82f, through), (1, hold.Hand));
-            Vector3 turn = Along(p, (0, Vector3.Zero), (0.15f, Vector3.Zero), (0.55f, new Vector3(-80, 0, 0)), (0.68f, new Vector3(10, 0, 0)), (0.82f, new Vector3(40, 0, 0)), (1, Vector3.Zero));
+            Vector3 right = Along(p, (0, hold.Hand), (0.08f, meet), (0.15f, pin), (0.2f, meet), (0.34f, wind), (0.43f, over), (0.6f, through), (1, hold.Hand));
+            Vector3 turn = Along(p, (0, Vector3.Zero), (0.08f, Vector3.Zero), (0.34f, new Vector3(-80, 0, 0)), (0.43f, new Vector3(10, 0, 0)), (0.6f, new Vector3(40, 0, 0)), (1, Vector3.Zero));
             // The left hand takes the grenade before the chest, then points the way while the right arm throws.
-            Vector3 left = Along(p, (0, hold.FreeLeft), (0.15f, meet + new Vector3(-0.08f, 0, 0.02f)), (0.34f, meet + new Vector3(-0.08f, 0, 0.02f)),
-                (0.55f, new Vector3(-0.12f, 1.55f, 0.44f)), (0.75f, new Vector3(-0.2f, 1.2f, 0.1f)), (1, hold.FreeLeft));
+            Vector3 left = Along(p, (0, hold.FreeLeft), (0.08f, meet + new Vector3(-0.08f, 0, 0.02f)), (0.2f, meet + new Vector3(-0.08f, 0, 0.02f)),
+                (0.34f, new Vector3(-0.12f, 1.55f, 0.44f)), (0.5f, new Vector3(-0.2f, 1.2f, 0.1f)), (1, hold.FreeLeft));
             return Hands.Of(right, Quaternion.Euler(turn) * grenadeTurn, left, Guard);
         }).Curl(1, 0.6f)
-            .Event(0.17f, "ChangeParent", "left")
-            .Event(0.35f, "ChangeParent", "rightAndPlace")
-            .Event(0.66f, "LaunchGrenade");
+            .Event(0.09f, "ChangeParent", "left")
+            .Event(0.21f, "ChangeParent", "rightAndPlace")
+            .Event(0.41f, "LaunchGrenade");
     }
 
     // ---- shared ---------------------------------------------------------------------------------
