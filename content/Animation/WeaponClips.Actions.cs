@@ -84,7 +84,7 @@ public static partial class WeaponClips
             float rack = Weight(p, (0.32f, 0), (0.46f, 1), (0.5f, 1), (0.64f, 0));
             var pump = LeftOn(origin, r, hold.Support!.Value + new Vector3(0, 0, -0.12f * rack));
             return Hands.Of(hand, r, pump.Item1, pump.Item2);
-        }).Curl(hold).Event(0.02f, "PlayAttackSound").Event(0.47f, "SpawnShell").Build();
+        }).Event(0.02f, "PlayAttackSound").Event(0.47f, "SpawnShell").Build();
 
     // A reload that turns the weapon by tilt, the left hand going from the support to the magazine, down and away
     // to the belt, back to the magazine well, and to the support again.
@@ -110,13 +110,13 @@ public static partial class WeaponClips
     /// <summary>A knife slash with the arms: <paramref name="backhand"/> false cuts from high right down to the left,
     /// true from the left back across to the right; the blade turns with the cut.</summary>
     public static AnimationClip Slash(string name, Hold hold, float seconds, bool backhand) =>
-        SlashArms(name, hold, seconds, backhand).Curl(hold).Build();
+        SlashArms(name, hold, seconds, backhand).Build();
 
     /// <summary>The slash with the whole body: the chest turns into the cut and the hips dip, standing or crouched.</summary>
     public static AnimationClip BodySlash(string name, Hold hold, float seconds, bool backhand, bool crouched)
     {
         float sign = backhand ? -1 : 1;
-        ClipBuilder b = SlashArms(name, hold, seconds, backhand).Curl(hold)
+        ClipBuilder b = SlashArms(name, hold, seconds, backhand)
             .Rotate("Spine", p => new Vector3(crouched ? 18 : 4, sign * Twist(p, 18, -22), 0))
             .Rotate("Chest", p => new Vector3(crouched ? 8 : 3, sign * Twist(p, 10, -14), 0));
         return Stance(b, crouched, dip: 0.03f).Build();
@@ -173,7 +173,7 @@ public static partial class WeaponClips
             Vector3 left = Along(p, (0, hold.FreeLeft), (0.08f, meet + new Vector3(-0.08f, 0, 0.02f)), (0.2f, meet + new Vector3(-0.08f, 0, 0.02f)),
                 (0.34f, new Vector3(-0.12f, 1.55f, 0.44f)), (0.5f, new Vector3(-0.2f, 1.2f, 0.1f)), (1, hold.FreeLeft));
             return Hands.Of(right, Quaternion.Euler(turn) * grenadeTurn, left, Guard);
-        }).Curl(1, 0.6f)
+        })
             .Event(0.09f, "ChangeParent", "left")
             .Event(0.21f, "ChangeParent", "rightAndPlace")
             .Event(0.41f, "LaunchGrenade");

@@ -54,6 +54,25 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void BoughtHealthKitsAreInTheWheelThreeSecondsInAndItsButtonHeals()
+    {
+        var world = Start((ShellKeys.Help, 1), (ShellKeys.HealthKit, 2));
+        var input = new ScriptedInput();
+        world.Input.AddSource(input);
+        world.StepSeconds(3.2f);
+        var inventory = InControl(world);
+        var wheel = inventory.Controller!.UIManager!.CharacterUI.Inventory;
+        inventory.Controller.PlayerHealth = 50;
+        input.At(input.CurrentFrame + 1).Tap(KeyCode.Tab);
+        world.StepSeconds(0.1f);
+        Assert.True(inventory.inventoryIsOpened);
+        Assert.Equal("1/2", wheel.HealthKitsCount!.Text);
+        wheel.HealthButton!.Press();
+        Assert.Equal(70, inventory.Controller.PlayerHealth);
+        Assert.Equal("1/1", wheel.HealthKitsCount.Text);
+    }
+
+    [Fact]
     public void WithNothingBoughtTheShopSlotsStayEmptyAndNoKitsArrive()
     {
         var world = Start((ShellKeys.Help, 1));
