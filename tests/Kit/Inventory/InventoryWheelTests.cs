@@ -200,9 +200,12 @@ public class InventoryWheelTests
         f.Tap(KeyCode.Tab);
         Button b = button switch
         {
-            "UpWeapon" => f.Wheel.UpWeaponButton!, "DownWeapon" => f.Wheel.DownWeaponButton!,
-            "UpHealth" => f.Wheel.UpHealthButton!, "DownHealth" => f.Wheel.DownHealthButton!,
-            "UpAmmo" => f.Wheel.UpAmmoButton!, _ => f.Wheel.DownAmmoButton!,
+            "UpWeapon" => f.Wheel.UpWeaponButton!,
+            "DownWeapon" => f.Wheel.DownWeaponButton!,
+            "UpHealth" => f.Wheel.UpHealthButton!,
+            "DownHealth" => f.Wheel.DownHealthButton!,
+            "UpAmmo" => f.Wheel.UpAmmoButton!,
+            _ => f.Wheel.DownAmmoButton!,
         };
         // The rifle's ammunition kits step before the rifle itself is stepped away from.
         int before = list == "weapon" ? 0 : 1;
