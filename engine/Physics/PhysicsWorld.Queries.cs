@@ -293,8 +293,10 @@ public sealed partial class PhysicsWorld
             while (i > 0 && results[i - 1].InstanceId > c.InstanceId) i--;
             if (i >= results.Length) { count = results.Length; return; }
             int last = Math.Min(n, results.Length - 1);
-            for (int k = last; k > i; k--) results[k] = results[k - 1];
-            results[i] = c;
+            // Through a span: a store into an array of the abstract Collider is checked against the collider's type.
+            Span<Collider> into = results;
+            for (int k = last; k > i; k--) into[k] = into[k - 1];
+            into[i] = c;
             if (count > results.Length) count = results.Length;
         }
     }
