@@ -1,0 +1,136 @@
+// The broad-phase trees built whole again: a tree filed one leaf at a time, as a level loads or a crowd spawns, keeps
+// each choice of sibling forever, and ends up with inner boxes that overlap far more than a tree built over all its
+// leaves at once, so a tree that has doubled since it was last built whole is built again, top-down, before the next walk.
+namespace Vondra.Engine;
+
+internal sealed partial class AabbTree
+{
+    // Leaves filed into each layer's tree since the tree was last built whole, and how many it held then; a bit for each
+    // layer whose tree has since doubled.
+    readonly int[] _filedSince = new int[32], _builtWith = new int[32];
+    int _grownLayers;
+    int[] _build = new int[64];
+    Vector3[] _centres = new Vector3[64];
+
+    // A new leaf in a layer's tree; one that has doubled since it was built whole is marked to be built again.
+    void NoteFiled(int leaf)
+    {
+        if (_nodes[leaf].Large) return;
+        int layer = _nodes[leaf].Layer;
+        if (++_filedSince[layer] > Math.Max(_builtWith[layer], RebuildFrom)) _grownLayers |= 1 << layer;
+    }
+
+    /// <summary>A tree is built whole again once it holds at least this many leaves.</summary>
+    const int RebuildFrom = 64;
+
+    /// <summary>
+    /// Builds every tree that has doubled since it was last built whole again, top-down: one filed a leaf at a time, as a
+    /// level loads or a crowd spawns, keeps each choice of sibling forever, and ends up with inner boxes that overlap far
+    /// more than a tree built over all its leaves at once. The leaves, their boxes and their ids stay as they are; only
+    /// the inner nodes are new, so what any walk finds is the same. Walks call it before they start.
+    /// </summary>
+    public void RebuildGrown()
+    {
+        for (int layers = _grownLayers; layers != 0; layers &= layers - 1)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(layers);
+            int root = _roots[layer];
+            _filedSince[layer] = 0;
+            if (root == Null || _hot[root].IsLeaf) { _builtWith[layer] = root == Null ? 0 : 1; continue; }
+            // Gather the leaves and hand the inner nodes back.
+            int n = 0;
+            int sp = 0;
+            GrowStack(_nodes.Length);
+            _stack[sp++] = root;
+            while (sp > 0)
+            {
+                int index = _stack[--sp];
+                if (_hot[index].IsLeaf)
+                {
+                    if (n == _build.Length) Array.Resize(ref _build, n * 2);
+                    _build[n++] = index;
+                    continue;
+                }
+                _stack[sp++] = _hot[index].Left;
+                _stack[sp++] = _hot[index].Right;
+                Release(index);
+            }
+            if (_centres.Length < _nodes.Length) _centres = new Vector3[_nodes.Length];
+            for (int i = 0; i < n; i++) _centres[_build[i]] = _hot[_build[i]].Box.Center;
+            _builtWith[layer] = n;
+            int top = Build(0, n, layer);
+            _nodes[top].Parent = Null;
+            SetRoot(layer, top);
+        }
+        _grownLayers = 0;
+    }
+
+    // Builds the subtree over _build[start, start + count): the axis where the leaves' centres spread widest is cut where
+    // the sum of both halves' areas, each weighted by its leaf count, is least, over sixteen even slots of the spread.
+    int Build(int start, int count, int layer)
+    {
+        if (count == 1) return _build[start];
+        Span<int> leaves = _build.AsSpan(start, count);
+        Bounds spread = new(_centres[leaves[0]], _centres[leaves[0]]);
+        for (int i = 1; i < count; i++) spread.Encapsulate(_centres[leaves[i]]);
+        Vector3 size = spread.Size;
+        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        float lo = spread.Min[axis], width = size[axis];
+        int cut = count / 2;
+        if (width > 0)
+        {
+            const int Slots = 16;
+            Span<int> counts = stackalloc int[Slots];
+            Span<Bounds> boxes = stackalloc Bounds[Slots];
+            for (int i = 0; i < count; i++)
+            {
+                int slot = Math.Min(Slots - 1, (int)((_centres[leaves[i]][axis] - lo) / width * Slots));
+                if (counts[slot]++ == 0) boxes[slot] = _hot[leaves[i]].Box;
+                else boxes[slot] = Bounds.Union(boxes[slot], _hot[leaves[i]].Box);
+            }
+            // Areas of everything left of each cut, then the best cut from the right.
+            Span<float> leftCost = stackalloc float[Slots];
+            Bounds run = default;
+            int seen = 0;
+            for (int k = 0; k < Slots - 1; k++)
+            {
+                if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
+                leftCost[k] = seen == 0 ? 0 : run.HalfArea * seen;
+            }
+            float best = float.PositiveInfinity;
+            int bestSlot = -1;
+            seen = 0;
+            for (int k = Slots - 1; k > 0; k--)
+            {
+                if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
+                if (seen == 0 || seen == count) continue;
+                float cost = leftCost[k - 1] + run.HalfArea * seen;
+                if (cost < best) { best = cost; bestSlot = k; }
+            }
+            if (bestSlot > 0)
+            {
+                // Leaves in slots below the cut go first.
+                int i = 0, j = count - 1;
+                while (i <= j)
+                {
+                    int slot = Math.Min(Slots - 1, (int)((_centres[leaves[i]][axis] - lo) / width * Slots));
+                    if (slot < bestSlot) { i++; continue; }
+                    (leaves[i], leaves[j]) = (leaves[j], leaves[i]);
+                    j--;
+                }
+                if (i > 0 && i < count) cut = i;
+            }
+        }
+        int left = Build(start, cut, layer), right = Build(start + cut, count - cut, layer);
+        int node = Allocate();
+        _hot[node].Left = left;
+        _hot[node].Right = right;
+        _hot[node].Box = Bounds.Union(_hot[left].Box, _hot[right].Box);
+        _nodes[node].Layer = layer;
+        _nodes[node].Height = 1 + Math.Max(_nodes[left].Height, _nodes[right].Height);
+        _nodes[left].Parent = node;
+        _nodes[right].Parent = node;
+        SyncPair(node);
+        return node;
+    }
+}
