@@ -7,17 +7,22 @@ internal sealed partial class AabbTree
 {
     // Leaves filed into each layer's tree since the tree was last built whole, and how many it held then; a bit for each
     // layer whose tree has since doubled.
-    readonly int[] _filedSince = new int[32], _builtWith = new int[32];
+    readonly int[] _filedSince = new int[32], _movingSince = new int[32], _builtWith = new int[32];
     int _grownLayers;
     int[] _build = new int[64];
     Vector3[] _centres = new Vector3[64];
 
-    // A new leaf in a layer's tree; one that has doubled since it was built whole is marked to be built again.
-    void NoteFiled(int leaf)
+    // A new leaf in a layer's tree; one that has doubled since it was built whole is marked to be built again, unless
+    // most of the leaves that came belong to colliders that move (a crowd spawning): a whole build of leaves that are
+    // filed anew every step is soon undone, and serves them no better than the tree they grew into.
+    void NoteFiled(int leaf, bool stays)
     {
         if (_nodes[leaf].Large) return;
         int layer = _nodes[leaf].Layer;
-        if (++_filedSince[layer] > Math.Max(_builtWith[layer], RebuildFrom)) _grownLayers |= 1 << layer;
+        ++_filedSince[layer];
+        if (!stays) ++_movingSince[layer];
+        if (_filedSince[layer] > Math.Max(_builtWith[layer], RebuildFrom) && 2 * _movingSince[layer] <= _filedSince[layer])
+            _grownLayers |= 1 << layer;
     }
 
     /// <summary>A tree is built whole again once it holds at least this many leaves.</summary>
@@ -35,7 +40,7 @@ internal sealed partial class AabbTree
         {
             int layer = System.Numerics.BitOperations.TrailingZeroCount(layers);
             int root = _roots[layer];
-            _filedSince[layer] = 0;
+            _filedSince[layer] = _movingSince[layer] = 0;
             if (root == Null || _hot[root].IsLeaf) { _builtWith[layer] = root == Null ? 0 : 1; continue; }
             // Gather the leaves and hand the inner nodes back.
             int n = 0;
@@ -65,61 +70,37 @@ internal sealed partial class AabbTree
         _grownLayers = 0;
     }
 
-    // Builds the subtree over _build[start, start + count): the axis where the leaves' centres spread widest is cut where
-    // the sum of both halves' areas, each weighted by its leaf count, is least, over sixteen even slots of the spread.
+    const int Slots = 16;
+
+    // Builds the subtree over _build[start, start + count): the leaves are cut, along whichever axis does it best, where
+    // the sum of both halves' areas, each weighted by its leaf count, is least, over sixteen even slots of the spread of
+    // their centres on that axis.
     int Build(int start, int count, int layer)
     {
         if (count == 1) return _build[start];
         Span<int> leaves = _build.AsSpan(start, count);
         Bounds spread = new(_centres[leaves[0]], _centres[leaves[0]]);
         for (int i = 1; i < count; i++) spread.Encapsulate(_centres[leaves[i]]);
-        Vector3 size = spread.Size;
-        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
-        float lo = spread.Min[axis], width = size[axis];
-        int cut = count / 2;
-        if (width > 0)
+        float best = float.PositiveInfinity;
+        int bestAxis = -1, bestSlot = -1;
+        for (int axis = 0; axis < 3; axis++)
         {
-            const int Slots = 16;
-            Span<int> counts = stackalloc int[Slots];
-            Span<Bounds> boxes = stackalloc Bounds[Slots];
-            for (int i = 0; i < count; i++)
+            float cost = BestCut(leaves, axis, spread.Min[axis], spread.Size[axis], out int slot);
+            if (cost < best) { best = cost; bestAxis = axis; bestSlot = slot; }
+        }
+        int cut = count / 2;
+        if (bestAxis >= 0)
+        {
+            // Leaves in slots below the cut go first.
+            float lo = spread.Min[bestAxis], width = spread.Size[bestAxis];
+            int i = 0, j = count - 1;
+            while (i <= j)
             {
-                int slot = Math.Min(Slots - 1, (int)((_centres[leaves[i]][axis] - lo) / width * Slots));
-                if (counts[slot]++ == 0) boxes[slot] = _hot[leaves[i]].Box;
-                else boxes[slot] = Bounds.Union(boxes[slot], _hot[leaves[i]].Box);
+                if (SlotOf(_centres[leaves[i]][bestAxis], lo, width) < bestSlot) { i++; continue; }
+                (leaves[i], leaves[j]) = (leaves[j], leaves[i]);
+                j--;
             }
-            // Areas of everything left of each cut, then the best cut from the right.
-            Span<float> leftCost = stackalloc float[Slots];
-            Bounds run = default;
-            int seen = 0;
-            for (int k = 0; k < Slots - 1; k++)
-            {
-                if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
-                leftCost[k] = seen == 0 ? 0 : run.HalfArea * seen;
-            }
-            float best = float.PositiveInfinity;
-            int bestSlot = -1;
-            seen = 0;
-            for (int k = Slots - 1; k > 0; k--)
-            {
-                if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
-                if (seen == 0 || seen == count) continue;
-                float cost = leftCost[k - 1] + run.HalfArea * seen;
-                if (cost < best) { best = cost; bestSlot = k; }
-            }
-            if (bestSlot > 0)
-            {
-                // Leaves in slots below the cut go first.
-                int i = 0, j = count - 1;
-                while (i <= j)
-                {
-                    int slot = Math.Min(Slots - 1, (int)((_centres[leaves[i]][axis] - lo) / width * Slots));
-                    if (slot < bestSlot) { i++; continue; }
-                    (leaves[i], leaves[j]) = (leaves[j], leaves[i]);
-                    j--;
-                }
-                if (i > 0 && i < count) cut = i;
-            }
+            if (i > 0 && i < count) cut = i;
         }
         int left = Build(start, cut, layer), right = Build(start + cut, count - cut, layer);
         int node = Allocate();
@@ -132,5 +113,41 @@ internal sealed partial class AabbTree
         _nodes[right].Parent = node;
         SyncPair(node);
         return node;
+    }
+
+    static int SlotOf(float centre, float lo, float width) => Math.Min(Slots - 1, (int)((centre - lo) / width * Slots));
+
+    // The cheapest cut along one axis, and the first slot above it; infinite when the centres do not spread on it.
+    float BestCut(Span<int> leaves, int axis, float lo, float width, out int bestSlot)
+    {
+        bestSlot = -1;
+        if (!(width > 0)) return float.PositiveInfinity;
+        Span<int> counts = stackalloc int[Slots];
+        Span<Bounds> boxes = stackalloc Bounds[Slots];
+        for (int i = 0; i < leaves.Length; i++)
+        {
+            int slot = SlotOf(_centres[leaves[i]][axis], lo, width);
+            if (counts[slot]++ == 0) boxes[slot] = _hot[leaves[i]].Box;
+            else boxes[slot] = Bounds.Union(boxes[slot], _hot[leaves[i]].Box);
+        }
+        // Areas of everything left of each cut, then the best cut from the right.
+        Span<float> leftCost = stackalloc float[Slots];
+        Bounds run = default;
+        int seen = 0;
+        for (int k = 0; k < Slots - 1; k++)
+        {
+            if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
+            leftCost[k] = seen == 0 ? 0 : run.HalfArea * seen;
+        }
+        float best = float.PositiveInfinity;
+        seen = 0;
+        for (int k = Slots - 1; k > 0; k--)
+        {
+            if (counts[k] > 0) { run = seen == 0 ? boxes[k] : Bounds.Union(run, boxes[k]); seen += counts[k]; }
+            if (seen == 0 || seen == leaves.Length) continue;
+            float cost = leftCost[k - 1] + run.HalfArea * seen;
+            if (cost < best) { best = cost; bestSlot = k; }
+        }
+        return best;
     }
 }

@@ -124,7 +124,8 @@ internal sealed partial class AabbTree
     }
 
     /// <summary>Adds a leaf for a collider with its current bounds; returns the proxy id.</summary>
-    public int Insert(Collider item, in Bounds box)
+    /// <param name="stays">The collider is static level geometry (no body, no capsule), which tells how to keep the tree good.</param>
+    public int Insert(Collider item, in Bounds box, bool stays = false)
     {
         int leaf = Allocate();
         _hot[leaf].Box = box.Expanded(Margin);
@@ -132,7 +133,7 @@ internal sealed partial class AabbTree
         _nodes[leaf].Last = box.Center;
         _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
-        NoteFiled(leaf);
+        NoteFiled(leaf, stays);
         Count++;
         return leaf;
     }
@@ -146,7 +147,7 @@ internal sealed partial class AabbTree
         _nodes[leaf].Last = fat.Center;
         _nodes[leaf].Layer = item.Layer & 31;
         Place(leaf);
-        NoteFiled(leaf);
+        NoteFiled(leaf, stays: false);
         Count++;
         return leaf;
     }
@@ -221,7 +222,7 @@ internal sealed partial class AabbTree
         RemoveLeaf(proxy);
         _nodes[proxy].Layer = layer;
         InsertLeaf(proxy);
-        NoteFiled(proxy);
+        NoteFiled(proxy, stays: false);
     }
 
     void InsertLeaf(int leaf)

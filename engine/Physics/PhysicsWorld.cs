@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         AddWorldCollider(c.Object, c);
         c.Slot = _colliders.Count;
         _colliders.Add(c);
-        c.Proxy = _tree.Insert(c, c.Shape.Bounds);
+        c.Proxy = _tree.Insert(c, c.Shape.Bounds, stays: !c.IsMover);
         c.TreeVersion = c.ShapeVersion;
         if (c is CharacterCapsule cap) _capsules.Add(cap);
         BumpColliderVersion();
