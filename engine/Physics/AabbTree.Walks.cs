@@ -165,14 +165,24 @@ internal sealed partial class AabbTree
                 if ((bits & 5) == 5) stack[sp++] = p.Left;
                 if ((bits & 10) == 10) stack[sp++] = p.Right;
             }
-            ReadOnlySpan<Collider> reached = _found.AsSpan(0, found);
-            for (int i = 0; i < reached.Length; i++)
-            {
-                // The object behind the next collider, which the visitor's layer test reads, is asked for one turn ahead.
-                if (i + 1 < reached.Length) CacheFetch.Object(reached[i + 1].Object, 1);
-                if (!visitor.Visit(reached[i])) return;
-            }
+            if (!VisitFound(found, ref visitor)) return;
         }
+    }
+
+    // Hands the gathered leaves to the visitor in order, and clears them from the buffer, which outlives any level:
+    // a collider left in it would keep its torn-down level alive. False when the visitor stopped.
+    bool VisitFound<TVisitor>(int found, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor
+    {
+        Span<Collider> reached = _found.AsSpan(0, found);
+        bool going = true;
+        for (int i = 0; i < reached.Length && going; i++)
+        {
+            // The object behind the next collider, which the visitor's layer test reads, is asked for one turn ahead.
+            if (i + 1 < reached.Length) CacheFetch.Object(reached[i + 1].Object, 1);
+            going = visitor.Visit(reached[i]);
+        }
+        reached.Clear();
+        return going;
     }
 
     /// <summary>Height of the tallest layer's tree without the large list (0 for a single leaf, −1 when empty); tests use it to check the balance.</summary>

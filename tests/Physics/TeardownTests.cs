@@ -26,9 +26,22 @@ public class TeardownTests
         Assert.All(gone, w => Assert.False(w.IsAlive, "a torn-down crate is still held"));
     }
 
-    // Crates all round the mover, stepped among once, then torn down.
+    [Fact]
+    public void CollidersAQueryStoppedAmongAreLetGo()
+    {
+        var (world, physics) = PhysicsTestScene.Create();
+        world.Floor();
+        WeakReference[] gone = CratesAround(world, 30, () => Assert.True(physics.TestSphere(new Vector3(0, 1, 0), 1f)));
+        world.Step(0.02f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive, "a torn-down crate is still held"));
+    }
+
+    // Crates all round the mover, stepped among twice (and met by a query, when given one), then torn down.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference[] CratesAround(World world, int count)
+    static WeakReference[] CratesAround(World world, int count, Action? query = null)
     {
         var crates = new List<SceneObject>();
         for (int i = 0; i < count; i++)
@@ -38,6 +51,7 @@ public class TeardownTests
         }
         world.Step(0.02f);
         world.Step(0.02f);
+        query?.Invoke();
         foreach (var c in crates) world.Destroy(c);
         world.Step(0.02f);
         return crates.ConvertAll(c => new WeakReference(c)).ToArray();
