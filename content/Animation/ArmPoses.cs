@@ -62,7 +62,8 @@ public static class ArmPoses
         return Quaternion.FromBasis(x, y, Vector3.Cross(x, y));
     }
 
-    /// <summary>A clip builder with both arms keyed from <paramref name="pose"/> at every key; the caller adds the rest
+    /// <summary>A clip builder with both arms keyed from <paramref name="pose"/> at every key and the chest, neck and head
+    /// held straight; the caller adds the rest
     /// (events, other bones) and builds it.</summary>
     /// <param name="keys">Key spans of the clip; a pose is solved at each key.</param>
     public static ClipBuilder Clip(string name, float seconds, bool isLooping, int keys, Func<float, Hands> pose)
@@ -70,7 +71,12 @@ public static class ArmPoses
         var solved = new Arms[keys + 1];
         for (int i = 0; i <= keys; i++) solved[i] = Solve(pose((float)i / keys));
         Arms At(float p) => solved[Math.Clamp((int)MathF.Round(p * keys), 0, keys)];
-        return new ClipBuilder(name, seconds, isLooping, keys)
+        var b = new ClipBuilder(name, seconds, isLooping, keys);
+        // The chest, neck and head stay straight on the spine, as the weapon layers' own placeholders hold them: the
+        // first-person view rides on the head, and the body's breathing showing through would sway it off the crosshair.
+        // A full-body clip that turns the chest keys it again over this.
+        foreach (string bone in CharacterAnimator.SteadyBones) b.Rotate(bone, static _ => Vector3.Zero);
+        return b
             .RotateTo(Bones[0], p => At(p).RightUpper)
             .RotateTo(Bones[1], p => At(p).RightLower)
             .RotateTo(Bones[2], p => At(p).RightHand)

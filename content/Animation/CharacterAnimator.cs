@@ -89,12 +89,14 @@ public static partial class CharacterAnimator
     // rides on the head and the idle's breathing and glances would sway it a few degrees off the crosshair. The hands
     // are placed by their IK.
     static readonly string[] s_steadyPlaceholders = { "_WeaponIdle", "_WeaponWalk", "_WeaponRun", "_TakeWeapon", "_WeaponAttack", "_WeaponReload" };
-    static readonly string[] s_steadyBones = { "Chest", "UpperChest", "Neck", "Head" };
+    /// <summary>The bones the weapon layers hold straight on the spine; the weapon and bare-hand clips that take the
+    /// placeholders' place hold them too.</summary>
+    public static readonly IReadOnlyList<string> SteadyBones = new[] { "Chest", "UpperChest", "Neck", "Head" };
 
     static AnimationClip SteadyUpperBody(string name, float seconds, bool loop)
     {
         var b = new ClipBuilder(name, seconds, loop, keys: 1);
-        foreach (string bone in s_steadyBones) b.Rotate(bone, static _ => Vector3.Zero);
+        foreach (string bone in SteadyBones) b.Rotate(bone, static _ => Vector3.Zero);
         return b.Build();
     }
 
