@@ -139,8 +139,18 @@ public partial class InventoryManager
         Controller c = Controller!;
         InputState input = World!.Input;
         bool cameraStick = c.projectSettings is { _Stick: ProjectSettings.Stick.CameraStick };
-        float x = input.GetAxisRaw(c._gamepadAxes[cameraStick ? ActionSlots.LookXAxis : ActionSlots.MoveRightAxis]);
-        float y = input.GetAxisRaw(c._gamepadAxes[cameraStick ? ActionSlots.LookYAxis : ActionSlots.MoveForwardAxis]);
+        int xAxis = cameraStick ? ActionSlots.LookXAxis : ActionSlots.MoveRightAxis;
+        int yAxis = cameraStick ? ActionSlots.LookYAxis : ActionSlots.MoveForwardAxis;
+        float x = input.GetAxisRaw(c._gamepadAxes[xAxis]);
+        float y = input.GetAxisRaw(c._gamepadAxes[yAxis]);
+        // The stick is read as walking and looking read it, with the settings' flips, so pushed up it reads y up
+        // whichever stick it is and however its pad reports it.
+        var invert = c.projectSettings?.invertAxes;
+        if (invert is not null && yAxis < invert.Count)
+        {
+            if (invert[xAxis]) x = -x;
+            if (invert[yAxis]) y = -y;
+        }
         gamepadInput = MathF.Abs(x) > StickDeadZone || MathF.Abs(y) > StickDeadZone;
 
         int sector = StickSlot(x, y);
@@ -179,12 +189,12 @@ public partial class InventoryManager
 
     /// <summary>The slot whose sector the stick points into, or -1 for a centred stick or one between sectors.</summary>
     /// <param name="x">The stick's x, right positive.</param>
-    /// <param name="y">The stick's y as the pad reports it, down positive.</param>
+    /// <param name="y">The stick's y, up positive (as the slot buttons are laid out on the screen).</param>
     internal static int StickSlot(float x, float y)
     {
-        var d = new Vector2(x, -y);
+        var d = new Vector2(x, y);
         float length = d.Magnitude;
-        if (length <= 0) return -1;
+        if (length <= StickDeadZone) return -1;
         d /= length;
         for (int i = 0; i < s_sectorSlot.Length; i++)
             if (MathF.Abs(d.X - s_sectorX[i]) < SectorTolerance && MathF.Abs(d.Y - s_sectorY[i]) < SectorTolerance) return s_sectorSlot[i];

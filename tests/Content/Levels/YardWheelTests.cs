@@ -79,7 +79,7 @@ public class YardWheelTests
         Assert.True(y.Soldier.CameraController!.cameraPause);
         Assert.Equal("1/3", y.Wheel.HealthKitsCount!.Text);
 
-        y.Stick(0, 1);
+        y.Stick(0, -1);
         Assert.Equal(5, y.Inventory.currentSlot);
         Assert.Equal("1/2", y.Wheel.WeaponsCount!.Text);
         Assert.Equal("1/3", y.Wheel.AmmoKitsCount!.Text);
@@ -101,7 +101,7 @@ public class YardWheelTests
     public void ARifleReloadLetsItsMagazineFallAndItIsGoneTenSecondsLater()
     {
         Yard y = Load();
-        y.TakeOut(5, 0, 0, 1);
+        y.TakeOut(5, 0, 0, -1);
         WeaponController rifle = y.Inventory.WeaponController!;
         rifle.Attacks[0].curAmmo = 5;
         SceneObject spent = rifle.Attacks[0].TempMagazine[0];
@@ -123,7 +123,7 @@ public class YardWheelTests
     public void TheShotgunsCaseLeavesAtThePumpNotAtTheShot()
     {
         Yard y = Load();
-        y.TakeOut(5, 1, 0, 1);
+        y.TakeOut(5, 1, 0, -1);
         Assert.Equal("Shotgun", y.Holding);
         y.Input.At(y.Input.CurrentFrame + 1).KeyDown(KeyCode.Mouse1);
         y.StepSeconds(1);

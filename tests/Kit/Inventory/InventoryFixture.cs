@@ -50,8 +50,8 @@ internal sealed class InventoryFixture
         Step();
     }
 
-    /// <summary>Holds the left stick at (<paramref name="x"/>, <paramref name="y"/>) as the pad reports it (y down
-    /// positive) from the next frame on, which is stepped.</summary>
+    /// <summary>Holds the left stick at (<paramref name="x"/>, <paramref name="y"/>), y up positive as the vertical axis
+    /// reads, from the next frame on, which is stepped.</summary>
     public void Stick(float x, float y)
     {
         F.Input.At(F.Input.CurrentFrame + 1).Axis("Gamepad Horizontal", x).Axis("Gamepad Vertical", y);

@@ -22,10 +22,11 @@ public class InventoryWheelTests
     static bool Highlighted(Button? b) => b!.Colors.Normal == b.Colors.Highlighted;
 
     [Theory]
-    [InlineData(0.38f, -0.92f, 1)]    // both up and up-right hold; up is tested first
-    [InlineData(0.707f, -0.707f, 2)]  // exactly diagonal
+    [InlineData(0.38f, 0.92f, 1)]     // pushed up, a little right: both up and up-right hold; up is tested first
+    [InlineData(0.707f, 0.707f, 2)]   // exactly diagonal
+    [InlineData(0f, -1f, 5)]          // straight down: the rifle's own slot
     [InlineData(-1f, 0f, 7)]
-    [InlineData(0f, 0f, 5)]           // centred: no sector
+    [InlineData(0.05f, 0f, 5)]        // centred but for drift: no sector
     [InlineData(1f, 0f, 5)]           // slot 3 is empty: nothing changes
     public void TheStickChoosesBySectorAndOnlyClosingTheWheelSwitches(float x, float y, int slot)
     {
@@ -45,6 +46,24 @@ public class InventoryWheelTests
         Assert.False(f.Inventory.inventoryIsOpened);
         string expected = slot switch { 1 => "Knife", 2 => "Pistol", 7 => "HandGrenade", _ => "AssaultRifle" };
         Assert.Equal(expected, f.Holding);
+    }
+
+    // Set to choose with the right stick, whose pad reports y down positive and whose settings flip it for looking, the
+    // wheel reads it flipped the same way: pushed up it chooses the top slot, as the left stick does.
+    [Fact]
+    public void TheRightStickChoosesWhenSetToAndPushedUpItChoosesTheTopSlot()
+    {
+        var f = HoldingRifle();
+        var settings = KitSettings.Build(mobileDebug: false);
+        settings._Stick = ProjectSettings.Stick.CameraStick;
+        f.Character.projectSettings = settings;
+        f.Tap(KeyCode.Tab);
+        f.F.Axis("Gamepad 4th axis", -1);
+        f.Step(3);
+        Assert.Equal(1, f.Inventory.currentSlot);
+        f.F.Axis("Gamepad 4th axis", 0);
+        f.Tap(KeyCode.Tab);
+        Assert.Equal("Knife", f.Holding);
     }
 
     [Fact]
@@ -89,7 +108,7 @@ public class InventoryWheelTests
         Assert.True(f.Wheel.UpWeaponButton!.Object.ActiveSelf);
         f.WeaponAxis(0);
         // The pistol's slot holds one weapon: no counter, no arrows.
-        f.Stick(0.707f, -0.707f);
+        f.Stick(0.707f, 0.707f);
         Assert.False(f.Wheel.WeaponsCount.Object.ActiveSelf);
         Assert.False(f.Wheel.UpWeaponButton.Object.ActiveSelf);
         Assert.False(f.Wheel.DownWeaponButton!.Object.ActiveSelf);
@@ -162,7 +181,7 @@ public class InventoryWheelTests
         f.Step(2);
         f.Hold(KeyCode.Tab);
         Assert.True(f.Inventory.inventoryIsOpened);
-        f.Stick(0.707f, -0.707f);
+        f.Stick(0.707f, 0.707f);
         f.Stick(0, 0);
         f.Step(5);
         // Held open, it is not opened again: the selection it opened with stays.
@@ -238,7 +257,7 @@ public class InventoryWheelTests
 
         Button knifeSlot = f.Wheel.WeaponsButtons[1]!;
         Assert.NotEqual(knifeSlot.Colors.Highlighted, f.Wheel.normButtonsColors[1]);
-        f.Stick(0.707f, -0.707f);
+        f.Stick(0.707f, 0.707f);
         Assert.Equal(f.Wheel.normButtonsColors[1], knifeSlot.Colors.Normal);
     }
 }
