@@ -28,10 +28,10 @@ public sealed class InventoryBench : IBenchmarkSuite
         inventory.UIInventory();
         if (!inventory.inventoryIsOpened) throw new InvalidOperationException("the wheel did not open");
         Measure(report, world, step, "wheel open");
-        // The stick held in one sector chooses its slot once, not every frame.
+        // The stick held down, in slot 5's sector, chooses its slot once, not every frame.
         var input = new ScriptedInput();
         world.Input.AddSource(input);
-        input.At(input.CurrentFrame + 1).Axis("Gamepad Vertical", 1);
+        input.At(input.CurrentFrame + 1).Axis("Gamepad Vertical", -1);
         world.Step(1f / 60);
         if (inventory.currentSlot != 5) throw new InvalidOperationException("the stick did not choose slot 5");
         Measure(report, world, step, "wheel open, stick held on a slot");
