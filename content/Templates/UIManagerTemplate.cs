@@ -1,7 +1,8 @@
 // The level's interface template, "UIManagerTemplate": one screen canvas on the 1920 × 1080 reference
-// holding the UIManager, the HUD, the pause, settings and game-over menus and the gamepad cursor.
+// holding the UIManager, the HUD (with its minimap and damage-direction marker), the pause, settings and game-over
+// menus and the gamepad cursor.
 // All menu buttons lie in this one canvas, so gamepad focus can compare their positions.
-// Parts: UIManagerTemplate.Elements.cs, UIManagerTemplate.Wheel.cs.
+// Parts: UIManagerTemplate.Elements.cs, UIManagerTemplate.Markers.cs, UIManagerTemplate.Wheel.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -75,8 +76,9 @@ public static partial class UIManagerTemplate
 
         BuildCrosshair(record, hud);
 
+        BuildMinimap(record, hud);
         BuildWheel(record.Inventory, hud);
-        record.currentMiniMapType = UIHelper.MiniMapType.Circle;
+        BuildHitMarkers(record, hud);
 
         // A flash grenade's white-out: the whole screen, drawn over the rest of the HUD, hidden until a flash.
         var flash = Picture(hud, "FlashPlaceholder", Vector2.Zero, Vector2.Zero, Color.White);

@@ -146,7 +146,6 @@ public partial class EnemyAttack
                 Zone = zone,
                 KillerName = Controller.EnemyKillerName,
             });
-            CharacterHelper.CreateHitMarker(player, enemy.Object, e + (e - player.Object.Position) * 1000);
         }
         RigidBody? body = struck.GetComponent<RigidBody>();
         if (body is not null) body.AddForceAtPosition(s * 500, hit.Point);

@@ -181,6 +181,13 @@ public partial class EnemyController
         if (remains is null) return;
         var timer = remains.AddComponent<DestroyObject>();
         timer.DestroyTime = destroyRagdollTime;
+        // The marker follows the remains, showing the death picture, until their removal takes it along.
+        if (EngineObject.Alive(blipRawImage))
+        {
+            var marker = remains.AddComponent<Blip>();
+            marker.blipImage = blipRawImage;
+            marker.uiManager = EngineObject.Alive(gameManager) ? gameManager!.CurrentUIManager : null;
+        }
     }
 
     // A dead enemy's weapon must not go on hurting: its flame and melee volumes go off, its sound stops and the

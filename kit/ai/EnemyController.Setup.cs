@@ -103,12 +103,12 @@ public partial class EnemyController
         {
             Canvas canvas = Helper.NewCanvas("Enemy Blip", mask!.Object);
             blipRawImage = canvas.Object.AddComponent<RawImage>();
-            var rect = canvas.Object.GetComponent<RectPlacement>();
-            if (rect is not null) rect.Size = new Vector2(30, 30);
+            blipRawImage.IsClickTarget = false;
+            blipRawImage.Rect.Size = new Vector2(UIManager.BlipSize, UIManager.BlipSize);
             blipRawImage.Texture = blipMainTexture;
             if (blipColor.A != 0) blipRawImage.Color = new Color(blipColor.R / 255f, blipColor.G / 255f, blipColor.B / 255f, blipColor.A / 255f);
         }
         if (EngineObject.Alive(ui))
-            ui!.allMinimapImages.Add(new UIHelper.MinimapImage { image = blipRawImage, isEnemy = true });
+            ui!.allMinimapImages.Add(new UIHelper.MinimapImage { image = blipRawImage, isBlipComponent = true });
     }
 }

@@ -14,9 +14,10 @@ public partial class Controller
         if (!EngineObject.Alive(mask)) return;
         Canvas canvas = Helper.NewCanvas(BlipName, mask!.Object);
         blipRawImage = canvas.Object.AddComponent<RawImage>();
-        canvas.Object.GetComponent<RectPlacement>()!.Size = new Vector2(30, 30);
+        blipRawImage.IsClickTarget = false;
+        blipRawImage.Rect.Size = new Vector2(UIManager.BlipSize, UIManager.BlipSize);
         blipRawImage.Texture = blipMainTexture;
-        UIManager!.allMinimapImages.Add(new UIHelper.MinimapImage { character = Object, image = blipRawImage });
+        UIManager!.allMinimapImages.Add(new UIHelper.MinimapImage { controller = this, image = blipRawImage });
     }
 
     // In first person the marker follows the rig's pivot, otherwise the character.

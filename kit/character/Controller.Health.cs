@@ -42,8 +42,9 @@ public partial class Controller
 
     /// <summary>The one way the character's health goes down: shots, blasts, flame and melee contacts and traps all
     /// come through here. A one-shot hit deals the whole health plus 50 (an enemy's shot or blast never does); a hit
-    /// that brings health to 0 or below records the killer's name and, when it has one, the weapon's picture. Health
-    /// is not clamped and may go below 0; death is seen by the health check of the character in control.</summary>
+    /// that brings health to 0 or below records the killer's name and, when it has one, the weapon's picture. A hit
+    /// with an origin shows a damage-direction marker. Health is not clamped and may go below 0; death is seen by the
+    /// health check of the character in control.</summary>
     /// <param name="hit">The hit; its target is this character.</param>
     public void TakeDamage(in DamageHit hit)
     {
@@ -51,6 +52,15 @@ public partial class Controller
         float amount = hit.OneShot && !fromEnemy ? (int)PlayerHealth + 50 : hit.Amount;
         if (PlayerHealth - amount <= 0) RecordKiller(hit);
         PlayerHealth -= amount;
+        if (hit.Origin is Vector3 origin) ShowWhereFrom(hit, origin);
+    }
+
+    // A marker at the screen edge toward a point far beyond the origin on the line from this character. A blast
+    // shows only its direction; a shooter's distance also sizes the marker.
+    void ShowWhereFrom(in DamageHit hit, Vector3 origin)
+    {
+        SceneObject? attacker = hit.Cause == DamageCause.Explosion ? null : hit.Attacker;
+        CharacterHelper.CreateHitMarker(this, attacker, origin + (origin - Object.Position) * 1000);
     }
 
     void RecordKiller(in DamageHit hit)

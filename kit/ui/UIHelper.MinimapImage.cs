@@ -1,20 +1,18 @@
-// One entry of the minimap marker registry; markers are placed by the minimap code.
+// One entry of the minimap marker registry: who owns the marker, the marker, and whether a character made it.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
 
 public static partial class UIHelper
 {
-    /// <summary>A minimap marker: its owner, its picture and who made it.</summary>
+    /// <summary>A minimap marker: its owning character, its picture and who made it.</summary>
     public sealed class MinimapImage
     {
-        /// <summary>The object the marker follows.</summary>
-        public SceneObject? character;
-        /// <summary>The marker picture under the minimap mask.</summary>
+        /// <summary>The character that owns the marker, if a character made it.</summary>
+        public Controller? controller;
+        /// <summary>The marker picture.</summary>
         public RawImage? image;
-        /// <summary>A stand-alone marker component made this entry.</summary>
-        public bool isStandaloneMarker;
-        /// <summary>An enemy made this entry.</summary>
-        public bool isEnemy;
+        /// <summary>A stand-alone marker (<see cref="Blip"/>) or an enemy made this entry, not a character.</summary>
+        public bool isBlipComponent;
     }
 }

@@ -18,15 +18,12 @@ public partial class UIManager
         var hitMarkers = CharacterUI.hitMarkers;
         for (int i = 0; i < hitMarkers.Count; i++) UIHelper.Hide(hitMarkers[i]);
         gameManager = World!.FindFirst<GameManager>();
+        if (EngineObject.Alive(CharacterUI.mapMask) && lobby is null) CalibrateMinimap();
     }
 
     protected override void OnFrame()
     {
-        if (lobby is null && EngineObject.Alive(gameManager) && !gameManager!.useMinimap)
-        {
-            Image? mask = CharacterUI.mapMask;
-            if (EngineObject.Alive(mask) && mask!.Object.ActiveSelf) mask.Object.SetActive(false);
-        }
+        if (lobby is null && EngineObject.Alive(gameManager)) PlaceMinimap(gameManager!);
 
         InputHelper.CheckGamepad(ref useGamepad);
         GetCurrentMenuType();
@@ -41,6 +38,21 @@ public partial class UIManager
         ManageButtonsInCurrentMenu();
         if (useGamepad) GamepadNavigation();
         else RearmStickAtRest();
+    }
+
+    // The map follows the character in control while the minimap is on; with it off the mask is hidden.
+    void PlaceMinimap(GameManager manager)
+    {
+        if (manager.useMinimap)
+        {
+            int current = manager.CurrentCharacter;
+            if (current < 0 || current >= manager.controllers.Count) return;
+            Controller character = manager.controllers[current];
+            if (EngineObject.Alive(character)) PlaceAndRotateMinimap(character.CameraController?.MainCamera, character, manager.mapScale, manager.rotateMinimap);
+            return;
+        }
+        Image? mask = CharacterUI.mapMask;
+        if (EngineObject.Alive(mask) && mask!.Object.ActiveSelf) mask.Object.SetActive(false);
     }
 
     // The stick's rest is seen while the mouse drives the interface too: otherwise the push that brings the

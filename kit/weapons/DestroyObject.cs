@@ -4,7 +4,7 @@ using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
 
-public partial class DestroyObject : Component
+public class DestroyObject : Component
 {
     /// <summary>Seconds before the object removes itself; set by its creator.</summary>
     public float DestroyTime;
@@ -19,5 +19,9 @@ public partial class DestroyObject : Component
     }
 
     // The marker lives under the minimap, not under this object, so it has to go by hand.
-    partial void RemoveMarker();
+    void RemoveMarker()
+    {
+        RawImage? marker = GetComponent<Blip>()?.blipImage;
+        if (EngineObject.Alive(marker)) World!.Destroy(marker!.Object);
+    }
 }

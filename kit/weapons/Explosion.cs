@@ -72,14 +72,12 @@ public class Explosion : Component
                         DamageHit hit = Blast(root, centre, startPosition);
                         hit.KillerName = Controller.EnemyKillerName;
                         character.TakeDamage(hit);
-                        CharacterHelper.CreateHitMarker(character, null, startPosition + (startPosition - character.Object.Position) * 1000);
                     }
                 }
                 else if (MatchHelper.CanHurt(owner.CanKillOthers, owner.MyTeam, character.MyTeam))
                 {
                     // Only the thrower hurt by its own blast is shown where it came from.
                     bool own = character == owner;
-                    if (own) CharacterHelper.CreateHitMarker(character, null, centre + (centre - character.Object.Position) * 1000);
                     DamageHit hit = Blast(root, centre, own ? centre : null);
                     hit.Attacker = owner.Object;
                     hit.KillerName = owner.CharacterName ?? "";

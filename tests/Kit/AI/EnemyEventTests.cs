@@ -67,7 +67,7 @@ public class EnemyEventTests
         f.Raptor(new Vector3(4, 0, 12));
         f.Step();
         Assert.Equal(before + 2, ui.allMinimapImages.Count);
-        Assert.True(ui.allMinimapImages[^1].isEnemy);
+        Assert.True(ui.allMinimapImages[^1].isBlipComponent);
         // No minimap mask in this interface yet, so no picture was made.
         Assert.Null(ui.allMinimapImages[^1].image);
     }

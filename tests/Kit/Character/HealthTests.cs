@@ -197,7 +197,7 @@ public class HealthTests
             Assert.Equal(CanvasMode.WorldForm, marker.Object.GetComponent<Canvas>()!.Mode);
             Assert.Equal(new Vector2(30, 30), marker.Object.GetComponent<RectPlacement>()!.Size);
             Assert.Same(c.blipMainTexture, marker.Texture);
-            Assert.Contains(f.UI.allMinimapImages, e => e.image == marker && e.character == c.Object && !e.isEnemy && !e.isStandaloneMarker);
+            Assert.Contains(f.UI.allMinimapImages, e => e.image == marker && e.controller == c && !e.isBlipComponent);
         }
         Assert.Equal(2, f.UI.allMinimapImages.Count);
     }
@@ -211,7 +211,7 @@ public class HealthTests
         var g = Level(l => { AddMapMask(l); l.Manager.Characters[1].characterPrefab = NoMarkerScout(l.World); });
         Assert.Null(g.Manager.controllers[1].blipRawImage);
         Assert.Single(g.UI.allMinimapImages);
-        var h = Level();
+        var h = Level(l => l.Manager.UIManager!.CharacterUI.mapMask = null);
         Assert.All(h.Manager.controllers, c => Assert.Null(c.blipRawImage));
         Assert.Empty(h.UI.allMinimapImages);
         Assert.Equal(0, g.World.Logs.Count(LogLevel.Warning) + g.World.Logs.Count(LogLevel.Error));
