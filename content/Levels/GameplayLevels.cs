@@ -1,6 +1,6 @@
-// The 21 level objects of "Gameplay", one per value of the unlock counter, each with its goal beacon and its
-// lava kill zone. Level 0 is the yard as it stands, levels 1 to 3 are placed by hand, and levels 4 to 20
-// are drawn from a seed equal to their index.
+// The 21 level objects of "Gameplay", one per value of the unlock counter, each with its goal beacon (a flag on the
+// minimap) and its lava kill zone. Level 0 is the yard as it stands, levels 1 to 3 are placed by hand, and levels 4
+// to 20 are drawn from a seed equal to their index.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -45,6 +45,7 @@ public static class GameplayLevels
         var beaconBase = Material.Lit(new Color(0.25f, 0.8f, 0.35f), "Goal Base");
         var lava = Material.Unlit(new Color(1f, 0.35f, 0.08f), RenderMode.Opaque, "Lava");
         var spikes = Material.Lit(new Color(0.45f, 0.45f, 0.5f), "Spikes");
+        Texture flag = HudPictures.FlagBlip();
 
         SceneObject root = world.CreateObject("Levels");
         root.SetActive(false);
@@ -64,7 +65,7 @@ public static class GameplayLevels
             }
             SceneObject level = root.CreateChild($"Level{i:00}");
             level.SetActive(false);
-            AddGoal(level, goal, beacon, beaconBase);
+            AddGoal(level, goal, beacon, beaconBase, flag);
             AddKillZone(level, lavaAt, lavaSize, lava);
             if (i == 3) AddSpikeTrap(level, new Vector3(6, 0, 14), spikes);
             manager.levels.Add(level);
@@ -73,7 +74,8 @@ public static class GameplayLevels
         return manager;
     }
 
-    static void AddGoal(SceneObject level, Vector3 at, Material beacon, Material beaconBase)
+    // The goal's beacon, its trigger, and a flag on the minimap.
+    static void AddGoal(SceneObject level, Vector3 at, Material beacon, Material beaconBase, Texture flag)
     {
         SceneObject goal = level.CreateChild("Goal");
         goal.Position = at + new Vector3(0, 1, 0);
@@ -84,6 +86,9 @@ public static class GameplayLevels
         goal.AddComponent<LevelComplete>().tag = Tarnwick.Vondra.Scripts.Tags.Player;
         Visual(goal, "Beacon", PrimitiveShape.Cylinder, beacon, new Vector3(0, 3, 0), new Vector3(1.6f, 4, 1.6f));
         Visual(goal, "BeaconBase", PrimitiveShape.Cylinder, beaconBase, new Vector3(0, -0.95f, 0), new Vector3(2.2f, 0.05f, 2.2f));
+        var marker = goal.AddComponent<Tarnwick.Vondra.Scripts.Blip>();
+        marker.icon = flag;
+        marker.useRotation = false;
     }
 
     static void AddKillZone(SceneObject level, Vector3 at, Vector2 size, Material lava)

@@ -70,8 +70,9 @@ public static class YardLevel
     /// <param name="loadoutAtBuild">Put the bought weapons into the Soldier template now; false leaves that to the
     /// level's own loadout (Gameplay starts its loadouts from a scene event).</param>
     /// <param name="yardSupplies">Hand the characters the Yard's kits (<see cref="YardSupplies"/>); Gameplay's come from the shop.</param>
+    /// <param name="minimap">The level's map picture and its example image; without one the minimap is off.</param>
     public static KitGameManager Add(World world, Camera? defaultCamera, Action<Controller>? configureCharacter = null, float groundHeight = 0,
-        bool loadoutAtBuild = true, bool yardSupplies = false)
+        bool loadoutAtBuild = true, bool yardSupplies = false, Minimap? minimap = null)
     {
         ProjectSettings settings = KitSettings.Get();
         // The level's own character templates: switched-off copies of the shared ones, set up for this level.
@@ -121,9 +122,28 @@ public static class YardLevel
         manager.UIManager = Interlocked.Exchange(ref s_preparedInterface, null) ?? UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;
+        if (minimap is { } map) SetMinimap(manager, map);
         obj.SetActive(true);
         if (loadoutAtBuild) AddLoadout(world, soldier);
         return manager;
+    }
+
+    /// <summary>A level's minimap: its top-down picture and the example image lying over the level where the picture belongs.</summary>
+    public readonly record struct Minimap(Texture Picture, Image Example);
+
+    // A round map turning with the camera, markers the size of the picture's and cut off at the mask's rim.
+    static void SetMinimap(KitGameManager manager, Minimap map)
+    {
+        manager.useMinimap = true;
+        manager.mapTexture = map.Picture;
+        manager.mapExample = map.Example;
+        manager.mapScale = 1;
+        manager.blipsScale = 1;
+        manager.blipsVisibleDistance = 70;
+        manager.rotateMinimap = true;
+        manager.rotateBlips = true;
+        manager.blipsAreAlwaysVisible = false;
+        manager.scaleBlipsByDistance = false;
     }
 
     static MovementBehavior? Path(World world, string name) => world.FindObject(name)?.GetComponent<MovementBehavior>();

@@ -6,7 +6,7 @@
 // navigation surface covers the walkable floor; walls, sandbags, smoke and patrol paths are laid out for the enemies. The Soldier starts in third person; V cycles
 // third person, first person and top-down, O cycles the top-down variants.
 // Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Grass.cs, YardScene.Jumps.cs, YardScene.Surfaces.cs, YardScene.Combat.cs,
-// YardScene.Blasts.cs.
+// YardScene.Blasts.cs, YardScene.Minimap.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -65,7 +65,7 @@ public static partial class YardScene
         // The level manager spawns two Soldiers around the start on its first frame; the first has control and T
         // hands it to the other. Each character's camera rig holds the cursor: locked while the mouse looks, free in
         // the menus.
-        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild, yardSupplies: supplies);
+        var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild, yardSupplies: supplies, minimap: Minimap(world));
         // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
     }
@@ -86,6 +86,7 @@ public static partial class YardScene
         BuildTallGrass(world, m);
         TagSurfaces(world, m);
         BuildCombat(world);
+        BuildCapturePoint(world);
     }
 
     static NavigationSurface AddNavigationSurface(World world)

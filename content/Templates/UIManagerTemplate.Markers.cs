@@ -16,7 +16,9 @@ public static partial class UIManagerTemplate
     static void BuildMinimap(UIHelper.CharacterUI record, RectPlacement hud)
     {
         var mask = Picture(hud, "MapMask", Vector2.Zero, new Vector2(MinimapSize, MinimapSize), Color.White);
-        mask.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -260), new Vector2(MinimapSize, MinimapSize));
+        // Centred on its own middle: the map and markers are placed about the mask's position.
+        mask.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(40 + MinimapSize / 2, -260 - MinimapSize / 2),
+            new Vector2(MinimapSize, MinimapSize));
         var disc = Vondra.Engine.Picture.FromTexture(HudPictures.Disc());
         mask.Picture = disc;
         mask.IsClickTarget = false;

@@ -24,6 +24,9 @@ public static partial class EnemyKinds
         enemy.FeetAudioSource = feetAudio;
         AddCanvases(root, enemy, frame.CanvasHeight);
 
+        // A red arrow on the minimap while it lives, a cross where it fell.
+        enemy.blipMainTexture = ContentTextures.BlipArrow("EnemyBlipArrow");
+        enemy.blipDeathTexture = ContentTextures.BlipCross("EnemyBlipCross");
         enemy.blipColor = new Color32(255, 64, 64, 255);
         enemy.BloodHoles = ShotEffects.BloodHoles();
         enemy.trailMaterial = ShotEffects.TracerMaterial();

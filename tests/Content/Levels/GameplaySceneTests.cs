@@ -96,6 +96,11 @@ public class GameplaySceneTests
             Assert.NotNull(levels.levels[i]!.FindDescendant("Goal")!.GetComponent<LevelComplete>());
             Assert.NotNull(levels.levels[i]!.FindDescendant("KillZone")!.GetComponent<OnTriggerEnvent>());
         }
+        // The goal of the level played shows as a flag on the minimap.
+        world.Step(1f / 60);
+        Blip flag = levels.levels[4]!.FindDescendant("Goal")!.GetComponent<Blip>()!;
+        Assert.True(flag.blipImage!.Object.ActiveInHierarchy);
+        Assert.False(flag.useRotation);
         var mission = world.FindFirst<MissionManager>()!;
         Assert.Equal("BankCommando", mission.player!.Name);
         Assert.Null(mission.player.GetComponent<Controller>());

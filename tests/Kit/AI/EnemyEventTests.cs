@@ -63,12 +63,14 @@ public class EnemyEventTests
         var f = new EnemyFixture();
         UIManager ui = f.Level.UI;
         int before = ui.allMinimapImages.Count;
-        f.Rifleman(new Vector3(0, 0, 12));
-        f.Raptor(new Vector3(4, 0, 12));
+        var rifleman = f.Rifleman(new Vector3(0, 0, 12));
+        f.Raptor(new Vector3(4, 0, 12), e => e.blipMainTexture = null);
         f.Step();
         Assert.Equal(before + 2, ui.allMinimapImages.Count);
         Assert.True(ui.allMinimapImages[^1].isBlipComponent);
-        // No minimap mask in this interface yet, so no picture was made.
+        Assert.Same(rifleman.blipRawImage, ui.allMinimapImages[^2].image);
+        Assert.Equal("Enemy Blip", rifleman.blipRawImage!.Object.Name);
+        // Without a marker picture no marker is made, but the entry is.
         Assert.Null(ui.allMinimapImages[^1].image);
     }
 
