@@ -1,7 +1,7 @@
 // A level's minimap: a top-down picture painted from what the level draws (every upward face of its meshes seen
 // from straight above, the highest one at each pixel, lit by how flat it lies and lighter the higher it stands, with
-// dark edges where the height steps), and the example image that tells the minimap where that picture lies: a
-// world-placed image flat over the level, its top edge toward north (+z).
+// dark edges where the height steps; grass in its blades' own colours), and the example image that tells the
+// minimap where that picture lies: a world-placed image flat over the level, its top edge toward north (+z).
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -29,6 +29,8 @@ public static class LevelMap
         Array.Fill(heights, float.NegativeInfinity);
         var colours = new Color32[n * n];
         Array.Fill(colours, Outside);
+        // Pixels whose top is a vertex-coloured mesh (grass): soft, so they get no edge lines.
+        var soft = new bool[n * n];
         float scale = n / side;
         var origin = new Vector2(centre.X - side / 2, centre.Y - side / 2);
 
@@ -40,17 +42,18 @@ public static class LevelMap
             if (mesh is null || !renderer.Enabled || !renderer.Object.ActiveInHierarchy || renderer.Object.Position.Y < TemplateDepth) continue;
             Color tint = renderer.SharedMaterial?.Color ?? Color.White;
             if (tint.A < 0.5f) continue;
-            PaintMesh(renderer.Object, mesh, tint, origin, scale, heights, colours);
+            PaintMesh(renderer.Object, mesh, tint, origin, scale, heights, colours, soft);
         }
-        Outline(heights, colours);
+        Outline(heights, colours, soft);
         return Texture.Paint(n, n, name, (x, y) => colours[y * n + x]);
     }
 
-    static void PaintMesh(SceneObject obj, Mesh mesh, Color tint, Vector2 origin, float scale, float[] heights, Color32[] colours)
+    static void PaintMesh(SceneObject obj, Mesh mesh, Color tint, Vector2 origin, float scale, float[] heights, Color32[] colours, bool[] soft)
     {
         const int n = PictureSize;
         Vector3[] vertices = mesh.Vertices;
         int[] indices = mesh.Indices;
+        Color32[]? tints = mesh.Colors;
         for (int t = 0; t + 2 < mesh.IndexCount; t += 3)
         {
             Vector3 a = obj.TransformPoint(vertices[indices[t]]);
@@ -59,7 +62,8 @@ public static class LevelMap
             Vector3 normal = Vector3.Cross(b - a, c - a).Normalized;
             float up = MathF.Abs(normal.Y);
             if (up < 0.05f) continue;
-            Color32 colour = Shade(tint, up, (a.Y + b.Y + c.Y) / 3);
+            // Grass blades stand nearly upright; seen from above they read as lit as the turf they cover.
+            Color32 colour = tints is null ? Shade(tint, up, (a.Y + b.Y + c.Y) / 3) : Shade(Tinted(tint, tints, indices, t), 1, 0);
 
             // The triangle in pixels, and its pixel box.
             float ax = (a.X - origin.X) * scale, ay = (a.Z - origin.Y) * scale;
@@ -86,9 +90,18 @@ public static class LevelMap
                     if (h <= heights[i]) continue;
                     heights[i] = h;
                     colours[i] = colour;
+                    soft[i] = tints is not null;
                 }
             }
         }
+    }
+
+    // A mesh that colours its own vertices (the grass tufts) shows each face in the mean of its corners' colours.
+    static Color Tinted(Color tint, Color32[] colours, int[] indices, int t)
+    {
+        Color32 a = colours[indices[t]], b = colours[indices[t + 1]], c = colours[indices[t + 2]];
+        const float third = 1f / (3 * 255);
+        return new Color(tint.R * (a.R + b.R + c.R) * third, tint.G * (a.G + b.G + c.G) * third, tint.B * (a.B + b.B + c.B) * third, tint.A);
     }
 
     // Flat faces as lit, steep ones darker; what stands higher reads lighter, so walls stand out from the floor.
@@ -101,8 +114,8 @@ public static class LevelMap
 
     static byte Channel(float c, float light, float lift) => (byte)(Maths.Clamp01(c * light + lift) * 255);
 
-    // A dark line wherever the ground steps by more than 0.3 units to a neighbour, on the higher side.
-    static void Outline(float[] heights, Color32[] colours)
+    // A dark line wherever the ground steps by more than 0.3 units to a neighbour, on the higher side; grass has none.
+    static void Outline(float[] heights, Color32[] colours, bool[] soft)
     {
         const int n = PictureSize;
         var edge = new bool[n * n];
@@ -111,7 +124,7 @@ public static class LevelMap
             {
                 int i = y * n + x;
                 float h = heights[i];
-                if (float.IsNegativeInfinity(h)) continue;
+                if (float.IsNegativeInfinity(h) || soft[i]) continue;
                 float low = MathF.Min(MathF.Min(heights[i - 1], heights[i + 1]), MathF.Min(heights[i - n], heights[i + n]));
                 edge[i] = h - low > 0.3f;
             }
