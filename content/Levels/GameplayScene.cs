@@ -24,6 +24,8 @@ public static class GameplayScene
         var mission = AddCrashSite(world);
         var screens = GameplayScreens.Add(world, mission);
         world.CreateObject("ShellCursor").AddComponent<GameplayCursor>().Flow = screens.Flow;
+        var boards = GameplayBoards.Add(world);
+        GameplayStory.Add(world, screens, mission, boards);
 
         var kits = world.CreateObject("HealthKitManager");
         kits.SetActive(false);
