@@ -154,11 +154,14 @@ public class CreatureTests
         Assert.True(o.Position.Z > 3);
         Assert.Equal(g.Player.Position, compy.agent!.Destination);
 
-        // Within its stopping distance it stands.
-        g.Player.Position = o.Position + new Vector3(1.5f, 0, 0);
-        g.Step(0.1f);
-        Assert.InRange(compy.distance, 0, 2);
+        // Arrived within its stopping distance, it stands.
+        g.Step(3);
+        Assert.InRange(compy.distance, 1.8f, 2);
         Assert.Equal(0, animator.GetInt(FollowTargetAI.MoveParameter));
+        // The player walks off: it follows again.
+        g.Player.Position += new Vector3(0, 0, 10);
+        g.Step(0.1f);
+        Assert.Equal(1, animator.GetInt(FollowTargetAI.MoveParameter));
     }
 
     [Theory]
