@@ -41,14 +41,14 @@ public static class GameplayEnvironment
         var drops = rain.AddComponent<ParticleEffect>();
         drops.Shape = EmitShape.Sphere;
         drops.Radius = 16;
-        drops.RatePerSecond = 1400;
-        drops.MaxParticles = 2600;
+        drops.RatePerSecond = 2000;
+        drops.MaxParticles = 3600;
         drops.SpeedMin = 0; drops.SpeedMax = 0.5f;
         drops.GravityScale = 2.2f;
         drops.LifetimeMin = 1.4f; drops.LifetimeMax = 1.8f;
-        drops.SizeMin = 0.03f; drops.SizeMax = 0.05f;
-        drops.StartColor = new Color(0.75f, 0.8f, 0.9f, 0.7f);
-        drops.EndColor = new Color(0.75f, 0.8f, 0.9f, 0.5f);
+        drops.SizeMin = 0.012f; drops.SizeMax = 0.022f;
+        drops.StartColor = new Color(0.75f, 0.8f, 0.9f, 0.55f);
+        drops.EndColor = new Color(0.75f, 0.8f, 0.9f, 0.35f);
         rain.AddComponent<RainAboveCamera>();
         return rain;
     }
@@ -66,6 +66,15 @@ public static class GameplayEnvironment
 
         var lights = jeep.CreateChild("Headlights");
         lights.LocalPosition = new Vector3(0, 0.85f, 1.95f);
+        var spot = lights.AddComponent<Light>();
+        spot.Kind = LightKind.Spot;
+        spot.Color = new Color(1f, 0.92f, 0.72f);
+        spot.Intensity = 2.4f;
+        spot.Range = 26;
+        spot.SpotAngle = 55;
+        spot.CastShadows = false;
+        // The lamps look a little down the way the jeep faces.
+        lights.LocalEulerAngles = new Vector3(6, 0, 0);
         var lamp = Material.Unlit(new Color(1f, 0.95f, 0.75f), RenderMode.Opaque, "Headlamp");
         var beam = Material.Unlit(new Color(1f, 0.93f, 0.7f, 0.12f), RenderMode.Fade, "Headlamp Beam");
         foreach (float x in new[] { -0.55f, 0.55f })
