@@ -16,7 +16,7 @@ public static class GameplayLoot
     /// <summary>Adds the loot manager with its labels on <paramref name="hud"/> and a generator to each level object.</summary>
     public static LootManager Add(World world, Canvas hud, LevelManager levels)
     {
-        var panel = ShellUi.Panel(hud.Rect, "LootPanel", new Vector2(-840, 330), new Vector2(220, 210), new Color(0.08f, 0.1f, 0.14f, 0.7f));
+        var panel = ShellUi.Panel(hud.Rect, "LootPanel", new Vector2(-840, 180), new Vector2(220, 210), new Color(0.08f, 0.1f, 0.14f, 0.7f));
         panel.IsClickTarget = false;
         var p = panel.Rect;
         ShellUi.Label(p, "LootMoneyIcon", new Vector2(-75, 70), new Vector2(40, 44), "$", 36, ShellUi.MoneyColour);

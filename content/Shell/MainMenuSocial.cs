@@ -1,7 +1,7 @@
 // The main menu's social corner: the login panel at the top right (the player's picture and first name once
 // logged in, the login button until then) and, down the left edge, the maker's pages (social page, videos,
 // photos, privacy policy, store policy) and the three other titles. The social network is a local stand-in;
-// the addresses come from the social settings.
+// the addresses come from the game settings.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -21,12 +21,12 @@ internal static class MainMenuSocial
 
     public static void Add(World world, RectPlacement root)
     {
-        SocialSettings settings = SocialSettings.For(world);
+        GameSettings settings = GameSettings.For(world);
         AddLogin(world, root, settings);
         AddLinks(world, root, settings);
     }
 
-    static void AddLogin(World world, RectPlacement root, SocialSettings settings)
+    static void AddLogin(World world, RectPlacement root, GameSettings settings)
     {
         var panel = ShellUi.Panel(root, "SocialPanel", new Vector2(480, 330), new Vector2(700, 130));
         var picture = InterfaceBuilder.CreateImage(panel.Rect, "ProfilePicture", new Vector2(-285, 0), new Vector2(110, 110), Color.White);
@@ -48,7 +48,7 @@ internal static class MainMenuSocial
         o.SetActive(true);
     }
 
-    static void AddLinks(World world, RectPlacement root, SocialSettings settings)
+    static void AddLinks(World world, RectPlacement root, GameSettings settings)
     {
         (string name, string label, SocialButton.socialButtons kind)[] pages =
         {

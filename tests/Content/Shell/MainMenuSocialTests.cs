@@ -10,7 +10,7 @@ public class MainMenuSocialTests
     static World Menu()
     {
         var world = new World(new WorldOptions { Seed = 1, Scenes = GameContent.CreateCatalog() });
-        world.Assets.Register(SocialSettings.ResourceName, SocialSettings.Default with { SocialFirstName = "Ilka" });
+        world.Assets.Register(GameSettings.ResourceName, GameSettings.Default with { SocialFirstName = "Ilka" });
         world.LoadScene(MainMenuScene.Name);
         world.Step(1f / 60);
         return world;
