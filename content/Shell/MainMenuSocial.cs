@@ -1,4 +1,4 @@
-// The main menu's social corner: the login panel at the top right (the player's picture and first name once
+// The main menu's social corner: the login panel under the money (the player's picture and first name once
 // logged in, the login button until then) and, down the left edge, the maker's pages (social page, videos,
 // photos, privacy policy, store policy) and the three other titles. The social network is a local stand-in;
 // the addresses come from the game settings.
@@ -28,13 +28,14 @@ internal static class MainMenuSocial
 
     static void AddLogin(World world, RectPlacement root, GameSettings settings)
     {
-        var panel = ShellUi.Panel(root, "SocialPanel", new Vector2(480, 330), new Vector2(700, 130));
-        var picture = InterfaceBuilder.CreateImage(panel.Rect, "ProfilePicture", new Vector2(-285, 0), new Vector2(110, 110), Color.White);
+        // Under the money, right of the free gift: the picture, then the login button where the name shows once logged in.
+        var panel = ShellUi.Panel(root, "SocialPanel", new Vector2(760, 345), new Vector2(380, 150));
+        var picture = InterfaceBuilder.CreateImage(panel.Rect, "ProfilePicture", new Vector2(-120, 0), new Vector2(110, 110), Color.White);
         picture.Picture = s_noPicture.Value;
         picture.IsClickTarget = false;
-        var name = ShellUi.Label(panel.Rect, "FirstName", new Vector2(20, 22), new Vector2(440, 56), "", 40, ShellUi.MoneyColour);
+        var name = ShellUi.Label(panel.Rect, "FirstName", new Vector2(65, 25), new Vector2(230, 56), "", 38, ShellUi.MoneyColour);
         name.Alignment = TextAlignment.MiddleLeft;
-        var note = ShellUi.Label(panel.Rect, "SocialNote", new Vector2(20, -30), new Vector2(440, 40), "Social network: local stand-in", 24, new Color(0.7f, 0.73f, 0.8f, 1));
+        var note = ShellUi.Label(panel.Rect, "SocialNote", new Vector2(65, -38), new Vector2(230, 44), "Social network:\nlocal stand-in", 20, new Color(0.7f, 0.73f, 0.8f, 1));
         note.Alignment = TextAlignment.MiddleLeft;
 
         var o = world.CreateObject("FacebookScript");
@@ -43,7 +44,7 @@ internal static class MainMenuSocial
         login.Social = new LocalSocialService(settings.SocialFirstName);
         login.FB_userName = name;
         login.FB_useerDp = picture;
-        var button = ShellUi.Button(panel.Rect, "Login", new Vector2(150, 22), new Vector2(300, 60), "Log in", login.FBLogin, SocialColour);
+        var button = ShellUi.Button(panel.Rect, "Login", new Vector2(65, 25), new Vector2(230, 58), "Log in", login.FBLogin, SocialColour);
         login.loginBtn = button.Object;
         o.SetActive(true);
     }

@@ -36,7 +36,9 @@ public static partial class UIManagerTemplate
 
         room.playerInfoPlaceholder = PlayerRow(players, "PlayerInfoPlaceholder", SlotNormal);
         // Shown with its panel at the level start, so it draws nothing; it takes the list's width all the same.
-        PlayerRow(players, "PlayerRow", new Color(0, 0, 0, 0)).Name!.Text = "";
+        var blank = PlayerRow(players, "PlayerRow", new Color(0, 0, 0, 0));
+        blank.Name!.Text = "";
+        blank.Score!.Text = "";
     }
 
     static UIPlaceholder PlayerRow(RectPlacement list, string name, Color colour)
