@@ -1,8 +1,9 @@
 // Enemies in combat: 100 and 200 enemies of the five kinds round the Soldier on the Yard's navigation mesh, in two
 // worlds, headless at 1/60 s a frame, a third of them strafing (the Skirmishers and some Riflemen). Times, inside
 // real frames and window by window in turn, the enemies' own frame and late-frame work (perception, combat movement,
-// the weapon) and the agents' movement, and counts the bytes that work allocates (tracers, effects and strafe points
-// do); the whole frame is timed beside it. The footstep events of every walker (each a ray down, a clip drawn from the
+// the weapon) and the agents' movement, and counts the bytes that work allocates (the pools of tracers, effects and
+// strafe points fill in the first windows; the later ones show what it allocates once warm); the whole frame is timed
+// beside it. The footstep events of every walker (each a ray down, a clip drawn from the
 // ground's list and a one-shot) are timed and counted apart as the animators send them, and added to that work for the
 // figure against the frame budget. Then the same work is timed again with the caches emptied before every frame,
 // which tells work that grows faster than the crowd apart from a smaller fight that simply stays cached.
@@ -21,6 +22,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
 
     public void Run(BenchReport report)
     {
+        CacheSweep.Ready();
         // Two fights in two worlds, one of 100 enemies and one of 200, measured window by window in turn, so both
         // sizes meet the machine in the same state: a neighbour's burst of memory traffic lands on both.
         var small = new Fight();
@@ -68,6 +70,8 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         double coldFirst = coldSmall[ColdSamples / 2], coldSecond = coldLarge[ColdSamples / 2];
         report.Line($"  with the caches emptied before every frame ({CacheSweep.Bytes >> 20} MiB swept): 100 enemies {coldFirst:0.000} ms, 200 enemies {coldSecond:0.000} ms,"
             + $" {coldSecond / coldFirst:0.00} × (window by window: median {coldPairs[ColdSamples / 2]:0.00})");
+        report.Line($"  allocated once warm (those later windows): by the enemy work {small.SettledBytesPerFrame} bytes a frame with 100 enemies,"
+            + $" {large.SettledBytesPerFrame} with 200; by the whole frame {small.SettledFrameBytesPerFrame} and {large.SettledFrameBytesPerFrame} (goal: 0)");
     }
 
     // One world with the Soldier on open ground and enemies round him, timed by its own clocks.
@@ -79,7 +83,14 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         readonly Clock _scripts = new(), _agents = new(), _steps = new();
         public readonly double[] PerFrame = new double[Samples];
         readonly double[] _scriptsOnly = new double[Samples], _whole = new double[Samples], _stepsOnly = new double[Samples];
-        long _bytes, _stepBytes;
+        long _bytes, _stepBytes, _settledBytes, _settledFrameBytes;
+
+        /// <summary>Bytes a frame the enemies' work allocated in the windows with the caches emptied, which come after the others.</summary>
+        public long SettledBytesPerFrame => _settledBytes / (ColdSamples * FramesPerSample);
+
+        /// <summary>Bytes a whole frame allocated in those windows: the effects' own steps, their return to their pools, the
+        /// physics and the rest of the frame besides the enemies' work.</summary>
+        public long SettledFrameBytesPerFrame => _settledFrameBytes / (ColdSamples * FramesPerSample);
         int _stepEvents, _stepEventsMeasured;
         // Every walker's animator sends its events through here, so the footsteps among them are timed as they happen.
         readonly Action<Animator, AnimationEvent> _events;
@@ -168,8 +179,11 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             _scripts.Reset();
             _agents.Reset();
             _steps.Reset();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             World.Run(FramesPerSample, Dt);
+            _settledFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             sweep.On = false;
+            _settledBytes += _scripts.Bytes + _agents.Bytes;
             return (_scripts.Milliseconds + _agents.Milliseconds) / FramesPerSample;
         }
 
@@ -183,7 +197,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             report.Line($"  enemy work and agents of {_fight.Enemies.Count}, per frame: median {median:0.000} ms, min {perFrame[0]:0.000}, max {perFrame[^1]:0.000}"
                 + $" (the enemies' scripts {_scriptsOnly[Samples / 2]:0.000} ms of it)");
             report.Line($"  whole frame with {_fight.Enemies.Count} in combat: median {_whole[Samples / 2]:0.000} ms");
-            report.Line($"  allocated {_bytes / (Samples * FramesPerSample)} bytes a frame by that work (tracers, effects, points)");
+            report.Line($"  allocated {_bytes / (Samples * FramesPerSample)} bytes a frame by that work while its pools of tracers, effects and points fill");
             double[] steps = (double[])_stepsOnly.Clone();
             Array.Sort(steps);
             report.Line($"  footsteps: {(double)_stepEventsMeasured / (Samples * FramesPerSample):0.0} a frame, median {steps[Samples / 2]:0.0000} ms a frame,"
@@ -247,6 +261,9 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         public const int Bytes = 64 << 20;
         static readonly long[] s_lines = new long[Bytes / sizeof(long)];
         public bool On;
+
+        /// <summary>Makes the buffer now, so its making is not counted in a window.</summary>
+        public static void Ready() => _ = s_lines.Length;
 
         protected internal override void AfterInput()
         {

@@ -78,7 +78,12 @@ public sealed partial class Animator
             Log.Warning($"[anim] Override list for \"{overrides.Controller.Name}\" applied to an animator playing \"{_controller?.Name}\"; ignored.", Object);
             return;
         }
-        _overrides = overrides?.Clone();
+        // The animator keeps a list of its own; one it already holds for the controller takes the pairs in place (a damage
+        // reaction swaps a clip several times a second).
+        if (overrides is null) _overrides = null;
+        else if (_overrides is not null && ReferenceEquals(_overrides.Controller, overrides.Controller) && _overrides.Count == overrides.Count)
+            _overrides.SetPairs(overrides);
+        else _overrides = overrides.Clone();
         bool newBones = false;
         for (int i = 0; i < _slotClip.Length; i++)
         {
@@ -177,10 +182,11 @@ public sealed partial class Animator
 
     void BindClips()
     {
-        _slotBinding = new ClipBinding?[_slotClip.Length];
+        if (_slotBinding is null || _slotBinding.Length != _slotClip.Length) _slotBinding = new ClipBinding?[_slotClip.Length];
         for (int i = 0; i < _slotClip.Length; i++)
         {
             var clip = _slotClip[i];
+            _slotBinding[i] = null;
             if (clip is null) continue;
             if (!_bindingCache.TryGetValue(clip, out var b))
             {

@@ -46,6 +46,9 @@ public sealed class ClipOverrides
                 if (ReferenceEquals(_pairs[i].BaseClip, pairs[p].BaseClip)) { _pairs[i] = pairs[p]; break; }
     }
 
+    /// <summary>Takes every pair of <paramref name="other"/>, a list over the same controller.</summary>
+    internal void SetPairs(ClipOverrides other) => SetPairs(other._pairs);
+
     /// <summary>The replacement for <paramref name="baseClip"/>, or the base itself when it has none.</summary>
     public AnimationClip Resolve(AnimationClip baseClip)
     {

@@ -43,6 +43,15 @@ public abstract partial class Component : EngineObject
     /// <summary>Sets the enabled flag without running any step (copies, before their lifecycle starts).</summary>
     internal void SetEnabledRaw(bool enabled) => _enabled = enabled;
 
+    /// <summary>As a new component: no step has run (a pooled copy taken again).</summary>
+    internal void ResetLifecycle()
+    {
+        IsCreated = false;
+        IsOn = false;
+        IsStarted = false;
+        IsQueuedForFirstFrame = false;
+    }
+
     internal void Attach(SceneObject owner)
     {
         _object = owner;

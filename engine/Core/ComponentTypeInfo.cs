@@ -22,6 +22,52 @@ internal sealed class ComponentTypeInfo
     /// <summary>How to copy the class's fields, built on first use.</summary>
     public CopyPlan CopyPlan => _copyPlan ??= CopyPlan.For(Type);
 
+    Component? _fresh;
+    Action<object, object>? _resetRunState;
+    bool _resetBuilt;
+
+    /// <summary>An instance as the class's constructor leaves it, never on any object: what a pooled copy's components
+    /// are set back to. Made with waiting ids, so it takes none of the sequence.</summary>
+    public Component Fresh
+    {
+        get
+        {
+            if (Volatile.Read(ref _fresh) is { } fresh) return fresh;
+            lock (s_lock)
+            {
+                if (_fresh is not null) return _fresh;
+                bool was = EngineObject.MakeWaiting(true);
+                try
+                {
+                    var made = (Component)CopyPlan.CreateInstance(Type);
+                    Volatile.Write(ref _fresh, made);
+                    return made;
+                }
+                finally
+                {
+                    EngineObject.MakeWaiting(was);
+                }
+            }
+        }
+    }
+
+    /// <summary>Puts the component's run-time state back as <see cref="Fresh"/> has it (a pooled copy taken again).</summary>
+    public void ResetRunState(Component c)
+    {
+        if (!Volatile.Read(ref _resetBuilt))
+        {
+            lock (s_lock)
+            {
+                if (!_resetBuilt)
+                {
+                    _resetRunState = RunStateReset.For(Type);
+                    Volatile.Write(ref _resetBuilt, true);
+                }
+            }
+        }
+        _resetRunState?.Invoke(c, Fresh);
+    }
+
     ComponentTypeInfo(Type type)
     {
         Type = type;

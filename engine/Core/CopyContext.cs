@@ -17,10 +17,113 @@ internal sealed class CopyContext
     /// <summary>Source and copy of every component, in creation order.</summary>
     public readonly List<(Component source, Component copy)> Components = new();
 
+    /// <summary>A pooled copy is being taken again: lists, arrays and records it already holds are filled in place.</summary>
+    public bool Reusing;
+
     public void Clear()
     {
         Map.Clear();
         Components.Clear();
+        Reusing = false;
+    }
+
+    /// <summary>As <see cref="Clone"/>; while reusing, a list, set, dictionary, array of the same length or record the
+    /// copy already holds (<paramref name="current"/>) is filled with the source's values instead of a new one made.</summary>
+    public object? CloneOrReuse(object? value, object? current)
+    {
+        if (!Reusing || value is null || current is null || ReferenceEquals(value, current)) return Clone(value);
+        if (Map.TryGetValue(value, out var mapped)) return mapped;
+        if (value is EngineObject || value is string) return value;
+        Type t = value.GetType();
+        if (current.GetType() != t) return Clone(value);
+        return ReuserFor(t)(value, current, this);
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, object, CopyContext, object>> s_reusers = new();
+    static readonly MethodInfo s_reuseList = typeof(CopyContext).GetMethod(nameof(ReuseList), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_reuseDictionary = typeof(CopyContext).GetMethod(nameof(ReuseDictionary), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_reuseSet = typeof(CopyContext).GetMethod(nameof(ReuseSet), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static Func<object, object, CopyContext, object> ReuserFor(Type t) =>
+        s_reusers.TryGetValue(t, out var reuser) ? reuser : s_reusers.GetOrAdd(t, MakeReuser);
+
+    static Func<object, object, CopyContext, object> MakeReuser(Type t)
+    {
+        if (t.IsValueType || CopyPlan.IsShared(t)) return static (v, _, ctx) => ctx.Clone(v)!;
+        if (t.IsArray)
+        {
+            if (t.GetArrayRank() != 1) return static (v, _, ctx) => ctx.Clone(v)!;
+            bool asIs = CopyPlan.CopiesAsIs(t.GetElementType()!);
+            return (v, current, ctx) =>
+            {
+                var src = (Array)v;
+                var dst = (Array)current;
+                if (dst.Length != src.Length) return ctx.Clone(v)!;
+                ctx.Remember(v, dst);
+                if (asIs) Array.Copy(src, dst, src.Length);
+                else for (int i = 0; i < src.Length; i++) dst.SetValue(ctx.CloneOrReuse(src.GetValue(i), dst.GetValue(i)), i);
+                return dst;
+            };
+        }
+        if (t.IsGenericType)
+        {
+            Type def = t.GetGenericTypeDefinition();
+            Type[] args = t.GetGenericArguments();
+            if (def == typeof(List<>)) return GenericReuser(s_reuseList, args);
+            if (def == typeof(Dictionary<,>)) return GenericReuser(s_reuseDictionary, args);
+            if (def == typeof(HashSet<>)) return GenericReuser(s_reuseSet, args);
+        }
+        if (t.Namespace is string ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)))
+            return static (v, _, ctx) => ctx.Clone(v)!;
+        var plan = CopyPlan.For(t);
+        return (v, current, ctx) =>
+        {
+            ctx.Remember(v, current);
+            plan.CopyFields(v, current, ctx);
+            return current;
+        };
+    }
+
+    static Func<object, object, CopyContext, object> GenericReuser(MethodInfo m, Type[] args) =>
+        m.MakeGenericMethod(args).CreateDelegate<Func<object, object, CopyContext, object>>();
+
+    static object ReuseList<T>(object v, object current, CopyContext ctx)
+    {
+        var src = (List<T>)v;
+        var dst = (List<T>)current;
+        ctx.Remember(v, dst);
+        if (AsIs<T>.Value)
+        {
+            dst.Clear();
+            dst.AddRange(src);
+            return dst;
+        }
+        // Records the list already holds are filled again, place by place.
+        int kept = Math.Min(src.Count, dst.Count);
+        for (int i = 0; i < kept; i++) dst[i] = (T)ctx.CloneOrReuse(src[i], dst[i])!;
+        if (dst.Count > src.Count) dst.RemoveRange(src.Count, dst.Count - src.Count);
+        for (int i = kept; i < src.Count; i++) dst.Add((T)ctx.Clone(src[i])!);
+        return dst;
+    }
+
+    static object ReuseDictionary<TKey, TValue>(object v, object current, CopyContext ctx) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)v;
+        var dst = (Dictionary<TKey, TValue>)current;
+        ctx.Remember(v, dst);
+        dst.Clear();
+        foreach (var kv in src) dst[(TKey)ctx.Clone(kv.Key)!] = (TValue)ctx.Clone(kv.Value)!;
+        return dst;
+    }
+
+    static object ReuseSet<T>(object v, object current, CopyContext ctx)
+    {
+        var src = (HashSet<T>)v;
+        var dst = (HashSet<T>)current;
+        ctx.Remember(v, dst);
+        dst.Clear();
+        foreach (var item in src) dst.Add((T)ctx.Clone(item)!);
+        return dst;
     }
 
     /// <summary>The value a copy's field gets for a source field's value.</summary>

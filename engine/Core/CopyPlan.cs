@@ -76,10 +76,23 @@ internal sealed class CopyPlan
     {
         _copyWritable?.Invoke(source, target, context);
         for (int i = 0; i < _assign.Length; i++) _assign[i].SetValue(target, _assign[i].GetValue(source));
-        for (int i = 0; i < _deep.Length; i++) _deep[i].SetValue(target, context.Clone(_deep[i].GetValue(source)));
+        for (int i = 0; i < _deep.Length; i++)
+        {
+            FieldInfo f = _deep[i];
+            if (!context.Reusing || f.FieldType.IsValueType)
+            {
+                f.SetValue(target, context.Clone(f.GetValue(source)));
+                continue;
+            }
+            // A pooled copy taken again fills the list or array it already has.
+            object? current = f.GetValue(target);
+            object? value = context.CloneOrReuse(f.GetValue(source), current);
+            if (!ReferenceEquals(value, current)) f.SetValue(target, value);
+        }
     }
 
     static readonly MethodInfo s_clone = typeof(CopyContext).GetMethod(nameof(CopyContext.Clone))!;
+    static readonly MethodInfo s_cloneOrReuse = typeof(CopyContext).GetMethod(nameof(CopyContext.CloneOrReuse))!;
 
     /// <summary>A copier for every writable field: plain values assigned, the rest through the copy context. Emitted as IL
     /// straight away (an expression tree costs its compiler on top of the same method's compile, at a level's first copies).</summary>
@@ -113,9 +126,20 @@ internal sealed class CopyPlan
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Ldloc, s);
                 il.Emit(OpCodes.Ldfld, f);
-                if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
-                il.Emit(OpCodes.Call, s_clone);
-                il.Emit(f.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, f.FieldType);
+                if (f.FieldType.IsValueType)
+                {
+                    il.Emit(OpCodes.Box, f.FieldType);
+                    il.Emit(OpCodes.Call, s_clone);
+                    il.Emit(OpCodes.Unbox_Any, f.FieldType);
+                }
+                else
+                {
+                    // The copy's own value goes along, for a pooled copy taken again to fill.
+                    il.Emit(OpCodes.Ldloc, d);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Call, s_cloneOrReuse);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                }
                 il.Emit(OpCodes.Stfld, f);
             }
             il.Emit(OpCodes.Ret);
@@ -146,7 +170,7 @@ internal sealed class CopyPlan
         }
     }
 
-    static bool IsRunState(FieldInfo f)
+    internal static bool IsRunState(FieldInfo f)
     {
         if (f.IsDefined(typeof(RunStateAttribute), false)) return true;
         // An auto-property's backing field carries the property's mark.

@@ -4,9 +4,13 @@ namespace Vondra.Engine;
 public abstract class EngineObject
 {
     static int s_nextId;
+    // Copies made ahead for a pool take ids of their own while they wait (below zero, counted per thread), and the
+    // ids of the sequence only when taken: a fight with pools hands out the very ids it would without them.
+    [ThreadStatic] static bool t_waitingIds;
+    [ThreadStatic] static int t_nextWaitingId;
 
-    /// <summary>Unique for the life of the process; never reused.</summary>
-    public int InstanceId { get; } = Interlocked.Increment(ref s_nextId);
+    /// <summary>Unique for the life of the process; never reused. A pooled copy gets a new one each time it is taken.</summary>
+    public int InstanceId { get; private set; } = t_waitingIds ? --t_nextWaitingId : Interlocked.Increment(ref s_nextId);
 
     /// <summary>False once the object has been destroyed (at the call, not at the end of the frame).</summary>
     public bool IsAlive => !IsDestroyed;
@@ -15,4 +19,17 @@ public abstract class EngineObject
 
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
     public static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;
+
+    /// <summary>The next id of the sequence, as a new object would take it.</summary>
+    internal void RenewId() => InstanceId = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>Objects made on this thread while <paramref name="waiting"/> holds take waiting ids; returns the old setting.</summary>
+    internal static bool MakeWaiting(bool waiting)
+    {
+        bool was = t_waitingIds;
+        t_waitingIds = waiting;
+        return was;
+    }
+
+    internal static bool IsMakingWaiting => t_waitingIds;
 }

@@ -16,16 +16,28 @@ public sealed class Routine
         Order = order;
     }
 
+    /// <summary>Makes a finished delayed call a new one (its handle never leaves the scheduler, so it can serve again).</summary>
+    internal void ReuseAsCall(Component owner, string name, long order)
+    {
+        Owner = owner;
+        Name = name;
+        Order = order;
+        IsFinished = IsExecuting = false;
+        Top = Root = null;
+        Parents = null;
+        WaitTarget = null;
+    }
+
     /// <summary>The component that owns the routine; the routine ends when it is disabled, deactivated or destroyed.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>The routine's method name (also found for routines started by reference), or null.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     /// <summary>False once the routine has run to its end, been stopped or failed.</summary>
     public bool IsRunning => !IsFinished;
 
-    internal readonly long Order;
+    internal long Order;
     internal bool IsFinished;
     internal bool IsExecuting;      // inside MoveNext right now; disposal waits until it returns
 

@@ -12,6 +12,8 @@ internal sealed partial class RoutineScheduler
 
     readonly World _world;
     readonly List<Routine> _running = new();
+    // Finished delayed calls, whose handles nobody else holds, ready to serve as the next ones.
+    readonly Stack<Routine> _spentCalls = new();
     long _nextOrder;
 
     public RoutineScheduler(World world) => _world = world;
@@ -39,14 +41,18 @@ internal sealed partial class RoutineScheduler
     public void StartDelayedCall(Component owner, NamedMethod call, float delaySeconds, float repeatSeconds)
     {
         if (!CanRun(owner, call.Name, "schedule a call to")) return;
-        var r = new Routine(owner, call.Name, ++_nextOrder)
+        Routine r;
+        if (_spentCalls.Count > 0)
         {
-            Call = call,
-            RepeatSeconds = Math.Max(0f, repeatSeconds),
-            Wait = WaitKind.GameTime,
-            WaitUntilTime = _world.Time.Time + Math.Max(0f, delaySeconds),
-            YieldFrame = _world.Time.FrameCount,
-        };
+            r = _spentCalls.Pop();
+            r.ReuseAsCall(owner, call.Name, ++_nextOrder);
+        }
+        else r = new Routine(owner, call.Name, ++_nextOrder);
+        r.Call = call;
+        r.RepeatSeconds = Math.Max(0f, repeatSeconds);
+        r.Wait = WaitKind.GameTime;
+        r.WaitUntilTime = _world.Time.Time + Math.Max(0f, delaySeconds);
+        r.YieldFrame = _world.Time.FrameCount;
         Enlist(r);
     }
 
@@ -218,7 +224,11 @@ internal sealed partial class RoutineScheduler
                     else Advance(r);
                 }
             }
-            if (r.IsFinished) r.Owner.Scheduled?.Remove(r);
+            if (r.IsFinished)
+            {
+                r.Owner.Scheduled?.Remove(r);
+                if (r.IsDelayedCall) _spentCalls.Push(r);
+            }
             else _running[w++] = r;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);

@@ -10,6 +10,13 @@ public sealed partial class SceneObject
     /// <summary>Adds a component; its creation and enable steps run inside the call when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
+        // A pooled copy takes the component of this class it was given before it went back to its pool.
+        if (_spares is not null && World is not null && TakeSpare(typeof(T)) is T spare)
+        {
+            World.Revive(spare);
+            AddComponentInstance(spare);
+            return spare;
+        }
         var c = new T();
         AddComponentInstance(c);
         return c;
@@ -17,6 +24,12 @@ public sealed partial class SceneObject
 
     public Component AddComponent(Type type)
     {
+        if (_spares is not null && World is not null && TakeSpare(type) is { } spare)
+        {
+            World.Revive(spare);
+            AddComponentInstance(spare);
+            return spare;
+        }
         var c = (Component)Activator.CreateInstance(type)!;
         AddComponentInstance(c);
         return c;
@@ -28,7 +41,8 @@ public sealed partial class SceneObject
         _components.Add(c);
         if (World is not null)
         {
-            c.CreationIndex = World.Lifecycle.NextCreationIndex();
+            // Made ahead for a pool: its place in the creation order comes when it is taken.
+            c.CreationIndex = EngineObject.IsMakingWaiting ? 0 : World.Lifecycle.NextCreationIndex();
             if (runLifecycle && !IsDestroyed) World.Lifecycle.Refresh(c);
         }
     }

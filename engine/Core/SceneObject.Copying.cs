@@ -27,7 +27,7 @@ public sealed partial class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
-        if (World is not null) c.CreationIndex = World.Lifecycle.NextCreationIndex();
+        if (World is not null) c.CreationIndex = EngineObject.IsMakingWaiting ? 0 : World.Lifecycle.NextCreationIndex();
     }
 
     /// <summary>Makes this (parentless) object a root of <paramref name="scene"/>.</summary>

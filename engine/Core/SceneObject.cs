@@ -1,7 +1,7 @@
 // A scene object: name, active flag, tag, layer, a place in the hierarchy, a pose and components.
 // Objects with no world are template storage: they hold data and receive no callbacks.
-// Parts: SceneObject.Components.cs, SceneObject.Copying.cs, SceneObject.Hierarchy.cs,
-// SceneObject.Messages.cs, SceneObject.Transform.cs.
+// Parts: SceneObject.Components.cs, SceneObject.Copying.cs, SceneObject.Hierarchy.cs, SceneObject.Messages.cs,
+// SceneObject.Pooling.cs, SceneObject.Transform.cs.
 namespace Vondra.Engine;
 
 public sealed partial class SceneObject : EngineObject

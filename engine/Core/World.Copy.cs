@@ -65,7 +65,7 @@ public sealed partial class World
         copy as T ?? throw new InvalidOperationException($"The copy of \"{root.Path}\" has no {typeof(T).Name} to match the source's");
 
     SceneObject CopyCore(SceneObject source, SceneObject? parent, Placement placement, Vector3 position, Quaternion rotation,
-        bool inactive, Component? wanted, out Component? wantedCopy)
+        bool inactive, Component? wanted, out Component? wantedCopy, ObjectPool? pool = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (source.IsDestroyed) Log.Warning($"Copying \"{source.Path}\", which has been destroyed", source);
@@ -82,41 +82,14 @@ public sealed partial class World
         {
             // 1. The objects and components, in the source's order, with no step run yet.
             SceneObject root = CloneTree(source, null, ctx, this);
+            if (pool is not null) MarkPoolParts(root, pool);
 
             // 2. Every component's fields; references into the source hierarchy now find their copies.
             CopyComponentFields(ctx);
             wantedCopy = wanted is not null && ctx.Map.TryGetValue(wanted, out var w) ? (Component)w : null;
 
-            // 3. Place the root and register it for search.
-            Vector3 srcPos = source.Position;
-            Quaternion srcRot = source.Rotation;
-            if (parent is null) root.AddToSceneRaw(ActiveScene);
-            else parent.AddChildRaw(root);
-            switch (placement)
-            {
-                case Placement.AsSource:
-                    root.SetLocalPoseRaw(srcPos, srcRot, source.LocalScale);
-                    break;
-                case Placement.World:
-                case Placement.WorldUnderParent:
-                    root.Position = position;
-                    root.Rotation = rotation;
-                    break;
-                case Placement.LocalUnderParent:
-                    root.SetLocalPoseRaw(source.LocalPosition, source.LocalRotation, source.LocalScale);
-                    break;
-                case Placement.KeepWorldUnderParent:
-                    root.Position = srcPos;
-                    root.Rotation = srcRot;
-                    break;
-                case Placement.GivenLocal:
-                    root.SetLocalPoseRaw(position, rotation, source.LocalScale);
-                    break;
-            }
-            if (inactive) root.SetActiveRaw(false);
-
-            // 4. Creation steps of the whole copy, then its enable steps.
-            if (root.ActiveInHierarchy) Lifecycle.RefreshHierarchy(root);
+            // 3 and 4. Placed, registered for search and started.
+            PlaceAndStart(root, source, parent, placement, position, rotation, inactive);
             return root;
         }
         finally
@@ -124,6 +97,41 @@ public sealed partial class World
             ctx.Clear();
             _copyContexts.Push(ctx);
         }
+    }
+
+    // Places a copy's root, registers it for search, then runs the creation steps of the whole copy and its enable steps.
+    void PlaceAndStart(SceneObject root, SceneObject source, SceneObject? parent, Placement placement, Vector3 position, Quaternion rotation,
+        bool inactive)
+    {
+        Vector3 srcPos = source.Position;
+        Quaternion srcRot = source.Rotation;
+        if (parent is null) root.AddToSceneRaw(ActiveScene);
+        else parent.AddChildRaw(root);
+        switch (placement)
+        {
+            case Placement.AsSource:
+                root.SetLocalPoseRaw(srcPos, srcRot, source.LocalScale);
+                break;
+            case Placement.World:
+            case Placement.WorldUnderParent:
+                root.Position = position;
+                root.Rotation = rotation;
+                break;
+            case Placement.LocalUnderParent:
+                root.SetLocalPoseRaw(source.LocalPosition, source.LocalRotation, source.LocalScale);
+                break;
+            case Placement.KeepWorldUnderParent:
+                root.Position = srcPos;
+                root.Rotation = srcRot;
+                break;
+            case Placement.GivenLocal:
+                root.SetLocalPoseRaw(position, rotation, source.LocalScale);
+                break;
+        }
+        if (inactive) root.SetActiveRaw(false);
+
+        // Creation steps of the whole copy, then its enable steps.
+        if (root.ActiveInHierarchy) Lifecycle.RefreshHierarchy(root);
     }
 
     /// <summary>

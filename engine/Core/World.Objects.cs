@@ -93,6 +93,7 @@ public sealed partial class World
         {
             switch (_pendingTeardown[i])
             {
+                case SceneObject o when IsPooledRoot(o): Park(o); break;
                 case SceneObject o: TearDown(o, detach: true); break;
                 case Component c: TearDown(c, removeFromObject: true); break;
             }
@@ -104,7 +105,18 @@ public sealed partial class World
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++) TearDown(comps[i], removeFromObject: false);
-        for (int i = 0; i < o.ChildCount; i++) TearDown(o.GetChild(i), detach: false);
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            SceneObject child = o.GetChild(i);
+            if (!IsPooledRoot(child))
+            {
+                TearDown(child, detach: false);
+                continue;
+            }
+            // A pooled copy under something destroyed goes back to its pool, out of the child list.
+            Park(child);
+            i--;
+        }
         if (detach)
         {
             if (o.Parent is not null) o.Parent.RemoveChildRaw(o);
@@ -115,6 +127,19 @@ public sealed partial class World
 
     void TearDown(Component c, bool removeFromObject)
     {
+        // A component added to a pooled copy and destroyed on its own waits aside for the next AddComponent of its class
+        // (or already does, when its copy went back to the pool first).
+        if (removeFromObject && c.Object.IsPoolPart)
+        {
+            int index = c.Object.IndexOfComponent(c);
+            if (index < 0 && c.Object.HasSpare(c)) return;
+            if (index >= c.Object.MadeComponents)
+            {
+                TurnOff(c);
+                c.Object.PutAside(c);
+                return;
+            }
+        }
         if (c.IsOn)
         {
             c.IsOn = false;

@@ -1,7 +1,7 @@
 // The world: every loaded scene, the subsystems, time, input, randomness, logging, the store and
 // the platform services. One world runs one frame loop on one thread.
-// Parts: World.Application.cs, World.Copy.cs, World.FrameLoop.cs, World.Objects.cs, Logging/World.Warnings.cs,
-// Scenes/World.Scenes.cs, Web/World.Web.cs.
+// Parts: World.Application.cs, World.Copy.cs, World.FrameLoop.cs, World.Objects.cs, World.Pools.cs,
+// Logging/World.Warnings.cs, Scenes/World.Scenes.cs, Web/World.Web.cs.
 namespace Vondra.Engine;
 
 public sealed partial class World

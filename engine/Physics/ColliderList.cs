@@ -4,7 +4,7 @@
 // type was checked once when it was made.
 namespace Vondra.Engine;
 
-internal sealed class ColliderList
+internal sealed class ColliderList : IEmptiedOnReuse
 {
     Collider[] _items;
 

@@ -44,6 +44,25 @@ public sealed class Material : Asset
         if (source._floats is not null) _floats = new(source._floats);
     }
 
+    // Copies of this material drawing another picture, made once per picture and shared.
+    Dictionary<Texture, Material>? _variants;
+    static readonly object s_variantsLock = new();
+
+    /// <summary>This material drawing <paramref name="texture"/> in place of its own picture: a copy made on the first
+    /// ask for that picture and shared by every later asker (the blood decals' splats), so a renderer can show it
+    /// without a material of its own. Any world's thread may ask.</summary>
+    public Material WithMainTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        lock (s_variantsLock)
+        {
+            _variants ??= new Dictionary<Texture, Material>(ReferenceEqualityComparer.Instance);
+            if (!_variants.TryGetValue(texture, out var variant))
+                _variants[texture] = variant = new Material(this) { Name = Name + " (" + texture.Name + ")", MainTexture = texture };
+            return variant;
+        }
+    }
+
     /// <summary>Unique for the life of the process; orders draws by material.</summary>
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 

@@ -137,6 +137,9 @@ public sealed partial class World
         }
         if (scene.RootObjects.Count > 0)
             Log.Error($"Scene \"{scene.Name}\" kept making objects while it was unloaded; {scene.RootObjects.Count} were left behind");
+        // The copies waiting in pools still hold what the level gave them (a parent's place, a shooter, a weapon's
+        // point): they go with it, and the next level warms pools of its own.
+        ClearPools();
         scene.IsLoaded = false;
     }
 }

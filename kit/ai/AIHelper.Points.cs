@@ -9,12 +9,11 @@ public static partial class AIHelper
     /// <param name="world">The world to create it in.</param>
     /// <param name="position">Where the point stands.</param>
     /// <param name="type">What the point is for ("warning" or "attack"); only a label for the reader.</param>
-    public static SceneObject CreatePointToCheck(World world, Vector3 position, string type)
-    {
-        SceneObject point = world.CreateObject("Point to check");
-        point.Position = position;
-        return point;
-    }
+    public static SceneObject CreatePointToCheck(World world, Vector3 position, string type) =>
+        world.CreateObjectFromPool(PointName, position, Quaternion.Identity);
+
+    /// <summary>Name of the points enemies walk to; they come from the world's pool of them.</summary>
+    public const string PointName = "Point to check";
 
     /// <summary>A point <paramref name="distance"/> along <paramref name="direction"/> from <paramref name="position"/>
     /// that lies within 3 of the navigation mesh, at the height of <paramref name="position"/>. A failed try either

@@ -93,7 +93,7 @@ public partial class EnemyAttack
             Vector3 s = muzzle!.TransformDirection(new Vector3(world.Random.Range(-scatter, scatter), world.Random.Range(-scatter, scatter), 1));
             if (record.MuzzleFlash is not null)
             {
-                SceneObject flash = world.Copy(record.MuzzleFlash, muzzle.Position, muzzle.Rotation, muzzle);
+                SceneObject flash = world.CopyFromPool(record.MuzzleFlash, muzzle.Position, muzzle.Rotation, muzzle);
                 flash.AddComponent<DestroyObject>().DestroyTime = 0.17f;
             }
             SceneObject? aimBone = target?.controller?.BodyObjects.TopBody;
@@ -120,9 +120,7 @@ public partial class EnemyAttack
     void Hit(AIHelper.EnemyAttack record, EnemyController enemy, RayHit hit, SceneObject muzzle, Vector3 s)
     {
         World world = World!;
-        SceneObject tracer = world.CreateObject("Tracer");
-        tracer.Position = muzzle.Position;
-        tracer.Rotation = muzzle.Rotation;
+        SceneObject tracer = world.CreateObjectFromPool(WeaponsHelper.TracerName, muzzle.Position, muzzle.Rotation);
         WeaponsHelper.AddTrail(tracer, hit.Point, enemy.trailMaterial, 0.1f);
 
         SceneObject struck = hit.Object!;
@@ -153,8 +151,8 @@ public partial class EnemyAttack
         if (surface is not null && surface.Material is not null && surface.Sparks is not null && surface.Hit is not null)
         {
             Quaternion onto = Quaternion.FromToRotation(Vector3.Up, hit.Normal);
-            world.Copy(surface.Sparks, hit.Point + hit.Normal * 0.01f, onto);
-            SceneObject hole = world.Copy(surface.Hit, hit.Point + hit.Normal * 0.001f, onto);
+            world.CopyFromPool(surface.Sparks, hit.Point + hit.Normal * 0.01f, onto);
+            SceneObject hole = world.CopyFromPool(surface.Hit, hit.Point + hit.Normal * 0.001f, onto);
             if (surface.HitAudio is not null) hole.AddComponent<AudioSource>().PlayOneShot(surface.HitAudio);
             hole.SetParent(struck, true);
         }
@@ -172,7 +170,7 @@ public partial class EnemyAttack
         {
             SceneObject? muzzle = record.AttackSpawnPoints[i];
             if (!EngineObject.Alive(muzzle) || record.Rocket is null) continue;
-            SceneObject rocket = world.Copy(record.Rocket, muzzle!.Position, muzzle.Rotation);
+            SceneObject rocket = world.CopyFromPool(record.Rocket, muzzle!.Position, muzzle.Rotation);
             rocket.SetActive(true);
             var projectile = rocket.AddComponent<FlyingProjectile>();
             projectile.startPosition = enemy.Object.Position;
@@ -210,7 +208,7 @@ public partial class EnemyAttack
         {
             SceneObject? muzzle = record.AttackSpawnPoints[i];
             if (!EngineObject.Alive(muzzle)) continue;
-            if (record.Fire is not null) world.Copy(record.Fire, muzzle!.Position, muzzle.Rotation).SetActive(true);
+            if (record.Fire is not null) world.CopyFromPool(record.Fire, muzzle!.Position, muzzle.Rotation).SetActive(true);
             BoxCollider? volume = i < record.DamageColliders.Count ? record.DamageColliders[i] : null;
             if (EngineObject.Alive(volume) && !volume!.Enabled) volume.Enabled = true;
         }
@@ -234,12 +232,12 @@ public partial class EnemyAttack
             if (EngineObject.Alive(volumes[i])) volumes[i]!.Enabled = on;
     }
 
-    /// <summary>Ends the reload: clears the enemy's "Reload" flag after 0.5 s.</summary>
-    public IEnumerator ReloadTimeout()
-    {
-        yield return new WaitSeconds(0.5f);
-        EnemyController?.anim?.SetBool(ParameterNames.Reload, false);
-    }
+    /// <summary>Seconds from the start of a reload to its end.</summary>
+    public const float ReloadSeconds = 0.5f;
+
+    /// <summary>Ends the reload: clears the enemy's "Reload" flag. Called <see cref="ReloadSeconds"/> after the reload
+    /// starts, as a delayed call (a reload every few seconds per enemy made a routine object each time).</summary>
+    public void ReloadTimeout() => EnemyController?.anim?.SetBool(ParameterNames.Reload, false);
 
     /// <summary>Ends a flash grenade's blindness after 3 s.</summary>
     public IEnumerator FlashGrenadeEffect()

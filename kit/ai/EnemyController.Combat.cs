@@ -66,7 +66,7 @@ public partial class EnemyController
             }
             canPlayAttackAnimation = false;
             record.CurrentAmmo = record.InventoryAmmo;
-            if (EngineObject.Alive(EnemyAttack)) EnemyAttack!.StartRoutine(EnemyAttack.ReloadTimeout());
+            if (EngineObject.Alive(EnemyAttack)) EnemyAttack!.CallLater(nameof(EnemyAttack.ReloadTimeout), EnemyAttack.ReloadSeconds);
         }
         if (!canPlayAttackAnimation) return;
 
@@ -119,13 +119,21 @@ public partial class EnemyController
     {
         anim?.SetBool(ParameterNames.Run, true);
         StartMovement();
-        if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint!);
-        if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint!);
+        ForgetPoints();
         setRandomMovementPoint = false;
         reachedCoverPoint = false;
         setCoverPoint = false;
         if (EngineObject.Alive(agent) && agent!.IsOnMesh && Players.Count > 0 && EngineObject.Alive(Players[0].player))
             agent.Destination = Players[0].player!.Position;
+    }
+
+    // Cover and strafe points go, and the enemy lets go of them: points come from a pool, and one it still held would
+    // read alive again once another enemy takes it.
+    void ForgetPoints()
+    {
+        if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint!);
+        if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint!);
+        CoverPoint = MovementPoint = null;
     }
 
     void SetRandomPoint()
@@ -166,6 +174,7 @@ public partial class EnemyController
         reachedCoverPoint = false;
         setCoverPoint = false;
         if (EngineObject.Alive(CoverPoint)) world.Destroy(CoverPoint!);
+        CoverPoint = null;
         canPlayAttackAnimation = true;
     }
 
@@ -203,6 +212,7 @@ public partial class EnemyController
             setRandomMovementPoint = false;
             randomMovementTimeout = 0;
             World.Destroy(MovementPoint!);
+            MovementPoint = null;
         }
     }
 

@@ -116,8 +116,7 @@ public partial class EnemyController
         reachedCoverPoint = false;
         setRandomMovementPoint = false;
         currentCover = null;
-        if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint);
-        if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint);
+        ForgetPoints();
         if (anim is null) return;
         if (anim.GetBool(ParameterNames.Attack))
         {

@@ -13,6 +13,8 @@ public partial class GameManager
     protected override void OnFirstFrame()
     {
         World world = World!;
+        // The level is all in place now (its surfaces, the bought weapons): their shot effects are made ahead.
+        WeaponsHelper.WarmShotEffects(this);
         if (Characters.Count == 0)
         {
             Log.Error(NoCharacterMessage, Object);

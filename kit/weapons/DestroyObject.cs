@@ -1,5 +1,4 @@
 // Removes a short-lived object (muzzle flash, dropped magazine, remains) after a delay, with its minimap marker.
-using System.Collections;
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -9,11 +8,11 @@ public class DestroyObject : Component
     /// <summary>Seconds before the object removes itself; set by its creator.</summary>
     public float DestroyTime;
 
-    protected override void OnFirstFrame() => StartRoutine(nameof(CheckIfAlive));
+    // A call after the delay in place of a waiting routine: the same frame and order, and nothing made per object.
+    protected override void OnFirstFrame() => CallLater(nameof(CheckIfAlive), DestroyTime);
 
-    IEnumerator CheckIfAlive()
+    void CheckIfAlive()
     {
-        yield return new WaitSeconds(DestroyTime);
         RemoveMarker();
         World!.Destroy(Object);
     }

@@ -12,6 +12,17 @@ public partial class FlyingProjectile
     // Reused by every rocket probe of a thread: worlds stepping side by side on several threads must not share it.
     [ThreadStatic] static RayHit[]? t_probeHits;
 
+    /// <summary>Name of the hidden object a rocket keeps its launch heading in; they come from the world's pool of them.</summary>
+    internal const string LaunchPlacementName = "OriginalCameraPosition";
+
+    /// <summary>A hidden launch placement at a world pose.</summary>
+    internal static SceneObject LaunchPlacement(World world, Vector3 position, Quaternion rotation)
+    {
+        SceneObject placement = world.CreateObjectFromPool(LaunchPlacementName, position, rotation);
+        placement.HiddenInHierarchy = true;
+        return placement;
+    }
+
     /// <summary>A rocket's roll a step, worked out once instead of from its angles each step.</summary>
     static readonly Quaternion Spin = Quaternion.Euler(0, 0, 10);
 
@@ -23,11 +34,7 @@ public partial class FlyingProjectile
         if (isGrenade) _rigidbody = GetComponent<RigidBody>();
         if (isRocket && Camera is not null && OriginalCameraPosition is null)
         {
-            SceneObject placement = World!.CreateObject("OriginalCameraPosition");
-            placement.HiddenInHierarchy = true;
-            placement.Position = Camera.Position;
-            placement.Rotation = Camera.Rotation;
-            OriginalCameraPosition = placement;
+            OriginalCameraPosition = LaunchPlacement(World!, Camera.Position, Camera.Rotation);
         }
     }
 
@@ -71,7 +78,7 @@ public partial class FlyingProjectile
         {
             ParticleEffect? effect = Particles[i];
             if (effect is null) continue;
-            SceneObject puff = world.Copy(effect.Object, rocket.Position, rocket.Rotation);
+            SceneObject puff = world.CopyFromPool(effect.Object, rocket.Position, rocket.Rotation);
             puff.HiddenInHierarchy = true;
             var fx = puff.GetComponent<ParticleEffect>();
             if (fx is null) continue;
@@ -127,7 +134,7 @@ public partial class FlyingProjectile
         World world = World!;
         if (explosion is not null)
         {
-            SceneObject blast = world.Copy(explosion, Object.Position, Object.Rotation);
+            SceneObject blast = world.CopyFromPool(explosion, Object.Position, Object.Rotation);
             if (!blast.ActiveSelf) blast.SetActive(true);
             if (!isMultiplayerWeapon)
             {

@@ -1,6 +1,5 @@
 // An ejected cartridge case: it flies out of the ejection port, lands with a clink on the first surface
 // its wide trigger box touches, comes to rest half a second later and is gone ten seconds after landing.
-using System.Collections;
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -66,7 +65,7 @@ public class ShellControll : Component
         if (surface is null) return;
         _landed = true;
         if (_box is not null) World!.Destroy(_box);
-        StartRoutine(Rest());
+        CallLater(nameof(Rest), RestDelay);
         var drops = surface.ShellDropSounds;
         if (drops is not null && drops.Count > 0 && _audio is not null)
         {
@@ -76,9 +75,8 @@ public class ShellControll : Component
         World!.Destroy(Object, RemoveDelay);
     }
 
-    IEnumerator Rest()
+    void Rest()
     {
-        yield return new WaitSeconds(RestDelay);
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
     }
 }

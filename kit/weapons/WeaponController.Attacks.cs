@@ -39,7 +39,7 @@ public partial class WeaponController
         World world = World!;
         if (attack.MuzzleFlash is not null)
         {
-            SceneObject flash = world.Copy(attack.MuzzleFlash, muzzle.Position, muzzle.Rotation);
+            SceneObject flash = world.CopyFromPool(attack.MuzzleFlash, muzzle.Position, muzzle.Rotation);
             flash.SetParent(Object, true);
             flash.AddComponent<DestroyObject>().DestroyTime = 1;
             Helper.ChangeLayersRecursively(flash, LayerNames.Character);
@@ -47,7 +47,7 @@ public partial class WeaponController
         if (attack.Shell is not null && attack.ShellPoint is not null && attack.spawnShellsImmediately)
         {
             // The case takes the port's local rotation as its own, as the ejection clips were made for.
-            SceneObject shell = world.Copy(attack.Shell, attack.ShellPoint.Position, attack.ShellPoint.LocalRotation);
+            SceneObject shell = world.CopyFromPool(attack.Shell, attack.ShellPoint.Position, attack.ShellPoint.LocalRotation);
             Helper.ChangeLayersRecursively(shell, LayerNames.Character);
             shell.HiddenInHierarchy = true;
             shell.AddComponent<ShellControll>().ShellPoint = attack.ShellPoint;

@@ -43,7 +43,7 @@ public partial class WeaponController
             {
                 var effect = attack.attackEffects[i];
                 if (effect is null) continue;
-                world.Copy(effect.Object, nozzle.Position, nozzle.Rotation).HiddenInHierarchy = true;
+                world.CopyFromPool(effect.Object, nozzle.Position, nozzle.Rotation).HiddenInHierarchy = true;
             }
         }
         else Log.Error(MissingFlameMessage, Object);

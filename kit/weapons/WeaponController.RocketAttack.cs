@@ -62,13 +62,10 @@ public partial class WeaponController
             {
                 // A camera above the character looks at the ground: a rocket without a point follows the shot
                 // direction, not the camera's view into the ground at the shooter's feet.
-                SceneObject heading = world.CreateObject("OriginalCameraPosition");
-                heading.HiddenInHierarchy = true;
-                heading.Position = rocket.Position;
                 // Level: a shot without a ray ends ahead of the muzzle, which a weapon held low points at the ground.
                 var level = new Vector3(Direction.X, 0, Direction.Z);
-                heading.Rotation = Quaternion.LookRotation(level.SqrMagnitude > 1e-4f ? level : c.Object.Forward, Vector3.Up);
-                projectile.OriginalCameraPosition = heading;
+                projectile.OriginalCameraPosition = FlyingProjectile.LaunchPlacement(world, rocket.Position,
+                    Quaternion.LookRotation(level.SqrMagnitude > 1e-4f ? level : c.Object.Forward, Vector3.Up));
             }
             projectile.isRaycast = projectile.TargetPoint != Vector3.Zero;
             projectile.Speed = attack.FlySpeed;

@@ -13,6 +13,22 @@ public static partial class WeaponsHelper
     public const float NoRayDistance = 100;
     /// <summary>Tracer flight speed, units per second.</summary>
     public const float TracerSpeed = 300;
+    /// <summary>Name of the objects that fly as tracers; they come from the world's pool of them.</summary>
+    public const string TracerName = "Tracer";
+
+    // The trail width curves of the sizes asked for so far, on this thread: one per size, shared by its tracers.
+    [ThreadStatic] static List<(float size, WidthCurve curve)>? t_widths;
+
+    static WidthCurve TracerWidth(float size)
+    {
+        var widths = t_widths ??= new List<(float, WidthCurve)>(2);
+        for (int i = 0; i < widths.Count; i++)
+            if (widths[i].size == size) return widths[i].curve;
+        var curve = WidthCurve.Linear(size, 0);
+        widths.Add((size, curve));
+        return curve;
+    }
+
     /// <summary>Push of a shot on a rigid body, per unit of shot direction.</summary>
     public const float ShotPush = 800;
     /// <summary>How far back along the shot a blood decal starts, units.</summary>
@@ -189,9 +205,7 @@ public static partial class WeaponsHelper
     public static void CreateTrail(SceneObject attackPoint, Vector3 directionPoint, Material? trailMaterial)
     {
         World world = attackPoint.World!;
-        SceneObject tracer = world.CreateObject("Tracer");
-        tracer.Position = attackPoint.Position;
-        tracer.Rotation = attackPoint.Rotation;
+        SceneObject tracer = world.CreateObjectFromPool(TracerName, attackPoint.Position, attackPoint.Rotation);
         AddTrail(tracer, directionPoint, trailMaterial, 0.3f);
     }
 
@@ -215,13 +229,13 @@ public static partial class WeaponsHelper
         trail.Lifetime = 3;
         trail.SharedMaterial = material;
         trail.WidthMultiplier = 0.1f;
-        trail.WidthCurve = WidthCurve.Linear(size, 0);
+        trail.WidthCurve = TracerWidth(size);
         trail.StartColor = new Color(1, 100 / 255f, 0, 1);
         trail.EndColor = new Color(1, 200 / 255f, 0, 200 / 255f);
     }
 
-    /// <summary>A blood decal from <paramref name="bloodProjector"/> on the hit object, with a random picture of the list
-    /// in its own material; an empty entry or list keeps the decal's own picture.</summary>
+    /// <summary>A blood decal from <paramref name="bloodProjector"/> on the hit object, drawing a random picture of the
+    /// list; an empty entry or list keeps the decal's own picture.</summary>
     /// <param name="bloodProjector">The decal template.</param>
     /// <param name="position">Where the decal starts, just before the hit point.</param>
     /// <param name="rotation">Its forward axis points along the shot.</param>
@@ -230,21 +244,25 @@ public static partial class WeaponsHelper
     public static void CreateBlood(Decal bloodProjector, Vector3 position, Quaternion rotation, SceneObject parent, List<Texture?>? bloodHoles)
     {
         World world = parent.World!;
-        SceneObject blood = world.Copy(bloodProjector.Object, position, rotation);
+        SceneObject blood = world.CopyFromPool(bloodProjector.Object, position, rotation);
         blood.SetParent(parent, true);
         blood.HiddenInHierarchy = true;
         if (bloodHoles is null || bloodHoles.Count == 0) return;
         Texture? picture = bloodHoles[world.Random.Range(0, bloodHoles.Count)];
         if (picture is null) return;
         var decal = blood.GetComponent<Decal>();
-        if (decal is not null) decal.MainTexture = picture;
+        if (decal is null) return;
+        // The decal's material drawing that picture, one per picture and shared by the decals that show it, in place
+        // of a material of each decal's own: a fight leaves hundreds.
+        if (decal.SharedMaterial is { } material) decal.SharedMaterial = material.WithMainTexture(picture);
+        else decal.MainTexture = picture;
     }
 
     /// <summary>The surface's sparks at the hit, and its impact sound from the hit object.</summary>
     public static void CreateSparks(Surface surface, Vector3 position, Quaternion rotation, SceneObject parent)
     {
         World world = parent.World!;
-        SceneObject sparks = world.Copy(surface.Sparks!, position, rotation);
+        SceneObject sparks = world.CopyFromPool(surface.Sparks!, position, rotation);
         sparks.HiddenInHierarchy = true;
         sparks.SetParent(parent, true);
         if (surface.HitAudio is null) return;
@@ -260,7 +278,7 @@ public static partial class WeaponsHelper
     public static void CreateHitPoint(Surface surface, Vector3 position, Quaternion rotation, SceneObject parent)
     {
         World world = parent.World!;
-        SceneObject hole = world.Copy(surface.Hit!, position, rotation);
+        SceneObject hole = world.CopyFromPool(surface.Hit!, position, rotation);
         hole.HiddenInHierarchy = true;
         hole.SetParent(parent, true);
     }

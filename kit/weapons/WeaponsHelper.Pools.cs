@@ -1,0 +1,73 @@
+// The level's pools of shot effects made ahead: the tracers, flashes, cases, blood, sparks, holes, rockets, flames and
+// blasts its characters' and enemies' weapons and its surfaces will copy, and the enemies' strafe points, so the first
+// minutes of a fight build none of them. The effects come from these pools as they are copied (World.CopyFromPool).
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public static partial class WeaponsHelper
+{
+    /// <summary>Copies made ahead of each shot effect. Tracers outnumber the short-lived rest, since a volley's stay out
+    /// 3 s; blood and bullet holes stay where they struck for the rest of the level and never come back, so a fight's
+    /// worth of them is made ahead.</summary>
+    const int WarmEffects = 8, WarmTracers = 32, WarmMarks = 128;
+
+    /// <summary>Makes the shot effects of the level's characters, enemies and surfaces ahead in its world's pools.</summary>
+    /// <param name="manager">The level manager; its character and enemy records name the weapons.</param>
+    public static void WarmShotEffects(GameManager manager)
+    {
+        World world = manager.World!;
+        world.WarmObjectPool(TracerName, WarmTracers);
+        world.WarmObjectPool(FlyingProjectile.LaunchPlacementName, 2);
+        world.WarmObjectPool(AIHelper.PointName, WarmEffects);
+        var characters = manager.Characters;
+        for (int i = 0; i < characters.Count; i++)
+        {
+            SceneObject? prefab = characters[i].characterPrefab;
+            InventoryManager? inventory = EngineObject.Alive(prefab) ? prefab!.GetComponent<InventoryManager>() : null;
+            if (inventory is null) continue;
+            if (EngineObject.Alive(inventory.BloodProjector)) world.WarmPool(inventory.BloodProjector!.Object, WarmMarks);
+            for (int s = 0; s < inventory.slots.Count; s++)
+            {
+                var entries = inventory.slots[s].weaponSlotInGame;
+                for (int e = 0; e < entries.Count; e++)
+                    if (EngineObject.Alive(entries[e].weapon) && entries[e].weapon!.GetComponent<WeaponController>() is { } weapon) Warm(world, weapon);
+            }
+        }
+        var enemies = manager.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            EnemyController? enemy = enemies[i].enemyPrefab;
+            if (!EngineObject.Alive(enemy) || enemy!.Attacks.Count == 0) continue;
+            AIHelper.EnemyAttack record = enemy.Attacks[0];
+            Warm(world, record.MuzzleFlash);
+            Warm(world, record.Rocket, 2);
+            Warm(world, record.Fire);
+            Warm(world, record.Explosion, 2);
+        }
+        var surfaces = world.FindAll<Surface>(includeInactive: true);
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            Warm(world, surfaces[i].Sparks);
+            Warm(world, surfaces[i].Hit, WarmMarks);
+        }
+    }
+
+    static void Warm(World world, WeaponController weapon)
+    {
+        for (int i = 0; i < weapon.Attacks.Count; i++)
+        {
+            Attack attack = weapon.Attacks[i];
+            Warm(world, attack.MuzzleFlash);
+            Warm(world, attack.Shell);
+            Warm(world, attack.Explosion, 2);
+            for (int k = 0; k < attack.attackEffects.Count; k++)
+                if (EngineObject.Alive(attack.attackEffects[k])) Warm(world, attack.attackEffects[k]!.Object);
+        }
+    }
+
+    static void Warm(World world, SceneObject? template, int count = WarmEffects)
+    {
+        if (EngineObject.Alive(template)) world.WarmPool(template!, count);
+    }
+}
