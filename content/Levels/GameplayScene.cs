@@ -20,10 +20,15 @@ public static class GameplayScene
         YardScene.Build(world, loadoutAtBuild: false, supplies: false);
         ShellServices.RegisterBank(world);
         ShellServices.AddAds(world);
-        GameplayLevels.Add(world);
+        var levels = GameplayLevels.Add(world);
         var mission = AddCrashSite(world);
         var screens = GameplayScreens.Add(world, mission);
         world.CreateObject("ShellCursor").AddComponent<GameplayCursor>().Flow = screens.Flow;
+        var boards = GameplayBoards.Add(world);
+        GameplayStory.Add(world, screens, mission, boards);
+        GameplayLoot.Add(world, screens.Hud, levels);
+        GameplayEnvironment.Add(world, levels);
+        GameplayCreatures.Add(world, screens.Hud);
 
         var kits = world.CreateObject("HealthKitManager");
         kits.SetActive(false);

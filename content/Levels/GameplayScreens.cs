@@ -79,8 +79,8 @@ public static class GameplayScreens
         shown.avatarinMenu.IsClickTarget = false;
         avatar.SetActive(true);
 
+        // The crash dialogue's Next button ends the intro (content/Levels/GameplayStory.cs).
         ShellUi.Button(root, "PlayIntro", new Vector2(-840, 480), new Vector2(200, 64), "Intro", mission.OnLevel_1_CrahAnim);
-        ShellUi.Button(root, "SkipIntro", new Vector2(-630, 480), new Vector2(200, 64), "Skip intro", mission.OnLevel_1_GamePlay);
         return use;
     }
 
@@ -124,9 +124,10 @@ public static class GameplayScreens
     static SceneObject BuildHelp(World world)
     {
         var canvas = ShellUi.Canvas(world, "HelpScreen", ScreenOrder + 1);
-        var panelImage = ShellUi.Panel(canvas.Rect, "HelpPanel", Vector2.Zero, new Vector2(1000, 640));
-        SceneObject help = panelImage.Object;
-        var panel = panelImage.Rect;
+        // A shade over the whole screen, so the first-run boards waiting underneath do not show through.
+        var shade = ShellUi.FullPanel(canvas.Rect, "HelpPanel", new Color(0.02f, 0.03f, 0.05f, 0.9f));
+        SceneObject help = shade.Object;
+        var panel = ShellUi.Panel(shade.Rect, "HelpBoard", Vector2.Zero, new Vector2(1000, 640)).Rect;
         ShellUi.Label(panel, "Title", new Vector2(0, 240), new Vector2(900, 90), "How to play", 64, ShellUi.AccentColour);
         ShellUi.Label(panel, "Text", new Vector2(0, 20), new Vector2(880, 340),
             "Walk with W A S D, run with Left Shift, look with the mouse.\n" +

@@ -1,5 +1,6 @@
 // The game's own configuration in one place: the advertising ids and store addresses, the mode of the local
-// ad stand-in and the network clock's address. A run may replace them for its world (the launcher's --ads
+// ad stand-in, the network clock's address, the first name the social stand-in reports and every address the
+// social and cross-promotion buttons open. A run may replace them for its world (the launcher's --ads
 // switch does) by registering a changed copy under ResourceName.
 using Vondra.Engine;
 
@@ -38,4 +39,19 @@ public sealed record GameSettings
 
     /// <summary>The network clock's JSON address for the reward windows; empty contacts nothing (the scenes count on the device clock).</summary>
     public string CloudClockUrl { get; init; } = "";
+
+    /// <summary>The first name the local social stand-in answers with once the player logs in.</summary>
+    public string SocialFirstName { get; init; } = LocalSocialService.DefaultFirstName;
+
+    /// <summary>The maker's page on the social network, and the link that opens it in the network's own app.</summary>
+    public string SocialPageUrl { get; init; } = "https://example.com/vondra/social";
+    public string SocialAppPageLink { get; init; } = "social://page/example";
+    public string VideoChannelUrl { get; init; } = "https://example.com/vondra/videos";
+    public string PhotoAccountUrl { get; init; } = "https://example.com/vondra/photos";
+    public string PrivacyPolicyUrl { get; init; } = "https://example.com/vondra/privacy";
+
+    /// <summary>The store pages of the maker's other titles, Fennrow, Saltreeve and Hobbelin.</summary>
+    public string FennrowStoreUrl { get; init; } = "https://example.com/store/fennrow";
+    public string SaltreeveStoreUrl { get; init; } = "https://example.com/store/saltreeve";
+    public string HobbelinStoreUrl { get; init; } = "https://example.com/store/hobbelin";
 }

@@ -1,6 +1,7 @@
 // "MainMenu", where the game starts: the money, Play, the showroom, the weapon shop and the level list, two
-// modes, the store links, the bonus, Close, and a settings panel with the ambience volume and three quality
-// buttons. The music and the reward windows (kept across loads) start here.
+// modes, the store links, the bonus, Close, a settings panel with the ambience volume and three quality
+// buttons, and the social corner (the login panel, the maker's pages, the other titles). The music and the
+// reward windows (kept across loads) start here.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -46,6 +47,7 @@ public static class MainMenuScene
         ShellUi.Button(bottom.Rect, "Close", new Vector2(480, 0), new Vector2(280, 80), "Quit", menu.OnCloseBtn, new Color(0.5f, 0.22f, 0.2f, 1));
 
         BuildSettings(world, root);
+        MainMenuSocial.Add(world, root);
         managerObject.SetActive(true);
         RewardWindows.Add(world);
     }

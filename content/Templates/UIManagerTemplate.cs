@@ -1,8 +1,8 @@
 // The level's interface template, "UIManagerTemplate": one screen canvas on the 1920 × 1080 reference
 // holding the UIManager, the HUD (with its minimap and damage-direction marker), the pause, settings and game-over
-// menus and the gamepad cursor.
+// menus, the multiplayer room's pieces that stay hidden, and the gamepad cursor.
 // All menu buttons lie in this one canvas, so gamepad focus can compare their positions.
-// Parts: UIManagerTemplate.Elements.cs, UIManagerTemplate.Markers.cs, UIManagerTemplate.Wheel.cs.
+// Parts: UIManagerTemplate.Elements.cs, UIManagerTemplate.Markers.cs, UIManagerTemplate.Room.cs, UIManagerTemplate.Wheel.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -37,6 +37,7 @@ public static partial class UIManagerTemplate
         BuildPauseMenu(ui, rootRect);
         BuildSettingsMenu(ui, rootRect);
         BuildGameOverMenu(ui, rootRect);
+        BuildRoomScreens(ui, rootRect);
         BuildGamepadCursor(ui, rootRect);
         return ui;
     }

@@ -140,6 +140,36 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         var fog = pass.FogEnd > 0 && span > 0 ? new NVector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1f / span) : default;
         Raylib.SetShaderValue(_surface, _locFogColor, fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_surface, _locFogStart, pass.FogStart, ShaderUniformDataType.Float);
+        SetSpotLights(in pass);
+    }
+
+    // The pass's spot lights as four-entry uniform arrays; the shader reads the first spotCount of them.
+    void SetSpotLights(in CameraPass pass)
+    {
+        int count = Math.Min(pass.SpotLightCount, SpotLightSet.MaxCount);
+        Raylib.SetShaderValue(_surface, _locSpotCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Span<System.Numerics.Vector3> positions = stackalloc System.Numerics.Vector3[SpotLightSet.MaxCount];
+        Span<System.Numerics.Vector3> directions = stackalloc System.Numerics.Vector3[SpotLightSet.MaxCount];
+        Span<System.Numerics.Vector3> colours = stackalloc System.Numerics.Vector3[SpotLightSet.MaxCount];
+        Span<System.Numerics.Vector3> parameters = stackalloc System.Numerics.Vector3[SpotLightSet.MaxCount];
+        for (int i = 0; i < count; i++)
+        {
+            SpotLightData spot = pass.SpotLights[i];
+            var p = RaylibFrame.ToRaylib(spot.Position);
+            var d = RaylibFrame.ToRaylib(spot.Direction);
+            positions[i] = new System.Numerics.Vector3(p.X, p.Y, p.Z);
+            directions[i] = new System.Numerics.Vector3(d.X, d.Y, d.Z);
+            colours[i] = new System.Numerics.Vector3(spot.Color.R, spot.Color.G, spot.Color.B);
+            parameters[i] = new System.Numerics.Vector3(spot.Range, spot.CosOuter, spot.CosInner);
+        }
+        fixed (System.Numerics.Vector3* position = positions, direction = directions, colour = colours, parameter = parameters)
+        {
+            Raylib.SetShaderValueV(_surface, _locSpotPosition, position, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(_surface, _locSpotDirection, direction, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(_surface, _locSpotColor, colour, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(_surface, _locSpotParams, parameter, ShaderUniformDataType.Vec3, count);
+        }
     }
 
     void DrawItemNow(ref DrawItem it)

@@ -13,6 +13,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
     readonly Shader _surface;
     readonly int _locSunDirection, _locSunColor, _locAmbient, _locFlags, _locUvTransform;
     readonly int _locCameraPosition, _locFogColor, _locFogStart;
+    readonly int _locSpotCount, _locSpotPosition, _locSpotDirection, _locSpotColor, _locSpotParams;
     readonly Shader _sky;
     readonly int _locSkyTop, _locSkyHorizon, _locSkyGround;
     Raylib_cs.Material _material;
@@ -38,6 +39,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         _locCameraPosition = Raylib.GetShaderLocation(_surface, "cameraPosition");
         _locFogColor = Raylib.GetShaderLocation(_surface, "fogColor");
         _locFogStart = Raylib.GetShaderLocation(_surface, "fogStart");
+        _locSpotCount = Raylib.GetShaderLocation(_surface, "spotCount");
+        _locSpotPosition = Raylib.GetShaderLocation(_surface, "spotPosition");
+        _locSpotDirection = Raylib.GetShaderLocation(_surface, "spotDirection");
+        _locSpotColor = Raylib.GetShaderLocation(_surface, "spotColor");
+        _locSpotParams = Raylib.GetShaderLocation(_surface, "spotParams");
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");

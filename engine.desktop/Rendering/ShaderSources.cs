@@ -1,4 +1,5 @@
-// GLSL 330 sources of the built-in shaders: lit/unlit surfaces (one sun plus ambient) and the sky gradient.
+// GLSL 330 sources of the built-in shaders: lit/unlit surfaces (one sun, up to four spot lights and ambient) and the
+// sky gradient.
 namespace Vondra.Engine.Desktop;
 
 internal static class ShaderSources
@@ -38,6 +39,12 @@ internal static class ShaderSources
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        // Spot lights: position, the direction they shine, colour times intensity; params x range, y cos outer, z cos inner.
+        uniform int spotCount;
+        uniform vec3 spotPosition[4];
+        uniform vec3 spotDirection[4];
+        uniform vec3 spotColor[4];
+        uniform vec3 spotParams[4];
         // x: lit (1) or unlit (0); y: alpha cutoff (negative for none); z: premultiply; w: force alpha 1.
         uniform vec4 surfaceFlags;
         uniform mat4 lightVP;
@@ -74,7 +81,18 @@ internal static class ShaderSources
                 if (!gl_FrontFacing) n = -n;
                 float d = max(dot(n, -sunDirection), 0.0);
                 if (shadowParams.x > 0.5 && d > 0.0) d *= 1.0 - shadowParams.w * shadowAt(fragPosition, 1.0 - d);
-                rgb *= ambient + sunColor * d;
+                vec3 light = ambient + sunColor * d;
+                for (int i = 0; i < spotCount; i++)
+                {
+                    vec3 toLight = spotPosition[i] - fragPosition;
+                    float dist = length(toLight);
+                    if (dist >= spotParams[i].x || dist <= 0.0) continue;
+                    vec3 l = toLight / dist;
+                    float cone = smoothstep(spotParams[i].y, spotParams[i].z, dot(-l, spotDirection[i]));
+                    float fade = 1.0 - dist / spotParams[i].x;
+                    light += spotColor[i] * max(dot(n, l), 0.0) * cone * fade * fade;
+                }
+                rgb *= light;
             }
             if (fogColor.a > 0.0)
                 rgb = mix(rgb, fogColor.rgb, clamp((distance(fragPosition, cameraPosition) - fogStart) * fogColor.a, 0.0, 1.0));

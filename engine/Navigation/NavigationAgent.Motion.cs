@@ -21,12 +21,25 @@ public sealed partial class NavigationAgent
     /// <summary>Longest a route is kept by moving only its end, seconds; then it is planned afresh.</summary>
     const float KeepRouteSeconds = 0.5f;
 
+    // How far the goal was moved out of a blocker, in plan; the stop of an agent that stops by its destination shrinks by it.
+    float _goalShift;
+
     bool Replan()
     {
         if (_mesh is null) return false;
         Vector3 goal = ResolveOutOfBlockers(_destination, out bool moved);
+        NoteGoalShift(_destination, goal, moved);
         return PlanTo(goal, moved);
     }
+
+    void NoteGoalShift(Vector3 requested, Vector3 goal, bool moved)
+    {
+        float dx = requested.X - goal.X, dz = requested.Z - goal.Z;
+        _goalShift = moved ? MathF.Sqrt(dx * dx + dz * dz) : 0;
+    }
+
+    /// <summary>The stopping distance along the path, from its end.</summary>
+    float StopAlongPath => StopsByDestination ? MathF.Max(0, StoppingDistance - _goalShift) : StoppingDistance;
 
     /// <summary>
     /// Moves the end of the current path to <paramref name="goal"/> when the last leg can walk straight
@@ -167,7 +180,7 @@ public sealed partial class NavigationAgent
             Vector3 target = corners[_corner];
             final = _corner == corners.Count - 1;
             float remaining = RemainingFrom(_position);
-            toStop = remaining - StoppingDistance;
+            toStop = remaining - StopAlongPath;
             if (toStop <= ArriveSlack)
             {
                 Arrive();
@@ -190,7 +203,10 @@ public sealed partial class NavigationAgent
 
         Vector3 step = _velocity * dt;
         float stepLength = step.Magnitude;
-        if (final && stepLength > toStop && stepLength > 0) step *= toStop / stepLength;
+        // Braking lands the last step on the stopping point; without braking the agent arrives at speed and comes to rest
+        // where that step ends, a little inside its stopping distance.
+        bool reachesStop = final && stepLength >= toStop && stepLength > 0;
+        if (reachesStop && AutoBraking) step *= toStop / stepLength;
         if (step.SqrMagnitude < 1e-12f)
         {
             _verticalSpeed = 0;
@@ -202,7 +218,7 @@ public sealed partial class NavigationAgent
         _velocity = new Vector3(moved.X / dt, 0, moved.Z / dt);
         _verticalSpeed = moved.Y / dt;
 
-        if (_path.CornerList.Count > 0 && RemainingFrom(_position) - StoppingDistance <= ArriveSlack) Arrive();
+        if (_path.CornerList.Count > 0 && (reachesStop || RemainingFrom(_position) - StopAlongPath <= ArriveSlack)) Arrive();
     }
 
     /// <summary>
@@ -258,7 +274,7 @@ public sealed partial class NavigationAgent
         _stallRemaining = remaining;
         if (!stalled) return;
         // Crowded out of the last stretch (another agent stands there): call it arrived. Elsewhere: plan again.
-        if (remaining - StoppingDistance < 2f * Radius + 0.5f) Arrive();
+        if (remaining - StopAlongPath < 2f * Radius + 0.5f) Arrive();
         else Replan();
     }
 

@@ -50,7 +50,13 @@ public sealed partial class NavigationAgent : Component
     /// <summary>The agent stops when this close to the end of its path, world units.</summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>True to slow down ahead of the stopping point; false to keep full speed until it.</summary>
+    /// <summary>True counts the stopping distance from the destination itself when the destination lies inside a carving
+    /// blocker (a character standing there) and the path ends at the blocker's edge; false counts it from that edge. A
+    /// follower with this set comes as near the character as the blocker lets it.</summary>
+    public bool StopsByDestination { get; set; }
+
+    /// <summary>True to slow down ahead of the stopping point and stop on it; false to keep full speed until it and come to
+    /// rest where the last step lands, a little inside the stopping distance.</summary>
     public bool AutoBraking { get; set; } = true;
 
     /// <summary>True when the agent turns its object toward the way it walks.</summary>
@@ -130,6 +136,7 @@ public sealed partial class NavigationAgent : Component
         _destination = target;
         // Chasing scripts set the destination every frame: while the end only slides a little, keep the route.
         Vector3 goal = ResolveOutOfBlockers(target, out bool moved);
+        NoteGoalShift(target, goal, moved);
         if (TryMoveEnd(goal, moved)) return true;
         return PlanTo(goal, moved);
     }

@@ -28,8 +28,32 @@ public struct CameraPass
     public float FogStart, FogEnd;
     /// <summary>Colour surfaces fade to in the fog (the sky's horizon, or the clear colour).</summary>
     public Color FogColor;
+    /// <summary>The spot lights lighting this pass, the first <see cref="SpotLightCount"/> of them.</summary>
+    public SpotLightSet SpotLights;
+    public int SpotLightCount;
     /// <summary>True when this frame's shadow map applies to this camera's receivers.</summary>
     public bool HasShadows;
     /// <summary>A screen camera that clears depth only: drawn into its own transparent texture, then over the screen.</summary>
     public bool IsOverlay;
+}
+
+/// <summary>One spot light as the device draws it.</summary>
+public struct SpotLightData
+{
+    /// <summary>World position and the direction the light shines, unit length.</summary>
+    public Vector3 Position, Direction;
+    /// <summary>Colour times intensity.</summary>
+    public Color Color;
+    /// <summary>Reach in world units, and the cosines of the cone's outer and inner half angles.</summary>
+    public float Range, CosOuter, CosInner;
+}
+
+/// <summary>Room for the spot lights of one pass, held inline so a pass needs no array.</summary>
+[System.Runtime.CompilerServices.InlineArray(MaxCount)]
+public struct SpotLightSet
+{
+    /// <summary>Most spot lights one pass lights with.</summary>
+    public const int MaxCount = 4;
+
+    SpotLightData _first;
 }

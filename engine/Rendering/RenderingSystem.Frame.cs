@@ -119,6 +119,28 @@ public sealed partial class RenderingSystem
     }
 
     /// <summary>The sun's view: an orthographic box around the stretch of world in front of the camera, snapped to whole shadow-map texels so shadows do not shimmer as the camera moves.</summary>
+    // The first spot lights that are on and shine, in the order they were switched on.
+    void GatherSpotLights(ref CameraPass pass)
+    {
+        int n = 0;
+        for (int i = 0; i < _lights.Count && n < SpotLightSet.MaxCount; i++)
+        {
+            var l = _lights[i];
+            if (l.Kind != LightKind.Spot || !l.IsActiveAndEnabled || l.Intensity <= 0 || l.Range <= 0) continue;
+            float half = Maths.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Maths.Deg2Rad;
+            pass.SpotLights[n++] = new SpotLightData
+            {
+                Position = l.Object.Position,
+                Direction = l.Direction.Normalized,
+                Color = l.Color * l.Intensity,
+                Range = l.Range,
+                CosOuter = MathF.Cos(half),
+                CosInner = MathF.Cos(half * 0.8f),
+            };
+        }
+        pass.SpotLightCount = n;
+    }
+
     internal static ShadowPass MakeShadowPass(Camera main, Light sun, int mapSize, float distance)
     {
         Vector3 dir = sun.Direction.Normalized;
@@ -214,6 +236,7 @@ public sealed partial class RenderingSystem
             IsOverlay = cam.IsOverlay,
         };
         pass.SunColor.A = 1;
+        GatherSpotLights(ref pass);
         // A draw distance shorter than the far plane fades surfaces into the horizon before they are culled.
         float drawDistance = Quality.Current.DrawDistance;
         if (drawDistance < cam.FarClip)

@@ -1,5 +1,7 @@
-// Match records shared by every player character: its team and its kill rule.
-// Parts: MatchHelper.KillRule.cs, MatchHelper.WeaponSlot.cs.
+// The kit's match model: the team and kill rule every player character carries, which are live, and the
+// dormant records, lists and routines of the multiplayer mode this game does not have.
+// Parts: MatchHelper.ContentType.cs, MatchHelper.Dormant.cs, MatchHelper.KillRule.cs, MatchHelper.RoomScreens.cs,
+// MatchHelper.SpawnPoint.cs, MatchHelper.WeaponSlot.cs.
 namespace Tarnwick.Vondra.Scripts;
 
 public static partial class MatchHelper

@@ -1,7 +1,7 @@
 // The on-screen touch controls of a character: wiring them to it and its level manager, and which of them
 // show for its settings, view, weapon and pause.
-// Parts: UIHelper.CharacterUI.cs, UIHelper.Crosshair.cs, UIHelper.InventoryPanel.cs, UIHelper.MinimapImage.cs,
-// UIHelper.SinglePlayerMenus.cs.
+// Parts: UIHelper.CharacterUI.cs, UIHelper.Crosshair.cs, UIHelper.InventoryPanel.cs, UIHelper.LobbyScreens.cs,
+// UIHelper.MinimapImage.cs, UIHelper.ScreenTarget.cs, UIHelper.SinglePlayerMenus.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -15,9 +15,20 @@ public partial class UIManager
 
     protected override void OnCreate()
     {
+        var lobbyRows = MultiplayerGameLobby;
+        UIHelper.Hide(lobbyRows.weaponPlaceholder);
+        UIHelper.Hide(lobbyRows.mapPlaceholder);
+        UIHelper.Hide(lobbyRows.gameModePlaceholder);
+        UIHelper.Hide(lobbyRows.avatarPlaceholder);
+        UIHelper.Hide(MultiplayerGameRoom.matchStatsPlaceholder);
+        UIHelper.Hide(MultiplayerGameRoom.playerInfoPlaceholder);
+
         var hitMarkers = CharacterUI.hitMarkers;
         for (int i = 0; i < hitMarkers.Count; i++) UIHelper.Hide(hitMarkers[i]);
-        gameManager = World!.FindFirst<GameManager>();
+        World world = World!;
+        lobby = world.FindFirst<Lobby>();
+        gameManager = world.FindFirst<GameManager>();
+        roomManager = world.FindFirst<RoomManager>();
         if (EngineObject.Alive(CharacterUI.mapMask) && lobby is null) CalibrateMinimap();
     }
 
@@ -71,14 +82,34 @@ public partial class UIManager
         SinglePlayerGame.SinglePlayerGameGameOver.DisableAll();
     }
 
-    /// <summary>Hides every panel of the multiplayer room; this game's interface has none.</summary>
+    /// <summary>Hides every screen of the multiplayer room, in the order spectate, match statistics, game over, pause,
+    /// start, the timer before the match, the timer after a death and pre-match; then the kill feed, whose parents stay shown.</summary>
     public void HideAllMultiplayerRoomUI()
     {
+        var room = MultiplayerGameRoom;
+        room.SpectateMenu.DisableAll();
+        room.MatchStats.DisableAll();
+        room.GameOverMenu.DisableAll();
+        room.PauseMenu.DisableAll();
+        room.StartMenu.DisableAll();
+        room.TimerBeforeMatch.DisableAll();
+        room.TimerAfterDeath.DisableAll();
+        room.PreMatchMenu.DisableAll();
+        UIHelper.Hide(room.MatchStats.KillStatsContent);
     }
 
-    /// <summary>Hides every panel of the multiplayer lobby; this game's interface has none.</summary>
+    /// <summary>Hides every screen of the multiplayer lobby; nothing in this game calls it, a scene may bind it.</summary>
     public void HideAllMultiplayerLobbyUI()
     {
+        var lobbyScreens = MultiplayerGameLobby;
+        lobbyScreens.MainMenu.DisableAll();
+        lobbyScreens.LoadoutMenu.DisableAll();
+        lobbyScreens.MapsMenu.DisableAll();
+        lobbyScreens.GameModesMenu.DisableAll();
+        lobbyScreens.AvatarsMenu.DisableAll();
+        lobbyScreens.CharactersMenu.DisableAll();
+        lobbyScreens.AllRoomsMenu.DisableAll();
+        lobbyScreens.CreateRoomMenu.DisableAll();
     }
 
     /// <summary>Names the open menu; on a change, switches the focus list to it.</summary>

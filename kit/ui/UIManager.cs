@@ -49,12 +49,12 @@ public partial class UIManager : Component
     public Image? mapPlaceholder;
     public float deltaAngle;
     public float mapDistanceScale;
-    /// <summary>The scene's multiplayer lobby component; this game has none.</summary>
-    public Component? lobby;
+    /// <summary>The scene's multiplayer lobby component, found at creation; this game has none.</summary>
+    public Lobby? lobby;
     /// <summary>The scene's kit level manager, found at creation.</summary>
     public GameManager? gameManager;
-    /// <summary>The scene's multiplayer room component; this game has none.</summary>
-    public Component? roomManager;
+    /// <summary>The scene's multiplayer room component, found at creation; this game has none.</summary>
+    public RoomManager? roomManager;
     /// <summary>Hidden auxiliary object that carries the map's north.</summary>
     public SceneObject? convertDirectionObject;
     /// <summary>Minimap marker registry.</summary>
@@ -83,13 +83,31 @@ public partial class UIManager : Component
         public UIHelper.SinglePlayerGameOver SinglePlayerGameGameOver = new();
     }
 
-    /// <summary>The lobby screens of the dormant multiplayer model; this game builds none of them.</summary>
+    /// <summary>The lobby of the dormant multiplayer model: its row templates and screens; this game opens none of them.</summary>
     public sealed class multiplayerGameLobby
     {
+        public UIPlaceholder? weaponPlaceholder, gameModePlaceholder, mapPlaceholder, avatarPlaceholder, roomInfoPlaceholder;
+        public UIHelper.LobbyMainUI MainMenu = new();
+        public UIHelper.LobbyGameModesUI GameModesMenu = new();
+        public UIHelper.LobbyMapsUI MapsMenu = new();
+        public UIHelper.LobbyLoadoutUI LoadoutMenu = new();
+        public UIHelper.AvatarsMenu AvatarsMenu = new();
+        public UIHelper.LobbyCharactersMenu CharactersMenu = new();
+        public UIHelper.AllRoomsMenu AllRoomsMenu = new();
+        public UIHelper.CreateRoomMenu CreateRoomMenu = new();
     }
 
-    /// <summary>The room screens of the dormant multiplayer model; this game builds none of them.</summary>
+    /// <summary>The room of the dormant multiplayer model: its row templates and screens, hidden at every level start.</summary>
     public sealed class multiplayerGameRoom
     {
+        public UIPlaceholder? playerInfoPlaceholder, matchStatsPlaceholder;
+        public MatchHelper.GameOverMenu GameOverMenu = new();
+        public MatchHelper.SpectateMenu SpectateMenu = new();
+        public MatchHelper.MatchStats MatchStats = new();
+        public MatchHelper.PauseMenu PauseMenu = new();
+        public MatchHelper.StartMenu StartMenu = new();
+        public MatchHelper.TimerBeforeMatch TimerBeforeMatch = new();
+        public MatchHelper.TimerAfterDeath TimerAfterDeath = new();
+        public MatchHelper.PreMatchMenu PreMatchMenu = new();
     }
 }

@@ -37,7 +37,10 @@ public class NavigationAgentTests
         Assert.True(arrived);
         Assert.Equal(0f, agent.RemainingDistance);
         Assert.Equal(Vector3.Zero, agent.Velocity);
-        Assert.Equal(stopping, PlanDistance(agent.Object.Position, target), 0.02f);
+        // Braking stops on the point; at full speed the agent comes to rest where its last step lands, inside it.
+        float left = PlanDistance(agent.Object.Position, target);
+        if (braking) Assert.Equal(stopping, left, 0.02f);
+        else Assert.Equal(stopping, left, 3f * Dt + 0.01f);
         Assert.Equal(3f, speeds.Max(), 0.01f);
         float lastMoving = speeds[^2];
         if (braking) Assert.True(lastMoving < 1f, $"braking should slow before the stop, was {lastMoving}");
@@ -354,6 +357,27 @@ public class NavigationAgentTests
         Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
         Assert.Equal(1.55f, PlanDistance(agent.Object.Position, player.Position), 0.1f);
         Assert.True(agent.Object.Position.X > 0, "stops on its own side of the player");
+    }
+
+    [Theory]
+    [InlineData(false, 3.55f)]
+    [InlineData(true, 2.0f)]
+    public void AFollowerThatStopsByItsDestinationComesAsNearTheBlockedDestinationAsItsStop(bool byDestination, float expected)
+    {
+        var (world, _) = WorldWith(Floor());
+        var player = world.CreateObject("Player");
+        player.AddComponent<NavigationObstacle>().Radius = 1f;
+        var agent = AddAgent(world, new Vector3(-8, 0, 0));
+        agent.StoppingDistance = 2;
+        agent.StopsByDestination = byDestination;
+        // The path ends at the blocker's edge, 1 + the agent's radius + 0.05 from the player.
+        Assert.True(agent.SetDestination(player.Position));
+        Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
+        Assert.Equal(expected, PlanDistance(agent.Object.Position, player.Position), 0.06f);
+        // Its destination out in the open, the stop is counted as before.
+        agent.SetDestination(new Vector3(-8, 0, 0));
+        Assert.True(world.RunUntil(() => !agent.HasPath, 900, Dt));
+        Assert.Equal(2f, PlanDistance(agent.Object.Position, new Vector3(-8, 0, 0)), 0.06f);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public class GameplaySceneTests
     static World Start(params (string key, int value)[] store)
     {
         var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
+        // A device that has seen the first-run boards, so the level runs from its start.
+        world.Store.SetInt(DemoControl.ShowMenuKey, 1);
         foreach (var (k, v) in store) world.Store.SetInt(k, v);
         world.LoadScene(GameplayScene.Name);
         return world;

@@ -1,7 +1,7 @@
 // The game's main road played headless as a player would, from a fresh store: the main menu's daily reward,
 // Play, the avatar, the showroom, the weapon shop, the level list and the loading screen, the help screen
-// closed, a walk into the goal, the completion screen, Next level, a level button, the loading screen and the
-// next level.
+// closed, the first-run boards, a walk into the goal, the completion screen, Next level, a level button, the
+// loading screen and the next level.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -83,6 +83,13 @@ public class MainRoadTests
         Assert.True(p.World.FindObject("HelpPanel")!.ActiveInHierarchy);
         p.Click("Close");
         Assert.Null(p.World.FindObject("HelpPanel", includeInactive: true));
+        // Under the help panel the first-run boards wait, the level paused behind them.
+        Assert.True(p.World.FindObject("ControlsBoard")!.ActiveInHierarchy);
+        Assert.Equal(0f, p.World.Time.TimeScale);
+        p.Click("BoardNext");
+        p.Click("BoardStart");
+        Assert.False(p.World.FindObject("FirstRunBoardsCanvas", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(1f, p.World.Time.TimeScale);
 
         // Run north into the beacon, 8 m ahead.
         p.Input.At(p.Frame).KeyDown(KeyCode.W).KeyDown(KeyCode.LeftShift);
@@ -112,6 +119,7 @@ public class MainRoadTests
         Assert.Equal(1, p.Count("On Level Complete Trigger"));
         Assert.Equal(1, p.Count("On Game Manager"));
         Assert.False(p.World.FindObject("HelpPanel", includeInactive: true)!.ActiveSelf);
+        Assert.False(p.World.FindObject("FirstRunBoardsCanvas", includeInactive: true)!.ActiveSelf);
         Assert.Equal(1f, p.World.Time.TimeScale);
         Assert.DoesNotContain(p.World.Logs.Entries, e => e.Level == LogLevel.Error);
         // One ad manager, one audio manager and one set of reward windows came along the whole way.
