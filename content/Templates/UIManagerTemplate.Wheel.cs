@@ -1,7 +1,8 @@
 // The inventory wheel's panel in the HUD: eight slot buttons laid out clockwise from the top (slot 1 up,
 // 2 up-right, on to 7 left and 0 up-left), each with its weapon picture and ammunition text; the weapon
 // steppers and counter in the middle; and the health-kit and ammunition-kit parts below with their
-// steppers, use buttons, counters, values and pictures. The panel root starts hidden.
+// steppers, use buttons, counters, values and pictures. The panel root starts hidden; the inventory records the
+// buttons' normal looks from them when it first starts.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -34,7 +35,6 @@ public static partial class UIManagerTemplate
             wheel.WeaponsButtons[slot] = button;
             wheel.WeaponImagePlaceholder[slot] = picture;
             wheel.WeaponAmmoText[slot] = text;
-            wheel.normButtonsColors[slot] = SlotNormal;
         }
 
         wheel.UpWeaponButton = WheelButton(root, "UpWeapon", new Vector2(0, 60), new Vector2(90, 56), "+");
@@ -46,8 +46,6 @@ public static partial class UIManagerTemplate
             KitPart(root, "Health", new Vector2(-190, -455));
         (wheel.AmmoButton, wheel.UpAmmoButton, wheel.DownAmmoButton, wheel.AmmoKitsCount, wheel.CurrentAmmoValue, wheel.AmmoImage) =
             KitPart(root, "Ammo", new Vector2(190, -455));
-        wheel.normButtonsColors[8] = SlotNormal;
-        wheel.normButtonsColors[9] = SlotNormal;
 
         root.Object.SetActive(false);
     }

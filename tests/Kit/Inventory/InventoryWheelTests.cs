@@ -257,6 +257,9 @@ public class InventoryWheelTests
 
         Button knifeSlot = f.Wheel.WeaponsButtons[1]!;
         Assert.NotEqual(knifeSlot.Colors.Highlighted, f.Wheel.normButtonsColors[1]);
+        // Recorded from the buttons themselves: the look of a slot nobody chose, not an unset colour.
+        Assert.Equal(f.Wheel.WeaponsButtons[3]!.Colors.Normal, f.Wheel.normButtonsColors[1]);
+        Assert.Equal(f.Wheel.WeaponsButtons[3]!.Colors.Normal, f.Wheel.normButtonsColors[8]);
         f.Stick(0.707f, 0.707f);
         Assert.Equal(f.Wheel.normButtonsColors[1], knifeSlot.Colors.Normal);
     }
