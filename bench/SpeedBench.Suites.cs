@@ -65,22 +65,25 @@ public sealed class PileSpeedBench : IBenchmarkSuite
     {
         var step = Speed.TodayAgainstNow("200-box pile, one step (first 50 steps)", "pile.step");
         if (step is { } s) Speed.Goal($"step no slower than today ({1 / s.Speedup:0.00} of today)", s.Speedup >= 0.95);
-        Sleep("200-box pile", "pile.sleep", 700);
+        // The earlier pile packs its yawed boxes tighter than they fit, and its top layer keeps sliding about at some
+        // 0.3 m/s until boxes fall off: bodies that slept one by one froze it early; an island sleeps only once all of
+        // it is calm, so this figure is the pile's own settling time, set beside today's with no goal.
+        Sleep("200-box pile", "pile.sleep", goal: null);
         var columns = Speed.TodayAgainstNow("200 boxes in 8-high columns, one step (first 150)", "columns.step", samples: 11);
         if (columns is { } c) Speed.Goal($"step ≤ 1/2 of today ({1 / c.Speedup:0.00} of today)", 1 / c.Speedup <= 0.5);
-        var (now, today) = Sleep("200 boxes in 8-high columns", "columns.sleep", 700);
+        var (now, today) = Sleep("200 boxes in 8-high columns", "columns.sleep", goal: 700);
         float high = now.Data[^1];
         Console.WriteLine($"  highest box after 700 steps: now {high:0.00} m, today {today?.Data[^1]:0.00} m");
         Speed.Goal($"the columns stand (highest box ≥ 6.5 m after 700 steps: {high:0.00} m)", high >= 6.5f);
     }
 
     // Steps a pile until it sleeps on both engines and sets their resting places side by side.
-    static (Workload Now, Workload? Today) Sleep(string title, string workload, int goal)
+    static (Workload Now, Workload? Today) Sleep(string title, string workload, int? goal)
     {
         var now = Workloads.Prepare(workload);
         var today = Baseline.Prepare(workload);
         Console.WriteLine($"{title + ", steps until all asleep",-52} today {today?.Check ?? "-",6}  now {now.Check,6}");
-        Speed.Goal($"all asleep within {goal} steps ({now.Ops})", now.Ops <= goal);
+        if (goal is int most) Speed.Goal($"all asleep within {most} steps ({now.Ops})", now.Ops <= most);
         if (today is null) return (now, today);
         float worst = 0, sum = 0;
         int bodies = now.Data.Length / 3;

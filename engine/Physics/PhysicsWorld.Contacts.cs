@@ -78,15 +78,22 @@ public sealed partial class PhysicsWorld
     void ReleasePair(int listIndex)
     {
         var pair = _pairList[listIndex];
-        // A body that loses a contact for any reason (its support removed, say) must not stay asleep in mid-air.
-        pair.A.Body?.WakeUp();
-        pair.B.Body?.WakeUp();
+        // A body that loses a contact for any reason (its support removed, say) must not stay asleep in mid-air. An awake
+        // one keeps its calm time: in a pile, contacts with the neighbours come and go by millimetres, and would keep the
+        // whole island from ever sleeping; one whose support went falls, and that ends its calm at once.
+        WakeIfAsleep(pair.A.Body);
+        WakeIfAsleep(pair.B.Body);
         _pairs.Remove(pair.Key);
         int last = _pairList.Count - 1;
         _pairList[listIndex] = _pairList[last];
         _pairList.RemoveAt(last);
         pair.A = null!; pair.B = null!;
         _pairPool.Push(pair);
+    }
+
+    static void WakeIfAsleep(RigidBody? b)
+    {
+        if (b is not null && b.IsSleeping) b.WakeUp();
     }
 
     void QueueExits(ContactPair pair)

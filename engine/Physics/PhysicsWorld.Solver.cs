@@ -1,5 +1,5 @@
 // The velocity solver: sequential impulses over contacts (normal with speculative gaps, restitution
-// and push-out, two friction directions) and joints, then integration and sleep.
+// and push-out, two friction directions) and joints, then integration; sleep goes by islands (PhysicsWorld.Islands.cs).
 using System.Runtime.CompilerServices;
 
 namespace Vondra.Engine;
@@ -141,15 +141,13 @@ public sealed partial class PhysicsWorld
             Vector3 w = b._angularVelocity;
             float angle = w.Magnitude * dt;
             if (angle > 1e-9f) b.Rot = Quaternion.Normalize(Quaternion.AngleAxis(angle * Maths.Rad2Deg, w) * b.Rot);
-            if (b._velocity.SqrMagnitude < SleepLinear && w.SqrMagnitude < SleepAngular)
-            {
-                b.SleepTimer += dt;
-                if (b.SleepTimer >= SleepSeconds) b.Sleep();
-            }
+            // Only the calm time counts here: a body sleeps with its whole island (SleepCalmIslands).
+            if (b._velocity.SqrMagnitude < SleepLinear && w.SqrMagnitude < SleepAngular) b.SleepTimer += dt;
             else b.SleepTimer = 0;
             b.Depth = DepthOf(b.Object);
             _writeOrder.Add(b);
         }
+        SleepCalmIslands();
         // Parents first, so a child body's own write is the last word on its pose.
         for (int i = 1; i < _writeOrder.Count; i++)
         {

@@ -21,11 +21,14 @@ public sealed partial class PhysicsWorld
     {
         _stepFrame = World.Time.FrameCount;
         _stepSerial++;
+        _inStep = true;
         PrepareBodies(step);
         SyncPoses();
         FindPairs();
         Solve(step);
         Integrate(step);
+        _inStep = false;
+        WakeIslandsWokenInStep();
     }
 
     void BumpColliderVersion() => ColliderVersion++;
@@ -148,6 +151,8 @@ public sealed partial class PhysicsWorld
             }
             p.TouchedFrame = _stepFrame;
             p.TouchedStep = _stepSerial;
+            // The pair's impulses wait, as they were, for the island to wake.
+            if (!p.IsTrigger && _warm.TryGetValue(p.Key, out var warm)) { warm.LastStep = _stepSerial; warm.Kept = true; }
         }
     }
 

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     {
         public long Key;
         public int Count, NewCount, LastStep;
+        public bool Kept; // asleep through this step: last step's memory stays as it is
         // Last step's memory and this step's, swapped once the step is solved.
         public Vector3[] Points = new Vector3[WarmSlots];
         public float[] Normal = new float[WarmSlots];
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld
         }
         e.LastStep = _stepSerial;
         e.NewCount = 0;
+        e.Kept = false;
         return e;
     }
 
@@ -78,6 +80,7 @@ public sealed partial class PhysicsWorld
                 _warmPool.Push(e);
                 continue;
             }
+            if (e.Kept) { e.Kept = false; continue; }
             e.Count = e.NewCount;
             (e.Points, e.NewPoints) = (e.NewPoints, e.Points);
             (e.Normal, e.NewNormal) = (e.NewNormal, e.Normal);

@@ -1,7 +1,7 @@
 // The physics of one world: every enabled collider and body, world gravity, the layer-pair collision
 // table, the broad phase, and the hooks into the frame (a step per fixed step, contacts after them).
-// Parts: PhysicsWorld.Capsules.cs, PhysicsWorld.ContactRows.cs, PhysicsWorld.Contacts.cs, PhysicsWorld.Joints.cs,
-// PhysicsWorld.Nearby.cs, PhysicsWorld.Queries.cs, PhysicsWorld.Solver.cs, PhysicsWorld.Step.cs,
+// Parts: PhysicsWorld.Capsules.cs, PhysicsWorld.ContactRows.cs, PhysicsWorld.Contacts.cs, PhysicsWorld.Islands.cs,
+// PhysicsWorld.Joints.cs, PhysicsWorld.Nearby.cs, PhysicsWorld.Queries.cs, PhysicsWorld.Solver.cs, PhysicsWorld.Step.cs,
 // PhysicsWorld.WarmStart.cs.
 namespace Vondra.Engine;
 
@@ -115,6 +115,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!b.IsRegistered) return;
         b.IsRegistered = false;
+        // The island it slept in loses a body, perhaps the one the rest lay on.
+        if (b.IsSleeping && b.IslandNext is not null) b.WakeUp();
         b.Object.NoteChangeBelow();
         _bodies.Remove(b);
         BodyVersion++;

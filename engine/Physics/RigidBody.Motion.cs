@@ -20,6 +20,8 @@ public sealed partial class RigidBody
     [RunState] internal int Depth;
     [RunState] internal int ContactStep = -1;     // the last step in which the body touched something solid
     [RunState] bool _sleeping;
+    // The next body of the sleeping island it went to sleep with (a ring); null awake or asleep alone.
+    [RunState] internal RigidBody? IslandNext;
 
     /// <summary>Velocity of the centre of mass, metres per second. Setting it wakes the body.</summary>
     public Vector3 Velocity
@@ -41,8 +43,16 @@ public sealed partial class RigidBody
     /// <summary>True while a resting dynamic body is skipped by the simulation.</summary>
     public bool IsSleeping => _sleeping;
 
-    /// <summary>Makes a sleeping body move again.</summary>
-    public void WakeUp() { _sleeping = false; SleepTimer = 0; }
+    /// <summary>Makes a sleeping body move again, and the rest of the island it fell asleep with.</summary>
+    public void WakeUp()
+    {
+        bool island = _sleeping && IslandNext is not null;
+        _sleeping = false;
+        SleepTimer = 0;
+        if (!island) return;
+        if (Physics is { } physics) physics.WakeIslandOf(this);
+        else PhysicsWorld.WakeRing(this);
+    }
 
     /// <summary>Stops the body and lets it sleep until something touches or pushes it.</summary>
     public void Sleep() { _sleeping = true; _velocity = _angularVelocity = Vector3.Zero; }
