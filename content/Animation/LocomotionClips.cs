@@ -75,6 +75,8 @@ public static class LocomotionClips
             float k = speed / WalkSpeed;
             Stride stride = Walk with { Speed = speed, Thigh = Walk.Thigh * k, Knee = Walk.Knee * k, Arm = Walk.Arm * k };
             Add(Gait(strafes[i].name, stride, strafes[i].angle, start: false, turn: 0, rootMotion: false));
+            // An enemy's agent takes its speed from the clip's own travel, so the enemy soldiers strafe with it.
+            Add(Gait("Patrol_" + strafes[i].name, stride, strafes[i].angle, start: false, turn: 0, rootMotion: true));
         }
         Add(Falling());
         return clips;

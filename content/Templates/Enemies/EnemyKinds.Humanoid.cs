@@ -64,13 +64,14 @@ public static partial class EnemyKinds
             EnemyClips.HumanoidFlinch("Enemy Flinch 3", -25, -12),
         };
         enemy.DamageAnimations = new List<AnimationClip?>(s_flinches);
-        // The eight strafe steps, in the order of the placeholders they replace, with the character's root motion.
+        // The eight strafe steps, in the order of the placeholders they replace: the character's, travelling by root
+        // motion (the character's own play in place), so the agent moves at their pace.
         string[] strafes =
         {
             "Strafe_Forward", "Strafe_ForwardLeft", "Strafe_ForwardRight", "Strafe_Left",
             "Strafe_Right", "Strafe_BackwardLeft", "Strafe_BackwardRight", "Strafe_Backward",
         };
-        for (int i = 0; i < strafes.Length; i++) enemy.AllSidesMovementAnimations[i] = LocomotionClips.Find(strafes[i]);
+        for (int i = 0; i < strafes.Length; i++) enemy.AllSidesMovementAnimations[i] = LocomotionClips.Find("Patrol_" + strafes[i]);
 
         SceneObject hand = enemy.anim?.GetBone(HumanBone.RightHand) ?? root.FindDescendant("RightHand")!;
         return new Frame(root, enemy, hand, CanvasHeight: 0);

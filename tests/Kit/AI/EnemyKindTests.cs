@@ -66,16 +66,21 @@ public class EnemyKindTests
         var enemy = InCombat(f, template, 10);
         SceneObject muzzle = enemy.Attacks[0].AttackSpawnPoints[0]!;
         SceneObject chest = f.Player.BodyObjects.TopBody!;
-        int aiming = 0;
+        int aiming = 0, firing = 0;
         float worst = 0;
         for (int i = 0; i < 240; i++)
         {
             f.Step();
             if (!enemy.anim!.IsInState(1, "Attack")) continue;
             aiming++;
+            // A round leaves only while the attack flag stands and the enemy faces the player within 5 degrees; the
+            // pose fading out (a strafer that backed off past its distance and runs in again) fires nothing.
+            if (!enemy.anim.GetBool("Attack") || !enemy.canPlayAttackAnimation || MathF.Abs(enemy.anim.GetFloat("Angle")) >= 5) continue;
+            firing++;
             worst = MathF.Max(worst, Vector3.Angle(muzzle.Forward, chest.Position - muzzle.Position));
         }
         Assert.True(aiming > 180, $"the upper body was in its attack for only {aiming} frames of 240");
+        Assert.True(firing > 60, $"it could fire for only {firing} frames of 240");
         Assert.True(worst < 3, $"the muzzle pointed up to {worst:0.0} degrees off the player's chest");
     }
 
