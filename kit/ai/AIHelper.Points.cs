@@ -1,4 +1,5 @@
-// Points an enemy walks to: search points and strafe points, placed on the navigation mesh.
+// Points an enemy walks to: search points and strafe points, placed on the navigation mesh, and the nearest
+// waypoint of a patrol path.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -46,5 +47,31 @@ public static partial class AIHelper
                 direction = new Vector3(world.Random.Range(-5, 5), 1, world.Random.Range(-5, 5));
             else distance /= 2;
         }
+    }
+
+    /// <summary>The index of the waypoint nearest <paramref name="myPosition"/> (by squared distance), leaving out the
+    /// indices <paramref name="nextBehaviour"/> and <paramref name="lastBehaviour"/> and waypoints whose object is gone;
+    /// on equal distances the lower index wins, and 0 comes back when every waypoint is left out.</summary>
+    /// <param name="points">The path's waypoints.</param>
+    /// <param name="myPosition">Where the enemy stands.</param>
+    /// <param name="nextBehaviour">The waypoint just reached.</param>
+    /// <param name="lastBehaviour">The waypoint reached before it.</param>
+    public static int GetNearestPoint(List<MovementBehavior.Behavior> points, Vector3 myPosition, int nextBehaviour, int lastBehaviour)
+    {
+        int nearest = 0;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (i == nextBehaviour || i == lastBehaviour) continue;
+            SceneObject? point = points[i].point;
+            if (!EngineObject.Alive(point)) continue;
+            float d = (point!.Position - myPosition).SqrMagnitude;
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+        return nearest;
     }
 }

@@ -1,6 +1,6 @@
 // Enemy records and enumerations shared by the enemy, its weapon, the character's body-part sensors and
 // the player's weapons, and the speed an enemy walks at by its direction of travel.
-// Parts: AIHelper.Points.cs, AIHelper.Sight.cs, AIHelper.Strafe.cs.
+// Parts: AIHelper.Cover.cs, AIHelper.Points.cs, AIHelper.Sight.cs, AIHelper.Strafe.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

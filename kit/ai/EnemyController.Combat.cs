@@ -25,13 +25,9 @@ public partial class EnemyController
         World world = World!;
         if (checkPositions.Count > 0)
         {
-            for (int i = 0; i < checkPositions.Count; i++)
-                if (EngineObject.Alive(checkPositions[i])) world.Destroy(checkPositions[i]!);
-            checkPositions.Clear();
-            checkedPoint = false;
-            createPointsForCheck = false;
+            // Straight from a search: its points and look-around end, and so does every routine of it.
+            EndSearch();
             if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
-            anim?.SetBool(ParameterNames.Find, false);
             StopAllRoutines();
             StopMovement();
         }

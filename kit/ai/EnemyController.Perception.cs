@@ -202,8 +202,8 @@ public partial class EnemyController
         }
     }
 
-    /// <summary>The player is lost altogether: back to patrol with empty meters, the give-up phrase, the agent sent
-    /// to the current waypoint and every waiting routine stopped.</summary>
+    /// <summary>The player is lost altogether: back to patrol with empty meters, the give-up phrase, any search ended,
+    /// the agent sent to the current waypoint and every waiting routine stopped.</summary>
     void DisableAllStates()
     {
         if (State == AIHelper.EnemyStates.Waypoints) return;
@@ -218,6 +218,9 @@ public partial class EnemyController
         }
         IKnowWherePlayerIs = false;
         anim?.SetBool(ParameterNames.Run, false);
+        // A search broken off here ends too: its look-around would hold the enemy in place for good, and its
+        // points would be left behind and keep the next warning from making its own.
+        EndSearch();
         if (EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = currentWaypointPosition;
         StopAllRoutines();
         StartMovement();

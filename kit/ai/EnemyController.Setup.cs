@@ -92,6 +92,11 @@ public partial class EnemyController
         anim.ApplyOverrides(newController);
     }
 
+    // The world's roster tells the cover search which rows the other enemies hold.
+    protected override void OnEnable() => World?.GetSystem<EnemyRoster>().Add(this);
+
+    protected override void OnDisable() => World?.GetSystem<EnemyRoster>().Remove(this);
+
     protected override void OnFirstFrame()
     {
         healthValuePercent = EnemyHealth;

@@ -1,7 +1,9 @@
 // The enemy's brain and body: its settings, its knowledge of the player, its state and the run-time links.
-// Set-up, the frame work, perception, movement, damage and death, and the animation events live in further partial files.
-// Parts: EnemyController.Behaviour.cs, EnemyController.Combat.cs, EnemyController.Damage.cs, EnemyController.Events.cs,
-// EnemyController.Frame.cs, EnemyController.Movement.cs, EnemyController.Perception.cs, EnemyController.Setup.cs.
+// Set-up, the frame work, perception, patrol, the searches, combat, cover, movement, damage and death, and the
+// animation events live in further partial files.
+// Parts: EnemyController.Combat.cs, EnemyController.Cover.cs, EnemyController.Damage.cs, EnemyController.Events.cs,
+// EnemyController.Frame.cs, EnemyController.Movement.cs, EnemyController.Patrol.cs, EnemyController.Perception.cs,
+// EnemyController.Search.cs, EnemyController.Setup.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

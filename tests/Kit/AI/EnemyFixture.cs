@@ -1,5 +1,6 @@
 // A small level for enemy tests: the level manager's test level (floor, zones, the Soldier in ZoneA) with a
-// navigation surface, and enemies copied from the content templates, changed before their creation runs.
+// navigation surface, what a test adds before the mesh is made, and enemies copied from the content templates,
+// changed before their creation runs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -11,10 +12,13 @@ internal sealed class EnemyFixture
     public readonly GameManagerFixture Level;
     public World World => Level.World;
 
-    public EnemyFixture(int seed = 4)
+    /// <param name="seed">The world's random seed.</param>
+    /// <param name="build">Adds to the level before its navigation mesh is made (cover rows, walls to walk round).</param>
+    public EnemyFixture(int seed = 4, Action<World>? build = null)
     {
         Level = new GameManagerFixture(l =>
         {
+            build?.Invoke(l.World);
             var surface = l.World.CreateObject("Navigation Surface").AddComponent<NavigationSurface>();
             surface.Settings = new NavigationBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, MaxSlopeDegrees = 40f, StepHeight = 0.3f };
             surface.LayerMask = ~Layers.GetMask(LayerNames.Character, LayerNames.Enemy, LayerNames.Grass, LayerNames.Head);

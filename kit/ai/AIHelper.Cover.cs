@@ -1,0 +1,138 @@
+// The cover search: of the cover objects near both the enemy and the player that no other enemy holds, the one
+// nearest the enemy within the band where cover serves, and a cover point just behind it as seen from the player.
+using Vondra.Engine;
+
+namespace Tarnwick.Vondra.Scripts;
+
+public static partial class AIHelper
+{
+    /// <summary>A cover object must lie farther than this from the player, metres.</summary>
+    public const float CoverNearestToPlayer = 15;
+
+    // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they grow
+    // when a search fills them, and are cleared after each search so they keep no torn-down level alive.
+    [ThreadStatic] static Collider[]? t_nearEnemy, t_nearPlayer;
+    [ThreadStatic] static List<SceneObject>? t_coverCandidates;
+
+    /// <summary>Chooses <paramref name="script"/>'s cover and makes its cover point: among the colliders within R (the
+    /// combat distance) of both the enemy and the player whose objects are cover and held by no other enemy, the one
+    /// <see cref="FindClosestObject"/> picks; the point starts at the cover's middle and steps away from the player,
+    /// half a metre at a time, until it and the spot a metre toward the player lie outside the bounds of the cover's
+    /// first collider, so it ends just beyond the far side (about a metre beyond a cover deeper than a metre). A point
+    /// R or more from the player is no cover.</summary>
+    /// <param name="script">The enemy; its currentCover and currentCoverDirection are written.</param>
+    /// <returns>A new object "Cover Point" tagged "CoverPoint", or null without a cover.</returns>
+    public static SceneObject? GetCoverPoint(EnemyController script)
+    {
+        World? world = script.World;
+        if (world is null || script.Players.Count == 0 || !EngineObject.Alive(script.Players[0].player)) return null;
+        SceneObject player = script.Players[0].player!;
+        float r = script.CombatDistance;
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy);
+        int bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer);
+        Collider[] a = t_nearEnemy!, b = t_nearPlayer!;
+        List<SceneObject> candidates = t_coverCandidates ??= new List<SceneObject>();
+        EnemyRoster enemies = world.GetSystem<EnemyRoster>();
+
+        for (int i = 0; i < aCount; i++)
+        {
+            SceneObject obj = a[i].Object;
+            Surface? surface = obj.GetComponent<Surface>();
+            if (surface is null || !surface.Cover || !Contains(b, bCount, obj) || HeldByAnother(enemies, script, obj)) continue;
+            candidates.Add(obj);
+        }
+        Array.Clear(a, 0, aCount);
+        Array.Clear(b, 0, bCount);
+
+        script.currentCover = FindClosestObject(candidates, script);
+        candidates.Clear();
+        if (script.currentCover is null) return null;
+        SceneObject cover = script.currentCover;
+        Vector3 direction = (cover.Position - player.Position).Normalized;
+        script.currentCoverDirection = direction;
+
+        Vector3 point = cover.Position;
+        Collider? first = cover.GetComponent<Collider>();
+        if (first is not null)
+        {
+            Bounds bounds = first.Bounds;
+            float u = 0;
+            // The point also steps on while it lies inside the cover itself: a row thinner than a metre would
+            // otherwise leave it at its middle, on no side of it at all.
+            while (bounds.Contains(point - direction) || bounds.Contains(point))
+            {
+                u += 0.5f;
+                point = cover.Position + direction * u;
+            }
+        }
+        if ((player.Position - point).Magnitude >= r)
+        {
+            script.currentCover = null;
+            return null;
+        }
+        SceneObject coverPoint = world.CreateObject("Cover Point");
+        coverPoint.Position = point;
+        coverPoint.Tag = Tags.CoverPoint;
+        return coverPoint;
+    }
+
+    /// <summary>Of <paramref name="objects"/>, those farther than 15 and nearer than R (the combat distance) to the
+    /// player, the one nearest the enemy; the first of equals stays.</summary>
+    /// <param name="objects">Candidate cover objects.</param>
+    /// <param name="script">The enemy, its tracked player and its combat distance.</param>
+    /// <returns>The nearest qualifying object, or null.</returns>
+    public static SceneObject? FindClosestObject(List<SceneObject> objects, EnemyController script)
+    {
+        if (script.Players.Count == 0 || !EngineObject.Alive(script.Players[0].player)) return null;
+        Vector3 player = script.Players[0].player!.Position;
+        Vector3 enemy = script.Object.Position;
+        float r = script.CombatDistance;
+        SceneObject? closest = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (!EngineObject.Alive(o)) continue;
+            float toPlayer = (o.Position - player).Magnitude;
+            if (toPlayer <= CoverNearestToPlayer || toPlayer >= r) continue;
+            float toEnemy = (o.Position - enemy).Magnitude;
+            if (toEnemy < best)
+            {
+                best = toEnemy;
+                closest = o;
+            }
+        }
+        return closest;
+    }
+
+    // Every collider touching the sphere: a full buffer is grown and the query asked again.
+    static int OverlapAll(PhysicsWorld physics, Vector3 centre, float radius, ref Collider[]? buffer)
+    {
+        buffer ??= new Collider[256];
+        while (true)
+        {
+            int count = physics.OverlapSphere(centre, radius, buffer);
+            if (count < buffer.Length) return count;
+            Array.Clear(buffer);
+            buffer = new Collider[buffer.Length * 2];
+        }
+    }
+
+    static bool Contains(Collider[] colliders, int count, SceneObject obj)
+    {
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(colliders[i].Object, obj)) return true;
+        return false;
+    }
+
+    static bool HeldByAnother(EnemyRoster enemies, EnemyController script, SceneObject cover)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            EnemyController other = enemies[i];
+            if (!ReferenceEquals(other, script) && ReferenceEquals(other.currentCover, cover) && EngineObject.Alive(other.currentCover)) return true;
+        }
+        return false;
+    }
+}
