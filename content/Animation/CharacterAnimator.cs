@@ -15,7 +15,7 @@ public static partial class CharacterAnimator
     public static readonly string[] Floats =
     {
         ParameterNames.Horizontal, ParameterNames.Vertical, ParameterNames.CameraAngle, ParameterNames.Angle,
-        ParameterNames.SpeedDevider, ParameterNames.FallingHeight, "RightFoot", "LeftFoot",
+        ParameterNames.SpeedDevider, ParameterNames.FallingHeight, ParameterNames.RightFoot, ParameterNames.LeftFoot,
     };
 
     /// <summary>Bool parameters.</summary>

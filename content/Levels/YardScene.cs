@@ -1,12 +1,12 @@
 // "Yard": the first level, a walled yard of 60 × 60 m. The south half has the start, pillars and a low wall
 // for the camera to push in around, crates, tall grass and a narrow corridor; a gateway in the middle
-// wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a roofed shelter and
-// trees; a jump and crouch course fills the north-east corner and the east side of the south half; in the west
+// wall leads north to a 15° ramp, a 10 m walkway over a drop, stairs, a 30° slope, a rubble mound with rocks round it, a roofed shelter
+// and trees; a jump and crouch course fills the north-east corner and the east side of the south half; in the west
 // of the south half loose crates and barrels lie around a live rocket, north of a free-standing wall. A
 // navigation surface covers the walkable floor; walls, sandbags, smoke and patrol paths are laid out for the enemies. The Soldier starts in third person; V cycles
 // third person, first person and top-down, O cycles the top-down variants.
 // Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Grass.cs, YardScene.Jumps.cs, YardScene.Surfaces.cs, YardScene.Combat.cs,
-// YardScene.Blasts.cs, YardScene.Minimap.cs.
+// YardScene.Blasts.cs, YardScene.Minimap.cs, YardScene.Rubble.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -82,6 +82,7 @@ public static partial class YardScene
         BuildNorth(world, m);
         BuildProps(world, m);
         BuildJumpCourse(world, m);
+        BuildRubble(world, m);
         BuildBlastProps(world, m);
         BuildTallGrass(world, m);
         TagSurfaces(world, m);

@@ -36,7 +36,7 @@ public static partial class Soldier
     static readonly (HumanBone bone, float down, float up, float width, float depth, float forward)[] s_trunkZones =
     {
         (HumanBone.Hips, 0.1f, 0.17f, 0.34f, 0.22f, 0),
-        (HumanBone.Chest, 0.15f, 0.31f, 0.4f, 0.23f, 0),
+        (HumanBone.Chest, 0.2f, 0.31f, 0.4f, 0.23f, 0),
         (HumanBone.Head, 0.12f, 0.27f, 0.24f, 0.27f, 0.01f),
     };
 

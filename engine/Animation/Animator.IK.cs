@@ -26,6 +26,17 @@ public sealed partial class Animator
     int[] _overrideOrder = Array.Empty<int>();
     int _overrideCount;
 
+    /// <summary>An object that rides the animated pose, kept in place through the solve: its world pose before the solve,
+    /// its local pose under the animated bone, and the local pose the solve left it with.</summary>
+    struct Rider
+    {
+        public SceneObject Object, Parent;
+        public Vector3 WorldPosition, AnimatedLocalPosition, SolvedLocalPosition;
+        public Quaternion WorldRotation, AnimatedLocalRotation, SolvedLocalRotation;
+    }
+
+    readonly List<Rider> _riders = new();
+
     /// <summary>True while an IK pass runs on this animator's object.</summary>
     public bool IsInIKPass { get; private set; }
 
@@ -112,6 +123,7 @@ public sealed partial class Animator
 
     void RunIK()
     {
+        ReseatRiders();
         bool anyLayer = false;
         for (int l = 0; l < _layers.Length && !anyLayer; l++) anyLayer = _plan!.Layers[l].Layer.IsIKPassEnabled;
         if (!anyLayer || !HasIKListener()) return;
@@ -168,6 +180,68 @@ public sealed partial class Animator
 
     void Solve()
     {
+        _riders.Clear();
+        for (int l = 0; l < LimbCount; l++)
+        {
+            ref GoalState g = ref _goals[l];
+            if (g.PositionWeight <= 0 && g.RotationWeight <= 0) continue;
+            CollectRiders(_limbUpper[l]);
+            CollectRiders(_limbLower[l]);
+            CollectRiders(_limbEnd[l]);
+        }
+        if (_lookWeight > 0) for (int i = 0; i < _lookBoneCount; i++) CollectRiders(_lookBones[i]);
+        SolveBones();
+        // The riders go back to where the animated pose put them; the next frame's pose gives them their place under
+        // the animated bone again (see ReseatRiders).
+        for (int i = 0; i < _riders.Count; i++)
+        {
+            Rider r = _riders[i];
+            r.Object.Rotation = r.WorldRotation;
+            r.Object.Position = r.WorldPosition;
+            r.SolvedLocalPosition = r.Object.LocalPosition;
+            r.SolvedLocalRotation = r.Object.LocalRotation;
+            _riders[i] = r;
+        }
+    }
+
+    // Notes the children of a bone that ride the animated pose, with their place under it, before the solve turns it.
+    void CollectRiders(int bone)
+    {
+        if (bone < 0) return;
+        SceneObject b = _bones[bone];
+        for (int i = 0; i < b.ChildCount; i++)
+        {
+            SceneObject c = b.GetChild(i);
+            if (!c.RidesAnimatedPose || c.IsDestroyed) continue;
+            bool listed = false;
+            for (int k = 0; k < _riders.Count && !listed; k++) listed = ReferenceEquals(_riders[k].Object, c);
+            if (listed) continue;
+            _riders.Add(new Rider
+            {
+                Object = c, Parent = b, WorldPosition = c.Position, WorldRotation = c.Rotation,
+                AnimatedLocalPosition = c.LocalPosition, AnimatedLocalRotation = c.LocalRotation,
+            });
+        }
+    }
+
+    /// <summary>After the next pose is written: the riders kept through the last solve take their place under the animated
+    /// bones again, unless something has moved or re-parented them since.</summary>
+    void ReseatRiders()
+    {
+        for (int i = 0; i < _riders.Count; i++)
+        {
+            Rider r = _riders[i];
+            SceneObject o = r.Object;
+            if (o.IsDestroyed || !ReferenceEquals(o.Parent, r.Parent)) continue;
+            if (o.LocalPosition != r.SolvedLocalPosition || o.LocalRotation != r.SolvedLocalRotation) continue;
+            o.LocalRotation = r.AnimatedLocalRotation;
+            o.LocalPosition = r.AnimatedLocalPosition;
+        }
+        _riders.Clear();
+    }
+
+    void SolveBones()
+    {
         for (int i = 0; i < _overrideCount; i++)
         {
             int b = _overrideOrder[i];
@@ -183,7 +257,9 @@ public sealed partial class Animator
             if (g.PositionWeight > 0)
             {
                 Vector3 target = Vector3.LerpUnclamped(_bones[e].Position, g.Position, g.PositionWeight);
-                TwoBoneSolver.Solve(_bones[u], _bones[m], _bones[e], target, g.Hint, g.HintWeight);
+                // A straight limb bends as a body does: knees toward the front of the figure, elbows toward its back.
+                Vector3 front = Object.Forward;
+                TwoBoneSolver.Solve(_bones[u], _bones[m], _bones[e], target, g.Hint, g.HintWeight, l >= (int)Limb.LeftFoot ? front : -front);
             }
             if (g.RotationWeight > 0)
                 _bones[e].Rotation = Quaternion.Slerp(_bones[e].Rotation, g.Rotation, g.RotationWeight);

@@ -8,7 +8,12 @@ public static class TwoBoneSolver
     /// (world point, metres), or points straight at it when out of reach. The middle joint bends in the plane toward
     /// <paramref name="hint"/> by <paramref name="hintWeight"/> (0..1), otherwise the way it bends already.
     /// </summary>
-    public static void Solve(SceneObject upper, SceneObject lower, SceneObject end, Vector3 target, Vector3 hint, float hintWeight)
+    public static void Solve(SceneObject upper, SceneObject lower, SceneObject end, Vector3 target, Vector3 hint, float hintWeight) =>
+        Solve(upper, lower, end, target, hint, hintWeight, Vector3.Forward);
+
+    /// <summary>As the other form; a limb held straight has no bend of its own to keep, and its middle joint then bends
+    /// toward <paramref name="straightBend"/> (a world direction: a knee forward of the legs, an elbow behind the arm).</summary>
+    public static void Solve(SceneObject upper, SceneObject lower, SceneObject end, Vector3 target, Vector3 hint, float hintWeight, Vector3 straightBend)
     {
         Vector3 a = upper.Position, b = lower.Position, c = end.Position;
         float lab = (b - a).Magnitude, lbc = (c - b).Magnitude;
@@ -18,8 +23,11 @@ public static class TwoBoneSolver
         Vector3 dir = at / d;
         float dc = Maths.Clamp(d, MathF.Abs(lab - lbc) + 1e-4f, lab + lbc - 1e-4f);
 
-        Vector3 bend = Vector3.ProjectOnPlane(b - a, dir);
-        if (bend.SqrMagnitude < 1e-10f) bend = Vector3.ProjectOnPlane(c - a, dir) * -1f;
+        // The way the chain bends now: its middle joint off the line from its root to its end. A chain held straight (or
+        // nearly, under 1 % of the upper bone) bends toward the given direction instead of where rounding points it.
+        Vector3 reach = (c - a).Normalized;
+        Vector3 own = reach.SqrMagnitude > 0 ? Vector3.ProjectOnPlane(b - a, reach) : Vector3.Zero;
+        Vector3 bend = own.SqrMagnitude > 1e-4f * lab * lab ? Vector3.ProjectOnPlane(own, dir) : Vector3.ProjectOnPlane(straightBend, dir);
         bend = bend.Normalized;
         if (hintWeight > 0)
         {

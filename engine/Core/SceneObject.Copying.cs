@@ -14,6 +14,7 @@ public sealed partial class SceneObject
             _layer = _layer,
             Tag = Tag,
             HiddenInHierarchy = HiddenInHierarchy,
+            RidesAnimatedPose = RidesAnimatedPose,
             _localPosition = _localPosition,
             _localRotation = _localRotation,
             _localScale = _localScale,

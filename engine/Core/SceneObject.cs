@@ -66,6 +66,11 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Stored for tools; has no effect.</summary>
     public bool HiddenInHierarchy { get; set; }
 
+    /// <summary>Hung under a bone, this object follows the bone's animated pose and stays where it is when the animator's
+    /// IK solve turns the bone (a handle that steers the IK, such as a hand's target, must not be carried by the hand it
+    /// moves). Only direct children of the bones the solve turns are kept; their own children go with them.</summary>
+    public bool RidesAnimatedPose { get; set; }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 

@@ -8,6 +8,8 @@ public sealed class Material : Asset
     RenderMode _mode;
     List<(string name, Color color)>? _colors;
     List<(string name, float value)>? _floats;
+    List<(string name, int value)>? _ints;
+    List<string>? _keywords;
 
     /// <summary>Default render queue of solid geometry; a queue of −1 means this.</summary>
     public const int GeometryQueue = 2000;
@@ -42,6 +44,8 @@ public sealed class Material : Asset
         CullBackFaces = source.CullBackFaces;
         if (source._colors is not null) _colors = new(source._colors);
         if (source._floats is not null) _floats = new(source._floats);
+        if (source._ints is not null) _ints = new(source._ints);
+        if (source._keywords is not null) _keywords = new(source._keywords);
     }
 
     // Copies of this material drawing another picture, made once per picture and shared.
@@ -160,6 +164,36 @@ public sealed class Material : Asset
         for (int i = 0; i < _floats.Count; i++) if (_floats[i].name == name) return _floats[i].value;
         return fallback;
     }
+
+    /// <summary>Sets a named whole number, for settings a material keeps by name (blend factors a caller writes by number).</summary>
+    public void SetInt(string name, int value)
+    {
+        _ints ??= new();
+        for (int i = 0; i < _ints.Count; i++)
+            if (_ints[i].name == name) { _ints[i] = (name, value); return; }
+        _ints.Add((name, value));
+    }
+
+    /// <summary>A named whole number, or <paramref name="fallback"/> when not set.</summary>
+    public int GetInt(string name, int fallback)
+    {
+        if (_ints is null) return fallback;
+        for (int i = 0; i < _ints.Count; i++) if (_ints[i].name == name) return _ints[i].value;
+        return fallback;
+    }
+
+    /// <summary>Switches a named feature switch of the material on; a switch never set reads as off.</summary>
+    public void EnableKeyword(string keyword)
+    {
+        _keywords ??= new();
+        if (!_keywords.Contains(keyword)) _keywords.Add(keyword);
+    }
+
+    /// <summary>Switches a named feature switch off.</summary>
+    public void DisableKeyword(string keyword) => _keywords?.Remove(keyword);
+
+    /// <summary>True when the named feature switch is on.</summary>
+    public bool IsKeywordEnabled(string keyword) => _keywords is not null && _keywords.Contains(keyword);
 
     /// <summary>A lit material of one colour.</summary>
     public static Material Lit(Color color, string name = "Lit") => new(name) { Color = color };

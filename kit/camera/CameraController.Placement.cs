@@ -6,8 +6,6 @@ namespace Tarnwick.Vondra.Scripts;
 
 public partial class CameraController
 {
-    // Turns the upper body toward the aim point once the rig is placed.
-    partial void TurnUpperBody();
     // A scoped weapon aimed in first person halves the head bob's pace.
     partial void ScaleBobPace(ref float pace);
 
@@ -188,13 +186,14 @@ public partial class CameraController
         desiredCameraPosition = CharacterHelper.CalculatePosition(mouseX, 10, c, CameraOffset.TopDownAngle - 10, floorHeight, "camera");
     }
 
-    /// <summary>Places pivot, camera and aim point for the view, then turns the upper body.</summary>
+    /// <summary>Places pivot, camera and aim point for the view, then turns the upper body toward the aim point.</summary>
     public void UpdateCameraPosition()
     {
         var c = Controller!;
         if (IsThirdPersonProper(c)) TPCameraUpdate();
         else TDCameraUpdate();
-        TurnUpperBody();
+        if (body is not null) c.BodyLookAt(BodyLookAt);
+        c.BodyRotate();
     }
 
     /// <summary>Third-person placement: the smoothed pivot on the orbit facing the head, the camera at its offsets.</summary>

@@ -2,7 +2,7 @@
 // default. Set-up, sensors and the per-frame behaviour live in the other Controller.*.cs files.
 // The character's private state is marked as run-time state, so a copy starts it afresh.
 // Parts: Controller.Blip.cs, Controller.BodyLook.cs, Controller.ContactDamage.cs, Controller.Crouch.cs,
-// Controller.Footsteps.cs, Controller.Frame.cs, Controller.Health.cs, Controller.Jump.cs, Controller.Motion.cs,
+// Controller.FeetIK.cs, Controller.Footsteps.cs, Controller.Frame.cs, Controller.Health.cs, Controller.Jump.cs, Controller.Motion.cs,
 // Controller.MovementInput.cs, Controller.Requests.cs, Controller.Setup.cs, Controller.Sprint.cs,
 // Controller.TouchControls.cs, Controller.Turning.cs, Controller.ViewRequest.cs.
 using Vondra.Engine;

@@ -238,6 +238,11 @@ public static partial class IKHelper
                 else if (c.TypeOfCamera == CameraType.ThirdPerson)
                     MovingIKObject(weapon, info.LeftCrouchHandPosition, info.LeftCrouchHandRotation, info.RightCrouchHandPosition, info.RightCrouchHandRotation,
                         ref weapon.setHandsPositionsObjectDetection, leftHand, ref never, speed, "wall", ref timer);
+                // Top-down play holds the aim pose (as placing the targets does there); without a pose to go back to the
+                // transition would never end and hold the hands in the wall pose.
+                else
+                    MovingIKObject(weapon, info.LeftAimPosition, info.LeftAimRotation, info.RightAimPosition, info.RightAimRotation,
+                        ref weapon.setHandsPositionsObjectDetection, leftHand, ref never, speed, "wall", ref timer);
             }
             if (!weapon.setHandsPositionsObjectDetection) return;
         }

@@ -1,5 +1,5 @@
 // Feet and hands inverse-kinematics records held by the character and its weapons.
-// Parts: IKHelper.WeaponHands.cs.
+// Parts: IKHelper.Feet.cs, IKHelper.WeaponHands.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;

@@ -49,15 +49,6 @@ public static partial class Helper
         }
     }
 
-    /// <summary>Makes a hidden child <paramref name="name"/> of <paramref name="parent"/> at the local origin on layer "Character", for invisible helper points on a character.</summary>
-    public static SceneObject NewObject(SceneObject parent, string name)
-    {
-        SceneObject obj = parent.CreateChild(name);
-        obj.HiddenInHierarchy = true;
-        obj.Layer = Layers.Character;
-        return obj;
-    }
-
     /// <summary>Starts a plain text request to <paramref name="url"/>; wait on it in a routine. For reading a small text document from the network.</summary>
     public static WebTextRequest GetHtmlFromUri(string url) => World.Current!.FetchText(url);
 

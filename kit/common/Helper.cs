@@ -1,7 +1,7 @@
 // The kit's static utility class: stateless helpers every kit subsystem stands on. Split by concern
 // over several partial files (angles, layers, input codes, sensors, factories, clip overrides).
 // Parts: ActionSlots.cs, Helper.Angles.cs, Helper.AnimationClipOverrides.cs, Helper.ButtonEvents.cs,
-// Helper.Factories.cs, Helper.IKObjects.cs, Helper.InputCodes.cs, Helper.Layers.cs, Helper.Misc.cs, Helper.Sensors.cs,
+// Helper.Factories.cs, Helper.HandsIK.cs, Helper.IKObjects.cs, Helper.InputCodes.cs, Helper.Layers.cs, Helper.Misc.cs, Helper.Sensors.cs,
 // camera/Helper.ClipPlanePoints.cs, match/Helper.CharacterInGameManager.cs, match/Helper.EnemyInGameManager.cs.
 using Vondra.Engine;
 

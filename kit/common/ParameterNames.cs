@@ -15,6 +15,9 @@ public static class ParameterNames
     public const string SpeedDevider = "Speed Devider";
     /// <summary>Height of the drop ahead, for the landing choice.</summary>
     public const string FallingHeight = "FallingHeight";
+    /// <summary>Foot IK rotation weights, curves of the clips: 1 while that foot is planted, 0 in its swing.</summary>
+    public const string RightFoot = "RightFoot";
+    public const string LeftFoot = "LeftFoot";
     /// <summary>Multiplier of an enemy's root-motion speed.</summary>
     public const string SpeedOffset = "SpeedOffset";
 

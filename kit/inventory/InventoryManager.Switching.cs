@@ -154,7 +154,7 @@ public partial class InventoryManager
             if (Controller is not null && Controller.TypeOfCamera != CharacterHelper.CameraType.FirstPerson && CurrentPlacement(weapon) is { } info)
             {
                 bool ikInHands = Controller.isCrouch ? !info.disableIkInCrouchState : !info.disableIkInNormalState;
-                if (ikInHands) StartRoutine(nameof(ChangeAnimatorLayers), 1);
+                if (ikInHands) StartLayerChange(1);
             }
             currentWeapon = weaponObject;
             Helper.ChangeLayersRecursively(weaponObject, LayerNames.Character);
@@ -230,7 +230,7 @@ public partial class InventoryManager
         if (Controller is not null)
         {
             UIHelper.ManageUIButtons(Controller, this, Controller.UIManager, false);
-            if (Controller.TypeOfCamera == CharacterHelper.CameraType.ThirdPerson) StartRoutine(nameof(ChangeAnimatorLayers), 0);
+            if (Controller.TypeOfCamera == CharacterHelper.CameraType.ThirdPerson) StartLayerChange(0);
         }
         hasAnyWeapon = false;
         hideAllWeapons = false;

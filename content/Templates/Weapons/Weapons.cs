@@ -32,7 +32,7 @@ public static partial class Weapons
 
     public static readonly Row KnifeRow = new("Knife", Shape.Block)
     {
-        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), TakeSeconds = 0.8f, HeldByAnimation = true, Grip = WeaponClips.Grip.Knife,
+        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), Hands = 1, TakeSeconds = 0.8f, HeldByAnimation = true, Grip = WeaponClips.Grip.Knife,
         Sight = CrosshairType.OnePart, Slot = 1,
         Attacks =
         [
@@ -284,7 +284,7 @@ public static partial class Weapons
     // A hand grenade: the throw clip's length is the wait before the next grenade is taken.
     static Row Grenade(string name, Color color, int count, bool flash = false, bool sticks = false) => new(name, Shape.Grenade)
     {
-        Color = color, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7, Grip = WeaponClips.Grip.Grenade,
+        Color = color, Hands = 1, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7, Grip = WeaponClips.Grip.Grenade,
         Attacks =
         [
             new(TypeOfAttack.Grenade)

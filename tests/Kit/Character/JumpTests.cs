@@ -68,7 +68,8 @@ public class JumpTests
         f.Step();
         Assert.True(c.flyingUp);
         Assert.Equal(0, c.currentGravity);
-        Assert.Equal(0, c.SmoothIKSwitch);
+        // The jump drops the feet IK to 0; until the body is in a jump state the IK pass eases it back in by 5 × frame time.
+        Assert.InRange(c.SmoothIKSwitch, 0, 5 * LocomotionFixture.Dt + 1e-4f);
         Assert.True(c.anim!.GetBool("Jump"));
 
         int frames = 0;

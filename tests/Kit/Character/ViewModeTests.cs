@@ -154,6 +154,8 @@ public class ViewModeTests
         {
             Request(f);
             Assert.Equal(CameraType.FirstPerson, c.TypeOfCamera);
+            // First person takes the weapon afresh: aim answers once the hands IK has eased in (1 s).
+            f.StepUntil(() => c.anim!.GetBool("HasWeaponTaken"), 90);
         }
         f.StepSeconds(0.6f);
         pistol.Aim(false, false, false);
@@ -243,16 +245,19 @@ public class ViewModeTests
     [Fact]
     public void FirstPersonCrouchedRaisesTheCapsuleCentreLeavingLowersItAndTopDownStandsUp()
     {
-        var f = Level(configure: c => c.middleAngleX = 10);
+        var f = Level();
         var c = f.Controller;
         c.ActivateCrouch();
         f.StepSeconds(1.1f);
         float centre = c.CharacterController!.Center.Y;
+        // The crouch leans the upper body forward: the pitch limits move with it.
+        float middle = c.middleAngleX;
+        Assert.InRange(middle, 10, 30);
         c.ChangeCameraType();
         Assert.Equal(CameraType.FirstPerson, c.TypeOfCamera);
         Assert.Equal(centre + c.CrouchHeight, c.CharacterController.Center.Y, 4);
-        Assert.Equal(90, f.Rig.maxMouseAbsolute);
-        Assert.Equal(-70, f.Rig.minMouseAbsolute);
+        Assert.Equal(middle + 80, f.Rig.maxMouseAbsolute, 3);
+        Assert.Equal(middle - 80, f.Rig.minMouseAbsolute, 3);
 
         f.StepSeconds(1.1f);
         centre = c.CharacterController.Center.Y;

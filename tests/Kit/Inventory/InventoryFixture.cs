@@ -65,10 +65,11 @@ internal sealed class InventoryFixture
     public UIHelper.Inventory Wheel => Character.UIManager!.CharacterUI.Inventory;
     public void StepSeconds(float seconds) => F.StepSeconds(seconds);
 
-    /// <summary>Steps until the held weapon's take-out has finished and it may attack (at most 3 s).</summary>
+    /// <summary>Steps until the held weapon's take-out has finished, it may attack and the hands IK has eased in far enough
+    /// for the animator's "HasWeaponTaken" (2 s after the take-out in third person, 1 s in the other views; at most 5 s).</summary>
     public void SettleTakeOut()
     {
-        for (int i = 0; i < 180 && !(Inventory.hasWeaponTaken && (Held is null || Held.canAttack)); i++) Step();
+        for (int i = 0; i < 300 && !(Inventory.hasWeaponTaken && (Held is null || (Held.canAttack && Character.anim!.GetBool(ParameterNames.HasWeaponTaken)))); i++) Step();
     }
 
     public static void Lay(InventoryManager inventory, string[] layout)

@@ -183,7 +183,9 @@ public class InventoryInputTests
         rifle.Attacks[0].curAmmo = 10;
         inventory.UIReload();
         Assert.True(rifle.isReloadEnabled);
+        // The hands let go of the rifle while it reloads and take it again after: aim answers once they have.
         f.StepSeconds(3);
+        f.SettleTakeOut();
 
         inventory.UIAim();
         f.Step();

@@ -44,7 +44,8 @@ public class WeaponAimTests
         Assert.True(f.Rig.CameraAim);
         Assert.True(sniper.isAimEnabled);
         f.SettleAim(sniper);
-        f.StepSeconds(0.6f);
+        // First person takes the weapon afresh: aim answers again once the hands IK has eased in (1 s).
+        f.StepUntil(() => f.Anim.GetBool("HasWeaponTaken"), 90);
 
         f.Tap(KeyCode.Mouse1);
         Assert.False(sniper.isAimEnabled);
