@@ -1,9 +1,9 @@
 // Island sleep: dynamic bodies that touch or are joined make an island, and an island sleeps only whole, once every
 // body in it has stayed under the sleep thresholds for the sleep time. Bodies that sleep one by one in a stack keep
 // waking each other (a sleeper turns into a fixed floor under a body still settling, whose contact with it then comes
-// and goes), so a tall stack took minutes to rest. A sleeping island is kept as a ring of its bodies: a body that wakes
-// wakes the rest of its ring with it, and the contacts of a sleeping island, with the impulses they last carried, are
-// kept for when it wakes.
+// and goes), so tall stacks took over a minute to rest. A sleeping island is kept as a ring of its bodies: a body that
+// wakes wakes the rest of its ring with it, and the contacts of a sleeping island, with the impulses they last carried,
+// are kept for when it wakes.
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld
