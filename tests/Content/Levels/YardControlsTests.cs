@@ -91,6 +91,7 @@ public class YardControlsTests
         Assert.True(soldier.isCrouch);
 
         y.Tap(12);
+        for (int i = 0; i < 1200 && y.Manager.switchingCamera; i++) y.Step();
         Assert.True(scout.ActiveCharacter);
         Assert.False(soldier.ActiveCharacter);
         y.Hold(6, down: true);

@@ -65,6 +65,15 @@ public class YardLevelTests
             Step(2);
         }
 
+        // Steps until the switching camera has arrived (at most 20 s); returns the frames it took.
+        public int FinishFlight()
+        {
+            int frames = 0;
+            for (; frames < 1200 && Manager.switchingCamera; frames++) Step(1);
+            Assert.False(Manager.switchingCamera, "the switching camera never arrived");
+            return frames;
+        }
+
         // Points at the button, then presses and releases the left mouse button over it.
         public void Click(Button button)
         {
@@ -97,13 +106,46 @@ public class YardLevelTests
 
         y.Tap(KeyCode.T);
         Assert.Equal(1, m.CurrentCharacter);
+        Assert.False(m.controllers[1].ActiveCharacter);
+        // The Scout stands 40 m away: the camera rises over the Soldier, crosses and comes down into the Scout's view.
+        y.Step(60);
+        Assert.True(m.cameraForSwitching!.Object.Position.Y > 8, $"the camera is at {m.cameraForSwitching.Object.Position} a second in");
+        y.FinishFlight();
         Assert.True(m.controllers[1].ActiveCharacter);
+        Assert.False(m.cameraForSwitching.Object.ActiveSelf);
         Assert.True(m.controllers[1].thisCamera!.GetComponent<Camera>()!.Enabled);
         Assert.False(m.controllers[0].thisCamera!.GetComponent<Camera>()!.Enabled);
         Vector3 start = m.controllers[1].Object.Position;
         y.Input.At(y.Frame).KeyDown(KeyCode.W);
         y.Step(90);
         Assert.True(m.controllers[1].Object.Position.Z - start.Z > 1, "the character given control did not walk");
+        Assert.Equal(0, y.World.Logs.Count(LogLevel.Error));
+    }
+
+    // A Soldier aiming with the pistol when control flies to the Scout leaves aim at once and stands still.
+    [Fact]
+    public void ASoldierSwitchedAwayFromWhileAimingStopsAimingAndWalking()
+    {
+        var y = new Yard();
+        var m = y.Manager;
+        Controller soldier = m.controllers[0];
+        y.Tap(KeyCode.Alpha1);
+        y.Step(90);
+        y.Input.At(y.Frame).KeyDown(KeyCode.Mouse1);
+        y.Input.At(y.Frame).KeyDown(KeyCode.W);
+        y.Step(60);
+        WeaponController pistol = soldier.WeaponManager!.WeaponController!;
+        Assert.True(pistol.isAimEnabled);
+
+        y.Tap(KeyCode.T);
+        Assert.False(pistol.isAimEnabled);
+        Assert.False(soldier.anim!.GetBool("Move"));
+        Assert.Equal(0, soldier.anim.GetFloat("Horizontal"));
+        Assert.Equal(0, soldier.anim.GetFloat("Vertical"));
+        y.Input.At(y.Frame).KeyUp(KeyCode.Mouse1);
+        y.Input.At(y.Frame).KeyUp(KeyCode.W);
+        y.FinishFlight();
+        Assert.False(pistol.isAimEnabled);
         Assert.Equal(0, y.World.Logs.Count(LogLevel.Error));
     }
 
@@ -117,10 +159,14 @@ public class YardLevelTests
         y.Tap(KeyCode.T);
         Assert.Equal(1, m.CurrentCharacter);
         Assert.False(m.controllers[0].isPause);
-        Assert.True(m.controllers[1].isPause);
+        // The flight waits for the pause to end.
+        y.Step(30);
+        Assert.True(m.switchingCamera);
         y.Tap(KeyCode.Escape);
+        y.FinishFlight();
         y.Step(12);
         y.Tap(KeyCode.T);
+        y.FinishFlight();
         Assert.Equal(0, m.CurrentCharacter);
         Assert.False(m.isPause);
         Assert.False(m.controllers[0].isPause);
@@ -147,6 +193,7 @@ public class YardLevelTests
 
         y.Input.At(y.Frame).Tap(KeyCode.T);
         y.Step(1);
+        y.FinishFlight();
         Assert.True(m.controllers[1].ActiveCharacter);
         Vector3 arrived = Offset(1);
         y.Step(60);

@@ -79,9 +79,11 @@ public class HealthTests
         f.Step();
         Assert.Equal("100", hud.Health!.Text);
         f.Manager.SwitchCharacter();
+        f.FinishFlight();
         f.Step();
         Assert.Equal("60", hud.Health.Text);
         f.Manager.SwitchCharacter();
+        f.FinishFlight();
         f.Step();
         Assert.Equal("100", hud.Health.Text);
         Assert.Equal(new Color(0, 1, 0), hud.HealthBar!.Color);
@@ -175,6 +177,7 @@ public class HealthTests
         Assert.False(f.Menus.SinglePlayerGameGameOver.MainObject!.ActiveSelf);
 
         f.Manager.SwitchCharacter();
+        f.FinishFlight();
         f.Step();
         Assert.False(waiting.Enabled);
         Assert.False(waiting.BodyParts[0]!.GetComponent<RigidBody>()!.IsKinematic);

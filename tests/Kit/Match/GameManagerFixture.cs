@@ -63,6 +63,13 @@ internal sealed class GameManagerFixture
 
     int _lastTapFrame = -10;
 
+    /// <summary>Steps until the switching camera has arrived and a character is in control again (at most 20 s).</summary>
+    public void FinishFlight()
+    {
+        for (int i = 0; i < 1200 && Manager.switchingCamera; i++) Step();
+        if (Manager.switchingCamera) throw new InvalidOperationException("the switching camera never arrived");
+    }
+
     /// <summary>Holds an input axis from the next frame on, which is stepped.</summary>
     public void Axis(string name, float value)
     {

@@ -191,6 +191,7 @@ public class GameManagerMenuTests
             l.Manager.Characters.Add(new Helper.CharacterInGameManager { characterPrefab = Soldier.Template.Root, spawnZone = l.ZoneB }));
         var m = f.Manager;
         f.Tap(KeyCode.T);
+        f.FinishFlight();
         Assert.Equal(1, m.CurrentCharacter);
         Assert.Equal(0, m.LastCharacter);
         Assert.False(m.controllers[0].ActiveCharacter);
@@ -200,6 +201,7 @@ public class GameManagerMenuTests
         m.controllers[1].PlayerHealth = 0;
         f.Step();
         f.Tap(KeyCode.T);
+        f.FinishFlight();
         Assert.Equal(0, m.CurrentCharacter);
         Assert.True(m.controllers[0].ActiveCharacter);
     }
