@@ -4,9 +4,10 @@
 // and trees; a jump and crouch course fills the north-east corner and the east side of the south half; in the west
 // of the south half loose crates and barrels lie around a live rocket, north of a free-standing wall. A
 // navigation surface covers the walkable floor; walls, sandbags, smoke and patrol paths are laid out for the enemies. The Soldier starts in third person; V cycles
-// third person, first person and top-down, O cycles the top-down variants.
+// third person, first person and top-down, O cycles the top-down variants. Health, ammunition and weapons lie about
+// for the taking.
 // Parts: YardScene.North.cs, YardScene.South.cs, YardScene.Grass.cs, YardScene.Jumps.cs, YardScene.Surfaces.cs, YardScene.Combat.cs,
-// YardScene.Blasts.cs, YardScene.Minimap.cs, YardScene.Rubble.cs.
+// YardScene.Blasts.cs, YardScene.Minimap.cs, YardScene.PickUps.cs, YardScene.Rubble.cs.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 
@@ -68,6 +69,8 @@ public static partial class YardScene
         var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild, yardSupplies: supplies, minimap: Minimap(world));
         // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
+        // After the map is painted and the navigation laid out: the items fall and roll, and are no part of either.
+        PlacePickUps(world);
     }
 
     /// <summary>The sky, the sun and everything that stands in the yard: all the navigation mesh is baked from.</summary>

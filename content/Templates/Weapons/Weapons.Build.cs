@@ -98,6 +98,7 @@ public static partial class Weapons
         if (r.Loaded is { } loaded) a.magazine = LoadedRound(root, loaded);
         if (r.MagazineModel is { } model) a.magazine = MagazineBox(root, model);
         if (r.Volume is { } volume) a.AttackCollider = DamageVolume(root, volume);
+        if (r.Barrel is { } barrel) a.Barrel = DrawnPart(root, barrel);
 
         BuildClips(a, row, r, hold);
         if (r.Sounds is { } sounds)

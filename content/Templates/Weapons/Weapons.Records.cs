@@ -100,6 +100,8 @@ public static partial class Weapons
         public bool ShellAtPump { get; init; }
         /// <summary>The blade's or the flame's damage volume; an enemy's hangs under its muzzle, or its mount when it has no model.</summary>
         public Volume? Volume { get; init; }
+        /// <summary>A minigun's barrel cluster, drawn, which spins as the gun winds up and fires.</summary>
+        public Part? Barrel { get; init; }
 
         /// <summary>The player's clips: the attack, the full-body and crouched attack, and the reload's length in seconds
         /// (none: the attack does not reload).</summary>

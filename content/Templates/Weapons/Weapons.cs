@@ -11,7 +11,8 @@ namespace Vondra.Content;
 
 public static partial class Weapons
 {
-    public const string PistolName = "Pistol", SmgName = "SMG", ScopedRifleName = "ScopedRifle", SniperRifleName = "SniperRifle";
+    public const string PistolName = "Pistol", SmgName = "SMG", ScopedRifleName = "ScopedRifle", SniperRifleName = "SniperRifle",
+        MinigunName = "Minigun";
 
     // The sounds the rows share.
     static readonly Sounds Firearm = new(SynthSounds.Shot, SynthSounds.Reload, SynthSounds.DryFire);
@@ -183,6 +184,27 @@ public static partial class Weapons
         Attacks = [SniperShot(0.6f, 2.6f)],
     };
 
+    // ---- Weapons found lying about a level ----
+
+    /// <summary>A heavy six-barrel gun: held down, the barrels wind up for about two seconds and then fire a stream of
+    /// rounds of "minigun", 100 to the belt.</summary>
+    public static readonly Row MinigunRow = new(MinigunName, Shape.Block)
+    {
+        Color = new(0.22f, 0.24f, 0.26f), Size = new(0.16f, 0.18f, 0.7f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Sight = CrosshairType.FourParts,
+        Attacks =
+        [
+            new(TypeOfAttack.Minigun)
+            {
+                Single = new(false, 0, 0.5f, 0), Automatic = new(true, 10, 0.07f, 2.5f),
+                Magazine = 100, Reserve = 200, Ammo = "minigun",
+                Barrel = new("Barrels", new(0, 0, 0.85f), new(0.11f, 0.11f, 0.4f), new(0.1f, 0.1f, 0.11f)),
+                Spawn = new("Muzzle", new(0, 0, 1.07f)), MuzzleFlash = true, Shell = "Shell556",
+                Clips = new("Shot", 0.07f), ReloadSeconds = 2.5f, Sounds = Firearm,
+            },
+        ],
+    };
+
     // ---- The enemies' weapons ----
 
     /// <summary>The Riflemen's and Skirmishers' rifle: 5 a hit, a volley every 0.5 s from the muzzle with a flash and a
@@ -265,18 +287,19 @@ public static partial class Weapons
     };
 
     /// <summary>Every weapon: the player's in the order of their slots (a slot's entries in this order), then the
-    /// picker's rifles, then the enemies'.</summary>
+    /// picker's rifles, the weapons that only lie about, then the enemies'.</summary>
     public static readonly IReadOnlyList<Row> All =
     [
         KnifeRow, PistolRow, SmgRow, RocketLauncherRow, AssaultRifleRow, ShotgunRow, FlamethrowerRow,
-        HandGrenadeRow, FlashGrenadeRow, StickyGrenadeRow, ScopedRifleRow, SniperRifleRow,
+        HandGrenadeRow, FlashGrenadeRow, StickyGrenadeRow, ScopedRifleRow, SniperRifleRow, MinigunRow,
         RifleRow, LauncherRow, EnemyFlamethrowerRow, JawsRow,
     ];
 
     public static readonly TemplateAsset Knife = KnifeRow.Template!, Pistol = PistolRow.Template!, Smg = SmgRow.Template!,
         RocketLauncher = RocketLauncherRow.Template!, AssaultRifle = AssaultRifleRow.Template!, Shotgun = ShotgunRow.Template!,
         Flamethrower = FlamethrowerRow.Template!, HandGrenade = HandGrenadeRow.Template!, FlashGrenade = FlashGrenadeRow.Template!,
-        StickyGrenade = StickyGrenadeRow.Template!, ScopedRifle = ScopedRifleRow.Template!, SniperRifle = SniperRifleRow.Template!;
+        StickyGrenade = StickyGrenadeRow.Template!, ScopedRifle = ScopedRifleRow.Template!, SniperRifle = SniperRifleRow.Template!,
+        Minigun = MinigunRow.Template!;
 
     /// <summary>The four guns in the order of the development picker's keys 1 to 4.</summary>
     public static readonly IReadOnlyList<TemplateAsset> Firearms = [Pistol, Smg, ScopedRifle, SniperRifle];
