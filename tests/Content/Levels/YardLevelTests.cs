@@ -107,7 +107,7 @@ public class YardLevelTests
         y.Tap(KeyCode.T);
         Assert.Equal(1, m.CurrentCharacter);
         Assert.False(m.controllers[1].ActiveCharacter);
-        // The Scout stands 40 m away: the camera rises over the Soldier, crosses and comes down into the Scout's view.
+        // The Scout stands 40 m away in its top-down view, 14 m up: the camera flies up and across into that view.
         y.Step(60);
         Assert.True(m.cameraForSwitching!.Object.Position.Y > 8, $"the camera is at {m.cameraForSwitching.Object.Position} a second in");
         y.FinishFlight();
