@@ -129,8 +129,9 @@ public class YardLevelTests
         var y = new Yard();
         var m = y.Manager;
         Controller soldier = m.controllers[0];
+        // The pistol out and the hands on it (they ease on for 2 s after the take-out), then aim and walk.
         y.Tap(KeyCode.Alpha1);
-        y.Step(90);
+        y.Step(240);
         y.Input.At(y.Frame).KeyDown(KeyCode.Mouse1);
         y.Input.At(y.Frame).KeyDown(KeyCode.W);
         y.Step(60);
