@@ -16,6 +16,8 @@ public sealed partial class Animator
     AnimationClip?[] _slotClip = Array.Empty<AnimationClip?>();
     ClipBinding?[] _slotBinding = Array.Empty<ClipBinding?>();
     readonly Dictionary<AnimationClip, ClipBinding> _bindingCache = new(ReferenceEqualityComparer.Instance);
+    // Clips bound ahead of their first play (see Prepare), bound again whenever the bones are.
+    readonly List<AnimationClip> _prepared = new();
 
     static int[] NewHumanTable()
     {
@@ -177,7 +179,26 @@ public sealed partial class Animator
         }
         _bindingCache.Clear();
         BindClips();
+        for (int i = 0; i < _prepared.Count; i++) BindAhead(_prepared[i]);
         BindLimbs();
+    }
+
+    /// <summary>Binds <paramref name="clip"/> now, so its first play (a hurt or attack clip swapped in by an override in
+    /// the middle of a fight) finds its binding made. A clip that drives a bone the animator has not yet bound is left to
+    /// its first play, which binds the bones again with it.</summary>
+    public void Prepare(AnimationClip? clip)
+    {
+        if (clip is null || _prepared.Contains(clip)) return;
+        _prepared.Add(clip);
+        if (_bonesBound) BindAhead(clip);
+    }
+
+    void BindAhead(AnimationClip clip)
+    {
+        if (_bindingCache.ContainsKey(clip) || NamesUnknownBone(clip)) return;
+        var b = new ClipBinding(clip, BoneIndexOf, FloatParameterIndexOf);
+        _bindingCache[clip] = b;
+        WarnAboutMissingBones(b);
     }
 
     void BindClips()

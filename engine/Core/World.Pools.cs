@@ -12,6 +12,10 @@ internal sealed class ObjectPool(SceneObject template)
     // First in, first out: a copy just given back waits behind the others, so something still holding it reads it
     // dead for as long as the pool can manage.
     public readonly Queue<SceneObject> Waiting = new();
+    // Copies made for this pool and not let go for good, whether waiting or out.
+    public int Made;
+    // Copies its users asked to have made at once (Reserve), so their peak finds them ready.
+    public int Reserved;
 }
 
 public sealed partial class World
@@ -23,12 +27,20 @@ public sealed partial class World
     /// makes it, but taken from this world's pool of the template's copies when one waits there. Destroying the copy,
     /// with it or below something else, sends it back to the pool.</summary>
     /// <param name="template">A template or a scene object; the pool is the one of this very object.</param>
-    public SceneObject CopyFromPool(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    public SceneObject CopyFromPool(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        FromPool(template, parent, parent is null ? Placement.World : Placement.WorldUnderParent, position, rotation);
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> as
+    /// <see cref="CopyUnder(SceneObject, SceneObject?, bool)"/> places it (the template's local placement, or its world
+    /// placement kept), taken from this world's pool of its copies when one waits there.</summary>
+    public SceneObject CopyUnderFromPool(SceneObject template, SceneObject? parent, bool keepWorldPlacement = false) =>
+        FromPool(template, parent, keepWorldPlacement ? Placement.KeepWorldUnderParent : Placement.LocalUnderParent, default, Quaternion.Identity);
+
+    SceneObject FromPool(SceneObject template, SceneObject? parent, Placement placement, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
         ObjectPool? pool = PoolOf(template);
         if (parent is not null && (parent.World != this || parent.IsDestroyed)) pool = null;
-        Placement placement = parent is null ? Placement.World : Placement.WorldUnderParent;
         if (pool is null) return CopyCore(template, parent, placement, position, rotation, false, null, out _);
         while (pool.Waiting.Count > 0)
         {
@@ -63,6 +75,31 @@ public sealed partial class World
             EngineObject.MakeWaiting(was);
         }
     }
+
+    /// <summary>Asks for <paramref name="count"/> more copies of <paramref name="template"/>, waiting or out at once, than
+    /// this world's pool was asked for, and makes ahead what that needs: for a user that keeps many copies alive at once
+    /// (a flame thrower's puffs), each such user reserves its share as it sets up and gives it back with
+    /// <see cref="UnreservePool"/> as it goes, so the pool holds the peak the users there now can reach, and users
+    /// coming and going do not make it grow.</summary>
+    public void ReservePool(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ObjectPool? pool = PoolOf(template);
+        if (pool is null || count <= 0) return;
+        pool.Reserved += count;
+        if (pool.Made >= pool.Reserved) return;
+        WarmPool(template, pool.Waiting.Count + pool.Reserved - pool.Made);
+    }
+
+    /// <summary>Gives back a share asked for with <see cref="ReservePool"/>; the copies made stay in the pool.</summary>
+    public void UnreservePool(SceneObject template, int count)
+    {
+        if (template is null || !_pools.TryGetValue(template, out var pool)) return;
+        pool.Reserved = Math.Max(0, pool.Reserved - count);
+    }
+
+    /// <summary>Copies of <paramref name="template"/> made for this world's pool and not let go, waiting or out.</summary>
+    public int PoolMade(SceneObject template) => _pools.TryGetValue(template, out var pool) ? pool.Made : 0;
 
     /// <summary>An empty object named <paramref name="name"/> at a world position (metres) and rotation, as
     /// <see cref="CreateObject"/> makes it and places it, but from this world's pool of such objects (one per name):
@@ -118,6 +155,7 @@ public sealed partial class World
     static void MarkPoolParts(SceneObject root, ObjectPool pool)
     {
         root.Pool = pool;
+        pool.Made++;
         MarkPart(root, root);
     }
 
@@ -299,6 +337,7 @@ public sealed partial class World
     // A waiting copy that can no longer serve: its destroy steps, and its records handed back.
     void Free(SceneObject o)
     {
+        if (o.Pool is { } pool) pool.Made--;
         FreePart(o);
         o.LeavePoseTable();
         o.Pool = null;

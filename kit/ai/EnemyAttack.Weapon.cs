@@ -152,7 +152,7 @@ public partial class EnemyAttack
         {
             Quaternion onto = Quaternion.FromToRotation(Vector3.Up, hit.Normal);
             world.CopyFromPool(surface.Sparks, hit.Point + hit.Normal * 0.01f, onto);
-            SceneObject hole = world.CopyFromPool(surface.Hit, hit.Point + hit.Normal * 0.001f, onto);
+            SceneObject hole = WeaponsHelper.CopyMark(world, surface.Hit, hit.Point + hit.Normal * 0.001f, onto);
             if (surface.HitAudio is not null) hole.AddComponent<AudioSource>().PlayOneShot(surface.HitAudio);
             hole.SetParent(struck, true);
         }

@@ -78,6 +78,15 @@ public partial class EnemyController
         for (int i = 0; i < 8 && i < AllSidesMovementAnimations.Length && i < allSidesMovementOverrideAnimations.Length; i++)
             ReplaceClip(allSidesMovementOverrideAnimations[i], AllSidesMovementAnimations[i]);
         ApplyClipOverrides();
+        // The clips swapped in during a fight (hurt, attack, look-around) are bound now, not at their first play.
+        PrepareClips(DamageAnimations);
+        PrepareClips(FindAnimations);
+        for (int i = 0; i < Attacks.Count; i++) PrepareClips(Attacks[i].MeleeAttackAnimations);
+    }
+
+    void PrepareClips(List<AnimationClip?> clips)
+    {
+        for (int i = 0; i < clips.Count; i++) anim!.Prepare(clips[i]);
     }
 
     void ReplaceClip(string name, AnimationClip? clip)
@@ -92,10 +101,28 @@ public partial class EnemyController
         anim.ApplyOverrides(newController);
     }
 
-    // The world's roster tells the cover search which rows the other enemies hold.
-    protected override void OnEnable() => World?.GetSystem<EnemyRoster>().Add(this);
+    /// <summary>Flame puffs a thrower keeps alive at once from each nozzle: one a frame at 60 frames a second, each
+    /// living up to 0.55 s.</summary>
+    const int FlamesPerNozzle = 36;
 
-    protected override void OnDisable() => World?.GetSystem<EnemyRoster>().Remove(this);
+    // The world's roster tells the cover search which rows the other enemies hold. A flame thrower in the fight
+    // reserves the puffs it keeps alive in its world's pool, so the level's peak of throwers firing at once finds
+    // them made.
+    protected override void OnEnable()
+    {
+        World?.GetSystem<EnemyRoster>().Add(this);
+        if (FlamePuffs() is { } puffs) World!.ReservePool(puffs, FlamesPerNozzle * Attacks[0].AttackSpawnPoints.Count);
+    }
+
+    protected override void OnDisable()
+    {
+        World?.GetSystem<EnemyRoster>().Remove(this);
+        if (FlamePuffs() is { } puffs) World!.UnreservePool(puffs, FlamesPerNozzle * Attacks[0].AttackSpawnPoints.Count);
+    }
+
+    SceneObject? FlamePuffs() =>
+        World is not null && Attacks.Count > 0 && Attacks[0].AttackType == AIHelper.AttackTypes.Fire && EngineObject.Alive(Attacks[0].Fire)
+            ? Attacks[0].Fire : null;
 
     protected override void OnFirstFrame()
     {

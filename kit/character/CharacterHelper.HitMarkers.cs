@@ -1,5 +1,5 @@
-// Damage-direction markers on the hurt character's screen: a copy of one of the HUD's marker templates, which
-// places, turns, merges and fades itself (HitMarker).
+// Damage-direction markers on the hurt character's screen: a copy of one of the HUD's marker templates, from the
+// world's pool of its copies, which places, turns, merges and fades itself (HitMarker).
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -19,7 +19,8 @@ public static partial class CharacterHelper
         Image? template = templates[world.Random.Range(0, templates.Count)];
         if (!EngineObject.Alive(template)) return;
 
-        SceneObject copy = world.CopyUnder(template!.Object, template.Object.Parent, true);
+        // From the world's pool of the template's copies: a marker goes back to it when it fades or merges.
+        SceneObject copy = world.CopyUnderFromPool(template!.Object, template.Object.Parent, true);
         copy.SetActive(true);
         var image = copy.GetComponent<Image>()!;
         Color tint = image.Color;

@@ -244,7 +244,7 @@ public static partial class WeaponsHelper
     public static void CreateBlood(Decal bloodProjector, Vector3 position, Quaternion rotation, SceneObject parent, List<Texture?>? bloodHoles)
     {
         World world = parent.World!;
-        SceneObject blood = world.CopyFromPool(bloodProjector.Object, position, rotation);
+        SceneObject blood = CopyMark(world, bloodProjector.Object, position, rotation);
         blood.SetParent(parent, true);
         blood.HiddenInHierarchy = true;
         if (bloodHoles is null || bloodHoles.Count == 0) return;
@@ -278,7 +278,7 @@ public static partial class WeaponsHelper
     public static void CreateHitPoint(Surface surface, Vector3 position, Quaternion rotation, SceneObject parent)
     {
         World world = parent.World!;
-        SceneObject hole = world.CopyFromPool(surface.Hit!, position, rotation);
+        SceneObject hole = CopyMark(world, surface.Hit!, position, rotation);
         hole.HiddenInHierarchy = true;
         hole.SetParent(parent, true);
     }

@@ -99,4 +99,30 @@ public class PoolTests
         world.Step(0.02f);
         return new WeakReference(shooter);
     }
+
+    [Fact]
+    public void ReservedSharesAreMadeAheadAndUsersComingAndGoingDoNotGrowThePool()
+    {
+        var world = new World();
+        SceneObject template = SceneObject.CreateTemplate("Puff");
+        template.AddComponent<Effect>();
+        world.ReservePool(template, 5);
+        world.ReservePool(template, 5);
+        Assert.Equal(10, world.PoolMade(template));
+
+        // Ten out at once, as two throwers firing together keep them: all were made ahead.
+        var out10 = new List<SceneObject>();
+        for (int i = 0; i < 10; i++) out10.Add(world.CopyFromPool(template, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(10, world.PoolMade(template));
+        Assert.Equal(1, out10[9].GetComponent<Effect>()!.Created);
+
+        // One thrower goes, another comes: the pool keeps its ten and makes none.
+        world.UnreservePool(template, 5);
+        world.ReservePool(template, 5);
+        Assert.Equal(10, world.PoolMade(template));
+        foreach (SceneObject o in out10) world.Destroy(o);
+        world.Step(0.02f);
+        world.ReservePool(template, 5);
+        Assert.Equal(15, world.PoolMade(template));
+    }
 }

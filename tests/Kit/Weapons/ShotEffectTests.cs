@@ -157,4 +157,35 @@ public class ShotEffectTests
         Assert.Subset(new HashSet<int> { 4, 5, 6 }, counts);
         Assert.True(counts.Count >= 2, "the pellet count never changed");
     }
+
+    [Fact]
+    public void AWallKeepsItsNewestHolesAndAHolePastThemTakesTheOldestAgain()
+    {
+        var world = new World();
+        SceneObject wall = world.CreateObject("Wall");
+        var surface = wall.AddComponent<Surface>();
+        surface.Hit = SceneObject.CreateTemplate("Hole");
+        var holes = new List<SceneObject>();
+        for (int i = 0; i < WeaponsHelper.MarksKept + 3; i++)
+        {
+            WeaponsHelper.CreateHitPoint(surface, new Vector3(i * 0.01f, 1, 0), Quaternion.Identity, wall);
+            holes.Add(wall.GetChild(wall.ChildCount - 1));
+        }
+        world.Step(0.02f);
+        Assert.Equal(WeaponsHelper.MarksKept, wall.ChildCount);
+        Assert.All(holes.GetRange(0, 3), h => Assert.False(h.IsAlive));
+        Assert.Same(holes[3], wall.GetChild(0));
+        Assert.Same(holes[^1], wall.GetChild(wall.ChildCount - 1));
+
+        // The holes after that come from those gone; none is made anew.
+        int made = world.PoolMade(surface.Hit!);
+        for (int i = 0; i < 3; i++)
+        {
+            WeaponsHelper.CreateHitPoint(surface, new Vector3(0, 2, 0), Quaternion.Identity, wall);
+            Assert.Contains(wall.GetChild(wall.ChildCount - 1), holes.GetRange(0, 3));
+            world.Step(0.02f);
+        }
+        Assert.Equal(made, world.PoolMade(surface.Hit!));
+        Assert.Equal(WeaponsHelper.MarksKept, wall.ChildCount);
+    }
 }
