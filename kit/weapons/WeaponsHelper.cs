@@ -1,7 +1,7 @@
 // The kit's weapon model: the three enums of attack kind, weight and crosshair layout. The records live in
 // WeaponsHelper.Records.cs, the placement routines in WeaponsHelper.Placement.cs.
-// Parts: WeaponsHelper.Minigun.cs, WeaponsHelper.Placement.cs, WeaponsHelper.Pools.cs, WeaponsHelper.Records.cs,
-// WeaponsHelper.Shots.cs, WeaponsHelper.Sway.cs, WeaponsHelper.Trajectory.cs.
+// Parts: WeaponsHelper.Marks.cs, WeaponsHelper.Minigun.cs, WeaponsHelper.Placement.cs, WeaponsHelper.Pools.cs,
+// WeaponsHelper.Records.cs, WeaponsHelper.Shots.cs, WeaponsHelper.Sway.cs, WeaponsHelper.Trajectory.cs.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
