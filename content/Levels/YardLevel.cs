@@ -19,8 +19,10 @@ public static class YardLevel
         ("ZoneA", 0, -22, 4, 0),
         // North of the middle wall beside the ramp, 40 m from ZoneA, so a switch between the two flies the long way.
         ("ZoneB", -24, 10, 2, 0),
-        ("EnemyZone1", -14, -8, 5, 180),
-        ("EnemyZone2", 11, -6, 5, 180),
+        // The enemy zones flank the arena and face across the middle lane, from the arena's south end to the gateway, so
+        // a player who walks in that way crosses their view cones; the start itself lies outside them.
+        ("EnemyZone1", -14, -8, 5, 95),
+        ("EnemyZone2", 11, -6, 5, 255),
     };
 
     /// <summary>The interface template <see cref="PrepareTemplates"/> built; the next <see cref="Add"/> takes it instead of building its own.</summary>
@@ -110,7 +112,7 @@ public static class YardLevel
         manager.EnemiesSpawnZones.Add(zones[3]);
         // One record draws its zone at random, the other keeps to its own.
         // The patrol paths are the scene's (the Yard's PatrolA to PatrolC); a level without them spawns enemies without paths.
-        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 3, spawnTimeout = 8, movementBehavior = Path(world, "PatrolA") });
+        manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rifleman, count = 2, spawnTimeout = 8, movementBehavior = Path(world, "PatrolA") });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = raptor, count = 2, spawnTimeout = 15, currentSpawnMethodIndex = 1, spawnZone = zones[3] });
         manager.Enemies.Add(new Helper.EnemyInGameManager
         {
@@ -119,6 +121,12 @@ public static class YardLevel
         });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = rocketeer, count = 1, spawnTimeout = 20, movementBehavior = Path(world, "PatrolC") });
         manager.Enemies.Add(new Helper.EnemyInGameManager { enemyPrefab = flamer, count = 1, spawnTimeout = 25 });
+        // The lookout: a Rifleman up a second in, in EnemyZone2 (out of the grass, which blinds EnemyZone1 beyond 5 m), so
+        // someone watches the middle lane as the player first walks it.
+        manager.Enemies.Add(new Helper.EnemyInGameManager
+        {
+            enemyPrefab = rifleman, count = 1, spawnTimeout = 1, currentSpawnMethodIndex = 1, spawnZone = zones[3], movementBehavior = Path(world, "PatrolA"),
+        });
         manager.UIManager = Interlocked.Exchange(ref s_preparedInterface, null) ?? UIManagerTemplate.Build();
         manager.projectSettings = settings;
         manager.defaultCamera = defaultCamera;

@@ -9,8 +9,9 @@ public static class LoadingScreenScene
 {
     public const string Name = ShellKeys.LoadingScene;
 
-    /// <summary>Real seconds the screen waits before it starts loading.</summary>
-    public const float Delay = 6;
+    /// <summary>Real seconds the screen waits before it starts loading, with its bar still empty: short, so the bar moves
+    /// soon after the screen shows.</summary>
+    public const float Delay = 1;
 
     public static void Build(World world)
     {

@@ -24,7 +24,8 @@ public static partial class Weapons
         Held,
     }
 
-    /// <summary>One fire mode of a bullet attack: damage per hit, seconds between shots, spread.</summary>
+    /// <summary>One fire mode of a bullet attack: damage per hit, seconds between shots, spread (the most a shot strays
+    /// off the aim line each way, as a slope: 0.03 is about 1.7°; aiming halves it).</summary>
     public readonly record struct Mode(bool Active, int Damage, float Rate, float Scatter);
 
     /// <summary>Attack clips: <paramref name="Count"/> clips of <paramref name="Seconds"/> each, named after the weapon and

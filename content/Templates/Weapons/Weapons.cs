@@ -51,12 +51,12 @@ public static partial class Weapons
     public static readonly Row PistolRow = new(PistolName, Shape.Gun)
     {
         Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, Grip = WeaponClips.Grip.Pistol,
-        Sight = CrosshairType.FourParts, Slot = 2,
+        AutoReload = true, Sight = CrosshairType.FourParts, Slot = 2,
         Attacks =
         [
             new(TypeOfAttack.Bullets)
             {
-                Single = new(true, 20, 0.35f, 0.5f), Automatic = new(false, 0, 0.5f, 0),
+                Single = new(true, 20, 0.35f, 0.03f), Automatic = new(false, 0, 0.5f, 0),
                 Magazine = 12, Reserve = 48, Ammo = "gun", Shell = "Shell9mm", MuzzleFlash = true,
                 Clips = new("Attack", 0.35f), ReloadSeconds = 1.6f, Sounds = Firearm,
             },
@@ -65,13 +65,13 @@ public static partial class Weapons
 
     public static readonly Row SmgRow = new(SmgName, Shape.Gun)
     {
-        Color = new(0.2f, 0.22f, 0.2f), Length = 0.5f, Weight = WeaponWeight.Medium, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Color = new(0.2f, 0.22f, 0.2f), Length = 0.5f, Weight = WeaponWeight.Medium, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
         Sight = CrosshairType.FourParts, Slot = 3, Sale = new(ShellKeys.SubmachineGun, 0, "Submachine gun", new(0.3f, 0.35f, 0.45f, 1)),
         Attacks =
         [
             new(TypeOfAttack.Bullets)
             {
-                Single = new(true, 25, 0.3f, 0.8f), Automatic = new(true, 18, 0.09f, 1.6f),
+                Single = new(true, 25, 0.3f, 0.03f), Automatic = new(true, 18, 0.09f, 0.06f),
                 Magazine = 30, Reserve = 120, Ammo = "gun", Shell = "Shell9mm", MuzzleFlash = true,
                 Clips = new("Attack", 0.3f), ReloadSeconds = 2.0f, Sounds = Firearm,
             },
@@ -81,7 +81,7 @@ public static partial class Weapons
     public static readonly Row RocketLauncherRow = new("RocketLauncher", Shape.Block)
     {
         Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Launcher,
-        Sight = CrosshairType.OnePart, Slot = 4, Sale = new(ShellKeys.RocketLauncher, 1, "Rocket launcher", new(0.35f, 0.4f, 0.28f, 1)),
+        AutoReload = true, Sight = CrosshairType.OnePart, Slot = 4, Sale = new(ShellKeys.RocketLauncher, 1, "Rocket launcher", new(0.35f, 0.4f, 0.28f, 1)),
         Attacks =
         [
             // Rockets that fly to the aimed point and explode.
@@ -98,15 +98,14 @@ public static partial class Weapons
 
     public static readonly Row AssaultRifleRow = new("AssaultRifle", Shape.Block)
     {
-        Color = new(0.18f, 0.18f, 0.2f), Size = new(0.06f, 0.12f, 0.85f), TakeSeconds = 1f,
-        Sight = CrosshairType.FourParts, Slot = 5,
+        Color = new(0.18f, 0.18f, 0.2f), Size = new(0.06f, 0.12f, 0.85f), TakeSeconds = 1f, AutoReload = true,
+        // Held down it fires automatic from the start, as an assault rifle in a player's hands is expected to.
+        StartMode = 1, Sight = CrosshairType.FourParts, Slot = 5,
         Attacks =
         [
             new(TypeOfAttack.Bullets)
             {
-                // Until the first change of fire mode the rifle fires at these, not at its single mode's.
-                Damage = 15, Rate = 0.5f,
-                Single = new(true, 20, 0.25f, 0), Automatic = new(true, 15, 0.1f, 0),
+                Single = new(true, 20, 0.25f, 0.015f), Automatic = new(true, 15, 0.1f, 0.03f),
                 Magazine = 30, Reserve = 90, Ammo = "rifle",
                 Spawn = new("Muzzle", new(0, 0.02f, 0.88f)), ShellPort = new("ShellPort", new(0.04f, 0.04f, 0.3f), Ejects: true),
                 Shell = "Shell556", MuzzleFlash = true,
@@ -128,16 +127,17 @@ public static partial class Weapons
 
     public static readonly Row ShotgunRow = new("Shotgun", Shape.Block)
     {
-        Color = new(0.42f, 0.28f, 0.16f), Size = new(0.07f, 0.11f, 0.9f), TakeSeconds = 1f, Pellets = true,
+        Color = new(0.42f, 0.28f, 0.16f), Size = new(0.07f, 0.11f, 0.9f), TakeSeconds = 1f, Pellets = true, AutoReload = true,
         // The two side parts sit wide.
         Sight = CrosshairType.TwoParts, SightSpread = 60, Slot = 5,
         Attacks =
         [
             new(TypeOfAttack.Bullets)
             {
-                // A shot every 0.5 s, not its single mode's 0.9 s, until the first change of fire mode.
-                Damage = 12, Rate = 0.5f, Scatter = 3,
-                Single = new(true, 12, 0.9f, 3), Automatic = new(false, 0, 0.5f, 0),
+                // A shot every 0.5 s, not its single mode's 0.9 s, until the first change of fire mode; the pellets
+                // spread about 5° each way.
+                Damage = 12, Rate = 0.5f, Scatter = 0.08f,
+                Single = new(true, 12, 0.9f, 0.08f), Automatic = new(false, 0, 0.5f, 0),
                 Magazine = 8, Reserve = 24, Ammo = "shells",
                 Spawn = new("Muzzle", new(0, 0.02f, 0.93f)), ShellPort = new("ShellPort", new(0.045f, 0.04f, 0.3f), Ejects: true),
                 Shell = "Shell12ga", MuzzleFlash = true, ShellAtPump = true,
@@ -149,7 +149,7 @@ public static partial class Weapons
     public static readonly Row FlamethrowerRow = new("Flamethrower", Shape.Block)
     {
         Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Flamer,
-        Sight = CrosshairType.FourParts, Slot = 6, Sale = new(ShellKeys.FlamThrower, 2, "Flamethrower", new(0.5f, 0.28f, 0.18f, 1)),
+        AutoReload = true, Sight = CrosshairType.FourParts, Slot = 6, Sale = new(ShellKeys.FlamThrower, 2, "Flamethrower", new(0.5f, 0.28f, 0.18f, 1)),
         Attacks =
         [
             // Fuel burning in seconds, in a volume reaching 3.7 m past the nozzle.
@@ -172,14 +172,14 @@ public static partial class Weapons
 
     public static readonly Row ScopedRifleRow = new(ScopedRifleName, Shape.Gun)
     {
-        Color = new(0.28f, 0.22f, 0.14f), Length = 1.0f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Color = new(0.28f, 0.22f, 0.14f), Length = 1.0f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
         Scope = true, ScopeDepth = 10, Sight = CrosshairType.OnePart,
         Attacks = [SniperShot(0.6f, 2.4f)],
     };
 
     public static readonly Row SniperRifleRow = new(SniperRifleName, Shape.Gun)
     {
-        Color = new(0.14f, 0.16f, 0.14f), Length = 1.1f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f,
+        Color = new(0.14f, 0.16f, 0.14f), Length = 1.1f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
         AimTexture = true, AimTextureDepth = 8, Sight = CrosshairType.OnePart,
         Attacks = [SniperShot(0.6f, 2.6f)],
     };
@@ -224,7 +224,7 @@ public static partial class Weapons
         [
             new(TypeOfAttack.Bullets)
             {
-                Damage = 5, Scatter = 1, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
+                Damage = 5, Scatter = 0.5f, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
                 Carry = s_carry, Aim = s_rifleAim, Sounds = new(EnemySounds.RifleBurst),
             },
         ],
@@ -323,7 +323,7 @@ public static partial class Weapons
     // The rifles' one shot of 90.
     static AttackRow SniperShot(float attackSeconds, float reloadSeconds) => new(TypeOfAttack.Bullets)
     {
-        Single = new(true, 90, 1.2f, 0.1f), Automatic = new(false, 0, 0.5f, 0),
+        Single = new(true, 90, 1.2f, 0.005f), Automatic = new(false, 0, 0.5f, 0),
         Magazine = 5, Reserve = 20, Ammo = "sniper", Shell = "Shell556", MuzzleFlash = true,
         Clips = new("Attack", attackSeconds), ReloadSeconds = reloadSeconds, Sounds = Firearm,
     };

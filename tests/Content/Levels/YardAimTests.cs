@@ -121,7 +121,7 @@ public class YardAimTests
 
     // Moves the mouse, a little each frame, until the shot's line points at the target: the camera's forward in third
     // and first person, the heading from the muzzle (it shoots level) in top-down.
-    static void TurnOnto(World world, ScriptedInput input, Controller player, WeaponController gun, Vector3 target)
+    internal static void TurnOnto(World world, ScriptedInput input, Controller player, WeaponController gun, Vector3 target)
     {
         bool topDown = player.TypeOfCamera == CharacterHelper.CameraType.TopDown;
         SceneObject camera = player.thisCamera!;

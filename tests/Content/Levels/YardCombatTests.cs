@@ -108,7 +108,7 @@ public class YardCombatTests
         fresh.LoadScene(YardScene.Name);
         fresh.Run(1);
         var records = fresh.FindFirst<KitGameManager>()!.Enemies;
-        string?[] expected = { "PatrolA", null, "PatrolB", "PatrolC", null };
+        string?[] expected = { "PatrolA", null, "PatrolB", "PatrolC", null, "PatrolA" };
         Assert.Equal(expected, records.Select(r => r.movementBehavior?.Object.Name).ToArray());
     }
 
