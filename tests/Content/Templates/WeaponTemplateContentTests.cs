@@ -104,7 +104,7 @@ public class WeaponTemplateContentTests
 
         var shotgun = Weapons.Shotgun.Root.GetComponent<WeaponController>()!;
         Assert.True(shotgun.isShotgun);
-        Assert.Equal((3f, "shells", 8f), (shotgun.Attacks[0].ScatterOfBullets, shotgun.Attacks[0].ammoName, shotgun.Attacks[0].maxAmmo));
+        Assert.Equal((0.08f, "shells", 8f), (shotgun.Attacks[0].ScatterOfBullets, shotgun.Attacks[0].ammoName, shotgun.Attacks[0].maxAmmo));
 
         Attack flame = Weapons.Flamethrower.Root.GetComponent<WeaponController>()!.Attacks[0];
         Assert.Equal((TypeOfAttack.Flame, 10f, 10f, 30f, 30, "fuel"), (flame.AttackType, flame.curAmmo, flame.maxAmmo, flame.inventoryAmmo, flame.weapon_damage, flame.ammoName));

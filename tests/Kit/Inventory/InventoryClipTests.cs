@@ -16,11 +16,11 @@ public class InventoryClipTests
         return f;
     }
 
-    // Per weapon and changes of attack after the take-out (the rifle: single fire, automatic fire, the grenade launcher):
-    // the clip in "_WeaponAttack" and whether "_WeaponReload" takes the attack's reload.
+    // Per weapon and changes of attack after the take-out (the rifle: automatic fire, where it starts, the grenade
+    // launcher, single fire): the clip in "_WeaponAttack" and whether "_WeaponReload" takes the attack's reload.
     [Theory]
-    [InlineData("AssaultRifle", 0, "single", true)]
-    [InlineData("AssaultRifle", 1, "auto", true)]
+    [InlineData("AssaultRifle", 0, "auto", true)]
+    [InlineData("AssaultRifle", 1, "single", true)]
     [InlineData("AssaultRifle", 2, "single", true)]
     [InlineData("RocketLauncher", 0, "single", true)]
     [InlineData("Flamethrower", 0, "single", true)]
@@ -60,7 +60,6 @@ public class InventoryClipTests
         AnimationClip walk = anim.FindClip("_WeaponWalk")!;
         rifle.characterAnimations.WeaponWalk = new AnimationClip("Other Walk", 1, true);
         rifle.ChangeAttack();
-        rifle.ChangeAttack();
         Assert.Equal(1, rifle.currentAttack);
         Assert.Same(rifle.Attacks[1].WeaponAttacks[0], anim.FindClip("_WeaponAttack"));
         Assert.Same(rifle.Attacks[1].WeaponReload, anim.FindClip("_WeaponReload"));
@@ -80,6 +79,8 @@ public class InventoryClipTests
         var f = Holding("Shotgun");
         var anim = f.Character.anim!;
         WeaponController rifle = f.Weapon("AssaultRifle");
+        // Taken out in single fire, so the press of the mode key moves it on to automatic.
+        rifle.bulletTypeInspectorTab = 0;
         var attack = rifle.Attacks[0];
         if (missing == "auto")
         {

@@ -172,13 +172,14 @@ public class InventoryInputTests
         inventory.UIEndAttack();
         Assert.False(inventory.UIButtonAttack || rifle.uiButtonAttack);
 
-        // Single fire, automatic fire, the grenade launcher, and round again.
-        inventory.UIChangeAttackType();
+        // From automatic fire, where the rifle starts, to the grenade launcher, single fire and automatic again.
         Assert.Equal((0, 1), (rifle.currentAttack, rifle.Attacks[0].currentBulletType));
         inventory.UIChangeAttackType();
         Assert.Equal(1, rifle.currentAttack);
         inventory.UIChangeAttackType();
         Assert.Equal((0, 0), (rifle.currentAttack, rifle.Attacks[0].currentBulletType));
+        inventory.UIChangeAttackType();
+        Assert.Equal((0, 1), (rifle.currentAttack, rifle.Attacks[0].currentBulletType));
 
         rifle.Attacks[0].curAmmo = 10;
         inventory.UIReload();

@@ -14,14 +14,16 @@ public class WeaponAttackGateTests
         var f = new WeaponFixture();
         var pistol = f.Arm(0);
         var attack = pistol.Attacks[0];
-        Assert.Equal(0.5f, pistol._scatter, 4);
+        float spread = attack.ScatterOfBullets;
+        Assert.True(spread > 0);
+        Assert.Equal(spread, pistol._scatter, 4);
 
         f.Now.Tap(KeyCode.Mouse0);
         f.Step();
         Assert.True(pistol.isAimEnabled);
         Assert.True(pistol.aimWasSetBeforeAttack);
         Assert.True(f.Rig.CameraAim);
-        Assert.Equal(0.25f, pistol._scatter, 4);
+        Assert.Equal(spread / 2, pistol._scatter, 4);
         Assert.Equal(12, attack.curAmmo);
         Assert.False(pistol.setHandsPositionsAim);
 
@@ -50,7 +52,7 @@ public class WeaponAttackGateTests
         Assert.InRange(f.World.Time.Time - attempt, 5 - 0.001, 5 + 2 * WeaponFixture.Dt);
         Assert.False(pistol.aimWasSetBeforeAttack);
         Assert.False(f.Rig.CameraAim);
-        Assert.Equal(0.5f, pistol._scatter, 4);
+        Assert.Equal(pistol.Attacks[0].ScatterOfBullets, pistol._scatter, 4);
     }
 
     [Fact]

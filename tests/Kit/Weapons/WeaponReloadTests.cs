@@ -105,7 +105,9 @@ public class WeaponReloadTests
     {
         var f = new WeaponFixture();
         var smg = f.Arm(1);
+        // Out of ammunition altogether: with some in reserve the empty magazine reloads itself.
         smg.Attacks[0].curAmmo = 0;
+        smg.Attacks[0].inventoryAmmo = 0;
         string dry = smg.Attacks[0].NoAmmoShotAudio!.Name;
         int before = f.Plays(dry);
 
