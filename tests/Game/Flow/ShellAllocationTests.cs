@@ -22,6 +22,8 @@ public class ShellAllocationTests
         store.SetString(ShellKeys.TimedRewardsTime, "2000-01-01T00:00:00.0000000+00:00");
         var world = new World(new WorldOptions { Seed = 1, Scenes = GameContent.CreateCatalog(), Store = store });
         world.LoadScene(scene);
+        // The loading screen is measured while it waits, which it does for a second only: long enough here for the windows.
+        if (world.FindFirst<LoadingManager>(includeInactive: true) is { } loading) loading.delay = 30;
         world.Run(60);
         Assert.Equal(0, Allocations.QuietestWindow(() => world.Run(60)));
     }
