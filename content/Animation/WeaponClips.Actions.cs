@@ -40,7 +40,7 @@ public static partial class WeaponClips
             // The push: the hand presses the rocket home along the tube.
             Vector3 push = r * new Vector3(0, 0, -0.06f) * Weight(p, (0.5f, 0), (0.6f, 1), (0.7f, 0));
             return Hands.Of(hand, r, Vector3.Lerp(support.Item1, load.Item1, reach) + push, Quaternion.Slerp(support.Item2, load.Item2, reach));
-        }).Curl(hold).Steady().Event(0.6f, "ChangeMagazineVisibility", "hideAndCreate").Build();
+        }).Curl(hold).Event(0.6f, "ChangeMagazineVisibility", "hideAndCreate").Build();
 
     /// <summary>The shotgun's shells, three of them from the belt into its loading port with the gun turned on its side.</summary>
     public static AnimationClip ShellReload(string name, Hold hold, float seconds) =>
@@ -58,7 +58,7 @@ public static partial class WeaponClips
             };
             var (at, turnOfHand) = Between(p, path);
             return Hands.Of(hand, r, at, turnOfHand);
-        }).Curl(hold).Steady().Build();
+        }).Curl(hold).Build();
 
     /// <summary>The flamethrower's tank turned a quarter round by the left hand.</summary>
     public static AnimationClip TankReload(string name, Hold hold, float seconds) =>
@@ -72,7 +72,7 @@ public static partial class WeaponClips
             // The twist: the left hand turns on the tank's cap.
             Quaternion twist = Quaternion.AngleAxis(-70 * Weight(p, (0.35f, 0), (0.6f, 1)), r * Vector3.Forward);
             return Hands.Of(hand, r, Vector3.Lerp(support.Item1, tank.Item1, on), Quaternion.Slerp(support.Item2, twist * tank.Item2, on));
-        }).Curl(hold).Steady().Build();
+        }).Curl(hold).Build();
 
     /// <summary>The shotgun's shot: the kick, then the left hand racks the pump back, letting the case out
     /// (SpawnShell), and forward again. Its sound plays at the shot (PlayAttackSound).</summary>
@@ -84,7 +84,7 @@ public static partial class WeaponClips
             float rack = Weight(p, (0.32f, 0), (0.46f, 1), (0.5f, 1), (0.64f, 0));
             var pump = LeftOn(origin, r, hold.Support!.Value + new Vector3(0, 0, -0.12f * rack));
             return Hands.Of(hand, r, pump.Item1, pump.Item2);
-        }).Steady().Event(0.02f, "PlayAttackSound").Event(0.47f, "SpawnShell").Build();
+        }).Event(0.02f, "PlayAttackSound").Event(0.47f, "SpawnShell").Build();
 
     // A reload that turns the weapon by tilt, the left hand going from the support to the magazine, down and away
     // to the belt, back to the magazine well, and to the support again.
@@ -103,7 +103,7 @@ public static partial class WeaponClips
             };
             var (at, turnOfHand) = Between(p, path);
             return Hands.Of(hand, r, at, turnOfHand);
-        }).Curl(hold).Steady();
+        }).Curl(hold);
 
     // ---- knife ----------------------------------------------------------------------------------
 

@@ -54,12 +54,12 @@ public static partial class WeaponClips
 
     /// <summary>Standing ready, breathing: the weapon rises and settles a few millimetres.</summary>
     public static AnimationClip Idle(string name, Hold hold, float seconds) =>
-        Clip(name, seconds, true, 8, p => Moment(hold, new Vector3(0, 0.006f * Sin(p), 0), new Vector3(0.8f * Sin(p), 0, 0))).Steady().Build();
+        Clip(name, seconds, true, 8, p => Moment(hold, new Vector3(0, 0.006f * Sin(p), 0), new Vector3(0.8f * Sin(p), 0, 0))).Build();
 
     /// <summary>Walking: the weapon bobs with each step and sways a little from side to side.</summary>
     public static AnimationClip Walk(string name, Hold hold, float seconds) =>
         Clip(name, seconds, true, 16, p => Moment(hold, new Vector3(0.008f * Sin(p), -0.012f * (0.5f - 0.5f * Cos(2 * p)), 0),
-            new Vector3(1.5f * Cos(2 * p), 1.5f * Sin(p), 0))).Steady().Build();
+            new Vector3(1.5f * Cos(2 * p), 1.5f * Sin(p), 0))).Build();
 
     /// <summary>Running: the weapon lowered across the body, muzzle down, bouncing with the stride.</summary>
     public static AnimationClip Run(string name, Hold hold, Grip grip, float seconds)
@@ -69,27 +69,27 @@ public static partial class WeaponClips
         Vector3 lowered = shoulder ? new Vector3(0, -0.03f, -0.04f) : new Vector3(-0.03f, -0.16f, -0.08f);
         Vector3 tilt = shoulder ? new Vector3(-4, 0, 0) : new Vector3(30, -20, 0);
         return Clip(name, seconds, true, 16, p => Moment(hold, lowered + new Vector3(0.012f * Sin(p), -0.025f * (0.5f - 0.5f * Cos(2 * p)), 0),
-            tilt + new Vector3(3 * Cos(2 * p), 3 * Sin(p), 0))).Steady().Build();
+            tilt + new Vector3(3 * Cos(2 * p), 3 * Sin(p), 0))).Build();
     }
 
     /// <summary>The draw: a gun comes up from a low ready, its muzzle never more than 24° below its ready hold, the left hand
     /// taking it in the second half; a knife or a grenade comes from the holster by the right thigh.</summary>
     public static AnimationClip Take(string name, Hold hold, float seconds) =>
-        Clip(name, seconds, false, 16, p => Drawn(hold, 1 - Ease(Maths.Clamp01(p / 0.8f)))).Steady().Build();
+        Clip(name, seconds, false, 16, p => Drawn(hold, 1 - Ease(Maths.Clamp01(p / 0.8f)))).Build();
 
     /// <summary>The holster: the draw played backwards.</summary>
     public static AnimationClip Remove(string name, Hold hold, float seconds) =>
-        Clip(name, seconds, false, 16, p => Drawn(hold, Ease(Maths.Clamp01(p / 0.8f)))).Steady().Build();
+        Clip(name, seconds, false, 16, p => Drawn(hold, Ease(Maths.Clamp01(p / 0.8f)))).Build();
 
     /// <summary>One shot: the weapon kicks back and its muzzle climbs, then it settles back.</summary>
     /// <param name="kick">Metres the weapon comes back.</param>
     /// <param name="climb">Degrees the muzzle climbs.</param>
     public static AnimationClip Shot(string name, Hold hold, float seconds, float kick, float climb) =>
-        Clip(name, seconds, false, 12, p => Recoil(hold, Kick(p, 0.12f), kick, climb)).Steady().Build();
+        Clip(name, seconds, false, 12, p => Recoil(hold, Kick(p, 0.12f), kick, climb)).Build();
 
     /// <summary>Automatic fire held down: four kicks in one loop, each smaller than a single shot's.</summary>
     public static AnimationClip AutoFire(string name, Hold hold, float seconds, float kick, float climb) =>
-        Clip(name, seconds, true, 24, p => Recoil(hold, Kick(p * 4 - MathF.Floor(p * 4), 0.3f), kick * 0.6f, climb * 0.5f)).Steady().Build();
+        Clip(name, seconds, true, 24, p => Recoil(hold, Kick(p * 4 - MathF.Floor(p * 4), 0.3f), kick * 0.6f, climb * 0.5f)).Build();
 
     // ---- moments --------------------------------------------------------------------------------
 
@@ -180,16 +180,6 @@ public static partial class WeaponClips
     }
 
     static readonly string[] s_fingers = { "Index", "Middle", "Ring", "Little" };
-    static readonly string[] s_steadyBones = { "Chest", "UpperChest", "Neck", "Head" };
-
-    /// <summary>Holds the chest, neck and head straight on the spine, which the look turns: these clips play over the upper
-    /// body with the weapon out, in first person as the view's pose, which rides on the head, and the body's idle
-    /// breathing and glances showing through would sway the view a few degrees off the crosshair.</summary>
-    public static ClipBuilder Steady(this ClipBuilder b)
-    {
-        foreach (string bone in s_steadyBones) b.Rotate(bone, static _ => Vector3.Zero);
-        return b;
-    }
 
     /// <summary>Curls the fingers for a reload, whose hands leave the grip: round the grip for the right hand, and for the
     /// left hand round the weapon or into a loose fist when it is free. The other weapon clips leave the fingers to the
