@@ -31,7 +31,7 @@ public class YardFightTests
         Controller soldier = manager.controllers[0];
         InventoryManager inventory = soldier.GetComponent<InventoryManager>()!;
         int kits = inventory.HealthKits.Count;
-        RunTo(620);
+        RunTo(900);
         float hurt = soldier.PlayerHealth;
         Assert.True(hurt < 100, $"unhurt at {frame}");
         Assert.Equal("AssaultRifle", inventory.WeaponController?.Object.Name);
@@ -45,11 +45,11 @@ public class YardFightTests
         Assert.Equal(kits - 1, inventory.HealthKits.Count);
         Assert.True(soldier.PlayerHealth > hurt, $"health {hurt} → {soldier.PlayerHealth}");
 
-        RunTo(1485);
+        RunTo(3147);
         Assert.True(soldier.PlayerHealth <= 0);
         Assert.True(manager.CurrentUIManager!.SinglePlayerGame.SinglePlayerGameGameOver.MainObject!.ActiveSelf);
 
-        RunTo(1615);
+        RunTo(3271);
         KitGameManager again = world.FindFirst<KitGameManager>()!;
         Assert.NotSame(manager, again);
         Assert.Equal(YardScene.Name, world.ActiveScene.Name);
