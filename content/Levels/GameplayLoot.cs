@@ -1,6 +1,6 @@
-// Loot in "Gameplay": the scene's loot totals on the level's bar (top left: the money, then health, ammunition
-// and experience), and in every level object a generator whose six mount points ring the start, so the G key
-// scatters one coin, heart, ammunition box or star around the player.
+// Loot in "Gameplay": the scene's loot totals on the level's bar (top right, under the weapon: the money, then
+// health, ammunition and experience), and in every level object a generator whose six mount points ring the
+// start, so the G key scatters one coin, heart, ammunition box or star around the player.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -16,7 +16,7 @@ public static class GameplayLoot
     /// <summary>Adds the loot manager with its labels on <paramref name="hud"/> and a generator to each level object.</summary>
     public static LootManager Add(World world, Canvas hud, LevelManager levels)
     {
-        var panel = ShellUi.Panel(hud.Rect, "LootPanel", new Vector2(-840, 180), new Vector2(220, 210), new Color(0.08f, 0.1f, 0.14f, 0.7f));
+        var panel = ShellUi.Panel(hud.Rect, "LootPanel", new Vector2(840, 250), new Vector2(220, 210), new Color(0.08f, 0.1f, 0.14f, 0.7f));
         panel.IsClickTarget = false;
         var p = panel.Rect;
         ShellUi.Label(p, "LootMoneyIcon", new Vector2(-75, 70), new Vector2(40, 44), "$", 36, ShellUi.MoneyColour);
