@@ -1,4 +1,5 @@
-// The IK pass: two-bone reach and hint bend, once-per-frame flag, reset before each pass, collected goals.
+// The IK pass: two-bone reach and hint bend, children that ride the animated pose, once-per-frame flag, reset before
+// each pass, collected goals.
 using Vondra.Engine;
 
 namespace Vondra.Tests.Animation;
@@ -72,6 +73,29 @@ public class IKTests
         Vector3 toGoal = (r.Goal - rig.UpperArm.Position).Normalized;
         Vector3 toHand = (rig.Hand.Position - rig.UpperArm.Position).Normalized;
         Assert.True(Vector3.Dot(toGoal, toHand) > 0.999f);
+    }
+
+    // A handle hung under the hand that rides the animated pose stays where the animation put it while the solve moves
+    // the hand to its goal, and frame after frame it keeps its place under the animated hand instead of being carried
+    // along (a target that moved with the hand it steers would chase itself); an ordinary child goes with the hand.
+    [Fact]
+    public void AChildThatRidesTheAnimatedPoseStaysWhereTheAnimationPutItThroughTheSolve()
+    {
+        var rig = new AnimTestRig(ThreeIKLayers());
+        var r = rig.Root.AddComponent<Reacher>();
+        r.Goal = new Vector3(0.2f, 1.5f, 0.3f);
+        SceneObject rider = rig.Hand.CreateChild("Rider");
+        rider.RidesAnimatedPose = true;
+        rider.LocalPosition = new Vector3(0, 0, 0.1f);
+        SceneObject carried = rig.Hand.CreateChild("Carried");
+        carried.LocalPosition = new Vector3(0, 0, 0.1f);
+        rig.Step();
+        Vector3 first = rider.Position;
+        for (int i = 0; i < 5; i++) rig.Step();
+        Assert.True(Vector3.Distance(rig.Hand.Position, r.Goal) < 1e-3f);
+        Assert.True(Vector3.Distance(first, rider.Position) < 1e-4f, $"the rider moved from {first} to {rider.Position}");
+        Assert.True(Vector3.Distance(carried.Position, rig.Hand.TransformPoint(new Vector3(0, 0, 0.1f))) < 1e-4f);
+        Assert.True(Vector3.Distance(first, carried.Position) > 0.01f, "the goal is away from the animated hand");
     }
 
     [Fact]
