@@ -55,14 +55,16 @@ public static partial class Soldier
 
     static WeaponsHelper.WeaponSlotInInventory Entry(SceneObject? template) => new() { weapon = template };
 
-    // A fist damage volume on the hand: a trigger box tagged as a melee volume, off until a punch lands.
+    // A fist damage volume on the hand: a trigger box tagged as a melee volume, off until a punch lands. The fingers
+    // point down the hand bone's -y, and the box reaches past the knuckles along them: the punches straighten the arm
+    // only to about 0.5 m ahead of the body, and an enemy standing against it is pushed out to 0.85 m.
     static BoxCollider Fist(SceneObject hand, string name)
     {
         SceneObject fist = hand.CreateChild(name);
         fist.Tag = Tags.MeleeCollider;
-        fist.LocalPosition = new Vector3(0, -0.05f, 0);
+        fist.LocalPosition = new Vector3(0, -0.17f, 0);
         var box = fist.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.12f, 0.14f, 0.12f);
+        box.Size = new Vector3(0.12f, 0.30f, 0.12f);
         box.IsTrigger = true;
         box.Enabled = false;
         return box;

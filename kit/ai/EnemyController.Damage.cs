@@ -31,16 +31,17 @@ public partial class EnemyController
             Controller? striker = AttackingPlayer(zone);
             InventoryManager? inventory = striker?.WeaponManager;
             if (striker is null || !EngineObject.Alive(inventory)) continue;
-            if (HeldAttackIs(striker, flame: false, out float blow))
-            {
-                meleeDamage = true;
-                TakeDamage(Contact(DamageCause.Melee, blow, zone, striker, inventory!.currentWeapon));
-                break;
-            }
+            // Bare hands first: the weapon put away for them is still the inventory's weapon controller.
             if (HoldsFists(inventory!))
             {
                 meleeDamage = true;
                 TakeDamage(Contact(DamageCause.Fists, inventory!.FistDamage, zone, striker, null));
+                break;
+            }
+            if (HeldAttackIs(striker, flame: false, out float blow))
+            {
+                meleeDamage = true;
+                TakeDamage(Contact(DamageCause.Melee, blow, zone, striker, inventory!.currentWeapon));
                 break;
             }
             // Anything else held only makes the enemy flinch.

@@ -163,4 +163,31 @@ public class YardWheelTests
         Assert.InRange((released - left) * Dt, 0.25f, 0.5f);
         Assert.Equal(2, grenade.Attacks[0].curAmmo);
     }
+    // A Rifleman standing against the Soldier (the two bodies push him out to about 0.85 m) is within a bare-hand
+    // punch's reach, in third person and in first person.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABareHandPunchLandsOnAnEnemyStandingAgainstTheSoldier(bool firstPerson)
+    {
+        Yard y = Load();
+        y.Manager.Enemies.Clear();
+        if (firstPerson) y.Tap(KeyCode.V);
+        y.Tap(KeyCode.Tab);
+        y.Stick(-0.707f, 0.707f);
+        y.Stick(0, 0);
+        y.Tap(KeyCode.Tab);
+        Assert.Equal(0, y.Inventory.currentSlot);
+        y.StepSeconds(1);
+        SceneObject soldier = y.Soldier.Object;
+        Vector3 ahead = soldier.Rotation * Vector3.Forward;
+        var enemy = y.World.Copy(EnemyKinds.Rifleman.Root, soldier.Position + ahead * 0.75f, Quaternion.LookRotation(-ahead, Vector3.Up))
+            .GetComponent<EnemyController>()!;
+        y.StepSeconds(0.8f);
+        y.Tap(KeyCode.Mouse0);
+        y.StepSeconds(0.6f);
+        Assert.True(enemy.EnemyHealth < 100, $"health {enemy.EnemyHealth}");
+        // Blows of the bare hands, not of the knife put away for them.
+        Assert.Equal(0, (100 - enemy.EnemyHealth) % y.Inventory.FistDamage);
+    }
 }
