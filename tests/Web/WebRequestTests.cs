@@ -4,9 +4,11 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Web;
 
+[Collection(RealTimeCollection.Name)]
 public class WebRequestTests
 {
     sealed class Fetcher : Component

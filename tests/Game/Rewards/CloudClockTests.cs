@@ -6,9 +6,11 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Game;
 
+[Collection(RealTimeCollection.Name)]
 public class CloudClockTests
 {
     /// <summary>Answers every GET the same way until disposed; counts the requests.</summary>
