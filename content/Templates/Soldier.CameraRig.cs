@@ -41,16 +41,18 @@ public static partial class Soldier
         c.CameraController = controllerRig;
     }
 
-    // Third person sits 2 behind the pivot's orbit (radius 5) and a little right; aiming moves it closer and further
-    // right; the locked top-down camera hangs 4 above the pivot.
+    // Third person looks over the right shoulder: 2.2 in from the pivot's orbit (radius 5), about 2.8 m behind the head,
+    // 0.8 right and 0.9 up, so the head sits in the lower left, below the screen's middle third; aiming moves it
+    // in to 2 m behind the head, the head then left of the middle third and the rifle in view. The locked top-down camera
+    // hangs 4 above the pivot.
     static void SetCameraOffsets(CharacterHelper.CameraOffset o)
     {
-        o.normCameraOffsetX = 0.6f;
-        o.normCameraOffsetY = 0.3f;
-        o.normDistance = 2;
+        o.normCameraOffsetX = 0.8f;
+        o.normCameraOffsetY = 0.9f;
+        o.normDistance = 2.2f;
         o.aimCameraOffsetX = 0.7f;
         o.aimCameraOffsetY = 0.35f;
-        o.aimDistance = 3.3f;
+        o.aimDistance = 3f;
         o.tdCameraOffsetX = 0;
         o.tdCameraOffsetY = 0;
         o.TD_Distance = 0;
