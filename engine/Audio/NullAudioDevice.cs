@@ -36,7 +36,15 @@ public sealed class NullAudioDevice : IAudioDevice
     readonly List<int> _ended = new();
     readonly List<AudioEvent> _events = new();
     readonly Dictionary<SceneObject, string> _gonePaths = new();
+    // The paths of gone sources, one string each, so trimming the record builds none it built before: a pooled effect's
+    // source below its copy's root is torn down and taken again all fight long. Emptied as a level unloads, and at
+    // MaxPaths, so a run that meets ever new names keeps no more than that.
+    readonly HashSet<string> _paths = new(StringComparer.Ordinal);
+    char[] _pathChars = new char[64];
     int _next;
+
+    /// <summary>Most paths of gone sources kept for reuse.</summary>
+    public const int MaxPaths = 4096;
 
     /// <summary>Most events kept; the oldest go first.</summary>
     public int EventCapacity { get; set; } = 10_000;
@@ -127,10 +135,34 @@ public sealed class NullAudioDevice : IAudioDevice
             AudioEvent e = _events[i];
             if (e.SourceObject is not SceneObject source) continue;
             if (!source.IsDestroyed && (unloading is null || !ReferenceEquals(source.Scene, unloading))) continue;
-            if (!_gonePaths.TryGetValue(source, out string? path)) _gonePaths.Add(source, path = source.Path);
+            if (!_gonePaths.TryGetValue(source, out string? path)) _gonePaths.Add(source, path = PathOf(source));
             _events[i] = e with { SourceObject = null, GonePath = path };
         }
         _gonePaths.Clear();
+        if (unloading is not null) _paths.Clear();
+    }
+
+    // The object's path as SceneObject.Path writes it, the string kept from an earlier trim when there is one.
+    string PathOf(SceneObject source)
+    {
+        if (source.Parent is null) return source.Name;
+        int length = -1;
+        for (SceneObject? o = source; o is not null; o = o.Parent) length += o.Name.Length + 1;
+        if (_pathChars.Length < length) _pathChars = new char[Math.Max(length, _pathChars.Length * 2)];
+        int end = length;
+        for (SceneObject? o = source; o is not null; o = o.Parent)
+        {
+            string name = o.Name;
+            end -= name.Length;
+            name.CopyTo(0, _pathChars, end, name.Length);
+            if (--end >= 0) _pathChars[end] = '/';
+        }
+        ReadOnlySpan<char> path = _pathChars.AsSpan(0, length);
+        if (_paths.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path, out string? known)) return known;
+        if (_paths.Count >= MaxPaths) _paths.Clear();
+        string made = path.ToString();
+        _paths.Add(made);
+        return made;
     }
 
     void Record(string action, AudioClip clip, SceneObject source, AudioVoiceKind kind)

@@ -284,4 +284,32 @@ public class AudioAllocationTests
         Assert.Equal(0, Allocations.QuietestWindow(Frames));
         Assert.Single(world.Logs.Entries, e => e.Text == "[audio] play \"shot\" on \"Gun\" (one-shot)");
     }
+
+    // A pooled effect that sounds from below its root (a rocket's engine), taken, sounded and torn down again and again
+    // while the record trims itself: the gone sources keep their paths, and no trim builds a path string it built before.
+    [Fact]
+    public void PooledSourcesBelowTheirRootsTornDownAgainAndAgainAllocateNothingOnceWarm()
+    {
+        var world = new World();
+        world.CreateObject("ears").AddComponent<AudioListener>();
+        world.Step(1f / 60);
+        NullAudioDevice device = world.GetSystem<AudioSystem>().NullDevice!;
+        device.EventCapacity = 32;
+        SceneObject template = SceneObject.CreateTemplate("Rocket");
+        template.CreateChild("Engine").AddComponent<AudioSource>();
+        var roar = AudioClip.FromSamples("roar", new float[800], 8000);
+        void Frames()
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                SceneObject rocket = world.CopyFromPool(template, Vector3.Zero, Quaternion.Identity);
+                rocket.GetChild(0).GetComponent<AudioSource>()!.PlayOneShot(roar);
+                world.Step(1f / 60);
+                world.Destroy(rocket);
+            }
+        }
+        Frames();
+        Assert.Equal(0, Allocations.QuietestWindow(Frames));
+        Assert.Contains(device.Events, e => (e.Action, e.Clip, e.Source, e.SourceObject) == ("play", "roar", "Rocket/Engine", null));
+    }
 }
