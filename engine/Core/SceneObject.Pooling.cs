@@ -27,6 +27,23 @@ public sealed partial class SceneObject
         (_spares ??= new List<Component>(2)).Add(c);
     }
 
+    /// <summary>Puts a component made for this waiting copy aside, as one added and then put aside would be.</summary>
+    internal void SetAside(Component c)
+    {
+        c.Attach(this);
+        c.IsDestroyed = true;
+        (_spares ??= new List<Component>(2)).Add(c);
+    }
+
+    /// <summary>True when a component of exactly <paramref name="type"/> waits among the spares.</summary>
+    internal bool HasSpareOf(Type type)
+    {
+        if (_spares is null) return false;
+        for (int i = 0; i < _spares.Count; i++)
+            if (_spares[i].GetType() == type) return true;
+        return false;
+    }
+
     /// <summary>A component of exactly <paramref name="type"/> put aside earlier, taken off the spares; null when there is none.</summary>
     Component? TakeSpare(Type type)
     {

@@ -76,6 +76,28 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Makes copies ahead as <see cref="WarmPool(SceneObject, int)"/> does, and gives each copy waiting in the pool
+    /// a <typeparamref name="T"/> put aside, as if one had been added to it before it went back: for copies whose users
+    /// add that component to every copy they take (a bullet hole's impact sound), so the first take of a copy made
+    /// ahead builds nothing either. The component is made as new when it is added (new id, fields as its constructor
+    /// leaves them), exactly as a component put aside is.</summary>
+    public void WarmPool<T>(SceneObject template, int count) where T : Component, new()
+    {
+        WarmPool(template, count);
+        ObjectPool? pool = PoolOf(template);
+        if (pool is null) return;
+        bool was = EngineObject.MakeWaiting(true);
+        try
+        {
+            foreach (SceneObject copy in pool.Waiting)
+                if (!copy.HasSpareOf(typeof(T))) copy.SetAside(new T());
+        }
+        finally
+        {
+            EngineObject.MakeWaiting(was);
+        }
+    }
+
     /// <summary>Asks for <paramref name="count"/> more copies of <paramref name="template"/>, waiting or out at once, than
     /// this world's pool was asked for, and makes ahead what that needs: for a user that keeps many copies alive at once
     /// (a flame thrower's puffs), each such user reserves its share as it sets up and gives it back with

@@ -8,9 +8,9 @@ namespace Tarnwick.Vondra.Scripts;
 public static partial class WeaponsHelper
 {
     /// <summary>Copies made ahead of each shot effect. Tracers outnumber the short-lived rest, since a volley's stay out
-    /// 3 s; blood and bullet holes stay where they struck for the rest of the level and never come back, so a fight's
-    /// worth of them is made ahead.</summary>
-    const int WarmEffects = 8, WarmTracers = 32, WarmMarks = 128;
+    /// 3 s. Blood and bullet holes stay where they struck until the level keeps <see cref="MarksKept"/> of their kind,
+    /// so that many are made ahead: a fight reaches them a mark at a time, and each would otherwise be built as it came.</summary>
+    const int WarmEffects = 8, WarmTracers = 32;
 
     /// <summary>Makes the shot effects of the level's characters, enemies and surfaces ahead in its world's pools.</summary>
     /// <param name="manager">The level manager; its character and enemy records name the weapons.</param>
@@ -26,7 +26,7 @@ public static partial class WeaponsHelper
             SceneObject? prefab = characters[i].characterPrefab;
             InventoryManager? inventory = EngineObject.Alive(prefab) ? prefab!.GetComponent<InventoryManager>() : null;
             if (inventory is null) continue;
-            if (EngineObject.Alive(inventory.BloodProjector)) world.WarmPool(inventory.BloodProjector!.Object, WarmMarks);
+            if (EngineObject.Alive(inventory.BloodProjector)) world.WarmPool(inventory.BloodProjector!.Object, MarksKept);
             for (int s = 0; s < inventory.slots.Count; s++)
             {
                 var entries = inventory.slots[s].weaponSlotInGame;
@@ -49,7 +49,8 @@ public static partial class WeaponsHelper
         for (int i = 0; i < surfaces.Count; i++)
         {
             Warm(world, surfaces[i].Sparks);
-            Warm(world, surfaces[i].Hit, WarmMarks);
+            // An enemy's bullet sounds its impact from the hole it leaves: each hole made ahead has that source ready.
+            if (EngineObject.Alive(surfaces[i].Hit)) world.WarmPool<AudioSource>(surfaces[i].Hit!, MarksKept);
         }
     }
 

@@ -2,6 +2,7 @@
 // copies it left waiting.
 using System.Runtime.CompilerServices;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Core;
 
@@ -65,6 +66,26 @@ public class PoolTests
         Assert.Equal(3f, again.AddComponent<Timer>().Seconds);
         world.Step(0.02f);
         Assert.Equal((1, 1), (effect.Ticks, effect.Started));
+    }
+
+    // Copies made ahead with the component each of their users adds (a hole's impact sound): the first take of each
+    // builds none, and the component it gets is as new.
+    [Fact]
+    public void CopiesMadeAheadWithWhatTheirUsersAddGiveItAsNewWithoutBuildingIt()
+    {
+        var world = new World();
+        // The scene's lists grown first, so taking the copies adds to them without growing them.
+        for (int i = 0; i < 16; i++) world.Destroy(world.CreateObject("Earlier"));
+        world.Step(0.02f);
+        SceneObject template = SceneObject.CreateTemplate("Hole");
+        template.AddComponent<Effect>();
+        world.WarmPool<Timer>(template, 4);
+        var timers = new List<Timer>(4);
+        void TakeOne() => timers.Add(world.CopyFromPool(template, Vector3.Zero, Quaternion.Identity).AddComponent<Timer>());
+        TakeOne();
+        Assert.Equal(0, Allocations.QuietestWindow(TakeOne));
+        Assert.All(timers, t => Assert.Equal((3f, true, true), (t.Seconds, t.InstanceId > 0, t.IsActiveAndEnabled)));
+        Assert.Equal(4, timers.Select(t => t.Object).Distinct().Count());
     }
 
     [Fact]
