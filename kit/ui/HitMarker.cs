@@ -1,8 +1,7 @@
 // A damage-direction marker on the hurt character's HUD: a copy of one of the HUD's marker templates that sits at
 // the screen edge on the side the harm came from, points at the centre, merges with a live marker from about the
 // same direction, fades in after 0.1 s and out 2.5 s after its last hit. The character keeps the live ones in its
-// hitMarkers list.
-using System.Collections;
+// hitMarkers list. Its timers are delayed calls, which the scheduler reuses, so a fight's hits build no routine.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -49,8 +48,8 @@ public class HitMarker : Component
         halfWeightScreen = _screenWidth / 2;
         center = new Vector2(_screenWidth / 2, _screenHeight / 2);
         image = GetComponent<Image>();
-        StartRoutine(nameof(DestroyTimeout));
-        StartRoutine(nameof(EnableColor));
+        CallLater(nameof(DestroyTimeout), LifeSeconds);
+        CallLater(nameof(EnableColor), FadeInDelay);
     }
 
     protected override void OnFrame()
@@ -119,8 +118,8 @@ public class HitMarker : Component
     /// It keeps its first target and attacker; its size is worked out again only when it had faded below 0.3.</summary>
     public void Restart()
     {
-        StopAllRoutines();
-        StartRoutine(nameof(DestroyTimeout));
+        CancelAllCalls();
+        CallLater(nameof(DestroyTimeout), LifeSeconds);
         if (Opacity < 0.3f) CalculateSize();
         Opacity = 1;
     }
@@ -149,32 +148,23 @@ public class HitMarker : Component
         }
     }
 
-    IEnumerator EnableColor()
-    {
-        yield return new WaitSeconds(FadeInDelay);
-        Opacity = 1;
-    }
+    // FadeInDelay after the first hit.
+    void EnableColor() => Opacity = 1;
 
-    IEnumerator DestroyTimeout()
-    {
-        yield return new WaitSeconds(LifeSeconds);
-        StartRoutine(nameof(Destroy));
-    }
+    // LifeSeconds after the last hit the fading starts, with its first step at once.
+    void DestroyTimeout() => Destroy();
 
-    // Fades by the frame time each frame; at 0.1 the marker goes, and leaves the character's list when the
+    // Fades by the frame time, a step each frame; at 0.1 the marker goes, and leaves the character's list when the
     // character is still there.
-    IEnumerator Destroy()
+    void Destroy()
     {
-        while (true)
+        Opacity = Maths.Lerp(Opacity, 0, World!.Time.DeltaTime);
+        if (Opacity <= GoneOpacity)
         {
-            Opacity = Maths.Lerp(Opacity, 0, World!.Time.DeltaTime);
-            if (Opacity <= GoneOpacity)
-            {
-                World.Destroy(Object);
-                if (EngineObject.Alive(player)) player!.hitMarkers.Remove(this);
-                yield break;
-            }
-            yield return null;
+            World.Destroy(Object);
+            if (EngineObject.Alive(player)) player!.hitMarkers.Remove(this);
+            return;
         }
+        CallLater(nameof(Destroy), 0);
     }
 }

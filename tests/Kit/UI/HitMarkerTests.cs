@@ -3,6 +3,7 @@
 // its life and fade (frozen in a pause, and ended even when the character is gone), and which hits make one.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
+using Vondra.Tests.Support;
 
 namespace Vondra.Tests.Kit;
 
@@ -222,5 +223,28 @@ public class HitMarkerTests
         f.Step(2);
         Assert.Single(f.Soldier.hitMarkers);
         Assert.Single(f.Scout.hitMarkers);
+    }
+
+    // Hits from every side, a new one each tenth of a second, some merging into a live marker and the rest making their
+    // own, each fading and going back to its pool: once warm, the markers' making, timers and fading allocate nothing.
+    [Fact]
+    public void MarkersMadeRestartedAndFadedAgainAndAgainAllocateNothingOnceWarm()
+    {
+        var (f, c) = Level();
+        int hits = 0;
+        void Hits()
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                CharacterHelper.CreateHitMarker(c, null, Toward(c, hits++ * 77 % 360 - 180));
+                f.Step(6);
+            }
+            // Past the last one's life and fade, so every window starts with none.
+            f.Step(400);
+        }
+        Hits();
+        Assert.Equal(0, Allocations.QuietestWindow(Hits));
+        Assert.Empty(Markers(f));
+        Assert.Empty(c.hitMarkers);
     }
 }
