@@ -206,21 +206,7 @@ public partial class InventoryManager
         switch (weapon.DebugMode)
         {
             case IKHelper.IkDebugMode.Norm:
-                if (info.disableIkInNormalState)
-                {
-                    animator.SetLayerWeight(2, 0);
-                    if (!firstPerson) animator.SetLayerWeight(3, 1);
-                    Helper.HandsIK(c, weapon, this, ik.LeftObject, ik.RightObject, upper, upper, 0, pin);
-                }
-                else
-                {
-                    if (!firstPerson)
-                    {
-                        animator.SetLayerWeight(2, 1);
-                        animator.SetLayerWeight(3, 0);
-                    }
-                    Helper.HandsIK(c, weapon, this, ik.LeftObject, ik.RightObject, upper, upper, DebugIKValue, pin);
-                }
+                StancePose(info.disableIkInNormalState, ik.LeftObject, ik.RightObject);
                 break;
             case IKHelper.IkDebugMode.Aim:
                 weapon.hasAimIKChanged = true;
@@ -233,23 +219,28 @@ public partial class InventoryManager
                 Helper.HandsIK(c, weapon, this, ik.LeftWallObject, ik.RightWallObject, upper, upper, DebugIKValue, pin);
                 break;
             case IKHelper.IkDebugMode.Crouch:
-                if (info.disableIkInCrouchState)
-                {
-                    animator.SetLayerWeight(2, 0);
-                    if (!firstPerson) animator.SetLayerWeight(3, 1);
-                    Helper.HandsIK(c, weapon, this, ik.LeftCrouchObject, ik.RightCrouchObject, upper, upper, 0, pin);
-                }
-                else
-                {
-                    if (!firstPerson)
-                    {
-                        animator.SetLayerWeight(3, 0);
-                        animator.SetLayerWeight(2, 1);
-                    }
-                    weapon.hasCrouchIKChanged = true;
-                    Helper.HandsIK(c, weapon, this, ik.LeftCrouchObject, ik.RightCrouchObject, upper, upper, DebugIKValue, pin);
-                }
+                if (!info.disableIkInCrouchState) weapon.hasCrouchIKChanged = true;
+                StancePose(info.disableIkInCrouchState, ik.LeftCrouchObject, ik.RightCrouchObject);
                 break;
+        }
+
+        // A stance whose IK can be switched off (standing, crouching): off, the hands rest on layer 3 with the IK at
+        // weight 0; on, layer 2 holds the weapon pose instead and the hands go to the stance's markers.
+        void StancePose(bool ikOff, SceneObject? left, SceneObject? right)
+        {
+            if (ikOff)
+            {
+                animator.SetLayerWeight(2, 0);
+                if (!firstPerson) animator.SetLayerWeight(3, 1);
+                Helper.HandsIK(c, weapon, this, left, right, upper, upper, 0, pin);
+                return;
+            }
+            if (!firstPerson)
+            {
+                animator.SetLayerWeight(2, 1);
+                animator.SetLayerWeight(3, 0);
+            }
+            Helper.HandsIK(c, weapon, this, left, right, upper, upper, DebugIKValue, pin);
         }
     }
 
