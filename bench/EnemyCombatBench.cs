@@ -105,6 +105,9 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
                 AfterBatch = w => w.CreateObject("Clock Stop").AddComponent<ClockStop>().Clock = _scripts,
                 EnemyAdded = TimeFootsteps,
             };
+            // The headless audio stand-in's record of plays is kept short, as the weapon benches keep it: it is not the
+            // game's, and its one growth to the 10,000 events it keeps would land in one window or another.
+            World.GetSystem<AudioSystem>().NullDevice!.EventCapacity = 16;
             World.GetSystem<NavigateStart>().Clock = _agents;
             World.GetSystem<NavigateStop>().Clock = _agents;
             TimeFootsteps(_fight.Player.Object);
