@@ -28,7 +28,7 @@ public partial class EnemyController
             // Straight from a search: its points and look-around end, and so does every routine of it.
             EndSearch();
             if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
-            StopAllRoutines();
+            StopSearchTimers();
             StopMovement();
         }
 

@@ -222,7 +222,7 @@ public partial class EnemyController
         // points would be left behind and keep the next warning from making its own.
         EndSearch();
         if (EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = currentWaypointPosition;
-        StopAllRoutines();
+        StopSearchTimers();
         StartMovement();
     }
 

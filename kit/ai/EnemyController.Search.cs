@@ -105,7 +105,7 @@ public partial class EnemyController
                 {
                     // Back to the path: like every return to patrol, nothing of the search may go on running
                     // (a pending second guess would leave its point behind).
-                    StopAllRoutines();
+                    StopSearchTimers();
                     State = AIHelper.EnemyStates.Waypoints;
                     warning = false;
                     if (phrase5 is not null) PlayPhrase(phrase5);
@@ -117,7 +117,7 @@ public partial class EnemyController
                 else
                 {
                     // A new warning search round where the player is now; the second guess of this one is dropped.
-                    StopRoutine(nameof(AttackVision));
+                    CancelCall(nameof(AttackVision));
                     checkPositions.Clear();
                     createPointsForCheck = false;
                     anim?.SetBool(ParameterNames.Run, false);
@@ -126,7 +126,7 @@ public partial class EnemyController
             }
             else if (State == AIHelper.EnemyStates.Warning)
             {
-                StopAllRoutines();
+                StopSearchTimers();
                 State = AIHelper.EnemyStates.Waypoints;
                 warning = false;
                 checkPositions.Clear();
@@ -197,14 +197,14 @@ public partial class EnemyController
         {
             anim?.SetBool(ParameterNames.Find, false);
             if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
-            StopAllRoutines();
+            StopSearchTimers();
             SceneObject point = AIHelper.CreatePointToCheck(World!, p.player!.Position + Vector3.Up, "attack");
             checkPositions.Add(point);
             createPointsForCheck = true;
             currentCheckPointNumber = 0;
             checkedPoint = false;
             if (EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = point.Position;
-            StartRoutine(AttackVision());
+            CallLater(nameof(AttackVision), AttackVisionSeconds);
             seeCheckPointTimeout = 0;
             return;
         }
@@ -235,19 +235,29 @@ public partial class EnemyController
         if (!IKnowWherePlayerIs && findAfterAttackTimer <= 3) return;
         EndSearch();
         if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
-        StopAllRoutines();
+        StopSearchTimers();
         findAfterAttackTimer = 0;
         State = AIHelper.EnemyStates.Attack;
         findAfterAttackTimeout = 0;
     }
 
-    /// <summary>The second guess of the combat search: 5 s in, a point a metre above where the player is then.</summary>
-    IEnumerator AttackVision()
+    /// <summary>Seconds into the combat search of its second guess.</summary>
+    public const float AttackVisionSeconds = 5;
+
+    /// <summary>The second guess of the combat search, <see cref="AttackVisionSeconds"/> in: a point a metre above where
+    /// the player is then. A delayed call, not a routine, so a fight's searches build nothing.</summary>
+    void AttackVision()
     {
-        yield return new WaitSeconds(5);
         // After the player's death nobody is tracked, and there is nothing to guess.
-        if (Players.Count == 0 || !EngineObject.Alive(Players[0].player)) yield break;
+        if (Players.Count == 0 || !EngineObject.Alive(Players[0].player)) return;
         checkPositions.Add(AIHelper.CreatePointToCheck(World!, Players[0].player!.Position + Vector3.Up, "attack"));
+    }
+
+    // Every routine of the searches and patrol ends, and so does a pending second guess.
+    void StopSearchTimers()
+    {
+        StopAllRoutines();
+        CancelCall(nameof(AttackVision));
     }
 
     /// <summary>Ends a search: its points go, the look-around flag clears and the next search starts afresh.</summary>

@@ -331,6 +331,7 @@ public class EnemyPerceptionTests
         Assert.Equal(0, enemy.yellowImg!.FillAmount);
         Assert.Equal(0, enemy.redImg!.FillAmount);
         Assert.Equal(0, enemy.CountRoutines());
+        Assert.False(enemy.IsCallPending(), "a delayed call of the search is still pending");
     }
 
     // Without the meters the enemy goes from calm to combat in one step: on hearing, on any sighting, or on a hit while
