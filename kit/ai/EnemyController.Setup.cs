@@ -105,24 +105,48 @@ public partial class EnemyController
     /// living up to 0.55 s.</summary>
     const int FlamesPerNozzle = 36;
 
-    // The world's roster tells the cover search which rows the other enemies hold. A flame thrower in the fight
-    // reserves the puffs it keeps alive in its world's pool, so the level's peak of throwers firing at once finds
-    // them made.
+    /// <summary>Rockets and blasts a launcher keeps out at once from each nozzle: a rocket every 3 s, in flight about a
+    /// second, and its blast gone 3 s after it bursts.</summary>
+    const int RocketsPerNozzle = 1, BlastsPerNozzle = 2;
+
+    // The world's roster tells the cover search which rows the other enemies hold. A flame thrower or a launcher in the
+    // fight reserves the copies it keeps out at once in its world's pools, so the level's peak of them firing at once
+    // finds them made.
     protected override void OnEnable()
     {
         World?.GetSystem<EnemyRoster>().Add(this);
-        if (FlamePuffs() is { } puffs) World!.ReservePool(puffs, FlamesPerNozzle * Attacks[0].AttackSpawnPoints.Count);
+        ReserveShots(true);
     }
 
     protected override void OnDisable()
     {
         World?.GetSystem<EnemyRoster>().Remove(this);
-        if (FlamePuffs() is { } puffs) World!.UnreservePool(puffs, FlamesPerNozzle * Attacks[0].AttackSpawnPoints.Count);
+        ReserveShots(false);
     }
 
-    SceneObject? FlamePuffs() =>
-        World is not null && Attacks.Count > 0 && Attacks[0].AttackType == AIHelper.AttackTypes.Fire && EngineObject.Alive(Attacks[0].Fire)
-            ? Attacks[0].Fire : null;
+    void ReserveShots(bool reserve)
+    {
+        if (World is null || Attacks.Count == 0) return;
+        AIHelper.EnemyAttack record = Attacks[0];
+        int nozzles = record.AttackSpawnPoints.Count;
+        switch (record.AttackType)
+        {
+            case AIHelper.AttackTypes.Fire:
+                Reserve(record.Fire, FlamesPerNozzle * nozzles, reserve);
+                break;
+            case AIHelper.AttackTypes.Rockets:
+                Reserve(record.Rocket, RocketsPerNozzle * nozzles, reserve);
+                Reserve(record.Explosion, BlastsPerNozzle * nozzles, reserve);
+                break;
+        }
+    }
+
+    void Reserve(SceneObject? template, int count, bool reserve)
+    {
+        if (!EngineObject.Alive(template)) return;
+        if (reserve) World!.ReservePool(template!, count);
+        else World!.UnreservePool(template!, count);
+    }
 
     protected override void OnFirstFrame()
     {
