@@ -12,21 +12,39 @@ public static partial class YardScene
 
     static readonly Color CaptureColour = new(0.3f, 0.65f, 1f, 0.9f);
 
+    /// <summary>Side of the square the map shows, units: the whole yard and a little more.</summary>
+    const float MapSide = HalfSize * 2 + 1;
+
     /// <summary>The yard's minimap: a picture of the whole yard painted from above once a process (every build lays the
-    /// yard out the same), and its example image lying over the yard.</summary>
+    /// yard out the same, so <see cref="Prepare"/> may have painted it already), and its example image lying over the yard.</summary>
     static YardLevel.Minimap Minimap(World world)
     {
-        const float side = HalfSize * 2 + 1;
         Texture? map = Volatile.Read(ref s_map);
         if (map is null)
         {
-            Interlocked.CompareExchange(ref s_map, LevelMap.Paint(world, Vector2.Zero, side, "Yard Map"), null);
+            Interlocked.CompareExchange(ref s_map, PaintMap(world), null);
             map = s_map!;
         }
-        return new YardLevel.Minimap(map, LevelMap.PlaceExample(world, map, Vector2.Zero, side));
+        return new YardLevel.Minimap(map, LevelMap.PlaceExample(world, map, Vector2.Zero, MapSide));
     }
 
     static Texture? s_map;
+
+    /// <summary>The map's picture painted from <paramref name="world"/>, in which the yard is laid out and nothing more.</summary>
+    internal static Texture PaintMap(World world) => LevelMap.Paint(world, Vector2.Zero, MapSide, "Yard Map");
+
+    /// <summary>As <see cref="PaintMap"/>, or null when painting failed (the build then paints and meets the fault itself).</summary>
+    static Texture? TryPaintMap(World world)
+    {
+        try
+        {
+            return PaintMap(world);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 
     // The zone's own image carries the ring's picture and colour for its marker; what the player sees in the yard is
     // a flat ring of the same colour on the ground, since an image there would be drawn over the walls in front of it.

@@ -31,26 +31,35 @@ public static partial class YardScene
     public static void Build(World world) => Build(world, loadoutAtBuild: true, supplies: true);
 
     /// <summary>Before the yard is built (on a worker while the window opens): lays the yard out once in a world of its own
-    /// and starts baking its navigation mesh from that, then builds the characters', enemies' and bought weapons' templates.</summary>
+    /// and starts baking its navigation mesh from that, then builds the characters', enemies' and bought weapons' templates
+    /// while the minimap's picture is painted from the same layout.</summary>
     public static void Prepare()
     {
         // A thread of its own, so the scratch world is current on no thread once it is done.
-        s_preparedNavigation = ThreadWork<NavigationBake?>.Start("Yard layout", TryBakeAhead).Join();
+        var (bake, scratch) = ThreadWork<(NavigationBake?, World?)>.Start("Yard layout", TryLayOutAhead).Join();
+        s_preparedNavigation = bake;
+        // Nothing else touches the scratch world now; the painting only reads it.
+        var painting = scratch is null ? null : ThreadWork<Texture?>.Start("Yard map", () => TryPaintMap(scratch));
         YardLevel.PrepareTemplates();
+        if (painting?.Join() is Texture map) Interlocked.CompareExchange(ref s_map, map, null);
     }
 
     /// <summary>The bake of the yard laid out in a fresh world, or null when that failed (the build then meets the fault itself).</summary>
-    internal static NavigationBake? TryBakeAhead()
+    internal static NavigationBake? TryBakeAhead() => TryLayOutAhead().Bake;
+
+    /// <summary>The yard laid out in a fresh world, as a build has laid it out when it paints its map, and the bake of its
+    /// navigation mesh started from that; both null when that failed (the build then meets the fault itself).</summary>
+    internal static (NavigationBake? Bake, World? Scratch) TryLayOutAhead()
     {
         try
         {
             var scratch = new World();
             LayOut(scratch);
-            return AddNavigationSurface(scratch).BeginBuild();
+            return (AddNavigationSurface(scratch).BeginBuild(), scratch);
         }
         catch (Exception)
         {
-            return null;
+            return (null, null);
         }
     }
 

@@ -1,6 +1,7 @@
 // The yard's minimap as a player meets it: the picture painted from above (walls light and edged, floor darker,
-// grass green, the capture ring blue) and shared by every build, and the Yard played with the map on: the character
-// at the centre of the round mask, the enemies' markers once they come, the capture zone's ring, nothing logged.
+// grass green, the capture ring blue), shared by every build and the same when painted from the yard laid out ahead,
+// and the Yard played with the map on: the character at the centre of the round mask, the enemies' markers once they
+// come, the capture zone's ring, nothing logged.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -37,6 +38,16 @@ public class LevelMapTests
         Assert.True(grass.G > grass.R + 30 && grass.G > grass.B + 30, $"tall grass painted {grass}");
         Assert.True(ring.B > ring.R + 60, $"the capture ring painted {ring}");
         Assert.Same(map, Yard().FindFirst<KitGameManager>()!.mapTexture);
+    }
+
+    [Fact]
+    public void TheYardLaidOutAheadInAWorldOfItsOwnPaintsTheLevelsOwnPicture()
+    {
+        // The start paints the map from the yard laid out ahead (while the window opens) instead of in the level's build.
+        World scratch = YardScene.TryLayOutAhead().Scratch!;
+        Texture ahead = YardScene.PaintMap(scratch);
+        Texture shown = Yard().FindFirst<KitGameManager>()!.mapTexture!;
+        Assert.True(ahead.Pixels.AsSpan().SequenceEqual(shown.Pixels), "the picture painted ahead differs from the level's");
     }
 
     [Fact]
