@@ -11,6 +11,16 @@ public static class MainMenuScene
 {
     public const string Name = ShellKeys.MainMenuScene;
 
+    /// <summary>Before the menu is built (on a worker while the window opens): the character bank's figures, the weapon
+    /// table the bank is checked against and the music, all made once a process and shared by every build.</summary>
+    public static void Prepare()
+    {
+        _ = PlayerBankContent.Bank;
+        _ = Weapons.StoreKeysByBankEntry();
+        _ = ShellMusic.Loops;
+        _ = ShellMusic.MenuAmbience;
+    }
+
     public static void Build(World world)
     {
         ShellServices.RegisterBank(world);
