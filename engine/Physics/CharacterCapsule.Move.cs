@@ -32,6 +32,7 @@ public sealed partial class CharacterCapsule
         center = SlideMove(physics, center, vertical, false, ref flags, ref grounded);
         if (!grounded) grounded = physics.CapsuleProbeGround(this, center, SkinWidth);
         if (grounded) flags |= CollisionFlags.Below;
+        physics.ReleaseNearby();
 
         Object.Position = center - offset;
         IsGrounded = grounded;

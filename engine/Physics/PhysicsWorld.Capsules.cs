@@ -27,6 +27,10 @@ public sealed partial class PhysicsWorld
         return b is null || b.IsKinematic || b.Mass >= cap.MinStandMass;
     }
 
+    /// <summary>Lets go of the colliders the last capsule move gathered: left in the list, a collider torn down since
+    /// (with the level it lay in) would be kept alive until the next move.</summary>
+    internal void ReleaseNearby() => _nearby.Clear();
+
     static bool IsPushable(Collider c)
     {
         var b = c.Body;

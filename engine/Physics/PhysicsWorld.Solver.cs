@@ -157,6 +157,8 @@ public sealed partial class PhysicsWorld
             _writeOrder[j + 1] = x;
         }
         for (int i = 0; i < _writeOrder.Count; i++) _writeOrder[i].WriteToObject();
+        // Held on to, a body torn down before the next step would be kept alive with its level.
+        _writeOrder.Clear();
         for (int i = 0; i < _solverCount; i++) _solver[i].Body = null;
     }
 

@@ -39,9 +39,30 @@ public class TeardownTests
         Assert.All(gone, w => Assert.False(w.IsAlive, "a torn-down crate is still held"));
     }
 
-    // Crates all round the mover, stepped among twice (and met by a query, when given one), then torn down.
+    [Fact]
+    public void CollidersACapsuleMovedAmongAreLetGo()
+    {
+        var (world, _) = PhysicsTestScene.Create();
+        world.Floor();
+        WeakReference[] gone = CratesAround(world, 30, CapsuleMover(world), stepAfterTeardown: false);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive, "a crate torn down after a capsule moved among them is still held"));
+    }
+
+    static Action CapsuleMover(World world)
+    {
+        var o = world.CreateObject("Walker");
+        var capsule = o.AddComponent<CharacterCapsule>();
+        capsule.Height = 1.8f; capsule.Radius = 0.4f; capsule.Center = new Vector3(0, 0.9f, 0);
+        return () => capsule.Move(new Vector3(0.05f, -0.01f, 0));
+    }
+
+    // Crates all round the mover, stepped among twice (and met by a query, when given one), then torn down (and stepped
+    // past, unless what the query itself keeps is what is tested).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference[] CratesAround(World world, int count, Action? query = null)
+    static WeakReference[] CratesAround(World world, int count, Action? query = null, bool stepAfterTeardown = true)
     {
         var crates = new List<SceneObject>();
         for (int i = 0; i < count; i++)
@@ -53,7 +74,8 @@ public class TeardownTests
         world.Step(0.02f);
         query?.Invoke();
         foreach (var c in crates) world.Destroy(c);
-        world.Step(0.02f);
+        if (stepAfterTeardown) world.Step(0.02f);
+        else world.TearDownDestroyed();
         return crates.ConvertAll(c => new WeakReference(c)).ToArray();
     }
 }
