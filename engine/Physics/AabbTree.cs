@@ -258,7 +258,7 @@ internal sealed partial class AabbTree
         if (oldParent == Null) SetRoot(layer, parent);
         else if (_hot[oldParent].Left == sibling) _hot[oldParent].Left = parent;
         else _hot[oldParent].Right = parent;
-        Refit(_nodes[leaf].Parent);
+        Refit(parent, startIsNew: true);
     }
 
     void RemoveLeaf(int leaf)
@@ -283,18 +283,33 @@ internal sealed partial class AabbTree
         _nodes[leaf].Parent = Null;
     }
 
-    void Refit(int index)
+    // Brings the boxes, heights and pairs from a changed node up to the root in line, balancing on the way. Once a node
+    // comes out as it was (the same box to the bit, the same height, not rotated), nothing above it changes, so the walk
+    // stops there: a limb moving about among a crowd changes the boxes of a few levels, not of the whole path. The node
+    // a caller starts from is always brought in line, and so is its parent when the start was itself just made.
+    void Refit(int index, bool startIsNew = false)
     {
+        bool mayStop = !startIsNew;
         while (index != Null)
         {
-            index = Balance(index);
-            int l = _hot[index].Left, r = _hot[index].Right;
-            _nodes[index].Height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
-            _hot[index].Box = Bounds.Union(_hot[l].Box, _hot[r].Box);
-            SyncPair(index);
-            index = _nodes[index].Parent;
+            int at = Balance(index);
+            int l = _hot[at].Left, r = _hot[at].Right;
+            int height = 1 + Math.Max(_nodes[l].Height, _nodes[r].Height);
+            Bounds box = Bounds.Union(_hot[l].Box, _hot[r].Box);
+            bool same = at == index && height == _nodes[at].Height && SameBits(in box, in _hot[at].Box);
+            _nodes[at].Height = height;
+            _hot[at].Box = box;
+            SyncPair(at);
+            if (same && mayStop) return;
+            mayStop = true;
+            index = _nodes[at].Parent;
         }
     }
+
+    static bool SameBits(in Bounds a, in Bounds b) =>
+        Vector128.Create(a.Min.X, a.Min.Y, a.Min.Z, a.Max.X).AsInt32() == Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, b.Max.X).AsInt32()
+        && BitConverter.SingleToInt32Bits(a.Max.Y) == BitConverter.SingleToInt32Bits(b.Max.Y)
+        && BitConverter.SingleToInt32Bits(a.Max.Z) == BitConverter.SingleToInt32Bits(b.Max.Z);
 
     // Rotates the taller grandchild up when the two subtrees of a differ in height by more than one.
     int Balance(int a)
