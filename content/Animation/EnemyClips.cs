@@ -29,6 +29,27 @@ public static class EnemyClips
             .Rotate("RightUpperLeg", p => new Vector3(-20 * Sin(p + 0.5f), 0, 0))
             .Build();
 
+    /// <summary>A look-around on the spot: the hips turn the body (root yaw) 60° to one side, hold, 45° to the other,
+    /// hold, and back to where it faced; the head looks 20° farther each way and the feet step at each turn.</summary>
+    /// <param name="sign">-1 first to the left, 1 first to the right.</param>
+    /// <param name="length">Seconds; the search waits this long.</param>
+    public static AnimationClip HumanoidLookAround(string name, float sign, float length)
+    {
+        // The phases of the turn: to the first side by 0.25, held to 0.4, across to the other by 0.65, held to 0.8,
+        // back by 1.
+        static float Ease(float p, float from, float to) => p <= from ? 0 : p >= to ? 1 : Smooth((p - from) / (to - from));
+        static float Smooth(float t) => t * t * (3 - 2 * t);
+        float Yaw(float p) => sign * (60 * Ease(p, 0, 0.25f) - 105 * Ease(p, 0.4f, 0.65f) + 45 * Ease(p, 0.8f, 1));
+        float Step(float p) => MathF.Max(0, Sin(p * 4)) * (p < 0.25f || (p > 0.4f && p < 0.65f) || p > 0.8f ? 1 : 0);
+        return new ClipBuilder(name, length, isLooping: false, keys: 40).RootMotionFrom("Hips")
+            .Move("Hips", _ => new Vector3(0, HipsHeight, 0))
+            .Rotate("Hips", p => new Vector3(0, Yaw(p), 0))
+            .Rotate("Head", p => new Vector3(0, Yaw(p) / 3, 0))
+            .Rotate("LeftUpperLeg", p => new Vector3(-15 * Step(p), 0, 0))
+            .Rotate("RightUpperLeg", p => new Vector3(-15 * Step(p + 0.125f), 0, 0))
+            .Build();
+    }
+
     /// <summary>A flinch: the body jerks back from the hit and recovers.</summary>
     /// <param name="twist">Yaw of the upper body at the jerk, degrees.</param>
     /// <param name="pitch">Backward lean at the jerk, degrees (negative leans back).</param>
@@ -53,6 +74,20 @@ public static class EnemyClips
             .Rotate("LeftUpperArm", _ => new Vector3(-55, 0, -25))
             .Rotate("LeftLowerArm", _ => new Vector3(-70, 25, 0))
             .Build();
+
+    /// <summary>A reload for the upper-body layer, from the carry pose: the rifle dips, the left hand drops to the
+    /// magazine, pulls it, and comes back up. It lasts as long as the reload flag stands, about half a second.</summary>
+    public static AnimationClip RifleReload()
+    {
+        static float Dip(float p) => MathF.Sin(MathF.PI * p);
+        return new ClipBuilder("Rifle Reload", 0.6f, isLooping: false, keys: 12)
+            .Rotate("RightUpperArm", p => new Vector3(-35 + 10 * Dip(p), 0, 12))
+            .Rotate("RightLowerArm", p => new Vector3(-75 + 15 * Dip(p), 0, 0))
+            .Rotate("LeftUpperArm", p => new Vector3(-55 + 40 * Dip(p), 0, -25 + 10 * Dip(p)))
+            .Rotate("LeftLowerArm", p => new Vector3(-70 + 20 * Dip(p), 25, 0))
+            .Rotate("Head", p => new Vector3(15 * Dip(p), 0, 0))
+            .Build();
+    }
 
     /// <summary>The upper body levelling a flamethrower at the hip, its nozzle straight ahead of the body, for the
     /// upper-body layer's attack; the spine's aim late in the frame then turns it onto the target.</summary>

@@ -26,11 +26,17 @@ public static partial class YardScene
         ("Plain Wall East", new Vector3(14f, 1.5f, -14f), new Vector3(0.4f, 3f, 4f)),
     };
 
-    /// <summary>The sandbag rows, which are cover: (name, centre, size).</summary>
+    /// <summary>The sandbag rows, which are cover: (name, centre, size). The two far rows lie 17 to 18 m from the
+    /// start, so a Rifleman fighting a player there (cover 15 to 24 m from him) has one to run to, and both stand
+    /// where the pillars leave the start in sight from behind them: one across the middle lane before the gateway
+    /// (4 m long, so a Rifleman that stops 2 m from its point still crouches behind it) and one east of the pillars,
+    /// between the enemy zone and the plain east wall.</summary>
     static readonly (string name, Vector3 at, Vector3 size)[] s_sandbags =
     {
         ("Sandbags West", new Vector3(-6.5f, 0.425f, -14.5f), new Vector3(3f, 0.85f, 0.8f)),
         ("Sandbags East", new Vector3(6.5f, 0.425f, -15.5f), new Vector3(3f, 0.85f, 0.8f)),
+        ("Sandbags Gateway", new Vector3(0f, 0.425f, -4f), new Vector3(4f, 0.85f, 0.8f)),
+        ("Sandbags Middle East", new Vector3(12.5f, 0.425f, -10.5f), new Vector3(3f, 0.85f, 0.8f)),
     };
 
     /// <summary>The patrol paths: name, then each waypoint's (x, z), wait in seconds and action.</summary>

@@ -34,6 +34,7 @@ public static partial class EnemyKinds
         enemy.walkForwardSpeed = kind.WalkSpeed;
         enemy.runForwardSpeed = kind.RunSpeed;
         enemy.allSidesMovement = kind.Strafes;
+        enemy.useCovers = kind.Covers;
         if (kind.AttackDistancePercent is float percent) enemy.attackDistancePercent = percent;
         enemy.damageAnimationTimeout = 0.5f;
         enemy.destroyRagdollTime = 10;

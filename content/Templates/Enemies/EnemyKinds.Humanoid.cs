@@ -12,7 +12,7 @@ public static partial class EnemyKinds
         Boots = new(0.15f, 0.13f, 0.12f), Helmet = new(0.32f, 0.36f, 0.24f);
 
     static AnimationClip? s_turnLeft, s_turnRight, s_crouch;
-    static List<AnimationClip?>? s_flinches;
+    static List<AnimationClip?>? s_flinches, s_lookArounds;
 
     static Frame BuildHumanoid(string name)
     {
@@ -64,6 +64,13 @@ public static partial class EnemyKinds
             EnemyClips.HumanoidFlinch("Enemy Flinch 3", -25, -12),
         };
         enemy.DamageAnimations = new List<AnimationClip?>(s_flinches);
+        // A search's look-arounds: the body turns one way and the other and back, the head a little farther.
+        s_lookArounds ??= new List<AnimationClip?>
+        {
+            EnemyClips.HumanoidLookAround("Enemy Look Around Left", -1, 4f),
+            EnemyClips.HumanoidLookAround("Enemy Look Around Right", 1, 3.5f),
+        };
+        enemy.FindAnimations = new List<AnimationClip?>(s_lookArounds);
         // The eight strafe steps, in the order of the placeholders they replace: the character's, travelling by root
         // motion (the character's own play in place), so the agent moves at their pace.
         string[] strafes =

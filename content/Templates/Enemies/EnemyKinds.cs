@@ -42,6 +42,9 @@ public static partial class EnemyKinds
         public bool Reloads { get; init; }
         /// <summary>It strafes in eight-way steps in combat.</summary>
         public bool Strafes { get; init; }
+        /// <summary>In combat it runs to cover (a sandbag row 15 m or more from the player) and fights from behind it,
+        /// crouching and standing by turns; only a rifle or a launcher keeps it.</summary>
+        public bool Covers { get; init; }
         /// <summary>How close it comes to attack, percent of its sight; unset keeps the kit's own.</summary>
         public float? AttackDistancePercent { get; init; }
         public float Health { get; init; } = 100;
@@ -52,7 +55,8 @@ public static partial class EnemyKinds
 
     public const string RiflemanName = "Rifleman", SkirmisherName = "Skirmisher", RocketeerName = "Rocketeer", FlamerName = "Flamer", RaptorName = "Raptor";
 
-    public static readonly Kind RiflemanRow = new(RiflemanName, Body.Humanoid, Weapons.RifleRow) { Reloads = true };
+    /// <summary>Fights from cover at 24 m (fires to 27 m), so a row between 15 and 24 m from the player serves it.</summary>
+    public static readonly Kind RiflemanRow = new(RiflemanName, Body.Humanoid, Weapons.RifleRow) { Reloads = true, Covers = true, AttackDistancePercent = 80 };
     /// <summary>A rifleman who strafes and never reloads.</summary>
     public static readonly Kind SkirmisherRow = new(SkirmisherName, Body.Humanoid, Weapons.RifleRow) { Strafes = true, Voice = "VoiceB" };
     public static readonly Kind RocketeerRow = new(RocketeerName, Body.Humanoid, Weapons.LauncherRow);

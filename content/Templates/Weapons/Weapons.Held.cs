@@ -33,6 +33,7 @@ public static partial class Weapons
         attack.UseReload = reloads;
         if (r.Carry is { } carry) attack.HandsIdleAnimation = carry.Value;
         if (r.Aim is { } aim) attack.HandsAttackAnimation = aim.Value;
+        if (r.Reload is { } reload) attack.HandsReloadAnimation = reload.Value;
         if (r.Blows is { } blows) attack.MeleeAttackAnimations = new List<AnimationClip?>(blows.Value);
         if (r.MuzzleFlash) attack.MuzzleFlash = ShotEffects.MuzzleFlash();
         if (r.Rocket is { } rocket) attack.Rocket = rocket();

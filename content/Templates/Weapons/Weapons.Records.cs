@@ -115,6 +115,7 @@ public static partial class Weapons
         /// <summary>An enemy's upper-body clips: carrying the weapon, firing it, and its melee blows.</summary>
         public Lazy<AnimationClip>? Carry { get; init; }
         public Lazy<AnimationClip>? Aim { get; init; }
+        public Lazy<AnimationClip>? Reload { get; init; }
         public Lazy<List<AnimationClip?>>? Blows { get; init; }
         /// <summary>What an enemy's rocket and flame copy.</summary>
         public Func<SceneObject>? Rocket { get; init; }

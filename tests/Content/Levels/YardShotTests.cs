@@ -73,7 +73,8 @@ public class YardShotTests
             Assert.InRange(e.yellowImg!.FillAmount, -1f / 60, 1);
             Assert.InRange(e.redImg!.FillAmount, -1f / 60, 1);
             Assert.True(e.HealthCanvas!.Object.ActiveInHierarchy);
-            Assert.True(e.HealthCanvas.Object.Position.Y > 1.8f, $"{e.Object.Name}'s bar is not over its head");
+            // Over the head also for a Rifleman crouched behind a sandbag row by now.
+            Assert.True(e.HealthCanvas.Object.Position.Y > e.directionObject!.Position.Y, $"{e.Object.Name}'s bar is not over its head");
             Assert.NotEmpty(e.Players);
         }
         Assert.Equal(3, enemies.FindAll(e => e.Object.Name == EnemyKinds.RiflemanName).Count);

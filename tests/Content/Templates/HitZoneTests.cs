@@ -62,6 +62,8 @@ public class HitZoneTests
         // A magazine that outlasts the test, so no reload comes between the volleys.
         attack.UseReload = true;
         attack.CurrentAmmo = attack.InventoryAmmo = 1000;
+        // It stands its ground: running to a sandbag row it would fire across the row's end on the way.
+        enemy.useCovers = false;
         copy.SetActive(true);
 
         int volleys = 0;

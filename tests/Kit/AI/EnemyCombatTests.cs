@@ -19,6 +19,9 @@ public class EnemyCombatTests
         var enemy = f.Rifleman(at, e =>
         {
             e.Attacks[0].Scatter = 0;
+            // The kit's own distances: the content's Rifleman fights from cover at 80 %.
+            e.attackDistancePercent = 50;
+            e.useCovers = false;
             configure?.Invoke(e);
         });
         while (enemy.Players.Count == 0) f.Step();

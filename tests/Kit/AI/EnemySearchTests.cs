@@ -35,8 +35,12 @@ public class EnemySearchTests
     static void Near(Vector3 expected, Vector3 actual, float within = 0.05f) =>
         Assert.True((expected - actual).Magnitude <= within, $"{actual} is not within {within} of {expected}");
 
-    static void LookAroundsOf(EnemyController enemy, float seconds) =>
-        enemy.FindAnimations.Add(new AnimationClip("Test Look Around", seconds, false));
+    /// <summary>One look-around clip of <paramref name="seconds"/> in place of the kind's own, or none at 0.</summary>
+    static void LookAroundsOf(EnemyController enemy, float seconds)
+    {
+        enemy.FindAnimations.Clear();
+        if (seconds > 0) enemy.FindAnimations.Add(new AnimationClip("Test Look Around", seconds, false));
+    }
 
     static int FramesUntil(EnemyFixture f, Func<bool> condition, int limit)
     {
@@ -111,7 +115,7 @@ public class EnemySearchTests
     public void TheWarningSearchVisitsEachPointThenReturnsToThePath(float clip)
     {
         var f = new EnemyFixture();
-        var enemy = Behind(f, 12, e => { if (clip > 0) LookAroundsOf(e, clip); });
+        var enemy = Behind(f, 12, e => LookAroundsOf(e, clip));
         float lookAround = clip > 0 ? clip : 5;
         Vector3 player = f.Player.Object.Position;
         enemy.warning = true;
