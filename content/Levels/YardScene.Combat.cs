@@ -1,6 +1,6 @@
 // What the Yard gives the enemies to see past, hide behind and walk along: two plain plaster walls that carry no
 // surface (solid to sight, as any wall), sandbag rows that are cover (enemies see over and through cover), the
-// smoke cloud west of the pillars, the four patrol paths, and the arena, the open ground south of the gateway
+// smoke cloud west of the pillars, the four patrol paths with the sentry who walks the last, and the arena, the open ground south of the gateway
 // where a fight has room for strafing. The tall grass is the third kind of sight blocker.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
@@ -65,6 +65,19 @@ public static partial class YardScene
             (-14f, 26f, 0f, Helper.NextPointAction.Stop),
         }),
     };
+
+    /// <summary>The Rifleman placed at the start of PatrolD, who walks to the post in the north-west and stays there.</summary>
+    public const string SentryName = "Sentry";
+
+    // Placed with the level's enemies, once the level manager is in the scene; a yard without PatrolD has no sentry.
+    static void PlaceSentry(World world)
+    {
+        MovementBehavior? walk = world.FindObject("PatrolD")?.GetComponent<MovementBehavior>();
+        if (walk is null || walk.points.Count == 0 || walk.points[0].point is not { } start) return;
+        SceneObject sentry = world.Copy(EnemyKinds.Rifleman.Root, start.Position, Quaternion.Identity);
+        sentry.Name = SentryName;
+        sentry.GetComponent<EnemyController>()!.Behaviour = walk;
+    }
 
     // Built after the surfaces are tagged, so the plain walls stay bare and the rest is tagged here.
     static void BuildCombat(World world)

@@ -78,6 +78,7 @@ public static partial class YardScene
         var manager = YardLevel.Add(world, null, loadoutAtBuild: loadoutAtBuild, yardSupplies: supplies, minimap: Minimap(world));
         // Keys 1 to 4 hand the character in control the Pistol, SMG, ScopedRifle or SniperRifle.
         world.CreateObject("Weapon Picker").AddComponent<WeaponPicker>().Manager = manager;
+        PlaceSentry(world);
         // After the map is painted and the navigation laid out: the items fall and roll, and are no part of either.
         PlacePickUps(world);
     }

@@ -1,7 +1,7 @@
 // What the Yard gives its enemies, played headless: the plain wall hides the player and cuts hearing, the sandbags
 // do not hide him, the smoke cloud hides a player inside it and blinds an enemy standing in it; the patrol paths
-// lie on the navigation mesh and reach the spawn records; the origin, where an enemy that lost its player walks
-// back to, is open ground on the mesh.
+// lie on the navigation mesh and reach the spawn records, and the Sentry walks the last to its post; the origin,
+// where an enemy that lost its player walks back to, is open ground on the mesh.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -110,6 +110,29 @@ public class YardCombatTests
         var records = fresh.FindFirst<KitGameManager>()!.Enemies;
         string?[] expected = { "PatrolA", null, "PatrolB", "PatrolC", null, "PatrolA" };
         Assert.Equal(expected, records.Select(r => r.movementBehavior?.Object.Name).ToArray());
+    }
+
+    // The Sentry is the scene's own, there from the start: it walks PatrolD's three waypoints, each with its 2 s pause,
+    // and stays at the last for good.
+    [Fact]
+    public void TheSentryWalksPatrolDToItsPostAndStaysThere()
+    {
+        var (world, _) = Yard();
+        EnemyController sentry = world.FindObject(YardScene.SentryName)!.GetComponent<EnemyController>()!;
+        var path = world.FindObject("PatrolD")!.GetComponent<MovementBehavior>()!;
+        Assert.Same(path, sentry.Behaviour);
+        Vector3 post = path.points[^1].point!.Position;
+        float reached = -1;
+        for (int f = 0; f < 60 * 40 && reached < 0; f++)
+        {
+            world.Step(1f / 60);
+            if ((sentry.Object.Position - post).Magnitude < 2) reached = f / 60f;
+        }
+        Assert.True(reached > 0, $"the Sentry is at {sentry.Object.Position}, not at its post {post}");
+        Vector3 there = sentry.Object.Position;
+        world.Run(60 * 15);
+        Assert.True((sentry.Object.Position - there).Magnitude < 1, $"the Sentry left its post for {sentry.Object.Position}");
+        Assert.Equal(AIHelper.EnemyStates.Waypoints, sentry.State);
     }
 
     // The gateway leaves 4 m on each side of the origin, and the arena's ground is on the mesh but for its pillars.

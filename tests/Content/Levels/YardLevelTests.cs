@@ -285,13 +285,13 @@ public class YardLevelTests
     public void EnemiesComeOnTheirRecordsTimersAndStopAtTheirCounts()
     {
         var y = new Yard();
-        // Counted at these seconds after the start: the lookout Rifleman at 1 s in EnemyZone2, 2 more Riflemen every 8 s
-        // from anywhere, 2 Raptors every 15 s and 2 Skirmishers every 12 s in EnemyZone2, the Rocketeer at 20 s and the
-        // Flamer at 25 s.
+        // Counted at these seconds after the start: the Sentry placed from the first frame, the lookout Rifleman at 1 s in
+        // EnemyZone2, 2 more Riflemen every 8 s from anywhere, 2 Raptors every 15 s and 2 Skirmishers every 12 s in
+        // EnemyZone2, the Rocketeer at 20 s and the Flamer at 25 s.
         (float seconds, int enemies)[] expected =
         {
-            (0.8f, 0), (1.2f, 1), (7.8f, 1), (8.2f, 2), (12.2f, 3), (15.2f, 4), (16.2f, 5), (20.2f, 6), (24.2f, 7), (25.2f, 8),
-            (30.2f, 9), (40, 9),
+            (0.8f, 1), (1.2f, 2), (7.8f, 2), (8.2f, 3), (12.2f, 4), (15.2f, 5), (16.2f, 6), (20.2f, 7), (24.2f, 8), (25.2f, 9),
+            (30.2f, 10), (40, 10),
         };
         float elapsed = 3f / 60;
         // Each Raptor and Skirmisher is looked at on the frame it comes on: once it has seen the player it leaves its zone.

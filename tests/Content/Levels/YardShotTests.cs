@@ -62,7 +62,7 @@ public class YardShotTests
         // The last Raptor comes at 30 s and tracks the player 2 s later.
         for (int i = 0; i < 60 * 33; i++) world.Step(1f / 60);
         var enemies = world.FindAll<EnemyController>().FindAll(e => e.Object.ActiveInHierarchy);
-        Assert.Equal(9, enemies.Count);
+        Assert.Equal(10, enemies.Count);
         foreach (var e in enemies)
         {
             Assert.True(e.agent!.IsOnMesh, $"{e.Object.Name} at {e.Object.Position} is off the navigation mesh");
@@ -82,5 +82,6 @@ public class YardShotTests
         Assert.Equal(2, enemies.FindAll(e => e.Object.Name == EnemyKinds.SkirmisherName).Count);
         Assert.Single(enemies.FindAll(e => e.Object.Name == EnemyKinds.RocketeerName));
         Assert.Single(enemies.FindAll(e => e.Object.Name == EnemyKinds.FlamerName));
+        Assert.Single(enemies.FindAll(e => e.Object.Name == YardScene.SentryName));
     }
 }
