@@ -56,15 +56,15 @@ public class YardBalanceTests
     }
 
     // In the open the Rifleman has nothing to run to (its cover is taken away) and fires all the time; with the Yard's
-    // rows in reach it runs to the one across the lane before the gateway, in sight of the start, and fires only in
-    // its standing phases, so the player lasts about twice as long (seeds 1 and 2: 25 and 33 s in the open, 39 and
-    // 51 s against cover).
+    // rows in reach it runs to the one across the lane before the gateway, in sight of the start, firing on the way
+    // (and maybe missing until it stands behind the row), and then fires only in its standing phases, so the player
+    // lasts about twice as long (seeds 1 and 2: 22 and 27 s in the open, 42 and 41 s against cover).
     [Theory]
-    [InlineData(1, false, 12f, 40f)]
-    [InlineData(2, false, 12f, 40f)]
-    [InlineData(1, true, 30f, 80f)]
-    [InlineData(2, true, 30f, 80f)]
-    public void StandingInTheOpenFifteenMetresFromARiflemanLastsAboutTwentySeconds(int seed, bool cover, float least, float most)
+    [InlineData(1, false, 6f, 12f, 40f)]
+    [InlineData(2, false, 6f, 12f, 40f)]
+    [InlineData(1, true, 20f, 30f, 80f)]
+    [InlineData(2, true, 20f, 30f, 80f)]
+    public void StandingInTheOpenFifteenMetresFromARiflemanLastsAboutTwentySeconds(int seed, bool cover, float firstWithin, float least, float most)
     {
         var (world, _, manager) = Yard(seed);
         Controller player = manager.controllers[0];
@@ -80,7 +80,7 @@ public class YardBalanceTests
             if (first < 0 && player.PlayerHealth < 100) first = t;
             if (enemy.reachedCoverPoint) took ??= enemy.currentCover?.Name;
         }
-        Assert.True(first > 0 && first < 6, $"seed {seed}: first hit at {first} s");
+        Assert.True(first > 0 && first < firstWithin, $"seed {seed}: first hit at {first} s");
         Assert.True(player.PlayerHealth <= 0, $"seed {seed}: still {player.PlayerHealth} after {t} s");
         Assert.Equal(cover ? "Sandbags Gateway" : null, took);
         float lasted = t - first;
