@@ -112,7 +112,7 @@ public static class Program
         int code = ExitOk;
         string scene = options.Scene ?? catalog.Scenes[0].Name;
         // The scene's shared templates build on a worker while the world is made and the window opens.
-        Task? preparing = StartPreparing(catalog.Get(scene)?.Prepare);
+        var preparing = StartPreparing(catalog.Get(scene)?.Prepare);
         try
         {
             // On the desktop this runs on a worker while the window opens; the world is seen here once it is made.
@@ -188,19 +188,24 @@ public static class Program
         return code;
     }
 
-    /// <summary>Starts a scene's preparation on a worker thread; null when it has none.</summary>
-    static Task? StartPreparing(Action? prepare) => prepare is null ? null : Task.Run(prepare);
+    /// <summary>Starts a scene's preparation on a thread of its own (starting the thread pool would cost this thread some
+    /// milliseconds before the window opens); null when it has none.</summary>
+    static ThreadWork<bool>? StartPreparing(Action? prepare) => prepare is null ? null : ThreadWork<bool>.Start("Scene preparation", () =>
+    {
+        prepare();
+        return true;
+    });
 
     /// <summary>Waits for the preparation to end, before the scene is built. A failure there is left to the build, which
     /// meets it again on this thread and reports it as it would have without the preparation.</summary>
-    static void FinishPreparing(Task? preparing)
+    static void FinishPreparing(ThreadWork<bool>? preparing)
     {
         if (preparing is null) return;
         try
         {
-            preparing.Wait();
+            preparing.Join();
         }
-        catch (AggregateException)
+        catch (Exception)
         {
         }
     }
