@@ -34,11 +34,11 @@ public static class YardLevel
     public static void PrepareTemplates()
     {
         KitSettings.Get();
-        // Each template is copied once into nothing as soon as it is built, on another worker while the next one builds, so
-        // the copies the level makes find their copiers compiled. A copy that fails there fails again in the level, which
-        // reports it.
-        Task copying = Task.CompletedTask;
-        void Built(SceneObject root) => copying = copying.ContinueWith(_ =>
+        // Each template is copied once into nothing as soon as it is built, on a worker of its own while the next ones build
+        // (side by side: one after another they outlasted the building by far), so the copies the level makes find their
+        // copiers compiled. A copy that fails there fails again in the level, which reports it.
+        var copying = new List<Task>();
+        void Built(SceneObject root) => copying.Add(Task.Run(() =>
         {
             try
             {
@@ -47,7 +47,7 @@ public static class YardLevel
             catch (Exception)
             {
             }
-        }, TaskScheduler.Default);
+        }));
         Built(Soldier.Template.Root);
         Built(Scout.Template.Root);
         Built(EnemyKinds.Rifleman.Root);
@@ -61,7 +61,7 @@ public static class YardLevel
         // The interface template too: the level manager copies it as it is created.
         UIManager ui = UIManagerTemplate.Build();
         Built(ui.Object);
-        copying.Wait();
+        Task.WaitAll(copying);
         s_preparedInterface = ui;
     }
 
