@@ -1,6 +1,5 @@
 // The patrol: the walk along the waypoint path, the choice of the next waypoint on each arrival, and the pause
 // at a waypoint with a wait.
-using System.Collections;
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -96,13 +95,12 @@ public partial class EnemyController
     {
         List<MovementBehavior.Behavior>? points = EngineObject.Alive(Behaviour) ? Behaviour!.points : null;
         float wait = points is { Count: > 0 } ? points[Math.Clamp(currentBehaviour, 0, points.Count - 1)].waitTime : 0;
-        StartRoutine(MovePause(wait));
+        CallLater(nameof(MovePause), wait + 2);
     }
 
-    /// <summary>The pause at a waypoint: <paramref name="time"/> + 2 s, then the walk to the next waypoint.</summary>
-    IEnumerator MovePause(float time)
+    /// <summary>The end of the pause at a waypoint (its wait + 2 s): the walk to the next waypoint.</summary>
+    void MovePause()
     {
-        yield return new WaitSeconds(time + 2);
         isMovementPause = false;
         agentIsStopped = false;
         if (EngineObject.Alive(agent))
@@ -111,6 +109,7 @@ public partial class EnemyController
             if (agent.IsOnMesh) agent.Destination = currentWaypointPosition;
         }
         anim?.SetBool(ParameterNames.Move, true);
-        StopRoutine(nameof(MovePause));
+        // Any other pause still pending ends with this one.
+        CancelCall(nameof(MovePause));
     }
 }

@@ -1,7 +1,7 @@
 // The two searches: the warning search (stop, look around, visit up to five points around where the player
 // was, look around at each, walk back to the path) and the combat search (after losing the player in combat,
 // run to where he was, with a second guess 5 s later, back to combat on sensing him again), and the look-around.
-using System.Collections;
+// Their waits are delayed calls, not routines, so a fight's searches build no routine, iterator or wait.
 using Vondra.Engine;
 
 namespace Tarnwick.Vondra.Scripts;
@@ -27,7 +27,7 @@ public partial class EnemyController
         if (checkedPoint || !NearCurrentSearchPoint()) return;
         checkedPoint = true;
         StopMovement();
-        StartRoutine(Think());
+        Think();
     }
 
     bool NearCurrentSearchPoint()
@@ -55,7 +55,7 @@ public partial class EnemyController
             AddSearchPoint(world, from, -Object.Forward);
             AddSearchPoint(world, from, -Object.Right);
         }
-        StartRoutine(ISawSomething());
+        ISawSomething();
     }
 
     void AddSearchPoint(World world, Vector3 from, Vector3 direction)
@@ -66,15 +66,20 @@ public partial class EnemyController
         if (point is not null) checkPositions.Add(point);
     }
 
-    /// <summary>The start of the warning search: stop, say the noticed phrase and look around; then, unless the enemy
-    /// has turned to combat meanwhile, say the search phrase and set off to point 0.</summary>
-    IEnumerator ISawSomething()
+    /// <summary>The start of the warning search: stop, say the noticed phrase and look around; a second after the
+    /// look-around, <see cref="SetOffToFirstPoint"/>.</summary>
+    void ISawSomething()
     {
         StopMovement();
         if (phrase1 is not null) PlayPhrase(phrase1);
         float seconds = PlayFindAnimation();
-        yield return new WaitSeconds(seconds + 1);
-        if (attack) yield break;
+        CallLater(nameof(SetOffToFirstPoint), seconds + 1);
+    }
+
+    /// <summary>Unless the enemy has turned to combat meanwhile, the search phrase and the walk to point 0.</summary>
+    void SetOffToFirstPoint()
+    {
+        if (attack) return;
         SceneObject? first = checkPositions.Count > 0 ? checkPositions[0] : null;
         if (EngineObject.Alive(first) && EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = first!.Position;
         anim?.SetBool(ParameterNames.Find, false);
@@ -82,11 +87,12 @@ public partial class EnemyController
         StartMovement();
     }
 
-    /// <summary>The look-around at a search point; then the next point, or at the last one the end of the search.</summary>
-    IEnumerator Think()
+    /// <summary>The look-around at a search point; when it ends, <see cref="EndLookAround"/>.</summary>
+    void Think() => CallLater(nameof(EndLookAround), PlayFindAnimation());
+
+    /// <summary>After a look-around: the next point, or at the last one the end of the search.</summary>
+    void EndLookAround()
     {
-        float seconds = PlayFindAnimation();
-        yield return new WaitSeconds(seconds);
         if (checkPositions.Count > 0)
         {
             World world = World!;
@@ -134,7 +140,7 @@ public partial class EnemyController
                 if (phrase5 is not null) PlayPhrase(phrase5);
                 SendToWaypoint();
             }
-            StartRoutine(StartMovementDelay());
+            CallLater(nameof(StartMovementDelay), MovementDelaySeconds);
             anim?.SetBool(ParameterNames.Find, false);
             if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
         }
@@ -146,10 +152,12 @@ public partial class EnemyController
         if (EngineObject.Alive(agent) && agent!.IsOnMesh) agent.Destination = currentWaypointPosition;
     }
 
+    /// <summary>Seconds after a look-around before the enemy walks again.</summary>
+    const float MovementDelaySeconds = 1;
+
     /// <summary>A second after a look-around the enemy walks again.</summary>
-    IEnumerator StartMovementDelay()
+    void StartMovementDelay()
     {
-        yield return new WaitSeconds(1);
         if (anim is not null)
         {
             anim.SetBool(ParameterNames.Attack, false);
@@ -160,7 +168,8 @@ public partial class EnemyController
         canPlayAttackAnimation = false;
         if (EngineObject.Alive(agent)) agent!.TurnsBody = true;
         agentIsStopped = false;
-        StopRoutine(nameof(StartMovementDelay));
+        // Any other walk-again still pending is spent with this one.
+        CancelCall(nameof(StartMovementDelay));
     }
 
     /// <summary>Starts a look-around: one of the look-around clips at random in place of "_EnemyFind" (the clip turns
@@ -212,7 +221,7 @@ public partial class EnemyController
         if (!checkedPoint && NearCurrentSearchPoint())
         {
             StopMovement();
-            StartRoutine(Think());
+            Think();
             checkedPoint = true;
         }
         else if (!NearCurrentSearchPoint() && seeCheckPointTimeout > 2)
@@ -253,10 +262,15 @@ public partial class EnemyController
         checkPositions.Add(AIHelper.CreatePointToCheck(World!, Players[0].player!.Position + Vector3.Up, "attack"));
     }
 
-    // Every routine of the searches and patrol ends, and so does a pending second guess.
+    // Every timer of the searches and patrol ends: any routine, and the pending look-around end, set-off, walk-again,
+    // waypoint pause and second guess.
     void StopSearchTimers()
     {
         StopAllRoutines();
+        CancelCall(nameof(EndLookAround));
+        CancelCall(nameof(SetOffToFirstPoint));
+        CancelCall(nameof(StartMovementDelay));
+        CancelCall(nameof(MovePause));
         CancelCall(nameof(AttackVision));
     }
 
