@@ -14,6 +14,10 @@ public static partial class AIHelper
     [ThreadStatic] static Collider[]? t_nearEnemy, t_nearPlayer;
     [ThreadStatic] static List<SceneObject>? t_coverCandidates;
 
+    // Bodies are never cover: the spheres leave out the characters' and enemies' layers, whose hit zones would
+    // otherwise fill them with a collider or more per limb of everyone in the fight.
+    static readonly int s_coverMask = ~Layers.GetMask(LayerNames.Character, LayerNames.Enemy, LayerNames.Head);
+
     /// <summary>Chooses <paramref name="script"/>'s cover and makes its cover point: among the colliders within R (the
     /// combat distance) of both the enemy and the player whose objects are cover and held by no other enemy, the one
     /// <see cref="FindClosestObject"/> picks; the point starts at the cover's middle and steps away from the player,
@@ -29,8 +33,8 @@ public static partial class AIHelper
         SceneObject player = script.Players[0].player!;
         float r = script.CombatDistance;
         PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
-        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy);
-        int bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer);
+        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask);
+        int bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer, s_coverMask);
         Collider[] a = t_nearEnemy!, b = t_nearPlayer!;
         List<SceneObject> candidates = t_coverCandidates ??= new List<SceneObject>();
         EnemyRoster enemies = world.GetSystem<EnemyRoster>();
@@ -106,13 +110,13 @@ public static partial class AIHelper
         return closest;
     }
 
-    // Every collider touching the sphere: a full buffer is grown and the query asked again.
-    static int OverlapAll(PhysicsWorld physics, Vector3 centre, float radius, ref Collider[]? buffer)
+    // Every collider of the mask's layers touching the sphere: a full buffer is grown and the query asked again.
+    static int OverlapAll(PhysicsWorld physics, Vector3 centre, float radius, ref Collider[]? buffer, int mask)
     {
         buffer ??= new Collider[256];
         while (true)
         {
-            int count = physics.OverlapSphere(centre, radius, buffer);
+            int count = physics.OverlapSphere(centre, radius, buffer, mask);
             if (count < buffer.Length) return count;
             Array.Clear(buffer);
             buffer = new Collider[buffer.Length * 2];
