@@ -218,7 +218,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         }
     }
 
-    sealed class Clock
+    internal sealed class Clock
     {
         long _started, _startBytes;
         public double Milliseconds;
@@ -243,14 +243,14 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
         }
     }
 
-    sealed class ClockStart : Component
+    internal sealed class ClockStart : Component
     {
         public Clock? Clock;
         protected internal override void OnFrame() => Clock?.Start();
         protected internal override void OnLateFrame() => Clock?.Start();
     }
 
-    sealed class ClockStop : Component
+    internal sealed class ClockStop : Component
     {
         public Clock? Clock;
         protected internal override void OnFrame() => Clock?.Stop();
@@ -259,7 +259,7 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
 
     // While on, writes to every cache line of a buffer twice the size of a large last-level cache as each frame
     // begins, which pushes out whatever the frame before left in the caches.
-    sealed class CacheSweep : EngineSystem
+    internal sealed class CacheSweep : EngineSystem
     {
         public const int Bytes = 64 << 20;
         static readonly long[] s_lines = new long[Bytes / sizeof(long)];
@@ -277,14 +277,14 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
     }
 
     // The agents move in the navigation phase, between these two.
-    sealed class NavigateStart : EngineSystem
+    internal sealed class NavigateStart : EngineSystem
     {
         public Clock? Clock;
         public override int Order => -1;
         protected internal override void Navigate(float dt) => Clock?.Start();
     }
 
-    sealed class NavigateStop : EngineSystem
+    internal sealed class NavigateStop : EngineSystem
     {
         public Clock? Clock;
         public override int Order => 1;
