@@ -1,6 +1,6 @@
 // "Gameplay": the played level. The yard's ground, characters and enemies as in "Yard", plus the shell: the
 // level objects with their goals and lava, the level-flow manager and its screens, the bank figure by the
-// crash site, the bought health kits and the ad manager.
+// crash site, the bought health kits, the ad manager, and a minimap picture of its own ground.
 using Vondra.Engine;
 using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
@@ -39,6 +39,7 @@ public static class GameplayScene
 
         AddLoadout(world);
         AddSigns(world);
+        GameplayMap.Apply(world, levels);
     }
 
     static MissionManager AddCrashSite(World world)

@@ -48,6 +48,42 @@ public static class LevelMap
         return Texture.Paint(n, n, name, (x, y) => colours[y * n + x]);
     }
 
+    /// <summary>Paints what is drawn under <paramref name="roots"/> over a copy of a painted map, as those objects draw
+    /// once open (inactive ones included), each edged where it stands above the map; the map itself is left as it is.</summary>
+    /// <param name="under">The map to paint over, painted for the same square.</param>
+    /// <param name="roots">The objects to add: level pieces that are no part of the map painted under them.</param>
+    /// <param name="centre">Centre of the square, x and z.</param>
+    /// <param name="side">Side of the square, units.</param>
+    /// <param name="name">Name of the texture.</param>
+    public static Texture PaintOver(Texture under, IReadOnlyList<SceneObject> roots, Vector2 centre, float side, string name)
+    {
+        const int n = PictureSize;
+        var heights = new float[n * n];
+        Array.Fill(heights, float.NegativeInfinity);
+        var colours = new Color32[n * n];
+        if (under.Pixels is { Length: n * n } pixels) Array.Copy(pixels, colours, colours.Length);
+        else Array.Fill(colours, Outside);
+        var soft = new bool[n * n];
+        float scale = n / side;
+        var origin = new Vector2(centre.X - side / 2, centre.Y - side / 2);
+
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(renderers, includeInactive: true);
+            for (int r = 0; r < renderers.Count; r++)
+            {
+                MeshRenderer renderer = renderers[r];
+                Color tint = renderer.SharedMaterial?.Color ?? Color.White;
+                if (renderer.Mesh is not { } mesh || !renderer.Enabled || tint.A < 0.5f) continue;
+                PaintMesh(renderer.Object, mesh, tint, origin, scale, heights, colours, soft);
+            }
+            renderers.Clear();
+        }
+        Outline(heights, colours, soft);
+        return Texture.Paint(n, n, name, (x, y) => colours[y * n + x]);
+    }
+
     static void PaintMesh(SceneObject obj, Mesh mesh, Color tint, Vector2 origin, float scale, float[] heights, Color32[] colours, bool[] soft)
     {
         const int n = PictureSize;

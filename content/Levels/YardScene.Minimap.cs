@@ -12,8 +12,8 @@ public static partial class YardScene
 
     static readonly Color CaptureColour = new(0.3f, 0.65f, 1f, 0.9f);
 
-    /// <summary>Side of the square the map shows, units: the whole yard and a little more.</summary>
-    const float MapSide = HalfSize * 2 + 1;
+    /// <summary>Side of the square the map shows, centred on the yard's middle, units: the whole yard and a little more.</summary>
+    public const float MapSide = HalfSize * 2 + 1;
 
     /// <summary>The yard's minimap: a picture of the whole yard painted from above once a process (every build lays the
     /// yard out the same, so <see cref="Prepare"/> may have painted it already), and its example image lying over the yard.</summary>
