@@ -1,5 +1,5 @@
 // The helpers of the hands IK: the finger curl by grip name over all thirty finger bones, the render modes a marker's
-// material takes, and the ten target objects made under a weapon.
+// material takes, the ten target objects made under a weapon, and where the hand targets hang once the hands settle.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -171,6 +171,27 @@ public class HelperHandsIKTests
         var body = f.Controller.BodyObjects;
         Assert.Same(body.RightHand, ik.RightObject!.Parent);
         Assert.Same(pinned ? ik.RightObject : body.LeftHand, ik.LeftObject!.Parent);
+    }
+
+    // The pump stroke: while the shotgun's weapon layer plays "Attack" its left target goes to the left hand, so the left
+    // hand leaves the fore-end with the pump; a rifle's stays pinned to the right one through its own "Attack".
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheShotgunsLeftHandLetsGoDuringItsAttack(bool shotgun)
+    {
+        var f = new WeaponFixture();
+        var weapon = shotgun ? f.Arm(Weapons.Shotgun.Root, 5) : f.Arm(2);
+        Assert.Equal(shotgun, weapon.isShotgun);
+        f.StepSeconds(0.5f);
+        var ik = weapon.IkObjects;
+        var body = f.Controller.BodyObjects;
+        Assert.Same(ik.RightObject, ik.LeftObject!.Parent);
+
+        f.Anim.CrossFade("Attack", 0, 1);
+        f.Step();
+        Assert.True(f.Anim.IsInState(1, "Attack"));
+        Assert.Same(shotgun ? body.LeftHand : ik.RightObject, ik.LeftObject.Parent);
     }
 
     [Fact]
