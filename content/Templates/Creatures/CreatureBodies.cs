@@ -109,7 +109,9 @@ public static class CreatureBodies
         return b;
     }
 
-    static void Segment(SceneObject bone, Vector3 centre, Vector3 size, Material material)
+    /// <summary>A drawn box under <paramref name="bone"/>, named after it, that turns with it: a body part of a figure
+    /// made of boxes (the creatures here, the Raptor among the enemies).</summary>
+    internal static void Segment(SceneObject bone, Vector3 centre, Vector3 size, Material material)
     {
         var shape = bone.CreateChild(bone.Name + " Shape");
         shape.LocalPosition = centre;

@@ -3,6 +3,7 @@
 // and flinches, and "RaptorRemains" that replace it at death. Its weapon, the jaws, hangs under the head.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
+using static Vondra.Content.CreatureBodies;
 
 namespace Vondra.Content;
 
@@ -119,16 +120,6 @@ public static partial class EnemyKinds
             part.AddComponent<RigidBody>().Mass = mass;
         }
         return root;
-    }
-
-    static void Segment(SceneObject bone, Vector3 centre, Vector3 size, Material material)
-    {
-        var shape = bone.CreateChild(bone.Name + " Shape");
-        shape.LocalPosition = centre;
-        shape.LocalScale = size;
-        var r = shape.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.MeshOf(PrimitiveShape.Cube);
-        r.SharedMaterial = material;
     }
 
     static AIHelper.GenericCollider Zone(string name, Collider collider, float multiplier)

@@ -20,15 +20,7 @@ public class YardAimTests
     [InlineData(CharacterHelper.CameraType.TopDown, 2)]
     public void TheFirstShotHitsTheEnemyUnderTheCrosshair(CharacterHelper.CameraType view, int viewPresses)
     {
-        var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
-        var input = new ScriptedInput();
-        world.Input.AddSource(input);
-        world.LoadScene(YardScene.Name);
-        world.Run(3);
-        var manager = world.FindFirst<KitGameManager>()!;
-        manager.Enemies.Clear();
-        world.Run(70);
-        Tap(world, input, KeyCode.Alpha1);
+        var (world, input, manager) = PistolOut();
         for (int i = 0; i < viewPresses; i++)
         {
             Tap(world, input, KeyCode.V);
@@ -82,15 +74,7 @@ public class YardAimTests
     [Fact]
     public void AShotOverTheSandbagsReachesTheEnemyBeyond()
     {
-        var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
-        var input = new ScriptedInput();
-        world.Input.AddSource(input);
-        world.LoadScene(YardScene.Name);
-        world.Run(3);
-        var manager = world.FindFirst<KitGameManager>()!;
-        manager.Enemies.Clear();
-        world.Run(70);
-        Tap(world, input, KeyCode.Alpha1);
+        var (world, input, manager) = PistolOut();
         Controller player = manager.controllers[0];
         SceneObject row = world.FindObject("Sandbags East")!;
         Bounds bags = row.GetComponent<Collider>()!.Bounds;
@@ -111,6 +95,21 @@ public class YardAimTests
             world.Step(Dt);
         }
         Assert.True(enemy.EnemyHealth < 100, $"the shot met {gun.Hit}");
+    }
+
+    // The Yard with no enemies coming, the first character holding the Pistol.
+    static (World world, ScriptedInput input, KitGameManager manager) PistolOut()
+    {
+        var world = new World(new WorldOptions { Seed = 3, Scenes = GameContent.CreateCatalog() });
+        var input = new ScriptedInput();
+        world.Input.AddSource(input);
+        world.LoadScene(YardScene.Name);
+        world.Run(3);
+        var manager = world.FindFirst<KitGameManager>()!;
+        manager.Enemies.Clear();
+        world.Run(70);
+        Tap(world, input, KeyCode.Alpha1);
+        return (world, input, manager);
     }
 
     static void Tap(World world, ScriptedInput input, KeyCode key)
