@@ -1,6 +1,7 @@
 // The inventory's IK pass and layer routines: the hands weight easing in after a take-out (2 s to above 1.9 in third
 // person, 1 s in first person) and out while reloading or paused, layer 3 as layer 2's complement, the layer routine's
-// easing and replacement, the weapon easing into its place in the hand, and the head's look along the aim.
+// easing and replacement, the weapon easing into its place in the hand, the head's look along the aim, the wait for a
+// third-person crouch, and a weapon without a hand target.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -177,5 +178,68 @@ public class InventoryHandsIKTests
         rifle.canUseValuesInAdjustment = false;
         f.Step();
         Assert.Equal(0.3f, f.Anim.GetLayerWeight(2));
+    }
+
+    // Crouched in third person the hands wait for the body: the weight holds until layer 0 plays one of the crouch
+    // states, then climbs by the frame time again.
+    [Fact]
+    public void CrouchedInThirdPersonTheHandsWeightWaitsForTheCrouchStates()
+    {
+        var f = new WeaponFixture();
+        f.Arm(2);
+        var inventory = f.Inventory;
+        // Crouched, while the body still stands in its idle.
+        f.Controller.isCrouch = true;
+        inventory.SmoothIKSwitch = 0.5f;
+        f.Step(10);
+        Assert.Equal(0.5f, inventory.SmoothIKSwitch);
+
+        f.Anim.SetBool(ParameterNames.Crouch, true);
+        f.StepUntil(() => f.Anim.IsInState(0, "Crouch_Idle"), 120);
+        float settled = inventory.SmoothIKSwitch;
+        Assert.True(settled < 1 - Dt, "the weight did not wait");
+        f.Step();
+        Assert.Equal(settled + Dt, inventory.SmoothIKSwitch, 4);
+    }
+
+    // The first-person aim holds the head's look where it is; leaving aim lets it go at rate 5.
+    [Fact]
+    public void InFirstPersonAnAimedFirearmHoldsTheHeadsLook()
+    {
+        var f = FirstPerson();
+        var rifle = f.Arm(2);
+        var inventory = f.Inventory;
+        rifle.Aim(false, false, false);
+        Assert.True(rifle.isAimEnabled);
+        inventory.SmoothHeadIKSwitch = 0.4f;
+        f.Step(30);
+        Assert.Equal(0.4f, inventory.SmoothHeadIKSwitch);
+
+        f.SettleAim(rifle);
+        rifle.Aim(false, false, false);
+        Assert.False(rifle.isAimEnabled);
+        f.Step();
+        Assert.Equal(Maths.Lerp(0.4f, 0, Dt * 5), inventory.SmoothHeadIKSwitch, 4);
+    }
+
+    // A weapon that has lost a hand target still has its layers weighted, but its pass writes no hand goals and
+    // moves no look-at.
+    [Fact]
+    public void AWeaponWithoutAHandTargetWritesNoHandGoalsAndNoLook()
+    {
+        var f = new WeaponFixture();
+        var rifle = f.Arm(2);
+        var inventory = f.Inventory;
+        rifle.Aim(false, false, false);
+        f.Step();
+        Assert.True(f.Anim.GetGoalPositionWeight(Limb.RightHand) > 0.5f);
+        rifle.IkObjects.LeftObject = null;
+        f.Anim.SetGoalPositionWeight(Limb.RightHand, 0);
+        f.Anim.SetLayerWeight(3, 0.5f);
+        float look = inventory.SmoothHeadIKSwitch;
+        f.Step(10);
+        Assert.Equal(0, f.Anim.GetGoalPositionWeight(Limb.RightHand));
+        Assert.Equal(look, inventory.SmoothHeadIKSwitch);
+        Assert.Equal(MathF.Abs(f.Anim.GetLayerWeight(2) - 1), f.Anim.GetLayerWeight(3), 4);
     }
 }
