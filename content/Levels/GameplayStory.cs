@@ -22,7 +22,8 @@ public static class GameplayStory
     /// <summary>Adds "StoryPanel" to the level's bar and wires its start to the level flow, the boards and the intro button.</summary>
     public static StoryMode Add(World world, GameplayScreens.Screens screens, MissionManager mission, DemoControl boards)
     {
-        var panel = InterfaceBuilder.CreateElement(screens.Hud.Rect, "StoryPanel", new Vector2(0, -330), new Vector2(1700, 200));
+        // Low on the screen, just above the health readout at the bottom left (which ends 146 up).
+        var panel = InterfaceBuilder.CreateElement(screens.Hud.Rect, "StoryPanel", new Vector2(0, -290), new Vector2(1700, 200));
         panel.Object.SetActive(false);
         var story = panel.Object.AddComponent<StoryMode>();
         story.dialogNumber = s_lines.Length;
