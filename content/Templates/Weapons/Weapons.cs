@@ -34,7 +34,7 @@ public static partial class Weapons
 
     public static readonly Row KnifeRow = new("Knife", Shape.Block)
     {
-        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), Hands = 1, TakeSeconds = 0.8f, HeldByAnimation = true, Grip = WeaponClips.Grip.Knife,
+        Color = new(0.72f, 0.74f, 0.78f), Size = new(0.03f, 0.04f, 0.3f), Hands = 1, TakeSeconds = 0.3f, HeldByAnimation = true, Grip = WeaponClips.Grip.Knife,
         Sight = CrosshairType.OnePart, Slot = 1,
         Attacks =
         [
@@ -51,7 +51,7 @@ public static partial class Weapons
 
     public static readonly Row PistolRow = new(PistolName, Shape.Gun)
     {
-        Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, Grip = WeaponClips.Grip.Pistol,
+        Color = new(0.16f, 0.16f, 0.18f), Length = 0.24f, Hands = 1, TakeSeconds = 0.2f, RemoveSeconds = 0.1f, Grip = WeaponClips.Grip.Pistol,
         AutoReload = true, Sight = CrosshairType.FourParts, Slot = 2,
         Attacks =
         [
@@ -66,7 +66,7 @@ public static partial class Weapons
 
     public static readonly Row SmgRow = new(SmgName, Shape.Gun)
     {
-        Color = new(0.2f, 0.22f, 0.2f), Length = 0.5f, Weight = WeaponWeight.Medium, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
+        Color = new(0.2f, 0.22f, 0.2f), Length = 0.5f, Weight = WeaponWeight.Medium, TakeSeconds = 0.2f, RemoveSeconds = 0.1f, AutoReload = true,
         Sight = CrosshairType.FourParts, Slot = 3, Sale = new(ShellKeys.SubmachineGun, 0, "Submachine gun", new(0.3f, 0.35f, 0.45f, 1)),
         Attacks =
         [
@@ -81,7 +81,7 @@ public static partial class Weapons
 
     public static readonly Row RocketLauncherRow = new("RocketLauncher", Shape.Block)
     {
-        Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Launcher,
+        Color = new(0.3f, 0.36f, 0.26f), Size = new(0.14f, 0.14f, 1.1f), Weight = WeaponWeight.Heavy, TakeSeconds = 0.3f, Grip = WeaponClips.Grip.Launcher,
         AutoReload = true, Sight = CrosshairType.OnePart, Slot = 4, Sale = new(ShellKeys.RocketLauncher, 1, "Rocket launcher", new(0.35f, 0.4f, 0.28f, 1)),
         Attacks =
         [
@@ -99,7 +99,7 @@ public static partial class Weapons
 
     public static readonly Row AssaultRifleRow = new("AssaultRifle", Shape.Block)
     {
-        Color = new(0.18f, 0.18f, 0.2f), Size = new(0.06f, 0.12f, 0.85f), TakeSeconds = 1f, AutoReload = true,
+        Color = new(0.18f, 0.18f, 0.2f), Size = new(0.06f, 0.12f, 0.85f), TakeSeconds = 0.3f, AutoReload = true,
         // Held down it fires automatic from the start, as an assault rifle in a player's hands is expected to.
         StartMode = 1, Sight = CrosshairType.FourParts, Slot = 5,
         Attacks =
@@ -128,7 +128,7 @@ public static partial class Weapons
 
     public static readonly Row ShotgunRow = new("Shotgun", Shape.Block)
     {
-        Color = new(0.42f, 0.28f, 0.16f), Size = new(0.07f, 0.11f, 0.9f), TakeSeconds = 1f, Pellets = true, AutoReload = true,
+        Color = new(0.42f, 0.28f, 0.16f), Size = new(0.07f, 0.11f, 0.9f), TakeSeconds = 0.3f, Pellets = true, AutoReload = true,
         // The two side parts sit wide.
         Sight = CrosshairType.TwoParts, SightSpread = 60, Slot = 5,
         Attacks =
@@ -149,7 +149,7 @@ public static partial class Weapons
 
     public static readonly Row FlamethrowerRow = new("Flamethrower", Shape.Block)
     {
-        Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f, Grip = WeaponClips.Grip.Flamer,
+        Color = new(0.62f, 0.22f, 0.14f), Size = new(0.12f, 0.16f, 0.8f), Weight = WeaponWeight.Heavy, TakeSeconds = 0.3f, Grip = WeaponClips.Grip.Flamer,
         AutoReload = true, Sight = CrosshairType.FourParts, Slot = 6, Sale = new(ShellKeys.FlamThrower, 2, "Flamethrower", new(0.5f, 0.28f, 0.18f, 1)),
         Attacks =
         [
@@ -173,14 +173,14 @@ public static partial class Weapons
 
     public static readonly Row ScopedRifleRow = new(ScopedRifleName, Shape.Gun)
     {
-        Color = new(0.28f, 0.22f, 0.14f), Length = 1.0f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
+        Color = new(0.28f, 0.22f, 0.14f), Length = 1.0f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.2f, RemoveSeconds = 0.1f, AutoReload = true,
         Scope = true, ScopeDepth = 10, Sight = CrosshairType.OnePart,
         Attacks = [SniperShot(0.6f, 2.4f)],
     };
 
     public static readonly Row SniperRifleRow = new(SniperRifleName, Shape.Gun)
     {
-        Color = new(0.14f, 0.16f, 0.14f), Length = 1.1f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.6f, RemoveSeconds = 0.5f, AutoReload = true,
+        Color = new(0.14f, 0.16f, 0.14f), Length = 1.1f, Weight = WeaponWeight.Heavy, TakeSeconds = 0.2f, RemoveSeconds = 0.1f, AutoReload = true,
         AimTexture = true, AimTextureDepth = 8, Sight = CrosshairType.OnePart,
         Attacks = [SniperShot(0.6f, 2.6f)],
     };
@@ -191,7 +191,7 @@ public static partial class Weapons
     /// rounds of "minigun", 100 to the belt.</summary>
     public static readonly Row MinigunRow = new(MinigunName, Shape.Block)
     {
-        Color = new(0.22f, 0.24f, 0.26f), Size = new(0.16f, 0.18f, 0.7f), Weight = WeaponWeight.Heavy, TakeSeconds = 1.2f,
+        Color = new(0.22f, 0.24f, 0.26f), Size = new(0.16f, 0.18f, 0.7f), Weight = WeaponWeight.Heavy, TakeSeconds = 0.3f,
         Sight = CrosshairType.FourParts,
         Attacks =
         [
@@ -308,7 +308,7 @@ public static partial class Weapons
     // A hand grenade: the throw clip's length is the wait before the next grenade is taken.
     static Row Grenade(string name, Color color, int count, bool flash = false, bool sticks = false) => new(name, Shape.Grenade)
     {
-        Color = color, Hands = 1, TakeSeconds = 0.6f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7, Grip = WeaponClips.Grip.Grenade,
+        Color = color, Hands = 1, TakeSeconds = 0.3f, HeldByAnimation = true, Sight = CrosshairType.OnePart, Slot = 7, Grip = WeaponClips.Grip.Grenade,
         Attacks =
         [
             new(TypeOfAttack.Grenade)

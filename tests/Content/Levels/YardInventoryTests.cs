@@ -60,6 +60,41 @@ public class YardInventoryTests
         Assert.Equal("Knife", inventory.currentWeapon!.Name);
     }
 
+    // E pressed every 0.4 s (24 frames) from the knife, with every weapon bought: each press takes out the next weapon
+    // until every one carried has been in the hands, and the next press after the last comes round to the bare hands.
+    [Fact]
+    public void EEveryFourTenthsOfASecondStepsThroughTheWholeLoadout()
+    {
+        var store = new KeyValueStore(null);
+        DevelopmentPurchases.Apply(store, "all");
+        var world = new World(new WorldOptions { Seed = 2, Scenes = GameContent.CreateCatalog(), Store = store });
+        var input = new ScriptedInput();
+        world.Input.AddSource(input);
+        world.LoadScene(YardScene.Name);
+        world.Run(120);
+        InventoryManager inventory = world.FindFirst<KitGameManager>()!.controllers[0].WeaponManager!;
+        var carried = new HashSet<string>();
+        foreach (var slot in inventory.slots)
+            foreach (var entry in slot.weaponSlotInGame)
+                if (entry.weapon is not null) carried.Add(entry.weapon.Name);
+        string Holding() => inventory.hasAnyWeapon && inventory.currentWeapon is { } w ? w.Name : "hands";
+
+        var seen = new List<string> { Holding() };
+        for (int press = 0; press < carried.Count; press++)
+        {
+            int frame = input.CurrentFrame + 1;
+            input.At(frame).KeyDown(KeyCode.E);
+            input.At(frame + 1).KeyUp(KeyCode.E);
+            world.Run(24);
+            seen.Add(Holding());
+        }
+        string walk = string.Join(" ", seen);
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] != seen[i - 1], $"press {i} was lost: {walk}");
+        Assert.Equal("hands", seen[^1]);
+        Assert.Equal(carried.Order(), seen.Where(n => n != "hands").Order());
+        Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(null, 0, 0, 0)]
     [InlineData("", 0, 0, 0)]

@@ -27,11 +27,11 @@ public class InventorySwitchingTests
     }
 
     [Theory]
-    [InlineData("K", false, 0.4f)]  // held by animation: half the 0.8 s take clip standing
-    [InlineData("K", true, 0.8f)]   // the whole clip crouched
-    [InlineData("R", false, 1.0f)]  // hands in IK: the whole clip
-    [InlineData("L", true, 1.2f)]
-    public void TheTakeOutLastsItsClipAndFiringWaitsForTheWeaponLayerToIdle(string code, bool crouched, float seconds)
+    [InlineData("K", false, 0.5f)]  // held by animation: half its take clip standing
+    [InlineData("K", true, 1f)]     // the whole clip crouched
+    [InlineData("R", false, 1f)]    // hands in IK: the whole clip
+    [InlineData("L", true, 1f)]
+    public void TheTakeOutLastsItsClipAndFiringWaitsForTheWeaponLayerToIdle(string code, bool crouched, float partOfClip)
     {
         var f = new InventoryFixture(new[] { "", code, "", "", "", "", "", "" });
         f.SettleTakeOut();
@@ -39,6 +39,8 @@ public class InventorySwitchingTests
         f.Inventory.Switch(1, false);
         WeaponController weapon = f.Held!;
         Assert.False(weapon.canAttack);
+        float seconds = weapon.characterAnimations.TakeWeapon!.Length * partOfClip;
+        Assert.True(seconds > 4 * Dt, "the take clip is too short to measure");
         int frames = 0;
         while (!f.Inventory.hasWeaponTaken && frames < 300)
         {
