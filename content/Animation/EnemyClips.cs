@@ -1,6 +1,6 @@
-// The enemies' own clips: the humanoid soldier's turns, flinches, rifle carry pose and its aims of the rifle, the
-// launcher and the flamethrower (its gaits are the character's locomotion loops), and the raptor's idle, gaits with
-// root motion, turns and flinches.
+// The enemies' own clips: the humanoid soldier's turns and flinches, its rifle and launcher held ready at the shoulder
+// and aimed from it, its flamethrower levelled at the hip (its gaits are the character's locomotion loops), and the
+// raptor's idle, gaits with root motion, turns and flinches.
 using Vondra.Engine;
 
 namespace Vondra.Content;
@@ -66,14 +66,14 @@ public static class EnemyClips
             .Build();
     }
 
-    /// <summary>The upper body holding a rifle across the chest, for the upper-body layer.</summary>
-    public static AnimationClip RifleCarry() =>
-        new ClipBuilder("Rifle Carry", 2f, isLooping: true, keys: 4)
-            .Rotate("RightUpperArm", _ => new Vector3(-35, 0, 12))
-            .Rotate("RightLowerArm", _ => new Vector3(-75, 0, 0))
-            .Rotate("LeftUpperArm", _ => new Vector3(-55, 0, -25))
-            .Rotate("LeftLowerArm", _ => new Vector3(-70, 25, 0))
-            .Build();
+    /// <summary>The upper body with the rifle at the shoulder, ready, for the upper-body layer's idle: the arms of the
+    /// aim, so a soldier on patrol carries it as he fires it, level along his facing, both hands on it; the walk's sway
+    /// below still moves the chest.</summary>
+    public static AnimationClip RifleCarry() => RifleShouldered("Rifle Carry", false).Build();
+
+    /// <summary>The upper body with the launcher on the right shoulder, ready, for the upper-body layer's idle: the arms
+    /// of its aim, the tube level along the facing.</summary>
+    public static AnimationClip LauncherCarry() => LauncherShouldered("Launcher Carry", false).Build();
 
     /// <summary>A reload for the upper-body layer, from the carry pose: the rifle dips, the left hand drops to the
     /// magazine, pulls it, and comes back up. It lasts as long as the reload flag stands, about half a second.</summary>
@@ -91,47 +91,55 @@ public static class EnemyClips
 
     /// <summary>The upper body levelling a flamethrower at the hip, its nozzle straight ahead of the body, for the
     /// upper-body layer's attack; the spine's aim late in the frame then turns it onto the target.</summary>
-    public static AnimationClip FlamethrowerAim() =>
-        new ClipBuilder("Flamethrower Aim", 2f, isLooping: true, keys: 4)
+    public static AnimationClip FlamethrowerAim() => FlamethrowerLevelled("Flamethrower Aim").Build();
+
+    /// <summary>The flamethrower carried as it is fired, levelled at the hip in both hands, for the upper-body layer's idle.</summary>
+    public static AnimationClip FlamethrowerCarry() => FlamethrowerLevelled("Flamethrower Carry").Build();
+
+    static ClipBuilder FlamethrowerLevelled(string name) =>
+        new ClipBuilder(name, 2f, isLooping: true, keys: 4)
             .Rotate("RightUpperArm", _ => new Vector3(-30, 0, 0))
             .Rotate("RightLowerArm", _ => new Vector3(-60, 0, 0))
             .Rotate("LeftUpperArm", _ => new Vector3(-40, 0, -20))
-            .Rotate("LeftLowerArm", _ => new Vector3(-55, 30, 0))
-            .Build();
+            .Rotate("LeftLowerArm", _ => new Vector3(-55, 30, 0));
 
     /// <summary>The upper body with a rifle to the shoulder for the upper-body layer's attack: the right hand at the
     /// grip before the shoulder, so the stock meets it, the left under the receiver, the barrel level and straight ahead
     /// of the body a little below the eyes; the spine's aim late in the frame then turns it onto the target. Spine,
     /// chest and head are held straight, so the sway of a walk or idle below cannot turn the eyes from the barrel.</summary>
-    public static AnimationClip RifleAim() =>
-        new ClipBuilder("Rifle Aim", 2f, isLooping: true, keys: 4)
-            .Rotate("Spine", _ => Vector3.Zero)
-            .Rotate("Chest", _ => Vector3.Zero)
-            .Rotate("Head", _ => Vector3.Zero)
+    public static AnimationClip RifleAim() => RifleShouldered("Rifle Aim", true).Build();
+
+    // The rifle to the shoulder: the right hand at the grip before the shoulder, the left under the receiver. Steady
+    // holds spine, chest and head straight.
+    static ClipBuilder RifleShouldered(string name, bool steady) =>
+        Steady(new ClipBuilder(name, 2f, isLooping: true, keys: 4), steady)
             .Rotate("RightUpperArm", _ => new Vector3(-33, -33, 35))
             .Rotate("RightLowerArm", _ => new Vector3(-93, 0, 0))
             .Rotate("RightHand", _ => new Vector3(35, 36, 35))
             .Rotate("LeftUpperArm", _ => new Vector3(-54, 79, -49))
             .Rotate("LeftLowerArm", _ => new Vector3(-25, 0, 0))
-            .Rotate("LeftHand", _ => new Vector3(-1, -26, -35))
-            .Build();
+            .Rotate("LeftHand", _ => new Vector3(-1, -26, -35));
+
+    static ClipBuilder Steady(ClipBuilder b, bool steady) => steady
+        ? b.Rotate("Spine", _ => Vector3.Zero).Rotate("Chest", _ => Vector3.Zero).Rotate("Head", _ => Vector3.Zero)
+        : b;
 
     /// <summary>The upper body with a launcher on the right shoulder for the upper-body layer's attack: the right hand
     /// at the grip just before the shoulder, the elbow down, the left hand under the tube, the tube level and straight
     /// ahead of the body beside the head; the spine's aim late in the frame then turns it onto the target. Spine, chest
     /// and head are held straight, as in the rifle's aim.</summary>
-    public static AnimationClip LauncherAim() =>
-        new ClipBuilder("Launcher Aim", 2f, isLooping: true, keys: 4)
-            .Rotate("Spine", _ => Vector3.Zero)
-            .Rotate("Chest", _ => Vector3.Zero)
-            .Rotate("Head", _ => Vector3.Zero)
+    public static AnimationClip LauncherAim() => LauncherShouldered("Launcher Aim", true).Build();
+
+    // The launcher on the right shoulder: the right hand at the grip just before it, the elbow down, the left hand under
+    // the tube.
+    static ClipBuilder LauncherShouldered(string name, bool steady) =>
+        Steady(new ClipBuilder(name, 2f, isLooping: true, keys: 4), steady)
             .Rotate("RightUpperArm", _ => new Vector3(-37, -8, 23))
             .Rotate("RightLowerArm", _ => new Vector3(-136, 0, 0))
             .Rotate("RightHand", _ => new Vector3(71, 74, 68))
             .Rotate("LeftUpperArm", _ => new Vector3(-62, 100, -65))
             .Rotate("LeftLowerArm", _ => new Vector3(-19, 0, 0))
-            .Rotate("LeftHand", _ => new Vector3(6, -25, -41))
-            .Build();
+            .Rotate("LeftHand", _ => new Vector3(6, -25, -41));
 
     // ---- raptor ---------------------------------------------------------------------------
 

@@ -21,9 +21,10 @@ public static partial class Weapons
     static readonly Sounds Burner = new(SynthSounds.Hum, Dry: SynthSounds.DryFire);
 
     // The enemies' upper-body clips, made once and shared by every kind that carries the weapon.
-    static readonly Lazy<AnimationClip> s_carry = new(EnemyClips.RifleCarry), s_rifleAim = new(EnemyClips.RifleAim),
-        s_launcherAim = new(EnemyClips.LauncherAim), s_flamethrowerAim = new(EnemyClips.FlamethrowerAim),
-        s_rifleReload = new(EnemyClips.RifleReload);
+    static readonly Lazy<AnimationClip> s_rifleCarry = new(EnemyClips.RifleCarry), s_rifleAim = new(EnemyClips.RifleAim),
+        s_rifleReload = new(EnemyClips.RifleReload),
+        s_launcherCarry = new(EnemyClips.LauncherCarry), s_launcherAim = new(EnemyClips.LauncherAim),
+        s_flamethrowerCarry = new(EnemyClips.FlamethrowerCarry), s_flamethrowerAim = new(EnemyClips.FlamethrowerAim);
     // Two bites whose events open the jaws' volume as the head strikes and close it as it pulls back.
     static readonly Lazy<List<AnimationClip?>> s_bites = new(() => new List<AnimationClip?>
     {
@@ -226,7 +227,7 @@ public static partial class Weapons
             new(TypeOfAttack.Bullets)
             {
                 Damage = 5, Scatter = 0.5f, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
-                Carry = s_carry, Aim = s_rifleAim, Reload = s_rifleReload, Sounds = new(EnemySounds.RifleBurst),
+                Carry = s_rifleCarry, Aim = s_rifleAim, Reload = s_rifleReload, Sounds = new(EnemySounds.RifleBurst),
             },
         ],
     };
@@ -247,7 +248,7 @@ public static partial class Weapons
             {
                 Damage = 25, Scatter = 1, Rate = 3, Magazine = 1,
                 Rocket = EnemyEffects.Rocket, Explosion = EnemyEffects.ExplosionLarge,
-                Carry = s_carry, Aim = s_launcherAim, Sounds = new(EnemySounds.RocketLaunch),
+                Carry = s_launcherCarry, Aim = s_launcherAim, Sounds = new(EnemySounds.RocketLaunch),
             },
         ],
     };
@@ -268,7 +269,7 @@ public static partial class Weapons
             {
                 Damage = 15, Magazine = 6, Fire = EnemyEffects.Flame,
                 Volume = new("Flame Volume", Tags.Fire, new(0, 0, 2.6f), new(1, 1, 5.2f)),
-                Carry = s_carry, Aim = s_flamethrowerAim, Sounds = new(EnemySounds.FlameLoop), LoopsSound = true,
+                Carry = s_flamethrowerCarry, Aim = s_flamethrowerAim, Sounds = new(EnemySounds.FlameLoop), LoopsSound = true,
             },
         ],
     };
