@@ -75,17 +75,23 @@ public static class EnemyClips
     /// of its aim, the tube level along the facing.</summary>
     public static AnimationClip LauncherCarry() => LauncherShouldered("Launcher Carry", false).Build();
 
-    /// <summary>A reload for the upper-body layer, from the carry pose: the rifle dips, the left hand drops to the
-    /// magazine, pulls it, and comes back up. It lasts as long as the reload flag stands, about half a second.</summary>
+    /// <summary>A reload for the upper-body layer, from the rifle at the shoulder: the rifle stays there, the left hand
+    /// drops to the magazine, pulls it and comes back under the receiver, and the head looks down at it; spine and chest
+    /// are held straight as in the aim, so the rifle keeps its line while the body below crouches or walks. It lasts as
+    /// long as the reload flag stands, about half a second.</summary>
     public static AnimationClip RifleReload()
     {
         static float Dip(float p) => MathF.Sin(MathF.PI * p);
         return new ClipBuilder("Rifle Reload", 0.6f, isLooping: false, keys: 12)
-            .Rotate("RightUpperArm", p => new Vector3(-35 + 10 * Dip(p), 0, 12))
-            .Rotate("RightLowerArm", p => new Vector3(-75 + 15 * Dip(p), 0, 0))
-            .Rotate("LeftUpperArm", p => new Vector3(-55 + 40 * Dip(p), 0, -25 + 10 * Dip(p)))
-            .Rotate("LeftLowerArm", p => new Vector3(-70 + 20 * Dip(p), 25, 0))
-            .Rotate("Head", p => new Vector3(15 * Dip(p), 0, 0))
+            .Rotate("Spine", _ => Vector3.Zero)
+            .Rotate("Chest", _ => Vector3.Zero)
+            .Rotate("RightUpperArm", _ => new Vector3(-33, -33, 35))
+            .Rotate("RightLowerArm", _ => new Vector3(-93, 0, 0))
+            .Rotate("RightHand", _ => new Vector3(35, 36, 35))
+            .Rotate("LeftUpperArm", p => new Vector3(-54 + 30 * Dip(p), 79, -49 + 15 * Dip(p)))
+            .Rotate("LeftLowerArm", p => new Vector3(-25 - 30 * Dip(p), 0, 0))
+            .Rotate("LeftHand", _ => new Vector3(-1, -26, -35))
+            .Rotate("Head", p => new Vector3(20 * Dip(p), 0, 0))
             .Build();
     }
 

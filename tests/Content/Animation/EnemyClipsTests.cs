@@ -1,6 +1,6 @@
-// The humanoid enemies' upper-body clips hold the weapon as a soldier does: standing idle and firing, the Riflemen's
-// rifle and the Rocketeer's launcher lie along the upper body's facing with the right shoulder on the weapon's line
-// (the rifle's stock against it, the tube over it) and the left hand on the weapon too.
+// The humanoid enemies' upper-body clips hold the weapon as a soldier does: standing idle, firing and reloading, the
+// Riflemen's rifle and the Rocketeer's launcher lie along the upper body's facing with the right shoulder on the
+// weapon's line (the rifle's stock against it, the tube over it), and outside the reload the left hand is on it too.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Engine;
 using Vondra.Tests.Kit;
@@ -13,6 +13,7 @@ public class EnemyClipsTests(ITestOutputHelper output)
     [Theory]
     [InlineData("Rifleman", "Idle")]
     [InlineData("Rifleman", "Attack")]
+    [InlineData("Rifleman", "Reload")]
     [InlineData("Rocketeer", "Idle")]
     [InlineData("Rocketeer", "Attack")]
     public void TheWeaponLiesAtTheShoulderAlongTheFacing(string kind, string state)
@@ -43,6 +44,7 @@ public class EnemyClipsTests(ITestOutputHelper output)
         float worstTurn = 0, worstOff = 0, worstHand = 0, behind = float.MinValue, ahead = float.MaxValue;
         for (int i = 0; i < 360 && seen < 40; i++)
         {
+            if (state == "Reload" && enemy.Attacks[0].CurrentAmmo > 0 && !enemy.anim!.IsInState(1, "Reload")) enemy.Attacks[0].CurrentAmmo = 0;
             f.Step();
             if (!enemy.anim!.IsInState(1, state) || (fights && enemy.anim.GetLayerWeight(1) < 0.99f)) continue;
             if (i < 30) continue;
@@ -62,6 +64,7 @@ public class EnemyClipsTests(ITestOutputHelper output)
         Assert.True(worstTurn < 12, $"{kind} {state}: the weapon points {worstTurn:0.0} degrees off the body's facing");
         Assert.True(worstOff < 0.12f, $"{kind} {state}: the right shoulder lies {worstOff:0.00} m off the weapon's line");
         Assert.True(behind < 0.15f, $"{kind} {state}: the weapon's rear end stops {behind:0.00} m short of the shoulder");
-        Assert.True(worstHand < 0.18f, $"{kind} {state}: the left hand is {worstHand:0.00} m off the weapon");
+        // A reload takes the left hand to the magazine.
+        if (state != "Reload") Assert.True(worstHand < 0.18f, $"{kind} {state}: the left hand is {worstHand:0.00} m off the weapon");
     }
 }
