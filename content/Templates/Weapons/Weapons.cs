@@ -226,7 +226,7 @@ public static partial class Weapons
         [
             new(TypeOfAttack.Bullets)
             {
-                Damage = 5, Scatter = 0.5f, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
+                Damage = 5, Scatter = 0.45f, Rate = 0.5f, Magazine = 20, MuzzleFlash = true,
                 Carry = s_rifleCarry, Aim = s_rifleAim, Reload = s_rifleReload, Sounds = new(EnemySounds.RifleBurst),
             },
         ],
