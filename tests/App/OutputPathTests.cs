@@ -125,7 +125,9 @@ public sealed class OutputPathTests : IDisposable
         string shot = PathOf("shot.png");
         File.CreateSymbolicLink(shot, "/dev/full");
         var info = new ProcessStartInfo("/usr/bin/xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+        // An authority file of our own: xvfb-run then makes no temporary folder of its own, whose removal at the end
+        // can fail (exit 5) while other virtual displays come and go on a busy machine.
+        foreach (var a in new[] { "-a", "-f", PathOf("xauthority"), Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
                      Path.Combine(AppContext.BaseDirectory, "vondra.dll"), "--frames", "3", "--screenshot", shot, "--data-dir", PathOf("data") })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
