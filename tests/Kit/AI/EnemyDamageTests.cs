@@ -144,14 +144,14 @@ public class EnemyDamageTests
     }
 
     // A slash of the Soldier's knife, carried as a small blade volume under the Soldier, from the enemy's left to its
-    // right at chest height in half a second: it enters the chest and then the right arm frames later, without ever
-    // leaving the body in between.
+    // right at hip height in half a second (the arms are up at the rifle, the legs hang side by side there): it enters
+    // one zone and then the next frames later, without ever leaving the body in between.
     static int SlashAcross(EnemyFixture f, EnemyController enemy, SceneObject blade)
     {
         int blows = 0;
         for (int i = 0; i <= 30; i++)
         {
-            blade.Position = enemy.Object.Position + enemy.Object.Right * (-0.6f + i * 0.04f) + new Vector3(0, 1.25f, 0);
+            blade.Position = enemy.Object.Position + enemy.Object.Right * (-0.6f + i * 0.04f) + new Vector3(0, 0.85f, 0);
             float before = enemy.EnemyHealth;
             f.Step();
             if (enemy.EnemyHealth < before) blows++;
