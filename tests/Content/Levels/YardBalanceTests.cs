@@ -16,7 +16,8 @@ public class YardBalanceTests
 {
     const float Dt = 1f / 60;
 
-    static (World world, ScriptedInput input, KitGameManager manager) Yard(int seed, bool enemies = false)
+    /// <summary>The Yard at a seed, its spawn list cleared unless <paramref name="enemies"/>; the cover tests start here too.</summary>
+    internal static (World world, ScriptedInput input, KitGameManager manager) Yard(int seed, bool enemies = false)
     {
         var world = new World(new WorldOptions { Seed = seed, Scenes = GameContent.CreateCatalog() });
         var input = new ScriptedInput();
@@ -28,7 +29,8 @@ public class YardBalanceTests
         return (world, input, manager);
     }
 
-    static EnemyController Rifleman(World world, Vector3 at, Vector3 facing) =>
+    /// <summary>A Rifleman copied in at a spot, facing another.</summary>
+    internal static EnemyController Rifleman(World world, Vector3 at, Vector3 facing) =>
         world.Copy(EnemyKinds.Rifleman.Root, at, Quaternion.Euler(0, MathF.Atan2(facing.X - at.X, facing.Z - at.Z) * Maths.Rad2Deg, 0))
             .GetComponent<EnemyController>()!;
 

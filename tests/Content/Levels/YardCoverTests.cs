@@ -9,7 +9,6 @@ using Vondra.Engine;
 
 namespace Vondra.Tests.Content;
 
-using KitGameManager = Tarnwick.Vondra.Scripts.GameManager;
 
 public class YardCoverTests
 {
@@ -17,19 +16,11 @@ public class YardCoverTests
 
     static (World world, ScriptedInput input, Controller player) Yard(int seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, Scenes = GameContent.CreateCatalog() });
-        var input = new ScriptedInput();
-        world.Input.AddSource(input);
-        world.LoadScene(YardScene.Name);
-        world.Run(3);
-        var manager = world.FindFirst<KitGameManager>()!;
-        manager.Enemies.Clear();
+        var (world, input, manager) = YardBalanceTests.Yard(seed);
         return (world, input, manager.controllers[0]);
     }
 
-    static EnemyController Rifleman(World world, Vector3 at, Vector3 facing) =>
-        world.Copy(EnemyKinds.Rifleman.Root, at, Quaternion.Euler(0, MathF.Atan2(facing.X - at.X, facing.Z - at.Z) * Maths.Rad2Deg, 0))
-            .GetComponent<EnemyController>()!;
+    static EnemyController Rifleman(World world, Vector3 at, Vector3 facing) => YardBalanceTests.Rifleman(world, at, facing);
 
     // What one Rifleman did behind its row, watched frame by frame.
     sealed class Watch(EnemyController enemy)

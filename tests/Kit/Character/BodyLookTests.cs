@@ -8,16 +8,6 @@ namespace Vondra.Tests.Kit;
 
 public class BodyLookTests
 {
-    static WeaponFixture FirstPerson()
-    {
-        var f = new WeaponFixture(c => c.CameraParameters.activeFP = true);
-        f.StepSeconds(1.1f);
-        f.Controller.ChangeCameraType(CameraType.FirstPerson);
-        f.Step();
-        Assert.Equal(CameraType.FirstPerson, f.Controller.TypeOfCamera);
-        return f;
-    }
-
     [Fact]
     public void AimingARifleOpensTheLimitsInASecondAndLettingGoClosesThem()
     {
@@ -66,7 +56,7 @@ public class BodyLookTests
     [Fact]
     public void InFirstPersonATwistOfSeventyTurnsTheCharacterByTwentyAtOnce()
     {
-        var f = FirstPerson();
+        var f = WeaponFixture.FirstPerson();
         var c = f.Controller;
         SceneObject body = c.BodyObjects.TopBody!;
         float yaw = c.Object.EulerAngles.Y;
@@ -83,7 +73,7 @@ public class BodyLookTests
     [InlineData(4000)]
     public void AtTheFirstPersonPitchLimitsTheHeadStaysOverTheBody(float mouseY)
     {
-        var f = FirstPerson();
+        var f = WeaponFixture.FirstPerson();
         var c = f.Controller;
         f.StepSeconds(0.5f);
         Vector3 level = c.Object.InverseTransformPoint(c.BodyObjects.Head!.Position);

@@ -13,22 +13,12 @@ public class InventoryHandsIKTests
 {
     const float Dt = WeaponFixture.Dt;
 
-    static WeaponFixture FirstPerson()
-    {
-        var f = new WeaponFixture(c => c.CameraParameters.activeFP = true);
-        f.StepSeconds(1.1f);
-        f.Controller.ChangeCameraType(CameraType.FirstPerson);
-        f.Step();
-        Assert.Equal(CameraType.FirstPerson, f.Controller.TypeOfCamera);
-        return f;
-    }
-
     [Theory]
     [InlineData(false, 120, 1.9f)]
     [InlineData(true, 60, 0.99f)]
     public void AfterATakeOutTheHandsWeightClimbsUntilTheWeaponCountsAsTaken(bool firstPerson, int frames, float peak)
     {
-        var f = firstPerson ? FirstPerson() : new WeaponFixture();
+        var f = firstPerson ? WeaponFixture.FirstPerson() : new WeaponFixture();
         var inventory = f.Inventory;
         f.Picker.Hand(2);
         f.StepUntil(() => inventory.SmoothIKSwitch == 0 && !f.Anim.GetBool(ParameterNames.HasWeaponTaken), 60);
@@ -206,7 +196,7 @@ public class InventoryHandsIKTests
     [Fact]
     public void InFirstPersonAnAimedFirearmHoldsTheHeadsLook()
     {
-        var f = FirstPerson();
+        var f = WeaponFixture.FirstPerson();
         var rifle = f.Arm(2);
         var inventory = f.Inventory;
         rifle.Aim(false, false, false);

@@ -5,6 +5,7 @@
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
+using static Tarnwick.Vondra.Scripts.CharacterHelper;
 
 namespace Vondra.Tests.Kit;
 
@@ -112,6 +113,17 @@ sealed class WeaponFixture
 
     /// <summary>Steps whole frames covering <paramref name="seconds"/>.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+
+    /// <summary>A Soldier switched to the first-person view once its weapon is out.</summary>
+    public static WeaponFixture FirstPerson()
+    {
+        var f = new WeaponFixture(c => c.CameraParameters.activeFP = true);
+        f.StepSeconds(1.1f);
+        f.Controller.ChangeCameraType(CameraType.FirstPerson);
+        f.Step();
+        Assert.Equal(CameraType.FirstPerson, f.Controller.TypeOfCamera);
+        return f;
+    }
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
     public int StepUntil(Func<bool> done, int limit)
