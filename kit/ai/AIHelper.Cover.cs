@@ -9,6 +9,10 @@ public static partial class AIHelper
     /// <summary>A cover object must lie farther than this from the player, metres.</summary>
     public const float CoverNearestToPlayer = 15;
 
+    /// <summary>Name of the points an enemy takes cover at; they come from the world's pool of them, as the strafe
+    /// points do, since a Rifleman in a fight may choose and give up a cover every few frames.</summary>
+    public const string CoverPointName = "Cover Point";
+
     // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they grow
     // when a search fills them, and are cleared after each search so they keep no torn-down level alive.
     [ThreadStatic] static Collider[]? t_nearEnemy, t_nearPlayer;
@@ -25,7 +29,7 @@ public static partial class AIHelper
     /// first collider, so it ends just beyond the far side (about a metre beyond a cover deeper than a metre). A point
     /// R or more from the player is no cover.</summary>
     /// <param name="script">The enemy; its currentCover and currentCoverDirection are written.</param>
-    /// <returns>A new object "Cover Point" tagged "CoverPoint", or null without a cover.</returns>
+    /// <returns>An object "Cover Point" tagged "CoverPoint", from the world's pool of them, or null without a cover.</returns>
     public static SceneObject? GetCoverPoint(EnemyController script)
     {
         World? world = script.World;
@@ -75,8 +79,7 @@ public static partial class AIHelper
             script.currentCover = null;
             return null;
         }
-        SceneObject coverPoint = world.CreateObject("Cover Point");
-        coverPoint.Position = point;
+        SceneObject coverPoint = world.CreateObjectFromPool(CoverPointName, point, Quaternion.Identity);
         coverPoint.Tag = Tags.CoverPoint;
         return coverPoint;
     }

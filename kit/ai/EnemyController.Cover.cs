@@ -103,6 +103,9 @@ public partial class EnemyController
         if (valid) return;
         setCoverPoint = false;
         reachedCoverPoint = false;
+        // The enemy lets go of the point: it goes back to its pool, and another enemy taking it must not find it
+        // destroyed by this one later.
         if (EngineObject.Alive(CoverPoint)) World!.Destroy(CoverPoint!);
+        CoverPoint = null;
     }
 }

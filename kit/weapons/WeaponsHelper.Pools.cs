@@ -1,5 +1,5 @@
 // The level's pools of shot effects made ahead: the tracers, flashes, cases, blood, sparks, holes, rockets, flames and
-// blasts its characters' and enemies' weapons and its surfaces will copy, and the enemies' strafe points, so the first
+// blasts its characters' and enemies' weapons and its surfaces will copy, and the enemies' strafe and cover points, so the first
 // minutes of a fight build none of them. The effects come from these pools as they are copied (World.CopyFromPool).
 using Vondra.Engine;
 
@@ -20,6 +20,7 @@ public static partial class WeaponsHelper
         world.WarmObjectPool(TracerName, WarmTracers);
         world.WarmObjectPool(FlyingProjectile.LaunchPlacementName, 2);
         world.WarmObjectPool(AIHelper.PointName, WarmEffects);
+        world.WarmObjectPool(AIHelper.CoverPointName, WarmEffects);
         var characters = manager.Characters;
         for (int i = 0; i < characters.Count; i++)
         {
