@@ -10,6 +10,8 @@ internal sealed partial class AabbTree
     readonly int[] _filedSince = new int[32], _movingSince = new int[32], _builtWith = new int[32];
     int _grownLayers;
     int[] _build = new int[64];
+    int[] _inner = new int[64];
+    int _nextInner;
     Vector3[] _centres = new Vector3[64];
 
     // A new leaf in a layer's tree; one that has doubled since it was built whole is marked to be built again, unless
@@ -42,8 +44,8 @@ internal sealed partial class AabbTree
             int root = _roots[layer];
             _filedSince[layer] = _movingSince[layer] = 0;
             if (root == Null || _hot[root].IsLeaf) { _builtWith[layer] = root == Null ? 0 : 1; continue; }
-            // Gather the leaves and hand the inner nodes back.
-            int n = 0;
+            // Gather the leaves, and the inner nodes, whose indices the new tree takes over.
+            int n = 0, inner = 0;
             int sp = 0;
             GrowStack(_nodes.Length);
             _stack[sp++] = root;
@@ -58,11 +60,17 @@ internal sealed partial class AabbTree
                 }
                 _stack[sp++] = _hot[index].Left;
                 _stack[sp++] = _hot[index].Right;
-                Release(index);
+                if (inner == _inner.Length) Array.Resize(ref _inner, inner * 2);
+                _inner[inner++] = index;
             }
             if (_centres.Length < _nodes.Length) _centres = new Vector3[_nodes.Length];
             for (int i = 0; i < n; i++) _centres[_build[i]] = _hot[_build[i]].Box.Center;
             _builtWith[layer] = n;
+            // The new tree has as many inner nodes as the old one, so it takes over their very indices, and the free list
+            // stays as it was; handed out in index order from the top down, a parent and its left child lie close in
+            // memory, and so does each small subtree a walk goes down.
+            Array.Sort(_inner, 0, inner);
+            _nextInner = 0;
             int top = Build(0, n, layer);
             _nodes[top].Parent = Null;
             SetRoot(layer, top);
@@ -78,6 +86,7 @@ internal sealed partial class AabbTree
     int Build(int start, int count, int layer)
     {
         if (count == 1) return _build[start];
+        int node = _inner[_nextInner++];
         Span<int> leaves = _build.AsSpan(start, count);
         Bounds spread = new(_centres[leaves[0]], _centres[leaves[0]]);
         for (int i = 1; i < count; i++) spread.Encapsulate(_centres[leaves[i]]);
@@ -103,12 +112,8 @@ internal sealed partial class AabbTree
             if (i > 0 && i < count) cut = i;
         }
         int left = Build(start, cut, layer), right = Build(start + cut, count - cut, layer);
-        int node = Allocate();
-        _hot[node].Left = left;
-        _hot[node].Right = right;
-        _hot[node].Box = Bounds.Union(_hot[left].Box, _hot[right].Box);
-        _nodes[node].Layer = layer;
-        _nodes[node].Height = 1 + Math.Max(_nodes[left].Height, _nodes[right].Height);
+        _hot[node] = new Hot { Left = left, Right = right, Box = Bounds.Union(_hot[left].Box, _hot[right].Box) };
+        _nodes[node] = new Node { Parent = Null, Layer = layer, Height = 1 + Math.Max(_nodes[left].Height, _nodes[right].Height) };
         _nodes[left].Parent = node;
         _nodes[right].Parent = node;
         SyncPair(node);
