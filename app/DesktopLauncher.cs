@@ -12,8 +12,8 @@ static class DesktopLauncher
     public static PlatformServices CreatePlatform() => new DesktopPlatformServices();
 
     /// <summary>Compiles the game's code on background threads while the window opens: the desktop backend and the engine
-    /// first, then the kit, the shell and the content. It stops once the window is open, when this thread compiles what
-    /// it meets itself again, so the two never queue for the same code.</summary>
+    /// first, then the kit, the shell and the content. It stops when the scene starts building, when this thread compiles
+    /// what it meets itself again, so the two never queue for the same code.</summary>
     static CodeWarmUp StartWarmUp() => CodeWarmUp.Start(() => new[]
     {
         typeof(DesktopRunner).Assembly, typeof(World).Assembly, typeof(Tarnwick.Vondra.Scripts.GameManager).Assembly,

@@ -20,6 +20,18 @@ public static class DesktopDevices
         InstallInterface(world, fontAtlas);
     }
 
+    /// <summary>Installs the devices a scene may meet as it is built, which need no open window: input, sound and the
+    /// interface drawer (it makes its font texture at its first draw). The graphics device follows with <see cref="InstallGraphics"/>.</summary>
+    internal static void InstallBeforeWindow(World world, ThreadWork<string?>? audioCheck, InterfaceFontAtlas? fontAtlas)
+    {
+        InstallInput(world);
+        InstallAudio(world, audioCheck);
+        InstallInterface(world, fontAtlas);
+    }
+
+    /// <summary>Installs <paramref name="graphics"/>, made while the window's context was current.</summary>
+    internal static void InstallGraphics(World world, RaylibGraphicsDevice graphics) => world.Devices.Install<IGraphicsDevice>(graphics);
+
     /// <summary>Starts rasterising the interface font on a thread of its own; it needs no window, so it can pass while one opens.</summary>
     internal static InterfaceFontAtlas StartFontAtlas() => InterfaceFontAtlas.Start(InterfaceFontAtlas.FontPath);
 
@@ -28,7 +40,7 @@ public static class DesktopDevices
     public static ThreadWork<string?> StartAudioCheck() => ThreadWork<string?>.Start("Audio check", AudioDeviceCheck.WhyNoAudioDevice);
 
     // The window must be open: the shaders need its GL context.
-    static void InstallGraphics(World world) => world.Devices.Install<IGraphicsDevice>(new RaylibGraphicsDevice());
+    static void InstallGraphics(World world) => InstallGraphics(world, new RaylibGraphicsDevice());
 
     // The raylib keyboard, mouse and gamepad reader becomes the world's input source.
     static void InstallInput(World world) => world.Input.AddSource(new InputRaylibSource(world.Input));

@@ -14,6 +14,8 @@ public static class DesktopRunner
     /// <summary>The full-screen state last seen; there is one window per process.</summary>
     static bool s_lastFullscreen;
 
+    static readonly Action s_toggleFullscreen = Raylib.ToggleFullscreen;
+
     /// <summary>
     /// Opens the window, installs the desktop devices into <paramref name="world"/>, calls <paramref name="start"/>
     /// (load the first scene there, so its objects meet the devices), then steps one frame per drawn frame.
@@ -21,8 +23,10 @@ public static class DesktopRunner
     /// </summary>
     /// <param name="world">The world to run; its screen is kept in step with the window size.</param>
     /// <param name="settings">Window size, full screen, frame count, fixed frame time and screenshot path.</param>
-    /// <param name="start">Called once after the window and devices are ready; may be null.</param>
-    /// <exception cref="WindowUnavailableException">No window could be opened; nothing of the world has run.</exception>
+    /// <param name="start">Called once before the first frame, with the input, sound and interface devices in place; may be
+    /// null. Where the window opens on a thread of its own (<see cref="WindowThread"/>) it is still opening then, the
+    /// screen is the size asked for, and the graphics device is installed once it is open.</param>
+    /// <exception cref="WindowUnavailableException">No window could be opened; no frame of the world has run.</exception>
     public static void Run(World world, DesktopRunSettings settings, Action<World>? start = null) => Run(world, null, settings, start);
 
     /// <summary>
@@ -31,7 +35,7 @@ public static class DesktopRunner
     /// while). Whatever happens, the world is made before this returns; it becomes the current world of this thread.
     /// An exception from <paramref name="makeWorld"/> comes out of this call as it was thrown.
     /// </summary>
-    /// <exception cref="WindowUnavailableException">No window could be opened; nothing of the world has run.</exception>
+    /// <exception cref="WindowUnavailableException">No window could be opened; no frame of the world has run.</exception>
     public static void Run(Func<World> makeWorld, DesktopRunSettings settings, Action<World>? start = null) => Run(null, makeWorld, settings, start);
 
     static void Run(World? given, Func<World>? makeWorld, DesktopRunSettings settings, Action<World>? start)
@@ -47,6 +51,12 @@ public static class DesktopRunner
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
         if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        // A window of a size known ahead opens on a thread of its own while the scene is built here.
+        if (WindowThread.Supported && !monitorSize)
+        {
+            RunBesideWindow(given, making, settings, flags, start);
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib (and the X libraries it links) is loaded by now; the GL driver can load beside the display setup.
         GLDriverPreload.Start();
@@ -89,6 +99,68 @@ public static class DesktopRunner
         }
     }
 
+    /// <summary>As <see cref="Run(World?, Func{World}?, DesktopRunSettings, Action{World}?)"/>, with the window opening on a thread
+    /// of its own (<see cref="WindowThread"/>) while <paramref name="start"/> builds the scene here. The scene is built
+    /// before the window's drawing devices exist, at the size asked for; the first frame reads the window's own.</summary>
+    static void RunBesideWindow(World? given, ThreadWork<World>? making, DesktopRunSettings settings, ConfigFlags flags, Action<World>? start)
+    {
+        var window = WindowThread.Start(settings.Width, settings.Height, flags);
+        // The GL driver loads beside the window library's display setup.
+        GLDriverPreload.Start();
+        settings.WhileWindowOpens?.Invoke();
+        var audioCheck = DesktopDevices.StartAudioCheck();
+        var fontAtlas = DesktopDevices.StartFontAtlas();
+        World world;
+        try
+        {
+            world = given ?? making!.Join();
+        }
+        catch
+        {
+            if (window.Take()) WindowThread.CloseWindow();
+            throw;
+        }
+        world.MakeCurrent();
+        bool waiting = true, open = false;
+        try
+        {
+            s_lastFullscreen = world.Screen.Fullscreen = settings.Fullscreen;
+            world.Screen.Width = settings.Width;
+            world.Screen.Height = settings.Height;
+            DesktopDevices.InstallBeforeWindow(world, audioCheck, fontAtlas);
+            start?.Invoke(world);
+            waiting = false;
+            open = window.Take();
+            RaylibGraphicsDevice? graphics = window.Graphics;
+            if (!open && window.IsOpen)
+            {
+                // The context could not be handed over (the window thread said why): the window opens again here.
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(settings.Width, settings.Height, "Vondra");
+                open = Raylib.IsWindowReady();
+                graphics = null;
+            }
+            if (!open) throw new WindowUnavailableException("the window could not be opened: use --headless, or run under xvfb-run -a");
+            // Escape belongs to the game (pause menus); closing the window is the way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
+            SyncScreen(world);
+            DesktopDevices.InstallGraphics(world, graphics ?? new RaylibGraphicsDevice());
+            Loop(world, settings);
+        }
+        finally
+        {
+            world.Store.Save();
+            // Sounds and streams belong to the audio device; close it before the window so the
+            // sound thread stops while the context it was started under still exists.
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            // A build that failed still waits for the window, to close it.
+            if (waiting) open = window.Take();
+            if (open) WindowThread.CloseWindow();
+        }
+    }
+
     static void Loop(World world, DesktopRunSettings settings)
     {
         int frame = 0;
@@ -124,7 +196,7 @@ public static class DesktopRunner
     static void SyncScreen(World world)
     {
         // Toggle only when the game changed the flag since the last frame, not when the window did.
-        if (world.Screen.Fullscreen != s_lastFullscreen) Raylib.ToggleFullscreen();
+        if (world.Screen.Fullscreen != s_lastFullscreen) WindowThread.OnWindowThread(s_toggleFullscreen);
         s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();

@@ -19,6 +19,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
     Raylib_cs.Material _material;
     readonly Texture2D _white;
     int _appliedQualityFps = -1;
+    static readonly Action s_vsyncOn = () => Raylib.SetWindowState(ConfigFlags.VSyncHint);
+    static readonly Action s_vsyncOff = () => Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     int _appliedVSync = -1;
 
     // Frame state: where screen cameras draw this frame.
@@ -84,8 +86,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice
         int vsync = q.VSync ? 1 : 0;
         if (vsync != _appliedVSync)
         {
-            if (q.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // Only a change reaches the window library, which sets the swap interval on the window's own thread.
+            if (Raylib.IsWindowState(ConfigFlags.VSyncHint) != q.VSync) WindowThread.OnWindowThread(q.VSync ? s_vsyncOn : s_vsyncOff);
             _appliedVSync = vsync;
         }
         _motionBlend = Maths.Clamp(frame.MotionBlend, 0f, 0.95f);
