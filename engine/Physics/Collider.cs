@@ -119,7 +119,9 @@ public abstract partial class Collider : Component
         SyncedStamp = stamp;
         BuildShape(ref Shape);
         ShapeVersion++;
-        _bodyVersion = -1; // a new parent changes the pose stamp too, and may bring another body
+        // A new parent anywhere above changes the pose stamp too, and may bring another body, unless the body is on the
+        // collider's own object: the search finds that one first whatever lies above (a ragdoll's limbs are such).
+        if (_body is null || _body.Object != Object) _bodyVersion = -1;
         return true;
     }
 
