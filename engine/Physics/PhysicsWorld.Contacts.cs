@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<long, ContactPair> _pairs = new();
     readonly List<ContactPair> _pairList = new();
     readonly Stack<ContactPair> _pairPool = new();
+    const int MinPairBatch = 16;
+    int _pairsMade;
     readonly List<ContactEvent> _pendingExits = new();
     ContactEvent[] _events = new ContactEvent[64];
     int _eventCount;
@@ -59,7 +61,7 @@ public sealed partial class PhysicsWorld
         long key = PairKey(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : NewPair();
             pair.A = a; pair.B = b; pair.Key = key; pair.Delivered = false; pair.TouchedFrame = -1;
             pair.EnteredA = pair.EnteredB = false;
             _pairs.Add(key, pair);
@@ -70,6 +72,16 @@ public sealed partial class PhysicsWorld
         pair.TouchedStep = _stepSerial;
         pair.VersionA = a.ShapeVersion; pair.VersionB = b.ShapeVersion;
         pair.Point = point; pair.Normal = normal; pair.RelativeVelocity = relVel;
+    }
+
+    // Pairs are made in batches, each as large as all made before it: a fight's trigger pairs (flames through a crowd)
+    // reach new peaks a few at a time for minutes, and making one at each would allocate all that while.
+    ContactPair NewPair()
+    {
+        int batch = Math.Max(MinPairBatch, _pairsMade);
+        _pairsMade += batch;
+        for (int i = 1; i < batch; i++) _pairPool.Push(new ContactPair());
+        return new ContactPair();
     }
 
     /// <summary>True when the two colliders currently form a touching pair (tests and tools).</summary>
