@@ -52,7 +52,7 @@ public class Explosion : Component
             if (enemy is not null)
             {
                 if (charactersIds.Contains(root.InstanceId)) continue;
-                charactersIds.Add(root.InstanceId);
+                NoteHandled(root);
                 enemy.TakeDamage(Blast(root, centre, null));
                 continue;
             }
@@ -63,7 +63,7 @@ public class Explosion : Component
 
             if (character is not null && !charactersIds.Contains(root.InstanceId))
             {
-                charactersIds.Add(root.InstanceId);
+                NoteHandled(root);
                 if (owner is null)
                 {
                     if (ownerName == Controller.EnemyKillerName)
@@ -89,6 +89,18 @@ public class Explosion : Component
             FlyingProjectile? other = collider.Object.GetComponent<FlyingProjectile>();
             if (other is not null && other.Object.InstanceId != instanceId) other.Explosion();
         }
+    }
+
+    /// <summary>Most characters a level holds besides its enemies, for the size of <see cref="charactersIds"/>.</summary>
+    const int FewCharacters = 4;
+
+    // A blast taken again from its pool keeps its list of roots. One that must grow is sized at once for every enemy
+    // on and a few characters, so a blast meets a larger crowd than before without the list growing again.
+    void NoteHandled(SceneObject root)
+    {
+        if (charactersIds.Count == charactersIds.Capacity)
+            charactersIds.EnsureCapacity(charactersIds.Count + 1 + (World!.FindSystem<EnemyRoster>()?.Count ?? 0) + FewCharacters);
+        charactersIds.Add(root.InstanceId);
     }
 
     // This blast's hit on one root in the radius.
