@@ -11,6 +11,7 @@ internal sealed partial class AabbTree
     int _grownLayers;
     int[] _build = new int[64];
     int[] _inner = new int[64];
+    int[] _freeOrder = new int[64];
     int _nextInner;
     Vector3[] _centres = new Vector3[64];
 
@@ -44,7 +45,7 @@ internal sealed partial class AabbTree
             int root = _roots[layer];
             _filedSince[layer] = _movingSince[layer] = 0;
             if (root == Null || _hot[root].IsLeaf) { _builtWith[layer] = root == Null ? 0 : 1; continue; }
-            // Gather the leaves, and the inner nodes, whose indices the new tree takes over.
+            // Gather the leaves, and hand the inner nodes back.
             int n = 0, inner = 0;
             int sp = 0;
             GrowStack(_nodes.Length);
@@ -66,16 +67,64 @@ internal sealed partial class AabbTree
             if (_centres.Length < _nodes.Length) _centres = new Vector3[_nodes.Length];
             for (int i = 0; i < n; i++) _centres[_build[i]] = _hot[_build[i]].Box.Center;
             _builtWith[layer] = n;
-            // The new tree has as many inner nodes as the old one, so it takes over their very indices, and the free list
-            // stays as it was; handed out in index order from the top down, a parent and its left child lie close in
-            // memory, and so does each small subtree a walk goes down.
-            Array.Sort(_inner, 0, inner);
+            for (int i = 0; i < inner; i++) Release(_inner[i]);
+            TakeRun(inner);
             _nextInner = 0;
             int top = Build(0, n, layer);
             _nodes[top].Parent = Null;
             SetRoot(layer, top);
         }
         _grownLayers = 0;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="count"/> free nodes with consecutive indices into the first slots of _inner, growing the
+    /// arrays when no such run is free, and links the other free nodes again in index order. A tree filed a leaf at a
+    /// time has its inner nodes between its leaves, all over the arrays: built whole in one run, handed out from the
+    /// top down, its inner nodes take half the memory, a parent lies next to its left child, and the nodes a small
+    /// query walks through stay in the core's cache. Which index a node has changes nothing any walk finds.
+    /// </summary>
+    void TakeRun(int count)
+    {
+        int free = 0;
+        for (int f = _free; f != Null; f = _nodes[f].Parent)
+        {
+            if (free == _freeOrder.Length) Array.Resize(ref _freeOrder, free * 2);
+            _freeOrder[free++] = f;
+        }
+        Array.Sort(_freeOrder, 0, free);
+        // The lowest run of count consecutive free indices; past the arrays' end when there is none.
+        int start = _nodes.Length, runFrom = 0;
+        for (int i = 0; i < free; i++)
+        {
+            if (i > 0 && _freeOrder[i] != _freeOrder[i - 1] + 1) runFrom = i;
+            if (i - runFrom + 1 == count) { start = _freeOrder[runFrom]; break; }
+        }
+        if (start == _nodes.Length)
+        {
+            // A run that ends at the arrays' end is taken with the new nodes beyond it.
+            if (free > 0 && _freeOrder[free - 1] == _nodes.Length - 1) start = _freeOrder[runFrom];
+            int size = Math.Max(2 * _nodes.Length, start + count);
+            int old = _nodes.Length;
+            Array.Resize(ref _hot, size);
+            Array.Resize(ref _pairs, size);
+            Array.Resize(ref _nodes, size);
+            Array.Resize(ref _items, size);
+            if (_freeOrder.Length < free + size - old) Array.Resize(ref _freeOrder, free + size - old);
+            for (int i = old; i < size; i++) _freeOrder[free++] = i;
+        }
+        for (int i = 0; i < count; i++) _inner[i] = start + i;
+        // The rest go back on the free list, lowest first.
+        _free = Null;
+        for (int i = free - 1; i >= 0; i--)
+        {
+            int f = _freeOrder[i];
+            if (f >= start && f < start + count) continue;
+            _hot[f] = new Hot { Left = Null, Right = Null };
+            _nodes[f] = new Node { Parent = _free, Height = -1 };
+            _items[f] = null;
+            _free = f;
+        }
     }
 
     const int Slots = 16;
