@@ -23,10 +23,13 @@ static class DesktopLauncher
     /// <summary>Opens the window (the world is made by <paramref name="makeWorld"/> meanwhile) and runs until it closes, the game
     /// quits or the frame count is reached; returns why no window opened, or null.</summary>
     /// <param name="screenshotFault">Why the asked-for screenshot could not be saved, or null.</param>
+    /// <summary>Starts opening the window <paramref name="options"/> ask for, ahead of the rest of the start (the scene's
+    /// preparation, the world); <see cref="Run"/> then takes it as it opens.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string? Run(Func<World> makeWorld, RunOptions options, Action<World> start, out string? screenshotFault)
+    public static void OpenAhead(RunOptions options) => DesktopRunner.BeginOpening(Settings(options));
+
+    static DesktopRunSettings Settings(RunOptions options)
     {
-        screenshotFault = null;
         var settings = new DesktopRunSettings
         {
             Fullscreen = options.Fullscreen,
@@ -37,6 +40,14 @@ static class DesktopLauncher
         };
         if (options.Width is int w) settings.Width = w;
         if (options.Height is int h) settings.Height = h;
+        return settings;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static string? Run(Func<World> makeWorld, RunOptions options, Action<World> start, out string? screenshotFault)
+    {
+        screenshotFault = null;
+        var settings = Settings(options);
         CodeWarmUp? warmUp = null;
         settings.WhileWindowOpens = () => warmUp = StartWarmUp();
         Action<World> startOpen = world =>

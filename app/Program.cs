@@ -111,6 +111,8 @@ public static class Program
         World? world = null;
         int code = ExitOk;
         string scene = options.Scene ?? catalog.Scenes[0].Name;
+        // The command line has passed every check: the window can start opening, the longest wait of the start.
+        if (!options.Headless) DesktopLauncher.OpenAhead(options);
         // The scene's shared templates build on a worker while the world is made and the window opens.
         var preparing = StartPreparing(catalog.Get(scene)?.Prepare);
         try

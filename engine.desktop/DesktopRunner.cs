@@ -48,9 +48,7 @@ public static class DesktopRunner
             throw new WindowUnavailableException(why);
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        bool monitorSize = settings.Fullscreen && !settings.SizeGiven;
-        if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var flags = Flags(settings, out bool monitorSize);
         // A window of a size known ahead opens on a thread of its own while the scene is built here.
         if (WindowThread.Supported && !monitorSize)
         {
@@ -99,14 +97,56 @@ public static class DesktopRunner
         }
     }
 
+    /// <summary>The window library's flags for <paramref name="settings"/>; <paramref name="monitorSize"/> is true when the
+    /// window takes the monitor's size, which is known only once it is open.</summary>
+    static ConfigFlags Flags(DesktopRunSettings settings, out bool monitorSize)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        monitorSize = settings.Fullscreen && !settings.SizeGiven;
+        if (settings.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        return flags;
+    }
+
+    /// <summary>Starts opening the window <paramref name="settings"/> ask for, where it can open on a thread of its own
+    /// (<see cref="WindowThread"/>), ahead of the rest of the start; the next <see cref="Run(Func{World}, DesktopRunSettings,
+    /// Action{World})"/> with the same size and flags takes it. Does nothing without a display.</summary>
+    public static void BeginOpening(DesktopRunSettings settings)
+    {
+        if (s_opening is not null || !WindowThread.Supported || DisplayCheck.WhyNoDisplay() is not null) return;
+        var flags = Flags(settings, out bool monitorSize);
+        if (monitorSize) return;
+        s_opening = new Opening(StartWindow(settings, flags), settings.Width, settings.Height, flags);
+    }
+
+    /// <summary>The window <see cref="BeginOpening"/> started, with the size and flags it opens with.</summary>
+    sealed record Opening(WindowThread Window, int Width, int Height, ConfigFlags Flags);
+
+    static Opening? s_opening;
+
+    static WindowThread StartWindow(DesktopRunSettings settings, ConfigFlags flags)
+    {
+        var window = WindowThread.Start(settings.Width, settings.Height, flags);
+        // The GL driver loads beside the window library's display setup.
+        GLDriverPreload.Start();
+        return window;
+    }
+
+    // The window started ahead when it is the one asked for; one started for other settings is closed.
+    static WindowThread? OpenedAhead(DesktopRunSettings settings, ConfigFlags flags)
+    {
+        var opening = Interlocked.Exchange(ref s_opening, null);
+        if (opening is null) return null;
+        if (opening.Width == settings.Width && opening.Height == settings.Height && opening.Flags == flags) return opening.Window;
+        if (opening.Window.Take()) WindowThread.CloseWindow();
+        return null;
+    }
+
     /// <summary>As <see cref="Run(World?, Func{World}?, DesktopRunSettings, Action{World}?)"/>, with the window opening on a thread
     /// of its own (<see cref="WindowThread"/>) while <paramref name="start"/> builds the scene here. The scene is built
     /// before the window's drawing devices exist, at the size asked for; the first frame reads the window's own.</summary>
     static void RunBesideWindow(World? given, ThreadWork<World>? making, DesktopRunSettings settings, ConfigFlags flags, Action<World>? start)
     {
-        var window = WindowThread.Start(settings.Width, settings.Height, flags);
-        // The GL driver loads beside the window library's display setup.
-        GLDriverPreload.Start();
+        var window = OpenedAhead(settings, flags) ?? StartWindow(settings, flags);
         settings.WhileWindowOpens?.Invoke();
         var audioCheck = DesktopDevices.StartAudioCheck();
         var fontAtlas = DesktopDevices.StartFontAtlas();
