@@ -172,8 +172,10 @@ public sealed partial class NavigationAgent : Component
         _system = World?.GetSystem<NavigationSystem>();
         if (_system is null) return;
         _system.Register(this);
-        // A fresh start: a copy of a walking agent does not inherit its path or speed.
+        // A fresh start: a copy of a walking agent does not inherit its path or speed. A copy's list of corners was
+        // made as long as its source's path, so it gets the room a new path has, and its first plans do not grow it.
         _path.Clear();
+        _path.CornerList.EnsureCapacity(NavigationPath.RoomForCorners);
         _corner = 0;
         _velocity = Vector3.Zero;
         TryAttach(Object.Position - new Vector3(0, BaseOffset, 0));

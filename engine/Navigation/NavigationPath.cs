@@ -5,7 +5,10 @@ namespace Vondra.Engine;
 [DuplicateOnCopy]
 public sealed class NavigationPath
 {
-    internal readonly List<Vector3> CornerList = new(64);
+    /// <summary>Corners a path has room for from the start; few routes over a level's mesh turn more often.</summary>
+    internal const int RoomForCorners = 64;
+
+    internal readonly List<Vector3> CornerList = new(RoomForCorners);
 
     /// <summary>The corners, world units: the start, each turn, then the end.</summary>
     public IReadOnlyList<Vector3> Corners => CornerList;
