@@ -36,6 +36,11 @@ public sealed partial class SceneObject
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children in all, so children put under the object later, up to
+    /// that many, do not grow its list: for objects that gather many short-lived children, such as the walls a fight
+    /// leaves its marks on.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public SceneObject GetChild(int index) => _children[index];
     public SceneObject? FirstChild => _children.Count > 0 ? _children[0] : null;
     public IReadOnlyList<SceneObject> Children => _children;

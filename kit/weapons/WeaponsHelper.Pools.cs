@@ -51,7 +51,11 @@ public static partial class WeaponsHelper
         {
             Warm(world, surfaces[i].Sparks);
             // An enemy's bullet sounds its impact from the hole it leaves: each hole made ahead has that source ready.
-            if (EngineObject.Alive(surfaces[i].Hit)) world.WarmPool<AudioSource>(surfaces[i].Hit!, MarksKept);
+            if (!EngineObject.Alive(surfaces[i].Hit)) continue;
+            world.WarmPool<AudioSource>(surfaces[i].Hit!, MarksKept);
+            // The holes go under the surface struck, and a surface keeps at most that many of its own kind.
+            SceneObject wall = surfaces[i].Object;
+            wall.ReserveChildren(wall.ChildCount + MarksKept);
         }
     }
 
