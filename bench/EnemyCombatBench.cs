@@ -108,6 +108,8 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             // The headless audio stand-in's record of plays is kept short, as the weapon benches keep it: it is not the
             // game's, and its one growth to the 10,000 events it keeps would land in one window or another.
             World.GetSystem<AudioSystem>().NullDevice!.EventCapacity = 16;
+            // Nor is its log line at the first play of each sound by each source name: a real device writes none.
+            World.GetSystem<AudioSystem>().NullDevice!.LogEvents = false;
             World.GetSystem<NavigateStart>().Clock = _agents;
             World.GetSystem<NavigateStop>().Clock = _agents;
             TimeFootsteps(_fight.Player.Object);
