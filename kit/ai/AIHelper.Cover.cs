@@ -16,7 +16,8 @@ public static partial class AIHelper
     // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they grow
     // when a search fills them, and are cleared after each search so they keep no torn-down level alive.
     [ThreadStatic] static Collider[]? t_nearEnemy, t_nearPlayer;
-    [ThreadStatic] static List<SceneObject>? t_coverCandidates;
+    [ThreadStatic] static List<SceneObject>? t_coverCandidates, t_heldCovers;
+    [ThreadStatic] static HashSet<SceneObject>? t_nearPlayerObjects;
 
     // Bodies are never cover: the spheres leave out the characters' and enemies' layers, whose hit zones would
     // otherwise fill them with a collider or more per limb of everyone in the fight.
@@ -37,21 +38,41 @@ public static partial class AIHelper
         SceneObject player = script.Players[0].player!;
         float r = script.CombatDistance;
         PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
-        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask);
-        int bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer, s_coverMask);
-        Collider[] a = t_nearEnemy!, b = t_nearPlayer!;
+        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask), bCount = 0;
+        Collider[] a = t_nearEnemy!;
         List<SceneObject> candidates = t_coverCandidates ??= new List<SceneObject>();
         EnemyRoster enemies = world.GetSystem<EnemyRoster>();
 
+        // The player's sphere, as a set, and the rows the others hold are gathered once, when the first cover in the band
+        // is met: a search no longer walks the sphere's colliders and the whole roster for every cover in reach, and one
+        // with no cover in the band asks for no second sphere.
+        HashSet<SceneObject> nearPlayer = t_nearPlayerObjects ??= new HashSet<SceneObject>();
+        List<SceneObject> held = t_heldCovers ??= new List<SceneObject>();
+        bool gathered = false;
+        Vector3 playerAt = player.Position;
         for (int i = 0; i < aCount; i++)
         {
             SceneObject obj = a[i].Object;
+            // Outside the band round the player no object is chosen (FindClosestObject's own test, asked first here
+            // because it is the cheap one).
+            float toPlayer = (obj.Position - playerAt).Magnitude;
+            if (toPlayer <= CoverNearestToPlayer || toPlayer >= r) continue;
             Surface? surface = obj.GetComponent<Surface>();
-            if (surface is null || !surface.Cover || !Contains(b, bCount, obj) || HeldByAnother(enemies, script, obj)) continue;
+            if (surface is null || !surface.Cover) continue;
+            if (!gathered)
+            {
+                bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer, s_coverMask);
+                for (int k = 0; k < bCount; k++) nearPlayer.Add(t_nearPlayer![k].Object);
+                HeldByOthers(enemies, script, held);
+                gathered = true;
+            }
+            if (!nearPlayer.Contains(obj) || Holds(held, obj)) continue;
             candidates.Add(obj);
         }
         Array.Clear(a, 0, aCount);
-        Array.Clear(b, 0, bCount);
+        if (bCount > 0) Array.Clear(t_nearPlayer!, 0, bCount);
+        nearPlayer.Clear();
+        held.Clear();
 
         script.currentCover = FindClosestObject(candidates, script);
         candidates.Clear();
@@ -126,20 +147,20 @@ public static partial class AIHelper
         }
     }
 
-    static bool Contains(Collider[] colliders, int count, SceneObject obj)
-    {
-        for (int i = 0; i < count; i++)
-            if (ReferenceEquals(colliders[i].Object, obj)) return true;
-        return false;
-    }
-
-    static bool HeldByAnother(EnemyRoster enemies, EnemyController script, SceneObject cover)
+    // The living covers the other enemies hold, into held.
+    static void HeldByOthers(EnemyRoster enemies, EnemyController script, List<SceneObject> held)
     {
         for (int i = 0; i < enemies.Count; i++)
         {
             EnemyController other = enemies[i];
-            if (!ReferenceEquals(other, script) && ReferenceEquals(other.currentCover, cover) && EngineObject.Alive(other.currentCover)) return true;
+            if (!ReferenceEquals(other, script) && EngineObject.Alive(other.currentCover)) held.Add(other.currentCover!);
         }
+    }
+
+    static bool Holds(List<SceneObject> held, SceneObject cover)
+    {
+        for (int i = 0; i < held.Count; i++)
+            if (ReferenceEquals(held[i], cover)) return true;
         return false;
     }
 }
