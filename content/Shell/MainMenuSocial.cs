@@ -93,6 +93,6 @@ internal static class MainMenuSocial
     static void ShrinkLabel(Button button)
     {
         var label = button.Object.GetComponentInChildren<TextLabel>();
-        if (label is not null) label.FontSize = 28;
+        if (label is not null) label.FontSize = 26;
     }
 }
