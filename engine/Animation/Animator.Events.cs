@@ -6,7 +6,10 @@ public sealed partial class Animator
     // Looping clips fire each event once per loop; a huge jump (a tiny clip at high speed) is capped per frame.
     const int MaxLoopsPerFrame = 8;
 
-    readonly List<AnimationEvent> _pendingEvents = new();
+    /// <summary>Events an animator has room for in one frame from the start; a frame seldom passes more.</summary>
+    const int RoomForEvents = 16;
+
+    readonly List<AnimationEvent> _pendingEvents = new(RoomForEvents);
 
     /// <summary>When set, events go here instead of to the object's components (tests, tools).</summary>
     internal Action<Animator, AnimationEvent>? EventSink;

@@ -58,7 +58,13 @@ public sealed partial class Animator : Component
         return _boneIndex.TryGetValue(name, out int i) ? _bones[i] : Object.FindDescendant(name);
     }
 
-    protected internal override void OnEnable() => World?.GetSystem<AnimationSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        // A copy's list of the frame's events was made as long as its source's (empty) one: it gets the room a new
+        // animator has, so a fight's first frames with events do not grow it.
+        _pendingEvents.EnsureCapacity(RoomForEvents);
+        World?.GetSystem<AnimationSystem>().Register(this);
+    }
 
     protected internal override void OnDisable() => World?.FindSystem<AnimationSystem>()?.Unregister(this);
 }
