@@ -295,8 +295,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly List<SceneObject> _walk = new();
-
     /// <summary>
     /// The world's colliders that move with a body, in the world list's order, so its mass is summed over them in the
     /// same order as over the whole list. They are looked up below the body's object and kept until anything below it
@@ -309,17 +307,7 @@ public sealed partial class PhysicsWorld
         if (body.OwnCollidersBuilt == root.ChangesBelow) return own.AsSpan();
         body.OwnCollidersBuilt = root.ChangesBelow;
         own.Clear();
-        _walk.Clear();
-        _walk.Add(root);
-        while (_walk.Count > 0)
-        {
-            var o = _walk[^1];
-            _walk.RemoveAt(_walk.Count - 1);
-            if (o.WorldColliders is { } held)
-                foreach (Collider c in held.AsSpan(0, o.WorldColliderCount))
-                    if (c.Physics == this && c.Slot >= 0 && c.Body == body) own.Add(c);
-            for (int i = 0; i < o.ChildCount; i++) _walk.Add(o.GetChild(i));
-        }
+        Gather(root, body, own);
         var items = own.AsSpan();
         for (int i = 1; i < items.Length; i++)
         {
@@ -329,6 +317,17 @@ public sealed partial class PhysicsWorld
             items[j + 1] = c;
         }
         return items;
+    }
+
+    // The body's colliders at and below an object, child by child; the list is put in slot order after, so the order
+    // they are met in does not matter. The walk keeps no list of its own, which would grow with the widest crowd of
+    // children (marks under a limb) it ever met.
+    void Gather(SceneObject o, RigidBody body, ColliderList own)
+    {
+        if (o.WorldColliders is { } held)
+            foreach (Collider c in held.AsSpan(0, o.WorldColliderCount))
+                if (c.Physics == this && c.Slot >= 0 && c.Body == body) own.Add(c);
+        for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), body, own);
     }
 
     static float Volume(in WorldShape s) => s.Kind switch
