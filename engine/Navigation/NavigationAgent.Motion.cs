@@ -51,7 +51,7 @@ public sealed partial class NavigationAgent
         int n = corners.Count;
         if (_mesh is null || n < 2 || _sinceReplan > KeepRouteSeconds) return false;
         int island = _mesh.Polygons[_mesh.CellPolygon[_cell]].Island;
-        if (_mesh.FindNearestCell(goal, float.PositiveInfinity, island, out Vector3 end, out float off) < 0) return false;
+        if (NearestOnIsland(goal, island, out Vector3 end, out float off) < 0) return false;
         Vector3 from = _position;
         int fromCell = _cell;
         if (_corner < n - 1)
@@ -65,6 +65,33 @@ public sealed partial class NavigationAgent
         _path.Status = !moved && off <= _mesh.CompleteTolerance ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
         return true;
     }
+
+    // The mesh point nearest the goal last asked for on an island, kept: a script walking to a fixed point sets it
+    // as the destination every frame, and the answer depends on nothing but the goal, the island and the mesh.
+    NavigationMesh? _nearestMesh;
+    Vector3 _nearestGoal, _nearestEnd;
+    int _nearestIsland, _nearestCell;
+    float _nearestOff;
+
+    int NearestOnIsland(Vector3 goal, int island, out Vector3 end, out float off)
+    {
+        NavigationMesh mesh = _mesh!;
+        if (!ReferenceEquals(mesh, _nearestMesh) || island != _nearestIsland || !SameBits(goal, _nearestGoal))
+        {
+            _nearestCell = mesh.FindNearestCell(goal, float.PositiveInfinity, island, out _nearestEnd, out _nearestOff);
+            _nearestMesh = mesh;
+            _nearestIsland = island;
+            _nearestGoal = goal;
+        }
+        end = _nearestEnd;
+        off = _nearestOff;
+        return _nearestCell;
+    }
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     bool PlanTo(Vector3 goal, bool moved)
     {
