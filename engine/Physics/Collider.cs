@@ -125,6 +125,18 @@ public abstract partial class Collider : Component
         return true;
     }
 
+    // The object's list of colliders is made as the object first comes on, for all the colliders on it: one switched
+    // on first in the middle of a fight (an enemy's bite or flame volume) then finds it made.
+    protected internal sealed override void OnCreate() => Object.WorldColliders ??= new Collider[CountOn(Object)];
+
+    static int CountOn(SceneObject o)
+    {
+        int count = 0;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider) count++;
+        return count;
+    }
+
     protected internal sealed override void OnEnable()
     {
         SyncedStamp = -1;

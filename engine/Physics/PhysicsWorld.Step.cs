@@ -303,7 +303,9 @@ public sealed partial class PhysicsWorld
     ReadOnlySpan<Collider> OwnColliders(RigidBody body)
     {
         SceneObject root = body.Object;
-        var own = body.OwnColliders ??= new ColliderList(1);
+        // Made with room for every collider at and below the object, switched on or not, so one switched on later
+        // (an enemy's bite) does not grow it.
+        var own = body.OwnColliders ??= new ColliderList(CollidersBelow(root));
         if (body.OwnCollidersBuilt == root.ChangesBelow) return own.AsSpan();
         body.OwnCollidersBuilt = root.ChangesBelow;
         own.Clear();
@@ -328,6 +330,15 @@ public sealed partial class PhysicsWorld
             foreach (Collider c in held.AsSpan(0, o.WorldColliderCount))
                 if (c.Physics == this && c.Slot >= 0 && c.Body == body) own.Add(c);
         for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), body, own);
+    }
+
+    static int CollidersBelow(SceneObject o)
+    {
+        int count = 0;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider) count++;
+        for (int i = 0; i < o.ChildCount; i++) count += CollidersBelow(o.GetChild(i));
+        return count;
     }
 
     static float Volume(in WorldShape s) => s.Kind switch
