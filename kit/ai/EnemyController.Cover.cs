@@ -30,7 +30,10 @@ public partial class EnemyController
         StartMovement();
         setRandomMovementPoint = false;
         canPlayAttackAnimation = true;
+        // The strafe point goes and the enemy lets go of it: points come from a pool, and one still held would read
+        // alive again once another enemy takes it, and be destroyed under that enemy by this one's next clean-up.
         if (EngineObject.Alive(MovementPoint)) World!.Destroy(MovementPoint!);
+        MovementPoint = null;
     }
 
     /// <summary>Taking cover, every frame in every state while a cover point is set: on the way the enemy strafes

@@ -214,4 +214,29 @@ public class EnemyCoverTests
         }
         Assert.False(ReferenceEquals(enemy.CoverPoint, point) && enemy.reachedCoverPoint);
     }
+
+    // Taking cover drops the strafe point, and the enemy lets go of it: points come from a pool, so one it still held
+    // would be taken by another enemy and then destroyed under it when the first gives up its points.
+    [Fact]
+    public void AStrafePointDroppedForCoverIsLetGo()
+    {
+        var f = Level((19, 0, 0));
+        var enemy = Fighting(f, 16);
+        SceneObject strafe = AIHelper.CreatePointToCheck(f.World, enemy.Object.Position, "attack");
+        enemy.MovementPoint = strafe;
+        for (int i = 0; i < 120 && !enemy.setCoverPoint; i++) f.Step();
+        Assert.True(enemy.setCoverPoint);
+        Assert.False(EngineObject.Alive(strafe));
+
+        // Other enemies take points from the pool until one of them gets the dropped one.
+        SceneObject othersPoint = AIHelper.CreatePointToCheck(f.World, Player, "warning");
+        for (int i = 0; i < 64 && !ReferenceEquals(othersPoint, strafe); i++)
+            othersPoint = AIHelper.CreatePointToCheck(f.World, Player, "warning");
+        Assert.Same(strafe, othersPoint);
+        // The player runs off beyond the firing distance: the first enemy gives up its cover and its points.
+        Vector3 e = enemy.Object.Position;
+        f.Player.Object.Position = new Vector3(e.X, f.Player.Object.Position.Y, e.Z + 30);
+        f.Step(2);
+        Assert.True(EngineObject.Alive(othersPoint), "the enemy destroyed a point it had given up");
+    }
 }
