@@ -61,7 +61,7 @@ public static partial class AIHelper
             if (surface is null || !surface.Cover) continue;
             if (!gathered)
             {
-                bCount = OverlapAll(physics, player.Position, r, ref t_nearPlayer, s_coverMask);
+                bCount = OverlapAll(physics, playerAt, r, ref t_nearPlayer, s_coverMask);
                 for (int k = 0; k < bCount; k++) nearPlayer.Add(t_nearPlayer![k].Object);
                 HeldByOthers(enemies, script, held);
                 gathered = true;

@@ -121,24 +121,11 @@ public sealed class OutputPathTests : IDisposable
     [Fact]
     public async Task AScreenshotThatCannotBeWrittenAtTheEndExits1()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full") || !File.Exists("/usr/bin/xvfb-run")) return;
+        if (!DesktopRun.Available || !File.Exists("/dev/full")) return;
         string shot = PathOf("shot.png");
         File.CreateSymbolicLink(shot, "/dev/full");
-        var info = new ProcessStartInfo("/usr/bin/xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        // An authority file of our own: xvfb-run then makes no temporary folder of its own, whose removal at the end
-        // can fail (exit 5) while other virtual displays come and go on a busy machine.
-        foreach (var a in new[] { "-a", "-f", PathOf("xauthority"), Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-                     Path.Combine(AppContext.BaseDirectory, "vondra.dll"), "--frames", "3", "--screenshot", shot, "--data-dir", PathOf("data") })
-            info.ArgumentList.Add(a);
-        using var game = Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try { await game.WaitForExitAsync(limit.Token); }
-        catch (OperationCanceledException) { game.Kill(entireProcessTree: true); }
-        Assert.True(game.HasExited, "the desktop run did not end");
-        Assert.Equal(1, game.ExitCode);
-        Assert.Contains($"vondra: the screenshot could not be written to \"{shot}\"", await stderr);
-        _ = await stdout;
+        var (exit, _, stderr) = await DesktopRun.Play(PathOf("xauthority"), "--frames", "3", "--screenshot", shot, "--data-dir", PathOf("data"));
+        Assert.Equal(1, exit);
+        Assert.Contains($"vondra: the screenshot could not be written to \"{shot}\"", stderr);
     }
 }
