@@ -169,6 +169,12 @@ internal sealed partial class AabbTree
         }
     }
 
+    /// <summary>True when an overlap walk of <paramref name="box"/> over the <paramref name="mask"/>'s layers would hand
+    /// this leaf to its visitor: a leaf in the tree is reached when its own box touches the query's (every box above
+    /// it holds its box), one in the large list when its box does.</summary>
+    public bool Reaches(int leaf, in Bounds box, int mask) =>
+        (_nodes[leaf].Large || Layers.Contains(mask, _nodes[leaf].Layer)) && _hot[leaf].Box.Intersects(box);
+
     // Hands the gathered leaves to the visitor in order, and clears them from the buffer, which outlives any level:
     // a collider left in it would keep its torn-down level alive. False when the visitor stopped.
     bool VisitFound<TVisitor>(int found, ref TVisitor visitor) where TVisitor : struct, IBoxVisitor

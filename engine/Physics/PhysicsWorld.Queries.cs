@@ -1,6 +1,7 @@
 // Queries: rays (nearest, all hits and the first a caller takes), segments, line-blocked tests, sphere and oriented-box overlaps.
 // Every query takes a layer mask, includes triggers, skips destroyed objects and allocates nothing, except that the first-hit
-// query grows its window buffers once when a caller asks for a wider window than any before.
+// query grows its window buffers once when a caller asks for a wider window than any before, and the overlaps their buffer
+// of ids once when a caller's buffer holds more hits than any before.
 namespace Vondra.Engine;
 
 public sealed partial class PhysicsWorld
@@ -117,7 +118,30 @@ public sealed partial class PhysicsWorld
         var v = new OverlapVisitor { Kind = 0, Center = center, Radius = radius, Mask = mask, Results = results };
         var r = new Vector3(radius, radius, radius);
         _tree.Overlap(new Bounds(center - r, center + r), ref v, mask);
+        if (!v.Sorted) SortById(results, v.Count);
         return v.Count;
+    }
+
+    /// <summary>True when <see cref="OverlapSphere"/> with the same sphere and mask would report a collider of
+    /// <paramref name="obj"/>'s own: the same test, asked of one object's colliders only, so a caller that wants to
+    /// know it of a few objects need not gather everything round the sphere.</summary>
+    /// <param name="obj">The object whose colliders are asked of (not its children's).</param>
+    /// <param name="center">World centre.</param>
+    /// <param name="radius">Radius in metres; negative finds nothing.</param>
+    /// <param name="mask">Layers to consider.</param>
+    public bool TouchesSphere(SceneObject obj, Vector3 center, float radius, int mask = Layers.DefaultMask)
+    {
+        if (radius < 0 || obj.WorldColliders is null) return false;
+        SyncPoses();
+        var r = new Vector3(radius, radius, radius);
+        var box = new Bounds(center - r, center + r);
+        ReadOnlySpan<Collider> colliders = obj.WorldColliders.AsSpan(0, obj.WorldColliderCount);
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            Collider c = colliders[i];
+            if (_tree.Reaches(c.Proxy, box, mask) && Eligible(c, mask) && ShapeTests.SphereOverlaps(in c.Shape, center, radius)) return true;
+        }
+        return false;
     }
 
     /// <summary>The colliders touching an oriented box, in collider-id order.</summary>
@@ -134,8 +158,26 @@ public sealed partial class PhysicsWorld
         var box = WorldShape.Box(center, rotation, halfExtents);
         var v = new OverlapVisitor { Kind = 1, Center = center, Rotation = rotation, Half = halfExtents, Mask = mask, Results = results };
         _tree.Overlap(box.Bounds, ref v, mask);
+        if (!v.Sorted) SortById(results, v.Count);
         return v.Count;
     }
+
+    // An overlap's colliders, met in the tree's order, are put in id order once the walk is done: ids are unique, so
+    // any sort gives the order that filing each one in as it came gave, at n log n instead of n² steps (a 24 m sphere
+    // in a level meets a hundred colliders or more).
+    void SortById(Collider[] results, int count)
+    {
+        if (count < 2) return;
+        if (_overlapIds.Length < count) _overlapIds = new int[Math.Max(count, 2 * _overlapIds.Length)];
+        Span<int> ids = _overlapIds.AsSpan(0, count);
+        Span<Collider> found = results.AsSpan(0, count);
+        for (int i = 0; i < count; i++) ids[i] = found[i].InstanceId;
+        ids.Sort(found);
+    }
+
+    // The ids of the overlap being sorted; reused, as a world runs its queries one at a time, and grown once when a
+    // caller's buffer is larger than any before.
+    int[] _overlapIds = new int[256];
 
     /// <summary>True when any collider on the masked layers touches the sphere.</summary>
     /// <param name="center">World centre.</param>
@@ -271,6 +313,8 @@ public sealed partial class PhysicsWorld
         public int Mask, Count;
         public Collider[]? Results;
         public bool StopAtFirst;
+        // The results are in id order already (the buffer filled during the walk).
+        public bool Sorted;
 
         public bool Visit(Collider c)
         {
@@ -281,6 +325,19 @@ public sealed partial class PhysicsWorld
             if (!hit) return true;
             Count++;
             if (StopAtFirst || Results is null) return false;
+            if (!Sorted)
+            {
+                // Gathered as met while they fit, sorted by the query once the walk is done; a buffer that fills is
+                // sorted at once, and the rest are filed in by id, the highest falling off the end.
+                if (Count <= Results.Length)
+                {
+                    Span<Collider> into = Results;
+                    into[Count - 1] = c;
+                    return true;
+                }
+                Array.Sort(Results, static (x, y) => x.InstanceId.CompareTo(y.InstanceId));
+                Sorted = true;
+            }
             InsertById(Results, ref Count, c);
             return true;
         }

@@ -15,9 +15,8 @@ public static partial class AIHelper
 
     // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they grow
     // when a search fills them, and are cleared after each search so they keep no torn-down level alive.
-    [ThreadStatic] static Collider[]? t_nearEnemy, t_nearPlayer;
+    [ThreadStatic] static Collider[]? t_nearEnemy;
     [ThreadStatic] static List<SceneObject>? t_coverCandidates, t_heldCovers;
-    [ThreadStatic] static HashSet<SceneObject>? t_nearPlayerObjects;
 
     // Bodies are never cover: the spheres leave out the characters' and enemies' layers, whose hit zones would
     // otherwise fill them with a collider or more per limb of everyone in the fight.
@@ -38,15 +37,14 @@ public static partial class AIHelper
         SceneObject player = script.Players[0].player!;
         float r = script.CombatDistance;
         PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
-        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask), bCount = 0;
+        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask);
         Collider[] a = t_nearEnemy!;
         List<SceneObject> candidates = t_coverCandidates ??= new List<SceneObject>();
         EnemyRoster enemies = world.GetSystem<EnemyRoster>();
 
-        // The player's sphere, as a set, and the rows the others hold are gathered once, when the first cover in the band
-        // is met: a search no longer walks the sphere's colliders and the whole roster for every cover in reach, and one
-        // with no cover in the band asks for no second sphere.
-        HashSet<SceneObject> nearPlayer = t_nearPlayerObjects ??= new HashSet<SceneObject>();
+        // The rows the others hold are gathered once, when the first cover in the band is met, and whether a cover
+        // lies within R of the player is asked of that cover's own colliders: a search gathers no second sphere, and
+        // one with no cover in the band walks no roster.
         List<SceneObject> held = t_heldCovers ??= new List<SceneObject>();
         bool gathered = false;
         Vector3 playerAt = player.Position;
@@ -61,17 +59,13 @@ public static partial class AIHelper
             if (surface is null || !surface.Cover) continue;
             if (!gathered)
             {
-                bCount = OverlapAll(physics, playerAt, r, ref t_nearPlayer, s_coverMask);
-                for (int k = 0; k < bCount; k++) nearPlayer.Add(t_nearPlayer![k].Object);
                 HeldByOthers(enemies, script, held);
                 gathered = true;
             }
-            if (!nearPlayer.Contains(obj) || Holds(held, obj)) continue;
+            if (Holds(held, obj) || !physics.TouchesSphere(obj, playerAt, r, s_coverMask)) continue;
             candidates.Add(obj);
         }
         Array.Clear(a, 0, aCount);
-        if (bCount > 0) Array.Clear(t_nearPlayer!, 0, bCount);
-        nearPlayer.Clear();
         held.Clear();
 
         script.currentCover = FindClosestObject(candidates, script);

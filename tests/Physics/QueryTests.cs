@@ -301,6 +301,54 @@ public class QueryTests
     }
 
     [Fact]
+    public void OneObjectsSphereTestAndAFullBufferAgreeWithTheWholeOverlap()
+    {
+        // Objects with one or two colliders on two layers, some moved, switched off or destroyed between queries: asked
+        // of one object, the sphere test says whether the whole query reports a collider of that object, and a buffer
+        // too small for every hit keeps the lowest ids in order.
+        var (world, physics) = PhysicsTestScene.Create();
+        var rng = new Random(7);
+        var objects = new List<SceneObject>();
+        Vector3 RandomPoint() => new((float)rng.NextDouble() * 20 - 10, (float)rng.NextDouble() * 4 - 2, (float)rng.NextDouble() * 20 - 10);
+        for (int i = 0; i < 60; i++)
+        {
+            Collider first = i % 3 == 0 ? world.Sphere($"o{i}", RandomPoint(), 0.5f, layer: i % 2) : world.Box($"o{i}", RandomPoint(), new Vector3(1, 2, 0.5f), layer: i % 2);
+            if (i % 4 == 0) first.Object.AddComponent<SphereCollider>().Center = new Vector3(0, 0, 3);
+            objects.Add(first.Object);
+        }
+        var all = new Collider[256];
+        var small = new Collider[5];
+        for (int round = 0; round < 20; round++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                SceneObject o = objects[rng.Next(objects.Count)];
+                if (o.IsDestroyed) continue;
+                switch (rng.Next(4))
+                {
+                    case 0: o.Position += new Vector3(2, 0, -1); break;
+                    case 1: o.GetComponent<Collider>()!.Enabled = !o.GetComponent<Collider>()!.Enabled; break;
+                    case 2: o.Layer = 1 - o.Layer; break;
+                    default: if (round % 5 == 0) world.Destroy(o); break;
+                }
+            }
+            for (int q = 0; q < 10; q++)
+            {
+                Vector3 centre = RandomPoint();
+                float radius = (float)rng.NextDouble() * 6;
+                int mask = q % 3 == 0 ? Layers.MaskOf(1) : Layers.AllMask;
+                int n = physics.OverlapSphere(centre, radius, all, mask);
+                var reported = new HashSet<SceneObject>();
+                for (int i = 0; i < n; i++) reported.Add(all[i].Object);
+                foreach (SceneObject o in objects)
+                    Assert.Equal(reported.Contains(o), physics.TouchesSphere(o, centre, radius, mask));
+                int m = physics.OverlapSphere(centre, radius, small, mask);
+                Assert.Equal(all.Take(Math.Min(n, small.Length)), small.Take(m));
+            }
+        }
+    }
+
+    [Fact]
     public void OrientedBoxOverlapFollowsItsRotation()
     {
         var (world, physics) = PhysicsTestScene.Create();
