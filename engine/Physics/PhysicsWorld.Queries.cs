@@ -129,19 +129,45 @@ public sealed partial class PhysicsWorld
     /// <param name="center">World centre.</param>
     /// <param name="radius">Radius in metres; negative finds nothing.</param>
     /// <param name="mask">Layers to consider.</param>
-    public bool TouchesSphere(SceneObject obj, Vector3 center, float radius, int mask = Layers.DefaultMask)
+    public bool TouchesSphere(SceneObject obj, Vector3 center, float radius, int mask = Layers.DefaultMask) =>
+        Touching(obj, center, radius, mask, lowest: false) is not null;
+
+    /// <summary>Of <paramref name="obj"/>'s own colliders that <see cref="OverlapSphere"/> with the same sphere and mask
+    /// would report, the one with the lowest id (the first of them in its results); null when there is none.</summary>
+    /// <param name="obj">The object whose colliders are asked of (not its children's).</param>
+    /// <param name="center">World centre.</param>
+    /// <param name="radius">Radius in metres; negative finds nothing.</param>
+    /// <param name="mask">Layers to consider.</param>
+    public Collider? FirstTouchingSphere(SceneObject obj, Vector3 center, float radius, int mask = Layers.DefaultMask) =>
+        Touching(obj, center, radius, mask, lowest: true);
+
+    Collider? Touching(SceneObject obj, Vector3 center, float radius, int mask, bool lowest)
     {
-        if (radius < 0 || obj.WorldColliders is null) return false;
+        if (radius < 0 || obj.WorldColliders is null) return null;
         SyncPoses();
         var r = new Vector3(radius, radius, radius);
         var box = new Bounds(center - r, center + r);
+        Collider? found = null;
         ReadOnlySpan<Collider> colliders = obj.WorldColliders.AsSpan(0, obj.WorldColliderCount);
         for (int i = 0; i < colliders.Length; i++)
         {
             Collider c = colliders[i];
-            if (_tree.Reaches(c.Proxy, box, mask) && Eligible(c, mask) && ShapeTests.SphereOverlaps(in c.Shape, center, radius)) return true;
+            if (found is not null && c.InstanceId > found.InstanceId) continue;
+            if (!_tree.Reaches(c.Proxy, box, mask) || !Eligible(c, mask) || !ShapeTests.SphereOverlaps(in c.Shape, center, radius)) continue;
+            found = c;
+            if (!lowest) break;
         }
-        return false;
+        return found;
+    }
+
+    /// <summary>Brings the colliders' shapes and the broad phase up to date with the objects' poses, as every query does
+    /// before it looks. A caller that has come to ask single objects (<see cref="FirstTouchingSphere"/>) where it asked a
+    /// query calls this where the query stood, so the broad phase follows the poses at the same points of the frame as
+    /// before: the boxes it keeps, and with them the order contacts are found in, depend on when it is brought up to date.</summary>
+    public void SyncForQueries()
+    {
+        SyncPoses();
+        _tree.RebuildGrown();
     }
 
     /// <summary>The colliders touching an oriented box, in collider-id order.</summary>

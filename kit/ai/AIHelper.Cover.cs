@@ -13,10 +13,10 @@ public static partial class AIHelper
     /// points do, since a Rifleman in a fight may choose and give up a cover every few frames.</summary>
     public const string CoverPointName = "Cover Point";
 
-    // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they grow
-    // when a search fills them, and are cleared after each search so they keep no torn-down level alive.
-    [ThreadStatic] static Collider[]? t_nearEnemy;
+    // Reused by every cover search of a thread (a world steps on one thread, tests step several at once); they are
+    // cleared after each search so they keep no torn-down level alive.
     [ThreadStatic] static List<SceneObject>? t_coverCandidates, t_heldCovers;
+    [ThreadStatic] static List<int>? t_candidateOrder;
 
     // Bodies are never cover: the spheres leave out the characters' and enemies' layers, whose hit zones would
     // otherwise fill them with a collider or more per limb of everyone in the fight.
@@ -37,36 +37,49 @@ public static partial class AIHelper
         SceneObject player = script.Players[0].player!;
         float r = script.CombatDistance;
         PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
-        int aCount = OverlapAll(physics, script.Object.Position, r, ref t_nearEnemy, s_coverMask);
-        Collider[] a = t_nearEnemy!;
+        Vector3 enemyAt = script.Object.Position;
+        // The physics world is brought up to date here, where the search once gathered every collider within R of the
+        // enemy, so it follows the poses at the same points of the frame as it always did.
+        if (!(r < 0)) physics.SyncForQueries();
         List<SceneObject> candidates = t_coverCandidates ??= new List<SceneObject>();
+        List<int> order = t_candidateOrder ??= new List<int>();
         EnemyRoster enemies = world.GetSystem<EnemyRoster>();
+        SurfaceRoster surfaces = world.GetSystem<SurfaceRoster>();
 
-        // The rows the others hold are gathered once, when the first cover in the band is met, and whether a cover
-        // lies within R of the player is asked of that cover's own colliders: a search gathers no second sphere, and
-        // one with no cover in the band walks no roster.
+        // The level's cover objects are few: each is asked whether one of its colliders lies within R of the enemy and
+        // one within R of the player, the sphere overlap's own test asked of that object. The rows the others hold are
+        // gathered once, when the first cover in the band is met. The candidates come in the order the sphere round the
+        // enemy would have reported them, by the lowest id of their colliders within it, since the nearest of equals
+        // is the first.
         List<SceneObject> held = t_heldCovers ??= new List<SceneObject>();
         bool gathered = false;
         Vector3 playerAt = player.Position;
-        for (int i = 0; i < aCount; i++)
+        for (int i = 0; i < surfaces.Count; i++)
         {
-            SceneObject obj = a[i].Object;
-            // Outside the band round the player no object is chosen (FindClosestObject's own test, asked first here
-            // because it is the cheap one).
+            Surface surface = surfaces[i];
+            if (!surface.Cover) continue;
+            SceneObject obj = surface.Object;
+            // An object's first surface is the one that tells; a destroyed one is no longer among its components.
+            if (!ReferenceEquals(obj.GetComponent<Surface>(), surface)) continue;
+            Collider? near = physics.FirstTouchingSphere(obj, enemyAt, r, s_coverMask);
+            if (near is null) continue;
+            // Outside the band round the player no object is chosen (FindClosestObject's own test).
             float toPlayer = (obj.Position - playerAt).Magnitude;
             if (toPlayer <= CoverNearestToPlayer || toPlayer >= r) continue;
-            Surface? surface = obj.GetComponent<Surface>();
-            if (surface is null || !surface.Cover) continue;
             if (!gathered)
             {
                 HeldByOthers(enemies, script, held);
                 gathered = true;
             }
             if (Holds(held, obj) || !physics.TouchesSphere(obj, playerAt, r, s_coverMask)) continue;
-            candidates.Add(obj);
+            // Filed in by that id: there are seldom more than a few.
+            int at = order.Count;
+            while (at > 0 && order[at - 1] > near.InstanceId) at--;
+            order.Insert(at, near.InstanceId);
+            candidates.Insert(at, obj);
         }
-        Array.Clear(a, 0, aCount);
         held.Clear();
+        order.Clear();
 
         script.currentCover = FindClosestObject(candidates, script);
         candidates.Clear();
@@ -126,19 +139,6 @@ public static partial class AIHelper
             }
         }
         return closest;
-    }
-
-    // Every collider of the mask's layers touching the sphere: a full buffer is grown and the query asked again.
-    static int OverlapAll(PhysicsWorld physics, Vector3 centre, float radius, ref Collider[]? buffer, int mask)
-    {
-        buffer ??= new Collider[256];
-        while (true)
-        {
-            int count = physics.OverlapSphere(centre, radius, buffer, mask);
-            if (count < buffer.Length) return count;
-            Array.Clear(buffer);
-            buffer = new Collider[buffer.Length * 2];
-        }
     }
 
     // The living covers the other enemies hold, into held.

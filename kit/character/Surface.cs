@@ -23,8 +23,12 @@ public class Surface : Component
     /// <summary>Layer of grass; the shared physics mask leaves it out.</summary>
     public const int GrassLayer = 10;
 
+    // Its place in the world's roster of surfaces; a copy starts outside it and joins as it is made.
+    [RunState] internal int RosterSlot = -1;
+
     protected override void OnCreate()
     {
+        World!.GetSystem<SurfaceRoster>().Add(this);
         if (Material is not null)
         {
             Sparks = Material.Sparks;
@@ -36,6 +40,8 @@ public class Surface : Component
         }
         if (Grass) Object.Layer = GrassLayer;
     }
+
+    protected override void OnDestroy() => World?.FindSystem<SurfaceRoster>()?.Remove(this);
 
     protected override void OnTriggerEnter(Collider other) => MarkInGrass(other, true);
 

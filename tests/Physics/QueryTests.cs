@@ -304,8 +304,8 @@ public class QueryTests
     public void OneObjectsSphereTestAndAFullBufferAgreeWithTheWholeOverlap()
     {
         // Objects with one or two colliders on two layers, some moved, switched off or destroyed between queries: asked
-        // of one object, the sphere test says whether the whole query reports a collider of that object, and a buffer
-        // too small for every hit keeps the lowest ids in order.
+        // of one object, the sphere tests say whether the whole query reports a collider of that object and which comes
+        // first, and a buffer too small for every hit keeps the lowest ids in order.
         var (world, physics) = PhysicsTestScene.Create();
         var rng = new Random(7);
         var objects = new List<SceneObject>();
@@ -341,7 +341,10 @@ public class QueryTests
                 var reported = new HashSet<SceneObject>();
                 for (int i = 0; i < n; i++) reported.Add(all[i].Object);
                 foreach (SceneObject o in objects)
+                {
                     Assert.Equal(reported.Contains(o), physics.TouchesSphere(o, centre, radius, mask));
+                    Assert.Same(all.Take(n).FirstOrDefault(c => c.Object == o), physics.FirstTouchingSphere(o, centre, radius, mask));
+                }
                 int m = physics.OverlapSphere(centre, radius, small, mask);
                 Assert.Equal(all.Take(Math.Min(n, small.Length)), small.Take(m));
             }

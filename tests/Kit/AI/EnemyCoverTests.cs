@@ -99,6 +99,42 @@ public class EnemyCoverTests
         Assert.InRange(MathF.Abs(behind.X), 0, 0.05f);
     }
 
+    // The row in the band, changed before the fight: only an object whose first surface is cover serves, however it came
+    // to be in the level (a copy made at run time, a row switched off and on again).
+    [Theory]
+    [InlineData("its surface destroyed", false)]
+    [InlineData("cover cleared", false)]
+    [InlineData("a second surface is cover, the first not", false)]
+    [InlineData("a copy in its place", true)]
+    [InlineData("switched off and on", true)]
+    public void WhatMakesARowCover(string change, bool covers)
+    {
+        var f = Level((19f, 0f, 0f));
+        SceneObject row = f.World.FindObject("Sandbags Test")!;
+        switch (change)
+        {
+            case "its surface destroyed": f.World.Destroy(row.GetComponent<Surface>()!); break;
+            case "cover cleared": row.GetComponent<Surface>()!.Cover = false; break;
+            case "a second surface is cover, the first not":
+                row.GetComponent<Surface>()!.Cover = false;
+                row.AddComponent<Surface>().Cover = true;
+                break;
+            case "a copy in its place":
+                f.World.Copy(row, row.Position, row.Rotation);
+                f.World.Destroy(row);
+                break;
+            default:
+                row.SetActive(false);
+                f.Step();
+                row.SetActive(true);
+                break;
+        }
+        f.Step();
+        var enemy = Fighting(f, 16);
+        for (int i = 0; i < 120 && enemy.CoverPoint is null; i++) f.Step();
+        Assert.True((enemy.CoverPoint is not null) == covers, $"{change}: cover point {(enemy.CoverPoint is null ? "never made" : "made")}");
+    }
+
     // Two Riflemen nearest the same row: the second takes the other row, or none when there is only the one.
     [Theory]
     [InlineData(2)]
