@@ -15,6 +15,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything else, so that the start-up's own code is in the profile too.
+        if (StartProfile(CommandLine.Parse(args, out _)) is var (folder, name)) ProcessStartup.UseStartProfile(folder, name);
         // The scene list takes some milliseconds of reflection; it is read on a thread of its own meanwhile.
         var scenes = ThreadWork<SceneCatalog>.Start("Scene list", GameContent.CreateCatalog);
         // Number formatting and parsing must not depend on the machine's language settings.
@@ -22,6 +24,30 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         // The console opens only when something is written to it: a run that goes well writes nothing there.
         return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Join, ownProcess: true);
+    }
+
+    /// <summary>
+    /// Where a start in a window keeps the profile of the code it compiles (<see cref="ProcessStartup.UseStartProfile"/>):
+    /// the next start in the same first scene then compiles that code on a background thread, while the window opens and
+    /// the scene is built, ahead of the first frame. One file per first scene ("start" for the default one), in the cache
+    /// folder of the data folder the run uses. Null for headless runs, help, a bad command line, and a scene name that is
+    /// not a plain word (it names a file).
+    /// </summary>
+    internal static (string Folder, string Name)? StartProfile(RunOptions? options)
+    {
+        if (options is null || options.Headless || options.ShowHelp) return null;
+        string scene = options.Scene ?? "start";
+        if (scene.Length > 64) return null;
+        foreach (char c in scene) if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return null;
+        try
+        {
+            return (DataLocation.CacheDirectory(options.DataDir), scene + ".startprofile");
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException or PathTooLongException)
+        {
+            // A --data-dir no path can be made of is reported by the command line's own checks.
+            return null;
+        }
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
-// What a process running the game sets up first: the invariant culture for every number and date it formats or parses.
+// What a process running the game sets up first: the invariant culture for every number and date it formats or parses,
+// and the record of the code its start compiles, which the next start compiles ahead.
 using System.Globalization;
+using System.Runtime;
 
 namespace Vondra.Engine;
 
@@ -15,5 +17,28 @@ public static class ProcessStartup
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+    }
+
+    /// <summary>
+    /// Has the runtime note, in the file <paramref name="name"/> of <paramref name="folder"/>, the methods this process compiles
+    /// and prepares as it starts, and, when an earlier process left that file, compile and prepare those methods on a
+    /// background thread from now on, in the order the earlier one met them, so that most are ready before their first
+    /// call. Only when code is compiled changes, never what it does. A file the runtime cannot read (damaged, or of
+    /// another build) is not used and is written afresh. Call once, first thing in the process.
+    /// </summary>
+    /// <returns>False when the folder could not be made; nothing is noted then.</returns>
+    public static bool UseStartProfile(string folder, string name)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(name);
+        return true;
     }
 }
