@@ -20,14 +20,19 @@ public sealed class Material : Asset
     /// <param name="shader">Built-in shader to draw with.</param>
     public Material(string name = "Material", MaterialShader shader = MaterialShader.Lit)
     {
+        Id = Interlocked.Increment(ref s_nextId);
         Name = name;
         Shader = shader;
         SetRenderModeState(RenderMode.Opaque);
     }
 
     /// <summary>A copy of <paramref name="source"/> with every property (the texture is shared, not copied).</summary>
-    public Material(Material source)
+    public Material(Material source) : this(source, numbered: true) { }
+
+    // A copy of the source, numbered now or, for a picture's copy made ahead, at its first ask.
+    Material(Material source, bool numbered)
     {
+        if (numbered) Id = Interlocked.Increment(ref s_nextId);
         Name = source.Name;
         Shader = source.Shader;
         Color = source.Color;
@@ -60,15 +65,34 @@ public sealed class Material : Asset
         ArgumentNullException.ThrowIfNull(texture);
         lock (s_variantsLock)
         {
-            _variants ??= new Dictionary<Texture, Material>(ReferenceEqualityComparer.Instance);
-            if (!_variants.TryGetValue(texture, out var variant))
-                _variants[texture] = variant = new Material(this) { Name = Name + " (" + texture.Name + ")", MainTexture = texture };
+            Material variant = Variant(texture);
+            // One made ahead takes its number now, where one made on this ask would have taken it: the numbers order
+            // draws, so every material draws in the order it would without the copies made ahead.
+            if (variant.Id == 0) variant.Id = Interlocked.Increment(ref s_nextId);
             return variant;
         }
     }
 
-    /// <summary>Unique for the life of the process; orders draws by material.</summary>
-    public int Id { get; } = Interlocked.Increment(ref s_nextId);
+    /// <summary>Makes this material's copy drawing <paramref name="texture"/> (<see cref="WithMainTexture"/>) now, so the first
+    /// ask for it builds nothing in the middle of a level. The copy takes its <see cref="Id"/> only at that first ask.</summary>
+    public void MakeVariantAhead(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        lock (s_variantsLock) Variant(texture);
+    }
+
+    // The copy for that picture, made unnumbered if there is none yet; under the lock.
+    Material Variant(Texture texture)
+    {
+        _variants ??= new Dictionary<Texture, Material>(ReferenceEqualityComparer.Instance);
+        if (!_variants.TryGetValue(texture, out var variant))
+            _variants[texture] = variant = new Material(this, numbered: false) { Name = Name + " (" + texture.Name + ")", MainTexture = texture };
+        return variant;
+    }
+
+    /// <summary>Unique for the life of the process; orders draws by material. Taken as the material is made, in the order
+    /// materials are made, except by a picture's copy made ahead (<see cref="MakeVariantAhead"/>).</summary>
+    public int Id { get; private set; }
 
     public MaterialShader Shader { get; set; }
 

@@ -46,6 +46,7 @@ public static partial class WeaponsHelper
             Warm(world, record.Fire);
             Warm(world, record.Explosion, 2);
         }
+        WarmBlood(manager);
         var surfaces = world.FindAll<Surface>(includeInactive: true);
         for (int i = 0; i < surfaces.Count; i++)
         {
@@ -57,6 +58,34 @@ public static partial class WeaponsHelper
             SceneObject wall = surfaces[i].Object;
             wall.ReserveChildren(wall.ChildCount + MarksKept);
         }
+    }
+
+    // Every splat a blood decal of the level can draw (the characters' and the enemies' pictures, on any character's
+    // decal) has its material made ahead: the first hit to draw a splat would otherwise build it mid-fight.
+    static void WarmBlood(GameManager manager)
+    {
+        var characters = manager.Characters;
+        for (int i = 0; i < characters.Count; i++)
+        {
+            SceneObject? prefab = characters[i].characterPrefab;
+            Decal? projector = EngineObject.Alive(prefab) ? prefab!.GetComponent<InventoryManager>()?.BloodProjector : null;
+            if (!EngineObject.Alive(projector) || projector!.SharedMaterial is not { } material) continue;
+            for (int k = 0; k < characters.Count; k++)
+            {
+                SceneObject? other = characters[k].characterPrefab;
+                if (EngineObject.Alive(other)) MakeAhead(material, other!.GetComponent<Controller>()?.BloodHoles);
+            }
+            var enemies = manager.Enemies;
+            for (int k = 0; k < enemies.Count; k++)
+                if (EngineObject.Alive(enemies[k].enemyPrefab)) MakeAhead(material, enemies[k].enemyPrefab!.BloodHoles);
+        }
+    }
+
+    static void MakeAhead(Material material, List<Texture?>? pictures)
+    {
+        if (pictures is null) return;
+        for (int i = 0; i < pictures.Count; i++)
+            if (pictures[i] is { } picture) material.MakeVariantAhead(picture);
     }
 
     static void Warm(World world, WeaponController weapon)
