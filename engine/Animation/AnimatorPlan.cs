@@ -17,6 +17,8 @@ internal sealed class AnimatorPlan
         var ps = controller.Parameters;
         ParameterKinds = new ParameterKind[ps.Count];
         for (int i = 0; i < ps.Count; i++) { ParameterIndex[ps[i].Name] = i; ParameterKinds[i] = ps[i].Kind; }
+        _names = new string?[ps.Count];
+        foreach (var (name, i) in ParameterIndex) _names[i] = name;
         BaseClips = controller.CollectClips();
         for (int i = 0; i < BaseClips.Count; i++) SlotOf[BaseClips[i]] = i;
         Layers = new LayerPlan[controller.Layers.Count];
@@ -31,8 +33,23 @@ internal sealed class AnimatorPlan
 
     public int Parameter(string? name, ParameterKind kind)
     {
-        if (name is null || !ParameterIndex.TryGetValue(name, out int i) || ParameterKinds[i] != kind) return -1;
-        return i;
+        if (name is null) return -1;
+        int i = SameName(name);
+        if (i < 0 && !ParameterIndex.TryGetValue(name, out i)) return -1;
+        return ParameterKinds[i] == kind ? i : -1;
+    }
+
+    // Each parameter's name as the index holds it (a name given twice only at the index it ends up with).
+    readonly string?[] _names;
+
+    // Scripts name parameters by the same string constants the controller was built with: the index of the very string
+    // given is found by a short walk that hashes nothing, and any other string goes through the index.
+    int SameName(string name)
+    {
+        string?[] names = _names;
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name)) return i;
+        return -1;
     }
 
     /// <summary>Index and type of the parameter of this name, whatever its type; −1 when there is none.</summary>

@@ -132,6 +132,24 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void ParametersAreFoundByTheirTextWhicheverStringNamesThem()
+    {
+        // Scripts name parameters by the constants the controller was built with, but a name made at run time (the same
+        // text in another string) reaches the same parameter, and a name given twice is the one parameter.
+        var (c, _) = AnimTestRig.OneLayer(AnimTestRig.HipsAt("Idle", 0));
+        c.AddFloat("Speed").AddBool("Run").AddInt("Speed", 4);
+        var rig = new AnimTestRig(c);
+        string made = new string("Speed".AsSpan());
+        Assert.NotSame("Speed", made);
+        rig.Animator.SetInt(made, 7);
+        Assert.Equal(7, rig.Animator.GetInt("Speed"));
+        rig.Animator.SetBool("Run", true);
+        Assert.True(rig.Animator.GetBool(new string("Run".AsSpan())));
+        Assert.Equal(0f, rig.Animator.GetFloat("Speed"));
+        Assert.Equal(2, rig.Animator.ParameterCount);
+    }
+
+    [Fact]
     public void MissingNamesAreIgnoredAndReadAsZero()
     {
         var (c, _) = AnimTestRig.OneLayer(AnimTestRig.HipsAt("Idle", 0));
