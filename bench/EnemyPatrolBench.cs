@@ -5,7 +5,10 @@
 // from him. Two crowds, 50 + 15 among 10 rows and 100 + 30 among 20, in two worlds measured window by window in
 // turn, time the enemies' scripts and the agents' movement, and count the bytes that work allocates once warm (the
 // search and cover point objects are the only things it should make); then the same work again with the caches
-// emptied before every frame, the line that tells linear growth apart from a smaller crowd staying cached.
+// emptied before every frame, the line that tells linear growth apart from a smaller crowd staying cached. Two more
+// worlds hold the same crowds without their head bars, minimap markers and sweeps of the hit zones for flame and
+// melee contacts, none of which steers what the enemies do here: their clocks time the enemies' behaviour and the
+// agents' movement alone.
 using Tarnwick.Vondra.Scripts;
 using Vondra.Content;
 using Vondra.Engine;
@@ -22,43 +25,56 @@ public sealed class EnemyPatrolBench : IBenchmarkSuite
     public void Run(BenchReport report)
     {
         EnemyCombatBench.CacheSweep.Ready();
-        var small = new Crowd(walkers: 50, riflemen: 15, rows: 10);
-        var large = new Crowd(walkers: 100, riflemen: 30, rows: 20);
+        // The same two crowds twice: as the game has them, and without the work round the enemies' behaviour that no
+        // walk, search or fight here depends on: the head bars and minimap markers (the interface they draw) and the
+        // sweep of their hit zones for flame and melee contacts (none comes near them here). The second pair times the
+        // enemies' behaviour and the agents' movement alone.
+        var small = new Crowd(walkers: 50, riflemen: 15, rows: 10, bare: false);
+        var large = new Crowd(walkers: 100, riflemen: 30, rows: 20, bare: false);
+        var bareSmall = new Crowd(walkers: 50, riflemen: 15, rows: 10, bare: true);
+        var bareLarge = new Crowd(walkers: 100, riflemen: 30, rows: 20, bare: true);
+        Crowd[] crowds = { small, large, bareSmall, bareLarge };
         // Settled first: the searches under way, the Riflemen at their rows and the pools of tracers and points full.
-        small.World.Run(600, Dt);
-        large.World.Run(600, Dt);
+        foreach (Crowd crowd in crowds) crowd.World.Run(600, Dt);
         small.Describe(report);
         large.Describe(report);
 
-        var smallFrames = new double[Samples];
-        var largeFrames = new double[Samples];
-        var pairs = new double[Samples];
+        // Window by window in turn, warm and then with the caches emptied: [crowd][window].
+        var warm = new double[crowds.Length][];
+        var cold = new double[crowds.Length][];
+        for (int c = 0; c < crowds.Length; c++)
+        {
+            warm[c] = new double[Samples];
+            cold[c] = new double[ColdSamples];
+        }
         for (int s = 0; s < Samples; s++)
-        {
-            smallFrames[s] = small.Sample(cold: false);
-            largeFrames[s] = large.Sample(cold: false);
-            pairs[s] = largeFrames[s] / smallFrames[s];
-        }
-        var coldSmall = new double[ColdSamples];
-        var coldLarge = new double[ColdSamples];
-        var coldPairs = new double[ColdSamples];
+            for (int c = 0; c < crowds.Length; c++) warm[c][s] = crowds[c].Sample(cold: false);
         for (int s = 0; s < ColdSamples; s++)
-        {
-            coldSmall[s] = small.Sample(cold: true);
-            coldLarge[s] = large.Sample(cold: true);
-            coldPairs[s] = coldLarge[s] / coldSmall[s];
-        }
-        small.Describe(report);
-        large.Describe(report);
+            for (int c = 0; c < crowds.Length; c++) cold[c][s] = crowds[c].Sample(cold: true);
+        foreach (Crowd crowd in crowds) crowd.Describe(report);
 
-        double first = Median(smallFrames), second = Median(largeFrames);
-        report.Line($"  enemy work and agents, per frame: {small.Count} enemies {first:0.000} ms, {large.Count} enemies {second:0.000} ms"
-            + $" (goal: under 2 ms with {large.Count}); {second / first:0.00} × (window by window: median {Median(pairs):0.00})");
-        double coldFirst = Median(coldSmall), coldSecond = Median(coldLarge);
-        report.Line($"  with the caches emptied before every frame ({EnemyCombatBench.CacheSweep.Bytes >> 20} MiB swept): {coldFirst:0.000} ms and"
-            + $" {coldSecond:0.000} ms, {coldSecond / coldFirst:0.00} × (window by window: median {Median(coldPairs):0.00}; linear is 2.00)");
+        Report(report, "enemy work and agents, per frame", small, large, warm[0], warm[1], cold[0], cold[1]);
         report.Line($"  allocated by that work once warm (the windows with the caches emptied): {small.BytesPerFrame} bytes a frame with"
             + $" {small.Count}, {large.BytesPerFrame} with {large.Count} (the search and cover points it makes among them)");
+        Report(report, "the same without head bars, minimap markers and contact sweeps (the enemies' behaviour and the agents alone)", bareSmall, bareLarge,
+            warm[2], warm[3], cold[2], cold[3]);
+    }
+
+    static void Report(BenchReport report, string what, Crowd small, Crowd large, double[] smallFrames, double[] largeFrames, double[] coldSmall, double[] coldLarge)
+    {
+        double first = Median(smallFrames), second = Median(largeFrames);
+        report.Line($"  {what}: {small.Count} enemies {first:0.000} ms, {large.Count} enemies {second:0.000} ms"
+            + $" (goal: under 2 ms with {large.Count}); {second / first:0.00} × (window by window: median {Median(Ratios(largeFrames, smallFrames)):0.00})");
+        double coldFirst = Median(coldSmall), coldSecond = Median(coldLarge);
+        report.Line($"    with the caches emptied before every frame ({EnemyCombatBench.CacheSweep.Bytes >> 20} MiB swept): {coldFirst:0.000} ms and"
+            + $" {coldSecond:0.000} ms, {coldSecond / coldFirst:0.00} × (window by window: median {Median(Ratios(coldLarge, coldSmall)):0.00}; linear is 2.00)");
+    }
+
+    static double[] Ratios(double[] over, double[] under)
+    {
+        var ratios = new double[over.Length];
+        for (int i = 0; i < over.Length; i++) ratios[i] = over[i] / under[i];
+        return ratios;
     }
 
     static double Median(double[] values)
@@ -79,7 +95,7 @@ public sealed class EnemyPatrolBench : IBenchmarkSuite
         public int Count => _walkers.Count + _searchers.Count + _riflemen.Count;
         public long BytesPerFrame => _frames == 0 ? 0 : _bytes / _frames;
 
-        public Crowd(int walkers, int riflemen, int rows)
+        public Crowd(int walkers, int riflemen, int rows, bool bare)
         {
             World = new World(new WorldOptions { Seed = 7, Scenes = GameContent.CreateCatalog() });
             World.LoadScene(YardScene.Name);
@@ -138,7 +154,22 @@ public sealed class EnemyPatrolBench : IBenchmarkSuite
             World.GetSystem<EnemyCombatBench.NavigateStart>().Clock = _agents;
             World.GetSystem<EnemyCombatBench.NavigateStop>().Clock = _agents;
             World.Run(150, Dt);
+            if (bare) LeaveTheBehaviourAlone();
             Alert();
+        }
+
+        // Every enemy's head bars (the meters and the health bar over its head) and its minimap marker go, and its list
+        // of hit zones to sweep for contacts is emptied (the zones stay on the body for shots).
+        void LeaveTheBehaviourAlone()
+        {
+            foreach (List<EnemyController> enemies in new[] { _walkers, _searchers, _riflemen })
+                foreach (EnemyController e in enemies)
+                {
+                    if (EngineObject.Alive(e.StateCanvas)) World.Destroy(e.StateCanvas!.Object);
+                    if (EngineObject.Alive(e.HealthCanvas)) World.Destroy(e.HealthCanvas!.Object);
+                    if (EngineObject.Alive(e.blipRawImage)) World.Destroy(e.blipRawImage!.Object);
+                    e.allBodyColliders.Clear();
+                }
         }
 
         EnemyController? Place(NavigationSystem navigation, SceneObject kind, Vector3 at, Vector3 player)
