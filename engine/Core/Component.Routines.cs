@@ -103,6 +103,14 @@ public abstract partial class Component
         s.StartDelayedCall(this, m, delaySeconds, repeatSeconds);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> routines and delayed calls of this component waiting at once, so
+    /// the first to start in the middle of a level builds no list for them.</summary>
+    public void ReserveCalls(int count)
+    {
+        if (Scheduled is null) Scheduled = new List<Routine>(Math.Max(count, 2));
+        else Scheduled.EnsureCapacity(count);
+    }
+
     /// <summary>Cancels every pending delayed call of this component with the given name.</summary>
     public void CancelCall(string methodName)
     {

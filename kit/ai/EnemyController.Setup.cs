@@ -21,6 +21,10 @@ public partial class EnemyController
 
         EnemyAttack = Object.AddComponent<EnemyAttack>();
         EnemyAttack.EnemyController = this;
+        // The weapon's reload ends by a delayed call, and this enemy's search and patrol timers are delayed calls: the
+        // lists that keep them are made now, not at the first reload or search in the middle of a fight.
+        EnemyAttack.ReserveCalls(1);
+        ReserveCalls(2);
 
         SetUpClipOverrides();
         AIHelper.EnemyAttack first = Attacks[0];
