@@ -15,10 +15,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Before anything else, so that the start-up's own code is in the profile too.
-        if (StartProfile(CommandLine.Parse(args, out _)) is var (folder, name)) ProcessStartup.UseStartProfile(folder, name);
-        // The scene list takes some milliseconds of reflection; it is read on a thread of its own meanwhile.
+        // The scene list takes some milliseconds of reflection; it is read on a thread of its own meanwhile. The window
+        // opens only once it is read, so it starts first.
         var scenes = ThreadWork<SceneCatalog>.Start("Scene list", GameContent.CreateCatalog);
+        // Next, so that the rest of the start-up is in the profile too.
+        if (StartProfile(CommandLine.Parse(args, out _)) is var (folder, name)) ProcessStartup.UseStartProfile(folder, name);
         // Number formatting and parsing must not depend on the machine's language settings.
         ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());

@@ -12,6 +12,8 @@ public static class GameContent
         var entries = new List<Entry>();
         foreach (var type in typeof(GameContent).Assembly.GetTypes())
         {
+            // Asking whether the mark is there reads no attribute of the others (most types are not scenes).
+            if (!type.IsDefined(typeof(GameSceneAttribute), inherit: true)) continue;
             var attr = type.GetCustomAttribute<GameSceneAttribute>();
             if (attr is null) continue;
             var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(World) })
