@@ -168,6 +168,13 @@ public static class DesktopRunner
             world.Screen.Width = settings.Width;
             world.Screen.Height = settings.Height;
             DesktopDevices.InstallBeforeWindow(world, audioCheck, fontAtlas);
+            // A window open before the scene is built makes the shadow map and the interface's font and shader meanwhile.
+            var interfaceDevice = world.Devices.Get<IInterfaceDevice>() as InterfaceRaylibDevice;
+            window.WarmWhileWaiting((graphics, stop) =>
+            {
+                graphics.MakeShadowMapAhead();
+                if (!stop()) interfaceDevice?.Prepare();
+            });
             start?.Invoke(world);
             waiting = false;
             open = window.Take();

@@ -48,6 +48,9 @@ void main()
         _fontAtlas = fontAtlas;
     }
 
+    /// <summary>Makes the font texture and the clip shader now rather than at the first draw; needs the window's GL context.</summary>
+    internal void Prepare() => EnsureReady();
+
     void EnsureReady()
     {
         if (_ready) return;

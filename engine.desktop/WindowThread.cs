@@ -2,8 +2,9 @@
 // (opening a window takes half a second here, nearly all of it in the display and the GL driver). Once the window is
 // open its GL context is let go there and taken by the world's thread, which draws from then on. The window library
 // keeps its own record of which thread holds the context; the few calls that read that record (the swap interval,
-// full screen, closing) are run back on the window thread, which lends the context to them. Linux with GLX only:
-// elsewhere the window opens on the world's thread as before.
+// full screen, closing) are run back on the window thread, which lends the context to them. A window that opens
+// before the world's thread wants it does some of the first frame's drawing work meanwhile (see WarmWhileWaiting).
+// Linux with GLX only: elsewhere the window opens on the world's thread as before.
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -28,6 +29,8 @@ sealed class WindowThread
     Action? _call;
     Exception? _callFault;
     bool _handedOver, _closed;
+    Action<RaylibGraphicsDevice, Func<bool>>? _warmUp;
+    volatile bool _wanted;
 
     /// <summary>True where the window can open on a thread of its own: Linux, whose window library draws through GLX.</summary>
     public static bool Supported => OperatingSystem.IsLinux();
@@ -49,10 +52,17 @@ sealed class WindowThread
         return window;
     }
 
+    /// <summary>Gives the window thread work of the first frame's drawing (GL objects made ahead, never drawn on screen) to do
+    /// once the window is open and its graphics device made, if the world's thread has not asked for the window yet
+    /// (<see cref="Take"/>). It is passed the device and a test that turns true once the window is asked for: it should
+    /// stop at the next step then. Set before the window opens, or it may not run.</summary>
+    public void WarmWhileWaiting(Action<RaylibGraphicsDevice, Func<bool>> warmUp) => Volatile.Write(ref _warmUp, warmUp);
+
     /// <summary>Waits for the window and makes its context this thread's. False when the context could not be handed over: the
     /// window is closed again then (when it opened at all), and <see cref="IsOpen"/> says whether it had opened.</summary>
     public bool Take()
     {
+        _wanted = true;
         _opened.Wait();
         if (!_handedOver) return false;
         if (glXMakeCurrent(_display, _drawable, _context) == 0)
@@ -113,6 +123,7 @@ sealed class WindowThread
             {
                 // The shaders compile here while the world's thread may still be building.
                 Graphics = new RaylibGraphicsDevice();
+                WarmUp(Graphics);
                 _handedOver = LetGo();
                 if (!_handedOver)
                 {
@@ -147,6 +158,20 @@ sealed class WindowThread
             if (!closing) glXMakeCurrent(_display, 0, IntPtr.Zero);
             _done.Release();
             if (closing) return;
+        }
+    }
+
+    // The work given by WarmWhileWaiting, while nobody waits for the window; a failure there only costs the head start.
+    void WarmUp(RaylibGraphicsDevice graphics)
+    {
+        if (_wanted || Volatile.Read(ref _warmUp) is not { } warmUp) return;
+        try
+        {
+            warmUp(graphics, () => _wanted);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[render] Drawing work made ahead failed ({e.GetType().Name}: {e.Message}); the first frame does it");
         }
     }
 

@@ -84,9 +84,15 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         _lastShadowParams = p;
     }
 
+    /// <summary>Makes the shadow map the standard quality draws (the driver zeroes its memory as it is made, which takes the
+    /// first frame of a level some milliseconds), for a device whose first frame has not come yet. A level drawn at
+    /// another size makes its own at its first frame, as without this.</summary>
+    internal void MakeShadowMapAhead() => EnsureShadowTarget(QualityLevels.CreateStandard().Current.ShadowMapSize);
+
     void EnsureShadowTarget(int size)
     {
         if (_shadowTarget.Id != 0 && _shadowSize == size) return;
+        if (size <= 0) return;
         if (_shadowTarget.Id != 0)
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);
