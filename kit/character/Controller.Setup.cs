@@ -97,6 +97,8 @@ public partial class Controller
     protected override void OnFirstFrame()
     {
         Helper.ManageBodyColliders(BodyParts, this);
+        // The blood of the hits he takes stays under the body part struck, up to the level's count of blood marks.
+        WeaponsHelper.ReserveMarks(BodyParts);
         var probe = World!.CreateObject("ColliderToCheckObjects");
         if (BodyObjects.TopBody is not null) probe.SetParent(BodyObjects.TopBody, true);
         ColliderToObjectsDetection = probe;

@@ -17,6 +17,14 @@ public static partial class WeaponsHelper
         world.GetSystem<MarkKeeper>().Keep(template, mark);
         return mark;
     }
+
+    /// <summary>Makes room under each of <paramref name="parts"/> for as many marks as a level keeps of a kind, beside its
+    /// own children: marks go under the object they strike, so the first long fight grows no list under them.</summary>
+    internal static void ReserveMarks(List<SceneObject?> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (EngineObject.Alive(parts[i])) parts[i]!.ReserveChildren(parts[i]!.ChildCount + MarksKept);
+    }
 }
 
 /// <summary>The marks of a world's level, oldest first per kind.</summary>
