@@ -36,6 +36,17 @@ public sealed partial class Animator
     {
         if (_plan is null || _layers.Length == 0) return;
         EnsureBones();
+        if (!TakeStaged(dt)) StepAndSample(dt);
+        WritePose();
+        HandleRootMotion(dt);
+        RunIK();
+        DispatchEvents();
+    }
+
+    // The part of an evaluation that reads and writes only the animator's own state: the state machines move on, the
+    // layers are sampled into the pose buffers, the frame's events and root travel are gathered.
+    void StepAndSample(float dt)
+    {
         _pendingEvents.Clear();
         for (int l = 0; l < _layers.Length; l++) StepLayer(l, dt);
 
@@ -47,10 +58,6 @@ public sealed partial class Animator
         _frameRootYaw = 0;
         _rootBone = -1;
         for (int l = 0; l < _layers.Length; l++) SampleLayer(l);
-        WritePose();
-        HandleRootMotion(dt);
-        RunIK();
-        DispatchEvents();
     }
 
     // ---- state machine ----------------------------------------------------------------------

@@ -22,6 +22,7 @@ public sealed partial class Animator
 
     void ResetParameters()
     {
+        _staged = false;
         if (_controller is null) return;
         var ps = _controller.Parameters;
         for (int i = 0; i < ps.Count && i < _floats.Length; i++)
@@ -62,10 +63,10 @@ public sealed partial class Animator
     /// <summary>True when the controller has a parameter of this name and type.</summary>
     public bool HasParameter(string name, ParameterKind kind) => Find(name, kind) >= 0;
 
-    public void SetBool(string name, bool value) { int i = FindForUse(name, ParameterKind.Bool); if (i >= 0) _bools[i] = value; }
+    public void SetBool(string name, bool value) { int i = FindForUse(name, ParameterKind.Bool); if (i >= 0) { _bools[i] = value; _staged = false; } }
     public bool GetBool(string name) { int i = FindForUse(name, ParameterKind.Bool); return i >= 0 && _bools[i]; }
 
-    public void SetInt(string name, int value) { int i = FindForUse(name, ParameterKind.Int); if (i >= 0) _ints[i] = value; }
+    public void SetInt(string name, int value) { int i = FindForUse(name, ParameterKind.Int); if (i >= 0) { _ints[i] = value; _staged = false; } }
     public int GetInt(string name) { int i = FindForUse(name, ParameterKind.Int); return i >= 0 ? _ints[i] : 0; }
 
     /// <summary>Sets a float at once and stops any damping in progress.</summary>
@@ -73,6 +74,7 @@ public sealed partial class Animator
     {
         int i = FindForUse(name, ParameterKind.Float);
         if (i < 0) return;
+        _staged = false;
         _floats[i] = value;
         _floatVelocity[i] = 0;
     }
@@ -84,6 +86,7 @@ public sealed partial class Animator
     {
         int i = FindForUse(name, ParameterKind.Float);
         if (i < 0) return;
+        _staged = false;
         if (dampTimeSeconds <= 0) { _floats[i] = target; _floatVelocity[i] = 0; return; }
         _floats[i] = Maths.SmoothDamp(_floats[i], target, ref _floatVelocity[i], dampTimeSeconds, deltaTimeSeconds);
     }

@@ -28,6 +28,7 @@ public sealed partial class Animator
 
     void SetUpController()
     {
+        _staged = false;
         _plan = _controller is null ? null : new AnimatorPlan(_controller);
         _overrides = null;
         int layerCount = _plan?.Layers.Length ?? 0;
@@ -53,6 +54,7 @@ public sealed partial class Animator
 
     void ResetLayers()
     {
+        _staged = false;
         for (int i = 0; i < _layers.Length; i++)
         {
             var lr = _layers[i];
@@ -75,6 +77,7 @@ public sealed partial class Animator
     public void ApplyOverrides(ClipOverrides? overrides)
     {
         if (_plan is null) return;
+        _staged = false;
         if (overrides is not null && !ReferenceEquals(overrides.Controller, _controller))
         {
             Log.Warning($"[anim] Override list for \"{overrides.Controller.Name}\" applied to an animator playing \"{_controller?.Name}\"; ignored.", Object);
@@ -128,6 +131,7 @@ public sealed partial class Animator
     /// <summary>Finds every bone the clips and the humanoid map name, keeping rest poses already known.</summary>
     void BindBones()
     {
+        _staged = false;
         _bonesBound = true;
         var list = new List<SceneObject>();
         _boneIndex.Clear();

@@ -17,6 +17,7 @@ public sealed partial class Animator
     public void SetLayerWeight(int layer, float weight)
     {
         if (layer <= 0 || layer >= _layers.Length) return;
+        _staged = false;
         _layers[layer].Weight = float.IsNaN(weight) ? 0 : Maths.Clamp01(weight);
     }
 
@@ -40,6 +41,7 @@ public sealed partial class Animator
         }
         else if (layer < _layers.Length) s = _plan.Layers[layer].FindState(state);
         if (s < 0) return;
+        _staged = false;
         var lr = _layers[layer];
         lr.HasRequest = true;
         lr.RequestState = s;

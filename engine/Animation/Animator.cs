@@ -1,6 +1,6 @@
 // The animator: plays a controller on the bone objects under its scene object, every frame in the animation phase.
 // Parts: Animator.Evaluate.cs, Animator.Events.cs, Animator.IK.cs, Animator.Parameters.cs,
-// Animator.RootMotion.cs, Animator.Setup.cs, Animator.States.cs.
+// Animator.RootMotion.cs, Animator.Setup.cs, Animator.Staging.cs, Animator.States.cs.
 namespace Vondra.Engine;
 
 public sealed partial class Animator : Component
@@ -26,14 +26,14 @@ public sealed partial class Animator : Component
     public HumanoidMap? Humanoid
     {
         get => _humanoid;
-        set { _humanoid = value; _bonesBound = false; }
+        set { _humanoid = value; _bonesBound = false; _staged = false; }
     }
 
     /// <summary>True when the rig has a humanoid bone map.</summary>
     public bool IsHumanoid => _humanoid is not null;
 
     /// <summary>Playback rate multiplying every layer, 1 = as authored.</summary>
-    public float Speed { get => _speed; set => _speed = value; }
+    public float Speed { get => _speed; set { _speed = value; _staged = false; } }
 
     /// <summary>Moves the object by the clips' root motion when no component on it takes the root-motion callback.</summary>
     public bool ApplyRootMotion { get; set; }
@@ -63,8 +63,13 @@ public sealed partial class Animator : Component
         // A copy's list of the frame's events was made as long as its source's (empty) one: it gets the room a new
         // animator has, so a fight's first frames with events do not grow it.
         _pendingEvents.EnsureCapacity(RoomForEvents);
+        _staged = false;
         World?.GetSystem<AnimationSystem>().Register(this);
     }
 
-    protected internal override void OnDisable() => World?.FindSystem<AnimationSystem>()?.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        _staged = false;
+        World?.FindSystem<AnimationSystem>()?.Unregister(this);
+    }
 }

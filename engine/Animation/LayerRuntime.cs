@@ -50,6 +50,21 @@ internal sealed class LayerRuntime
         Next = new Playback(maxChildren);
     }
 
+    public void CopyFrom(LayerRuntime other)
+    {
+        Weight = other.Weight;
+        Current.CopyFrom(other.Current);
+        Next.CopyFrom(other.Next);
+        InTransition = other.InTransition;
+        TransitionElapsed = other.TransitionElapsed;
+        TransitionDuration = other.TransitionDuration;
+        HasRequest = other.HasRequest;
+        RequestState = other.RequestState;
+        RequestTime = other.RequestTime;
+        RequestDuration = other.RequestDuration;
+        RequestProgress = other.RequestProgress;
+    }
+
     /// <summary>Weight of the next state in the cross-fade, 0..1.</summary>
     public float Blend => !InTransition ? 0 : TransitionDuration <= 0 ? 1 : Maths.Clamp01(TransitionElapsed / TransitionDuration);
 

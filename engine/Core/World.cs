@@ -81,6 +81,13 @@ public sealed partial class World
 
     internal IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>
+    /// True (the default) while work of a frame that is independent per character (animators' pose sampling) may be
+    /// spread over the engine's worker threads; false does it all on the world's thread. Either way every result is the
+    /// same to the bit: the switch is there so tests can hold the two against each other.
+    /// </summary>
+    public bool RunsInParallel { get; set; } = true;
+
     /// <summary>Told when a watched object's world pose goes from clean to stale (the physics world keeps its colliders in step this way).</summary>
     internal Action<SceneObject>? PoseWatch;
 
