@@ -16,10 +16,6 @@ public sealed partial class PhysicsWorld
         // The arms with their axes turned (z, x, y) and (y, z, x), ready for the cross product with a spin.
         public Vector128<float> RAzxy, RAyzx, RBzxy, RByzx;
         public Vector128<float> SpinNA, SpinT1A, SpinT2A, SpinNB, SpinT1B, SpinT2B;
-        // The signed zeros that the directions an impulse leaves out add to it (t · 0 for each such direction t),
-        // summed once: with them a push along the normal alone, or along the tangents alone, comes out bit for
-        // bit as the full three-term sum, signs of zero included.
-        public Vector128<float> ZeroT, ZeroSpinTA, ZeroSpinTB, ZeroN, ZeroSpinNA, ZeroSpinNB;
         // Indices into the velocity list (2 per body: V then W); a side without a body reads a slot of zeros.
         public int A, B;
         public float InvMassA, InvMassB;
@@ -144,12 +140,6 @@ public sealed partial class PhysicsWorld
             r.Target = target;
 
             r.N = n; r.T1 = T1; r.T2 = T2;
-            r.ZeroT = T1 * 0f + T2 * 0f;
-            r.ZeroSpinTA = r.SpinT1A * 0f + r.SpinT2A * 0f;
-            r.ZeroSpinTB = r.SpinT1B * 0f + r.SpinT2B * 0f;
-            r.ZeroN = n * 0f;
-            r.ZeroSpinNA = r.SpinNA * 0f;
-            r.ZeroSpinNB = r.SpinNB * 0f;
             r.RAzxy = Zxy(ra); r.RAyzx = Yzx(ra); r.RBzxy = Zxy(rb); r.RByzx = Yzx(rb);
             r.A = c.A >= 0 ? 2 * c.A : none;
             r.B = c.B >= 0 ? 2 * c.B : none;
@@ -202,20 +192,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // A push along the normal alone, or along the tangents alone, adds the signed zeros of the directions it leaves
+    // out (t · 0 for each such direction t), so that it comes out bit for bit as the full three-term sum, signs of
+    // zero included. They are worked out where they are added, from the row's own directions: a row read from memory
+    // in every iteration is the solver's main cost, and six more vectors in it cost more than the products.
+
     /// <summary>An impulse of <paramref name="n"/> along the normal alone.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void ApplyNormalImpulse(ref Vector128<float> vel, ref ContactRow r, float n)
     {
-        Vector128<float> j = r.N * n + r.ZeroT;
+        Vector128<float> j = r.N * n + (r.T1 * 0f + r.T2 * 0f);
         if (r.InvMassA > 0)
         {
             Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
-            Unsafe.Add(ref vel, r.A + 1) += r.SpinNA * n + r.ZeroSpinTA;
+            Unsafe.Add(ref vel, r.A + 1) += r.SpinNA * n + (r.SpinT1A * 0f + r.SpinT2A * 0f);
         }
         if (r.InvMassB > 0)
         {
             Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
-            Unsafe.Add(ref vel, r.B + 1) -= r.SpinNB * n + r.ZeroSpinTB;
+            Unsafe.Add(ref vel, r.B + 1) -= r.SpinNB * n + (r.SpinT1B * 0f + r.SpinT2B * 0f);
         }
     }
 
@@ -223,16 +218,16 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void ApplyFrictionImpulse(ref Vector128<float> vel, ref ContactRow r, float t1, float t2)
     {
-        Vector128<float> j = (r.T1 * t1 + r.T2 * t2) + r.ZeroN;
+        Vector128<float> j = (r.T1 * t1 + r.T2 * t2) + r.N * 0f;
         if (r.InvMassA > 0)
         {
             Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
-            Unsafe.Add(ref vel, r.A + 1) += (r.SpinT1A * t1 + r.SpinT2A * t2) + r.ZeroSpinNA;
+            Unsafe.Add(ref vel, r.A + 1) += (r.SpinT1A * t1 + r.SpinT2A * t2) + r.SpinNA * 0f;
         }
         if (r.InvMassB > 0)
         {
             Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
-            Unsafe.Add(ref vel, r.B + 1) -= (r.SpinT1B * t1 + r.SpinT2B * t2) + r.ZeroSpinNB;
+            Unsafe.Add(ref vel, r.B + 1) -= (r.SpinT1B * t1 + r.SpinT2B * t2) + r.SpinNB * 0f;
         }
     }
 
