@@ -18,6 +18,7 @@ public sealed partial class SceneObject
             return spare;
         }
         var c = new T();
+        MakeRoomToPutAside();
         AddComponentInstance(c);
         return c;
     }
@@ -31,6 +32,7 @@ public sealed partial class SceneObject
             return spare;
         }
         var c = (Component)Activator.CreateInstance(type)!;
+        MakeRoomToPutAside();
         AddComponentInstance(c);
         return c;
     }

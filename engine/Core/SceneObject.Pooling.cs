@@ -20,6 +20,13 @@ public sealed partial class SceneObject
     /// <summary>True for an object a pooled copy made.</summary>
     internal bool IsPoolPart => CopyRoot is not null;
 
+    // A component made new for an object of a pooled copy is put aside as the copy goes back to its pool: the list that
+    // keeps it is made with it, not on that return, which can come in the middle of a fight long after.
+    void MakeRoomToPutAside()
+    {
+        if (IsPoolPart) _spares ??= new List<Component>(2);
+    }
+
     /// <summary>Puts a component added after the copy aside (it is no longer on the object).</summary>
     internal void PutAside(Component c)
     {
