@@ -181,8 +181,12 @@ public partial class EnemyController
         {
             Vector3 h = Players[0].player!.Position - Object.Position;
             h.Y = 0;
-            if (h.SqrMagnitude > 1e-8f) desiredRotation = Quaternion.LookRotation(h, Vector3.Up);
-            desiredRotationAngle = Helper.AngleBetween(Object.Forward, h);
+            if (h.SqrMagnitude > 1e-8f)
+            {
+                desiredRotation = Quaternion.LookRotation(h, Vector3.Up);
+                desiredRotationAngle = Helper.AngleBetween(Object.Forward, h, desiredRotation);
+            }
+            else desiredRotationAngle = Helper.AngleBetween(Object.Forward, h);
             anim?.SetFloat(ParameterNames.Angle, desiredRotationAngle);
         }
         if (!allSidesMovement || !EngineObject.Alive(MovementPoint) || !setRandomMovementPoint || anim is null) return;

@@ -17,6 +17,16 @@ public static partial class Helper
         return Maths.DeltaAngle(yaw1, yaw2);
     }
 
+    /// <summary>The same yaw for a caller that has already built <paramref name="lookAlong2"/> =
+    /// Quaternion.LookRotation(<paramref name="direction2"/>, world up): the turn is not built a second time.</summary>
+    public static float AngleBetween(Vector3 direction1, Vector3 direction2, Quaternion lookAlong2)
+    {
+        if (direction1 == Vector3.Zero || direction2 == Vector3.Zero) return 0;
+        float yaw1 = Signed(Quaternion.LookRotation(direction1).EulerAngles.Y);
+        float yaw2 = Signed(lookAlong2.EulerAngles.Y);
+        return Maths.DeltaAngle(yaw1, yaw2);
+    }
+
     /// <summary>(pitch, yaw) differences, each the shortest signed difference from a rotation looking along
     /// <paramref name="direction"/> to <paramref name="obj"/>'s world rotation, degrees.</summary>
     public static Vector2 AngleBetween(Vector3 direction, SceneObject obj)

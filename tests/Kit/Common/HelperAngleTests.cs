@@ -18,8 +18,12 @@ public class HelperAngleTests
     [InlineData(0, 5, 1, 1, -3, 0, 90)]     // vertical parts do not count
     public void AngleBetweenDirectionsIsTheSignedShortestYaw(float ax, float ay, float az, float bx, float by, float bz, float expected)
     {
-        float a = Helper.AngleBetween(new Vector3(ax, ay, az), new Vector3(bx, by, bz));
+        Vector3 b = new(bx, by, bz);
+        float a = Helper.AngleBetween(new Vector3(ax, ay, az), b);
         Assert.Equal(expected, a, 2);
+        // Given the look rotation along the second direction, the same bits.
+        Assert.Equal(BitConverter.SingleToInt32Bits(a),
+            BitConverter.SingleToInt32Bits(Helper.AngleBetween(new Vector3(ax, ay, az), b, Quaternion.LookRotation(b, Vector3.Up))));
     }
 
     [Fact]
