@@ -184,9 +184,10 @@ public sealed class EnemyCombatBench : IBenchmarkSuite
             _scripts.Reset();
             _agents.Reset();
             _steps.Reset();
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Every thread's bytes: the animators evaluate on the engine's worker threads as well.
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             World.Run(FramesPerSample, Dt);
-            _settledFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            _settledFrameBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             sweep.On = false;
             _settledBytes += _scripts.Bytes + _agents.Bytes;
             return (_scripts.Milliseconds + _agents.Milliseconds) / FramesPerSample;
