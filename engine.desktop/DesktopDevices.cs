@@ -21,12 +21,14 @@ public static class DesktopDevices
     }
 
     /// <summary>Installs the devices a scene may meet as it is built, which need no open window: input, sound and the
-    /// interface drawer (it makes its font texture at its first draw). The graphics device follows with <see cref="InstallGraphics"/>.</summary>
-    internal static void InstallBeforeWindow(World world, ThreadWork<string?>? audioCheck, InterfaceFontAtlas? fontAtlas)
+    /// interface drawer (it makes its font texture at its first draw). The graphics device follows with <see cref="InstallGraphics"/>.
+    /// Returns the window's input reader.</summary>
+    internal static InputRaylibSource InstallBeforeWindow(World world, ThreadWork<string?>? audioCheck, InterfaceFontAtlas? fontAtlas)
     {
-        InstallInput(world);
+        var input = InstallInput(world);
         InstallAudio(world, audioCheck);
         InstallInterface(world, fontAtlas);
+        return input;
     }
 
     /// <summary>Installs <paramref name="graphics"/>, made while the window's context was current.</summary>
@@ -43,7 +45,12 @@ public static class DesktopDevices
     static void InstallGraphics(World world) => InstallGraphics(world, new RaylibGraphicsDevice());
 
     // The raylib keyboard, mouse and gamepad reader becomes the world's input source.
-    static void InstallInput(World world) => world.Input.AddSource(new InputRaylibSource(world.Input));
+    static InputRaylibSource InstallInput(World world)
+    {
+        var input = new InputRaylibSource(world.Input);
+        world.Input.AddSource(input);
+        return input;
+    }
 
     // Opens raylib's audio device; when the machine has none, nothing is installed and the engine's null
     // backend takes over (and says so once).

@@ -167,7 +167,7 @@ public static class DesktopRunner
             s_lastFullscreen = world.Screen.Fullscreen = settings.Fullscreen;
             world.Screen.Width = settings.Width;
             world.Screen.Height = settings.Height;
-            DesktopDevices.InstallBeforeWindow(world, audioCheck, fontAtlas);
+            var input = DesktopDevices.InstallBeforeWindow(world, audioCheck, fontAtlas);
             // A window open before the scene is built makes the shadow map and the interface's font and shader meanwhile.
             var interfaceDevice = world.Devices.Get<IInterfaceDevice>() as InterfaceRaylibDevice;
             window.WarmWhileWaiting((graphics, stop) =>
@@ -176,6 +176,11 @@ public static class DesktopRunner
                 if (!stop()) interfaceDevice?.Prepare();
             });
             start?.Invoke(world);
+            // The first frame up to its drawing needs nothing of the window but its input, which holds nothing until the
+            // window is first polled, at the end of that frame: where that input can be known ahead it runs now, while
+            // the window may still be opening (or makes its first drawing work meanwhile). raylib's frame time is 0 then.
+            bool firstUpdated = input.ReadBeforeWindow(settings.Width, settings.Height);
+            if (firstUpdated) world.StepBeforeRendering(settings.FixedFrameTime ?? 0f);
             waiting = false;
             open = window.Take();
             RaylibGraphicsDevice? graphics = window.Graphics;
@@ -191,10 +196,20 @@ public static class DesktopRunner
             // Escape belongs to the game (pause menus); closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 240);
-            s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
-            SyncScreen(world);
+            if (firstUpdated)
+            {
+                // A full-screen switch the first frame asked for is made before the second, as it would have been.
+                s_lastFullscreen = Raylib.IsWindowFullscreen();
+                world.Screen.Width = Raylib.GetScreenWidth();
+                world.Screen.Height = Raylib.GetScreenHeight();
+            }
+            else
+            {
+                s_lastFullscreen = world.Screen.Fullscreen = Raylib.IsWindowFullscreen();
+                SyncScreen(world);
+            }
             DesktopDevices.InstallGraphics(world, graphics ?? new RaylibGraphicsDevice());
-            Loop(world, settings);
+            Loop(world, settings, firstUpdated);
         }
         finally
         {
@@ -208,7 +223,8 @@ public static class DesktopRunner
         }
     }
 
-    static void Loop(World world, DesktopRunSettings settings)
+    /// <param name="firstUpdated">True when the first frame has run up to its drawing (<see cref="World.StepBeforeRendering"/>).</param>
+    static void Loop(World world, DesktopRunSettings settings, bool firstUpdated = false)
     {
         int frame = 0;
         string? screenshot = settings.ScreenshotPath;
@@ -223,11 +239,21 @@ public static class DesktopRunner
             if (wasAway && !away) world.NotifyApplicationResumed();
             wasAway = away;
 
-            SyncScreen(world);
-            float dt = settings.FixedFrameTime ?? Raylib.GetFrameTime();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(s_sky);
-            world.Step(dt);
+            if (firstUpdated)
+            {
+                firstUpdated = false;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(s_sky);
+                world.StepRendering();
+            }
+            else
+            {
+                SyncScreen(world);
+                float dt = settings.FixedFrameTime ?? Raylib.GetFrameTime();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(s_sky);
+                world.Step(dt);
+            }
             frame++;
             bool last = closing || world.Platform.QuitRequested || (settings.Frames is int n && frame >= n);
             if (last && screenshot is not null) settings.ScreenshotFault = SaveScreenshot(screenshot);

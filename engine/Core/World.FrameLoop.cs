@@ -24,6 +24,17 @@ public sealed partial class World
     /// <summary>Runs one whole frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)
     {
+        StepBeforeRendering(realSeconds);
+        StepRendering();
+    }
+
+    /// <summary>
+    /// Runs a frame of <paramref name="realSeconds"/> up to its rendering (phases 1 to 9), which needs no drawing device: a
+    /// window still opening can take the frame's drawing from there. <see cref="StepRendering"/> ends the frame; the two,
+    /// one after the other, are <see cref="Step"/>. The frame is still in progress in between (<see cref="InFrame"/>).
+    /// </summary>
+    public void StepBeforeRendering(float realSeconds)
+    {
         MakeCurrent();
         InFrame = true;
         try
@@ -77,7 +88,21 @@ public sealed partial class World
             TearDownDestroyed();
             for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
             ApplyPendingSceneLoad();
+        }
+        catch
+        {
+            InFrame = false;
+            throw;
+        }
+    }
 
+    /// <summary>Ends the frame <see cref="StepBeforeRendering"/> began: its rendering (phase 10) and a due write of the saved
+    /// data (phase 11).</summary>
+    public void StepRendering()
+    {
+        MakeCurrent();
+        try
+        {
             // 10. rendering
             for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
 
