@@ -248,8 +248,10 @@ public sealed partial class PhysicsWorld
 
             float limit = c.Friction * c.Pn;
             rel = RelativeVelocity(ref vel, ref c);
-            float p1 = Maths.Clamp(c.Pt1 - c.MassT1 * Dot(rel, c.T1), -limit, limit);
-            float p2 = Maths.Clamp(c.Pt2 - c.MassT2 * Dot(rel, c.T2), -limit, limit);
+            // Whether friction holds or slides changes from row to row, and a missed guess at a branch costs more here
+            // than both comparisons.
+            float p1 = ClampWithoutBranches(c.Pt1 - c.MassT1 * Dot(rel, c.T1), -limit, limit);
+            float p2 = ClampWithoutBranches(c.Pt2 - c.MassT2 * Dot(rel, c.T2), -limit, limit);
             float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
             c.Pt1 = p1; c.Pt2 = p2;
             if (d1 != 0 || d2 != 0) ApplyFrictionImpulse(ref vel, ref c, d1, d2);

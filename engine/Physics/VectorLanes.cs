@@ -29,4 +29,14 @@ internal static class VectorLanes
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector128<float> Cross(Vector128<float> a, Vector128<float> b) => Yzx(a) * Zxy(b) - Zxy(a) * Yzx(b);
+
+    /// <summary>What <see cref="Maths.Clamp(float, float, float)"/> gives (the lower bound tested first, NaN passed
+    /// through, zeros kept with their signs), worked out by lane masks instead of branches.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float ClampWithoutBranches(float v, float min, float max)
+    {
+        Vector128<float> x = Vector128.CreateScalarUnsafe(v), lo = Vector128.CreateScalarUnsafe(min), hi = Vector128.CreateScalarUnsafe(max);
+        Vector128<float> belowMax = Vector128.ConditionalSelect(Vector128.GreaterThan(x, hi), hi, x);
+        return Vector128.ConditionalSelect(Vector128.LessThan(x, lo), lo, belowMax).ToScalar();
+    }
 }
