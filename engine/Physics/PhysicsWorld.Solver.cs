@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         public Vector3 Point, N, T1, T2;
         public float Depth, Friction, Bounce, Pn, Pt1, Pt2;
         public Vector3 WarmFriction;
-        public WarmEntry? Warm;
+        public int Warm; // the pair's warm-start slot, or -1 once stored
     }
 
     SolverBody[] _solver = new SolverBody[64];
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
         s.I2 = new Vector3(s.I0.Z, s.I1.Z, dx.Z * ax.Z + dy.Z * ay.Z + dz.Z * az.Z);
     }
 
-    void AddContact(int a, int b, Vector3 point, Vector3 normal, float depth, float friction, float bounce, WarmEntry warm)
+    void AddContact(int a, int b, Vector3 point, Vector3 normal, float depth, float friction, float bounce, int warm)
     {
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
         WarmMatch(warm, point, out float pn, out Vector3 ft);

@@ -152,7 +152,12 @@ public sealed partial class PhysicsWorld
             p.TouchedFrame = _stepFrame;
             p.TouchedStep = _stepSerial;
             // The pair's impulses wait, as they were, for the island to wake.
-            if (!p.IsTrigger && _warm.TryGetValue(p.Key, out var warm)) { warm.LastStep = _stepSerial; warm.Kept = true; }
+            if (!p.IsTrigger && _warm.TryGetValue(p.Key, out int slot))
+            {
+                ref WarmRecord warm = ref _warmRecords[slot];
+                warm.LastStep = _stepSerial;
+                warm.Kept = true;
+            }
         }
     }
 
