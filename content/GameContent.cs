@@ -1,4 +1,4 @@
-// The game's content: every scene in build order, found from the [GameScene] classes of this assembly.
+// The game's content: every scene in build order, from the [GameScene] classes of this assembly.
 using System.Reflection;
 using Vondra.Engine;
 
@@ -6,16 +6,28 @@ namespace Vondra.Content;
 
 public static class GameContent
 {
+    /// <summary>
+    /// The classes marked [GameScene], in any order (the mark gives the build order). The list is read before the window
+    /// can open (an unknown scene must fail first), and looking through every type of the assembly for the mark took
+    /// milliseconds there; a test holds this list to the marked classes.
+    /// </summary>
+    internal static readonly Type[] SceneClasses =
+    [
+        typeof(MainMenuScene), typeof(AvatarSelectionScene), typeof(PlayerSelectionScene), typeof(WeaponShopScene),
+        typeof(LevelSelectionScene), typeof(LoadingScreenScene), typeof(GameplayScene), typeof(YardScene),
+        typeof(SandboxScene), typeof(AnimationDemoScene), typeof(InterfaceDemoScene), typeof(RenderingDemoScene),
+        typeof(CharacterDemoScene), typeof(NavigationDemoScene), typeof(PhysicsDemoScene), typeof(WeaponDemoScene),
+        typeof(EnemyDemoScene), typeof(LevelDemoScene),
+    ];
+
     /// <summary>The build list. Position 0 is where the game starts.</summary>
     public static SceneCatalog CreateCatalog()
     {
         var entries = new List<Entry>();
-        foreach (var type in typeof(GameContent).Assembly.GetTypes())
+        foreach (var type in SceneClasses)
         {
-            // Asking whether the mark is there reads no attribute of the others (most types are not scenes).
-            if (!type.IsDefined(typeof(GameSceneAttribute), inherit: true)) continue;
-            var attr = type.GetCustomAttribute<GameSceneAttribute>();
-            if (attr is null) continue;
+            var attr = type.GetCustomAttribute<GameSceneAttribute>()
+                ?? throw new InvalidOperationException($"{type.Name} is in the scene list but not marked [GameScene].");
             var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(World) })
                 ?? throw new InvalidOperationException($"{type.Name} is marked [GameScene] but has no public static Build(World).");
             // A scene may also have `public static void Prepare()`: its shared templates, built before the scene on a worker.
