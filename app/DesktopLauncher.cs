@@ -37,6 +37,8 @@ static class DesktopLauncher
             Frames = options.EffectiveFrames,
             FixedFrameTime = options.FixedFrameTime,
             ScreenshotPath = options.ScreenshotPath,
+            // The start is over once its first frame is drawn: the start profile is written while that frame is shown.
+            AfterFirstFrame = ProcessStartup.EndStartProfile,
         };
         if (options.Width is int w) settings.Width = w;
         if (options.Height is int h) settings.Height = h;

@@ -24,7 +24,9 @@ public static class Program
         ProcessStartup.UseInvariantCulture();
         Log.AddSink(new ConsoleLogSink());
         // The console opens only when something is written to it: a run that goes well writes nothing there.
-        return Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Join, ownProcess: true);
+        int code = Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), scenes.Join, ownProcess: true);
+        ProcessStartup.FinishStartProfile();
+        return code;
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed class DesktopRunSettings
     /// driver set up, which this thread only waits for. Null does nothing.</summary>
     public Action? WhileWindowOpens { get; set; }
 
+    /// <summary>Called once the first frame is drawn, while the picture is still being finished and shown; null does nothing.</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>Set by the runner when the screenshot could not be saved: why; null when it was saved or none was asked for.</summary>
     public string? ScreenshotFault { get; set; }
 }

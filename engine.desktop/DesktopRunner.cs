@@ -255,6 +255,7 @@ public static class DesktopRunner
                 world.Step(dt);
             }
             frame++;
+            if (frame == 1) settings.AfterFirstFrame?.Invoke();
             bool last = closing || world.Platform.QuitRequested || (settings.Frames is int n && frame >= n);
             if (last && screenshot is not null) settings.ScreenshotFault = SaveScreenshot(screenshot);
             Raylib.EndDrawing();

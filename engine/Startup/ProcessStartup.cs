@@ -24,7 +24,8 @@ public static class ProcessStartup
     /// and prepares as it starts, and, when an earlier process left that file, compile and prepare those methods on a
     /// background thread from now on, in the order the earlier one met them, so that most are ready before their first
     /// call. Only when code is compiled changes, never what it does. A file the runtime cannot read (damaged, or of
-    /// another build) is not used and is written afresh. Call once, first thing in the process.
+    /// another build) is not used and is written afresh, at <see cref="EndStartProfile"/> or else at the process's exit.
+    /// Call once, first thing in the process.
     /// </summary>
     /// <returns>False when the folder could not be made; nothing is noted then.</returns>
     public static bool UseStartProfile(string folder, string name)
@@ -39,6 +40,25 @@ public static class ProcessStartup
         }
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(name);
+        s_profiling = true;
         return true;
     }
+
+    static bool s_profiling;
+    static Thread? s_profileWrite;
+
+    /// <summary>
+    /// Stops noting compiled code for the start profile (<see cref="UseStartProfile"/>) and has the runtime write the
+    /// profile now, on a thread of its own, instead of at the process's exit, where its thousands of small writes
+    /// lengthened every run's end. Call once the start is over (the first frame drawn). Does nothing without a profile.
+    /// </summary>
+    public static void EndStartProfile()
+    {
+        if (!s_profiling || s_profileWrite is not null) return;
+        s_profileWrite = new Thread(static () => ProfileOptimization.StartProfile(null)) { IsBackground = true, Name = "Start profile" };
+        s_profileWrite.Start();
+    }
+
+    /// <summary>Waits for the write <see cref="EndStartProfile"/> started, so the process does not end in the middle of it.</summary>
+    public static void FinishStartProfile() => s_profileWrite?.Join();
 }
