@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
     /// into the candidates, in id order, leaving out the mover itself; returns how many.</summary>
     int FindCandidates(Collider m, in Bounds box)
     {
-        var v = new CandidateVisitor { Items = _candidates, Ids = _candidateIds, Mover = m };
+        var v = new CandidateVisitor { Items = _candidates, Ids = _candidateIds, Mover = m, MoverId = m.InstanceId };
         if (TestsEveryPair)
         {
             for (int i = 0; i < _colliders.Count; i++) v.Visit(_colliders[i]);
@@ -76,11 +76,17 @@ public sealed partial class PhysicsWorld
         public Collider[] Items;
         public int[] Ids;
         public Collider Mover;
+        public int MoverId;
         public int Count;
 
         public bool Visit(Collider c)
         {
             if (c == Mover) return true;
+            // A pair of two colliders that move is handled once, from the lower id (the first thing ConsiderPair asks):
+            // an awake mover with the lower id has had its turn, so the pair is not gathered and sorted again only to be
+            // passed over. Nothing in the search puts a body to sleep, so one awake here is awake at its turn; one asleep
+            // may be woken before it, so it stays for ConsiderPair to ask.
+            if (c.InstanceId < MoverId && MovesInStep(c) && !IsAsleep(c)) return true;
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Items.Length * 2);
