@@ -82,8 +82,10 @@ public partial class EnemyController
     }
 
     // Over the head of a humanoid, and turned with its face to the tracked player's camera so it reads the right way round.
+    // An enemy without either bar has nothing to place, and the poses of its head and the camera are not asked for.
     void PlaceCanvases()
     {
+        if (!EngineObject.Alive(StateCanvas) && !EngineObject.Alive(HealthCanvas)) return;
         if (isHuman && anim is not null)
         {
             SceneObject? head = anim.GetBone(HumanBone.Head);
