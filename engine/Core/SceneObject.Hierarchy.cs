@@ -150,7 +150,8 @@ public sealed partial class SceneObject
 
     internal void RemoveChildRaw(SceneObject child) => RemoveChild(child);
 
-    // Every change to the child list goes through these two, which keep the pose table's child links in the same order.
+    // Every change to the child list goes through these two, which keep the pose table's child links in the same order and
+    // tell the records of this object and its ancestors that their subtrees may no longer lie in a row.
     void InsertChild(int index, SceneObject child)
     {
         _children.Insert(index, child);
@@ -158,6 +159,7 @@ public sealed partial class SceneObject
         {
             a._descendantCount += 1 + child._descendantCount;
             a._changesBelow++;
+            a.Pose.Span = PoseRecord.Unknown;
         }
         if (_poseIndex < 0) return; // walked through the list
         if (child._poseIndex < 0) child.JoinPoseTable();
@@ -175,6 +177,7 @@ public sealed partial class SceneObject
         {
             a._descendantCount -= 1 + child._descendantCount;
             a._changesBelow++;
+            a.Pose.Span = PoseRecord.Unknown;
         }
         if (_poseIndex < 0) return;
         int next = index < _children.Count ? _children[index]._poseIndex : -1;

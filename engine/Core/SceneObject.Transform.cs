@@ -32,7 +32,7 @@ public sealed partial class SceneObject
     internal int PoseIndex => _poseIndex;
 
     /// <summary>Non-zero while something (the physics world's colliders) wants to hear when this object's world pose goes stale.</summary>
-    internal int PoseWatchers { get => Pose.Watchers; set => Pose.Watchers = value; }
+    internal int PoseWatchers { get => Pose.Watchers; set => Pose.Watchers = checked((ushort)value); }
 
     /// <summary>The colliders on this object that a physics world holds, in the order it took them (the first
     /// <see cref="WorldColliderCount"/>): its pose sync walks these instead of sorting them out of every component.</summary>
@@ -171,8 +171,13 @@ public sealed partial class SceneObject
             PoseTable poses = World!.Poses;
             // A copy lays its records down in a row, so a skeleton's lie just past its root's: asked for all at once,
             // they come in together rather than one miss after another as the walk reaches them.
-            if (_descendantCount >= PoseTable.FetchFrom) poses.FetchAhead(_poseIndex + 1, _descendantCount);
-            poses.MarkChildren(pose.FirstChild, stamp);
+            if (_descendantCount >= PoseTable.FetchFrom)
+            {
+                poses.FetchAhead(_poseIndex + 1, _descendantCount);
+                if (pose.Span == PoseRecord.Unknown) poses.Survey(_poseIndex);
+            }
+            if (pose.Span > 0) poses.MarkLaid(_poseIndex + 1, pose.Span, stamp);
+            else poses.MarkChildren(pose.FirstChild, stamp);
         }
         else MarkChildrenDirty(stamp);
     }
