@@ -29,7 +29,8 @@ sealed class WindowThread
     Action? _call;
     Exception? _callFault;
     bool _handedOver, _closed;
-    Action<RaylibGraphicsDevice, Func<bool>>? _warmUp;
+    Action<RaylibGraphicsDevice, Func<bool>>? _warmUp, _warmAlso;
+    readonly SemaphoreSlim _more = new(0);
     volatile bool _wanted;
 
     /// <summary>True where the window can open on a thread of its own: Linux, whose window library draws through GLX.</summary>
@@ -58,11 +59,20 @@ sealed class WindowThread
     /// stop at the next step then. Set before the window opens, or it may not run.</summary>
     public void WarmWhileWaiting(Action<RaylibGraphicsDevice, Func<bool>> warmUp) => Volatile.Write(ref _warmUp, warmUp);
 
+    /// <summary>Gives the window thread more such work (see <see cref="WarmWhileWaiting"/>), to do after the first once the
+    /// window is open, if the window is not asked for by then. Once at most.</summary>
+    public void WarmAlsoWhileWaiting(Action<RaylibGraphicsDevice, Func<bool>> warmUp)
+    {
+        Volatile.Write(ref _warmAlso, warmUp);
+        _more.Release();
+    }
+
     /// <summary>Waits for the window and makes its context this thread's. False when the context could not be handed over: the
     /// window is closed again then (when it opened at all), and <see cref="IsOpen"/> says whether it had opened.</summary>
     public bool Take()
     {
         _wanted = true;
+        _more.Release();
         _opened.Wait();
         if (!_handedOver) return false;
         if (glXMakeCurrent(_display, _drawable, _context) == 0)
@@ -161,17 +171,31 @@ sealed class WindowThread
         }
     }
 
-    // The work given by WarmWhileWaiting, while nobody waits for the window; a failure there only costs the head start.
+    // The work given by WarmWhileWaiting, then by WarmAlsoWhileWaiting once it comes, while nobody waits for the window; a
+    // failure there only costs the head start.
     void WarmUp(RaylibGraphicsDevice graphics)
     {
         if (_wanted || Volatile.Read(ref _warmUp) is not { } warmUp) return;
-        try
+        if (!Run(warmUp)) return;
+        // The further work, or the world's thread asking for the window, whichever comes first.
+        while (!_wanted)
         {
-            warmUp(graphics, () => _wanted);
+            _more.Wait();
+            if (Interlocked.Exchange(ref _warmAlso, null) is { } also && !Run(also)) return;
         }
-        catch (Exception e)
+
+        bool Run(Action<RaylibGraphicsDevice, Func<bool>> work)
         {
-            Log.Warning($"[render] Drawing work made ahead failed ({e.GetType().Name}: {e.Message}); the first frame does it");
+            try
+            {
+                work(graphics, () => _wanted);
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"[render] Drawing work made ahead failed ({e.GetType().Name}: {e.Message}); the first frame does it");
+                return false;
+            }
         }
     }
 

@@ -28,6 +28,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         return d.IsTarget ? d.Target.Texture : d.Texture;
     }
 
+    /// <summary>Uploads <paramref name="textures"/> now, as their first draw would, until <paramref name="stop"/> turns true.
+    /// It may run while another thread changes them: a texture whose pixels change meanwhile has moved on from the
+    /// version noted here (noted before its pixels are read), so its first draw uploads it again.</summary>
+    internal void PrepareTexturesAhead(List<Texture> textures, Func<bool> stop)
+    {
+        for (int i = 0; i < textures.Count && !stop(); i++) PrepareTexture(textures[i]);
+    }
+
     /// <summary>The render target of a render texture, made or resized when needed.</summary>
     RenderTexture2D TargetOf(RenderTexture texture) => PrepareTexture(texture).Target;
 

@@ -36,6 +36,31 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     internal void AddBox(in BoxCall box) => _boxes.Add(box);
 
+    /// <summary>Adds to <paramref name="into"/> the texture of every picture the shown canvases hold now (images and raw
+    /// images under an active object), for a device that makes them ahead of the first draw. Changes nothing.</summary>
+    public void GatherPictures(List<Texture> into)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].IsAlive && _canvases[i].IsRootCanvas) GatherPictures(_canvases[i].Object, into);
+    }
+
+    static void GatherPictures(SceneObject o, List<Texture> into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Texture? t = comps[i] switch
+            {
+                Image image => image.DrawnPicture?.Texture,
+                RawImage raw => raw.Texture,
+                _ => null,
+            };
+            if (t is not null) into.Add(t);
+        }
+        for (int i = 0; i < o.ChildCount; i++) GatherPictures(o.GetChild(i), into);
+    }
+
     /// <summary>Lays out every shown canvas now: placements, layout groups, sliders.</summary>
     public void RebuildLayout() => Refresh();
 

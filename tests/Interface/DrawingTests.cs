@@ -139,4 +139,23 @@ public class DrawingTests
     {
         protected internal override void OnInterfacePass() => InterfaceBox.Draw(760, 340, 400, 150, "Hello\nthere");
     }
+    [Fact]
+    public void ThePicturesGatheredAheadAreTheOnesTheFirstFrameDraws()
+    {
+        var (world, canvas, dev) = Setup();
+        var shown = InterfaceBuilder.CreateImage(canvas.Rect, "shown", new Vector2(-300, 0), new Vector2(100, 100), Color.White);
+        shown.Picture = Picture.Create("plain", 8, 8, new Color32(255, 255, 255, 255));
+        shown.SwapPicture = Picture.Create("swapped", 8, 8, new Color32(0, 0, 255, 255));
+        var raw = InterfaceBuilder.CreateElement(canvas.Rect, "raw", new Vector2(300, 0), new Vector2(100, 100)).Object.AddComponent<RawImage>();
+        raw.Texture = new Texture(4, 4, "raw");
+        var hidden = InterfaceBuilder.CreateImage(canvas.Rect, "hidden", Vector2.Zero, new Vector2(100, 100), Color.White);
+        hidden.Picture = Picture.Create("hidden", 8, 8, new Color32(255, 0, 0, 255));
+        hidden.Object.SetActive(false);
+
+        var gathered = new List<Texture>();
+        world.FindSystem<InterfaceSystem>()!.GatherPictures(gathered);
+        world.Step(1f / 60);
+        Assert.Equal(dev.Fans.Select(f => f.Texture!.Name).Order(), gathered.Select(t => t.Name).Order());
+        Assert.Equal(["raw", "swapped"], gathered.Select(t => t.Name).Order());
+    }
 }
