@@ -55,11 +55,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Records that a pair touches in this step, making it when new.</summary>
-    internal void TouchPair(Collider a, Collider b, bool isTrigger, Vector3 point, Vector3 normal, Vector3 relVel)
+    internal void TouchPair(Collider a, Collider b, bool isTrigger, Vector3 point, Vector3 normal, Vector3 relVel, int warm = -1)
     {
         if (a.InstanceId > b.InstanceId) { (a, b) = (b, a); normal = -normal; relVel = -relVel; }
         long key = PairKey(a, b);
-        if (!_pairs.TryGetValue(key, out var pair))
+        // A solid pair's warm record keeps the pair it last touched as: a pair has its sides exactly while it is filed
+        // under its key, so one with sides and this key is the one the lookup would find.
+        ContactPair? pair = warm >= 0 ? _warmRecords[warm].Pair : null;
+        if ((pair is null || pair.Key != key || pair.A is null) && !_pairs.TryGetValue(key, out pair))
         {
             pair = _pairPool.Count > 0 ? _pairPool.Pop() : NewPair();
             pair.A = a; pair.B = b; pair.Key = key; pair.Delivered = false; pair.TouchedFrame = -1;
@@ -72,6 +75,7 @@ public sealed partial class PhysicsWorld
         pair.TouchedStep = _stepSerial;
         pair.VersionA = a.ShapeVersion; pair.VersionB = b.ShapeVersion;
         pair.Point = point; pair.Normal = normal; pair.RelativeVelocity = relVel;
+        if (warm >= 0) _warmRecords[warm].Pair = pair;
     }
 
     // Pairs are made in batches, each as large as all made before it: a fight's trigger pairs (flames through a crowd)

@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
         if (deepest > -0.005f)
         {
             ref var cp = ref _scratch.Items[deepestAt];
-            TouchPair(m, o, false, cp.Point, cp.Normal, PointVelocity(ia, cp.Point) - PointVelocity(ib, cp.Point));
+            TouchPair(m, o, false, cp.Point, cp.Normal, PointVelocity(ia, cp.Point) - PointVelocity(ib, cp.Point), warm);
         }
     }
 

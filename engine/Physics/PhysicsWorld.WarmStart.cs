@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         public int Count, NewCount, LastStep;
         public bool Kept; // asleep through this step: last step's memory stays as it is
         public int Bank;  // which of the slot's two banks holds last step's memory; the other takes this step's
+        public ContactPair? Pair; // the contact pair this one last touched as (TouchPair checks it is still that pair)
     }
 
     // Per slot two banks of WarmSlots points, normal impulses and friction impulses, bank b of slot s from
@@ -40,7 +41,7 @@ public sealed partial class PhysicsWorld
         {
             slot = _warmFreeCount > 0 ? _warmFree[--_warmFreeCount] : NewWarmSlot();
             ref WarmRecord fresh = ref _warmRecords[slot];
-            fresh.Key = key; fresh.Count = 0;
+            fresh.Key = key; fresh.Count = 0; fresh.Pair = null;
             _warm.Add(key, slot);
             if (_warmLive == _warmList.Length) Array.Resize(ref _warmList, 2 * _warmList.Length);
             _warmList[_warmLive++] = slot;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsWorld
             if (e.LastStep != _stepSerial)
             {
                 _warm.Remove(e.Key);
+                e.Pair = null;
                 _warmList[i] = _warmList[--_warmLive];
                 _warmFree[_warmFreeCount++] = slot;
                 continue;
