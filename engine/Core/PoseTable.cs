@@ -1,9 +1,8 @@
 // What a world's objects need to mark their poses stale, kept apart from the objects in one dense table: the dirty
 // flag, the pose stamp, the watcher count, and links to the first child and the next sibling. Moving a character's
-// root marks its whole skeleton stale; a hundred of these records, four to a cache line and laid down in the order a
-// copy made its objects, are walked in a fraction of the time that a hundred scattered objects take. What the walk
-// writes (stamp, flag) sits apart from the links and owners it seldom reads, in a second table with the same indices.
-// Records sit in blocks of a fixed size that never move, so an object reaches its own record through the block it holds.
+// root marks its whole skeleton stale; a hundred of these records, two to a cache line and laid down in the order a
+// copy made its objects, are walked in a fraction of the time that a hundred scattered objects take. Records sit in
+// blocks of a fixed size that never move, so an object reaches its own record through the block it holds.
 // A copy makes its objects parent first, children in order, so its subtrees lie in the table depth first, each right
 // after its root. A record that has been found laid out so keeps the size of its subtree, and the walk below it then
 // runs straight along the table, leaping over a stale subtree, instead of following the links.
@@ -12,8 +11,11 @@ namespace Vondra.Engine;
 /// <summary>The stale-pose record of one scene object.</summary>
 internal struct PoseRecord
 {
+    public SceneObject Owner;
     /// <summary>Changes whenever the object's world pose may have changed (also through an ancestor).</summary>
     public long Stamp;
+    /// <summary>Table indices of the first child and of the next sibling, in child order; -1 for none.</summary>
+    public int FirstChild, NextSibling;
     /// <summary>How many records right after this one hold its descendants, depth first in child order (its whole
     /// subtree lies there and nothing else does); <see cref="Unknown"/> until the table has been looked at, and
     /// <see cref="Scattered"/> when it is not laid out so. A change to a child list anywhere below sets it back to
@@ -26,17 +28,8 @@ internal struct PoseRecord
 
     public const int Unknown = -1, Scattered = -2;
 
-    public static PoseRecord Fresh => new() { Span = Unknown, Dirty = true };
-}
-
-/// <summary>Where a stale-pose record's object sits in the hierarchy: its owner and the links the walk follows.</summary>
-internal struct PoseLinks
-{
-    public SceneObject Owner;
-    /// <summary>Table indices of the first child and of the next sibling, in child order; -1 for none.</summary>
-    public int FirstChild, NextSibling;
-
-    public static PoseLinks Fresh(SceneObject owner) => new() { Owner = owner, FirstChild = -1, NextSibling = -1 };
+    public static PoseRecord Fresh(SceneObject owner) =>
+        new() { Owner = owner, FirstChild = -1, NextSibling = -1, Span = Unknown, Dirty = true };
 }
 
 /// <summary>The pose records of one world's living objects; freed records are handed out again.</summary>
@@ -45,8 +38,7 @@ internal sealed class PoseTable
     const int BlockBits = 8, BlockSize = 1 << BlockBits, BlockMask = BlockSize - 1;
 
     readonly World _world;
-    PoseRecord[][] _records = new PoseRecord[4][];
-    PoseLinks[][] _links = new PoseLinks[4][];
+    PoseRecord[][] _blocks = new PoseRecord[4][];
     int _used;
     // Freed records, chained through their next-sibling links.
     int _free = -1;
@@ -56,14 +48,10 @@ internal sealed class PoseTable
     /// <summary>How many records are held by objects (tests).</summary>
     public int Count { get; private set; }
 
-    /// <summary>The links of the record at <paramref name="index"/>.</summary>
-    public ref PoseLinks this[int index] => ref _links[index >> BlockBits][index & BlockMask];
+    public ref PoseRecord this[int index] => ref _blocks[index >> BlockBits][index & BlockMask];
 
-    /// <summary>The record at <paramref name="index"/>.</summary>
-    public ref PoseRecord Record(int index) => ref _records[index >> BlockBits][index & BlockMask];
-
-    /// <summary>A fresh record for <paramref name="owner"/>: its index, and the blocks and slot it sits in.</summary>
-    public int Add(SceneObject owner, out PoseRecord[] records, out PoseLinks[] links, out int slot)
+    /// <summary>A fresh record for <paramref name="owner"/>: its index, and the block and slot it sits in.</summary>
+    public int Add(SceneObject owner, out PoseRecord[] block, out int slot)
     {
         int index;
         if (_free >= 0)
@@ -75,29 +63,21 @@ internal sealed class PoseTable
         {
             index = _used++;
             int b = index >> BlockBits;
-            if (b == _records.Length)
-            {
-                Array.Resize(ref _records, _records.Length * 2);
-                Array.Resize(ref _links, _links.Length * 2);
-            }
-            _records[b] ??= new PoseRecord[BlockSize];
-            _links[b] ??= new PoseLinks[BlockSize];
+            if (b == _blocks.Length) Array.Resize(ref _blocks, _blocks.Length * 2);
+            _blocks[b] ??= new PoseRecord[BlockSize];
         }
         Count++;
-        records = _records[index >> BlockBits];
-        links = _links[index >> BlockBits];
+        block = _blocks[index >> BlockBits];
         slot = index & BlockMask;
-        records[slot] = PoseRecord.Fresh;
-        links[slot] = PoseLinks.Fresh(owner);
+        block[slot] = PoseRecord.Fresh(owner);
         return index;
     }
 
     public void Remove(int index)
     {
-        Record(index) = default;
-        ref PoseLinks links = ref this[index];
-        links = default;
-        links.NextSibling = _free;
+        ref PoseRecord r = ref this[index];
+        r = default;
+        r.NextSibling = _free;
         _free = index;
         Count--;
     }
@@ -111,8 +91,8 @@ internal sealed class PoseTable
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
         int end = Math.Min(first + Math.Min(count, BlockSize), _used);
-        // Four records to a cache line: every fourth one is enough.
-        for (int i = first; i < end; i += 4) CacheFetch.At(ref Record(i));
+        // Two records to a cache line: every other one is enough.
+        for (int i = first; i < end; i += 2) CacheFetch.At(ref this[i]);
     }
 
     /// <summary>
@@ -122,18 +102,22 @@ internal sealed class PoseTable
     /// </summary>
     public void MarkChildren(int first, long stamp)
     {
-        for (int i = first; i >= 0; i = this[i].NextSibling) Record(i).Stamp = stamp;
         for (int i = first; i >= 0;)
         {
-            ref PoseRecord r = ref Record(i);
-            ref PoseLinks links = ref this[i];
+            ref PoseRecord r = ref this[i];
+            r.Stamp = stamp;
+            i = r.NextSibling;
+        }
+        for (int i = first; i >= 0;)
+        {
+            ref PoseRecord r = ref this[i];
             int at = i;
-            i = links.NextSibling;
+            i = r.NextSibling;
             if (r.Dirty) continue;
             r.Dirty = true;
-            if (r.Watchers != 0) _world.PoseWatch?.Invoke(links.Owner);
+            if (r.Watchers != 0) _world.PoseWatch?.Invoke(r.Owner);
             if (r.Span > 0) MarkLaid(at + 1, r.Span, stamp);
-            else if (links.FirstChild >= 0) MarkChildren(links.FirstChild, stamp);
+            else if (r.FirstChild >= 0) MarkChildren(r.FirstChild, stamp);
         }
     }
 
@@ -150,8 +134,7 @@ internal sealed class PoseTable
         int index = first, end = first + count;
         while (index < end)
         {
-            int b = index >> BlockBits;
-            PoseRecord[] block = _records[b];
+            PoseRecord[] block = _blocks[index >> BlockBits];
             int slot = index & BlockMask, start = index - slot;
             int stop = Math.Min(BlockSize, end - start);
             while (slot < stop)
@@ -164,7 +147,7 @@ internal sealed class PoseTable
                     continue;
                 }
                 r.Dirty = true;
-                if (r.Watchers != 0) watch?.Invoke(_links[b][slot].Owner);
+                if (r.Watchers != 0) watch?.Invoke(r.Owner);
                 slot++;
             }
             index = start + slot;
@@ -180,12 +163,12 @@ internal sealed class PoseTable
     /// <returns>The index just past the subtree when it is laid out so; -1 when it is not.</returns>
     public int Survey(int index)
     {
-        ref PoseRecord r = ref Record(index);
+        ref PoseRecord r = ref this[index];
         if (r.Span >= 0) return index + 1 + r.Span;
         if (r.Span == PoseRecord.Scattered) return -1;
         int next = index + 1;
         bool laid = true;
-        for (int c = this[index].FirstChild; c >= 0; c = this[c].NextSibling)
+        for (int c = r.FirstChild; c >= 0; c = this[c].NextSibling)
         {
             int end = Survey(c);
             if (end < 0 || c != next) laid = false;

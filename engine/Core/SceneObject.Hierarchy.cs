@@ -163,9 +163,9 @@ public sealed partial class SceneObject
         }
         if (_poseIndex < 0) return; // walked through the list
         if (child._poseIndex < 0) child.JoinPoseTable();
-        child.Links.NextSibling = index + 1 < _children.Count ? _children[index + 1]._poseIndex : -1;
-        if (index == 0) Links.FirstChild = child._poseIndex;
-        else _children[index - 1].Links.NextSibling = child._poseIndex;
+        child.Pose.NextSibling = index + 1 < _children.Count ? _children[index + 1]._poseIndex : -1;
+        if (index == 0) Pose.FirstChild = child._poseIndex;
+        else _children[index - 1].Pose.NextSibling = child._poseIndex;
     }
 
     void RemoveChild(SceneObject child)
@@ -181,8 +181,8 @@ public sealed partial class SceneObject
         }
         if (_poseIndex < 0) return;
         int next = index < _children.Count ? _children[index]._poseIndex : -1;
-        if (index == 0) Links.FirstChild = next;
-        else _children[index - 1].Links.NextSibling = next;
+        if (index == 0) Pose.FirstChild = next;
+        else _children[index - 1].Pose.NextSibling = next;
     }
 
     // An object torn down hands its record back to the world's table and keeps a copy of its own, it and everything below it.
@@ -191,10 +191,10 @@ public sealed partial class SceneObject
         if (_poseIndex < 0) return;
         PoseRecord pose = Pose;
         World!.Poses.Remove(_poseIndex);
+        pose.FirstChild = pose.NextSibling = -1;
         _poseIndex = -1;
         _poseSlot = 0;
         _poseBlock = new[] { pose };
-        _poseLinks = new[] { PoseLinks.Fresh(this) };
         for (int i = 0; i < _children.Count; i++) _children[i].LeavePoseTable();
     }
 
@@ -202,7 +202,7 @@ public sealed partial class SceneObject
     void JoinPoseTable()
     {
         PoseRecord old = Pose;
-        _poseIndex = World!.Poses.Add(this, out _poseBlock, out _poseLinks, out _poseSlot);
+        _poseIndex = World!.Poses.Add(this, out _poseBlock, out _poseSlot);
         ref PoseRecord pose = ref Pose;
         pose.Stamp = old.Stamp;
         pose.Dirty = old.Dirty;
@@ -210,8 +210,8 @@ public sealed partial class SceneObject
         for (int i = 0; i < _children.Count; i++)
             if (_children[i]._poseIndex < 0) _children[i].JoinPoseTable();
         for (int i = 0; i < _children.Count; i++)
-            _children[i].Links.NextSibling = i + 1 < _children.Count ? _children[i + 1]._poseIndex : -1;
-        Links.FirstChild = _children.Count > 0 ? _children[0]._poseIndex : -1;
+            _children[i].Pose.NextSibling = i + 1 < _children.Count ? _children[i + 1]._poseIndex : -1;
+        pose.FirstChild = _children.Count > 0 ? _children[0]._poseIndex : -1;
     }
 
     /// <summary>Visits this object and every descendant depth-first, parents before children.</summary>

@@ -88,7 +88,7 @@ public sealed partial class SceneObject
         else OwnerScene?.RootObjects.Remove(this);
         Parent = null;
         OwnerScene = null;
-        Links.NextSibling = -1;
+        Pose.NextSibling = -1;
     }
 
     /// <summary>The children the pooled copy made, in their order (others that were put under it are left out).</summary>

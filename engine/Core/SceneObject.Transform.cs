@@ -24,11 +24,9 @@ public sealed partial class SceneObject
     // This object's stale-pose record: in its world's table (at _poseIndex), or a table of its own for template storage
     // and for objects torn down (index -1), whose children are walked through the child list.
     PoseRecord[] _poseBlock;
-    PoseLinks[] _poseLinks;
     int _poseSlot, _poseIndex;
 
     ref PoseRecord Pose => ref _poseBlock[_poseSlot];
-    ref PoseLinks Links => ref _poseLinks[_poseSlot];
 
     /// <summary>Where this object's record sits in its world's table; -1 when it keeps one of its own (tests).</summary>
     internal int PoseIndex => _poseIndex;
@@ -179,7 +177,7 @@ public sealed partial class SceneObject
                 if (pose.Span == PoseRecord.Unknown) poses.Survey(_poseIndex);
             }
             if (pose.Span > 0) poses.MarkLaid(_poseIndex + 1, pose.Span, stamp);
-            else poses.MarkChildren(Links.FirstChild, stamp);
+            else poses.MarkChildren(pose.FirstChild, stamp);
         }
         else MarkChildrenDirty(stamp);
     }
@@ -196,7 +194,7 @@ public sealed partial class SceneObject
             if (pose.Dirty) continue;
             pose.Dirty = true;
             if (pose.Watchers != 0) child.World?.PoseWatch?.Invoke(child);
-            if (child._poseIndex >= 0) child.World!.Poses.MarkChildren(child.Links.FirstChild, stamp);
+            if (child._poseIndex >= 0) child.World!.Poses.MarkChildren(pose.FirstChild, stamp);
             else child.MarkChildrenDirty(stamp);
         }
     }

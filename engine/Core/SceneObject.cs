@@ -17,12 +17,11 @@ public sealed partial class SceneObject : EngineObject
     {
         _name = name ?? "";
         World = world;
-        if (world is not null) _poseIndex = world.Poses.Add(this, out _poseBlock, out _poseLinks, out _poseSlot);
+        if (world is not null) _poseIndex = world.Poses.Add(this, out _poseBlock, out _poseSlot);
         else
         {
             _poseIndex = -1;
-            _poseBlock = new[] { PoseRecord.Fresh };
-            _poseLinks = new[] { PoseLinks.Fresh(this) };
+            _poseBlock = new[] { PoseRecord.Fresh(this) };
         }
     }
 

@@ -142,11 +142,11 @@ public class PoseTableTests
                     // Most moves come from above the fingers, where the walk has something below it.
                     for (int k = random.Next(3); k > 0 && o.Parent is not null; k--) o = o.Parent;
                     for (int k = random.Next(4); k > 0; k--) _ = AnyLiving().Position;
-                    var before = all.Where(s => s.PoseIndex >= 0).ToDictionary(s => s, s => (world.Poses.Record(s.PoseIndex).Stamp, world.Poses.Record(s.PoseIndex).Dirty));
+                    var before = all.Where(s => s.PoseIndex >= 0).ToDictionary(s => s, s => (world.Poses[s.PoseIndex].Stamp, world.Poses[s.PoseIndex].Dirty));
                     reported.Clear();
                     o.LocalPosition = new Vector3(step, 1, 0);
                     long stamp = o.PoseStamp;
-                    int span = world.Poses.Record(o.PoseIndex).Span;
+                    int span = world.Poses[o.PoseIndex].Span;
                     if (span > 0) laidMoves++;
                     else if (span == PoseRecord.Scattered) scatteredMoves++;
                     var expected = new Dictionary<SceneObject, (long Stamp, bool Dirty)>(before);
@@ -169,14 +169,14 @@ public class PoseTableTests
                         }
                     }
                     foreach (var (s, state) in expected)
-                        Assert.Equal(state, (world.Poses.Record(s.PoseIndex).Stamp, world.Poses.Record(s.PoseIndex).Dirty));
+                        Assert.Equal(state, (world.Poses[s.PoseIndex].Stamp, world.Poses[s.PoseIndex].Dirty));
                     Assert.Equal(expectedReports, reported);
                     break;
             }
 
             foreach (SceneObject s in all.Where(s => s.PoseIndex >= 0))
             {
-                int span = world.Poses.Record(s.PoseIndex).Span;
+                int span = world.Poses[s.PoseIndex].Span;
                 if (span < 0) continue;
                 var below = new List<SceneObject>();
                 s.CollectDepthFirst(below);
