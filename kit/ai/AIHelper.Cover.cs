@@ -141,12 +141,12 @@ public static partial class AIHelper
         return closest;
     }
 
-    // The living covers the other enemies hold, into held.
+    // The living covers the other switched-on enemies hold, into held: the roster keeps those that hold one.
     static void HeldByOthers(EnemyRoster enemies, EnemyController script, List<SceneObject> held)
     {
-        for (int i = 0; i < enemies.Count; i++)
+        for (int i = 0; i < enemies.HolderCount; i++)
         {
-            EnemyController other = enemies[i];
+            EnemyController other = enemies.Holder(i);
             if (!ReferenceEquals(other, script) && EngineObject.Alive(other.currentCover)) held.Add(other.currentCover!);
         }
     }

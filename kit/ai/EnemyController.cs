@@ -75,7 +75,19 @@ public partial class EnemyController : Component
     public SceneObject? directionObject;
     /// <summary>The weapon model in the enemy's hands.</summary>
     public SceneObject? Weapon;
-    [RunState] public SceneObject? currentCover;
+    /// <summary>The cover object the enemy has chosen, or none. The world's roster keeps the switched-on enemies that
+    /// hold one, so a cover search asks those few which rows are taken instead of every enemy in the fight.</summary>
+    public SceneObject? currentCover
+    {
+        get => _currentCover;
+        set
+        {
+            bool had = _currentCover is not null;
+            _currentCover = value;
+            if (had != (value is not null)) World?.FindSystem<EnemyRoster>()?.HoldingChanged(this);
+        }
+    }
+    [RunState] SceneObject? _currentCover;
     /// <summary>Remains of a non-humanoid enemy.</summary>
     public SceneObject? ragdoll;
     /// <summary>Hit zones of a non-humanoid enemy.</summary>

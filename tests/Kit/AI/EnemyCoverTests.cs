@@ -154,6 +154,30 @@ public class EnemyCoverTests
         if (rows == 2) Assert.NotNull(first.currentCover is null ? null : second.currentCover);
     }
 
+    // One row, taken by the first of two Riflemen: an enemy switched off holds nothing the other must keep away from,
+    // and one switched on again holds its row as before.
+    [Theory]
+    [InlineData("switched off", true)]
+    [InlineData("switched off and on", false)]
+    public void ARowHeldByAnEnemySwitchedOff(string change, bool otherTakesIt)
+    {
+        var f = Level((19f, 0f, 0f));
+        var first = Fighting(f, 16, across: -1);
+        var second = Fighting(f, 16, across: 1);
+        for (int i = 0; i < 120 && first.currentCover is null && second.currentCover is null; i++) f.Step();
+        EnemyController holder = first.currentCover is not null ? first : second, other = ReferenceEquals(holder, first) ? second : first;
+        Assert.NotNull(holder.currentCover);
+        holder.Enabled = false;
+        if (change == "switched off and on") holder.Enabled = true;
+        bool taken = false;
+        for (int i = 0; i < 120 && !taken; i++)
+        {
+            f.Step();
+            taken = other.currentCover is not null;
+        }
+        Assert.True(taken == otherTakesIt, $"{change}: the other enemy {(taken ? "took" : "never took")} the row");
+    }
+
     // On the way the enemy strafes facing the player; there it ducks, then crouches and stands in whole phases of 5 to 9
     // s, holding its fire while crouched, and ducks at once when a reload starts while it stands.
     [Fact]
