@@ -28,6 +28,9 @@ public sealed partial class SceneObject
 
     ref PoseRecord Pose => ref _poseBlock[_poseSlot];
 
+    /// <summary>Asks the memory for this object's stale-pose record (a pose sync reads it soon); only warms the cache.</summary>
+    internal void FetchPoseRecord() => CacheFetch.At(ref Pose);
+
     /// <summary>Where this object's record sits in its world's table; -1 when it keeps one of its own (tests).</summary>
     internal int PoseIndex => _poseIndex;
 

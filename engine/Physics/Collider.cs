@@ -23,6 +23,8 @@ public abstract partial class Collider : Component
     [RunState] RigidBody? _body;
     [RunState] SceneObject? _bodyParent;
     [RunState] int _bodyVersion = -1;
+    // The body found is on the collider's own object; kept beside the body, so a rebuild need not read the body.
+    [RunState] bool _bodyOnOwnObject;
 
     /// <summary>A trigger reports contacts but never blocks bodies or the character capsule. Queries still hit it.</summary>
     public bool IsTrigger
@@ -52,6 +54,7 @@ public abstract partial class Collider : Component
             if (_bodyVersion != version || _bodyParent != Object.Parent || (_body is not null && !_body.IsRegistered))
             {
                 _body = FindBody();
+                _bodyOnOwnObject = _body is not null && _body.Object == Object;
                 _bodyVersion = version;
                 _bodyParent = Object.Parent;
             }
@@ -121,7 +124,7 @@ public abstract partial class Collider : Component
         ShapeVersion++;
         // A new parent anywhere above changes the pose stamp too, and may bring another body, unless the body is on the
         // collider's own object: the search finds that one first whatever lies above (a ragdoll's limbs are such).
-        if (_body is null || _body.Object != Object) _bodyVersion = -1;
+        if (!_bodyOnOwnObject) _bodyVersion = -1;
         return true;
     }
 

@@ -186,8 +186,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // A crowd's skeletons move every frame, and their bones and colliders, scattered over the heap, are out of the
     // core's cache by the time they are synced: while one object's colliders are rebuilt, the memory is asked for the
-    // object four on, the collider array and the parent (whose world pose the rebuild may need) of the one two on,
-    // and the colliders of the next.
+    // object four on; the collider array, the pose record (its stamp and stale flag are the first things read) and
+    // the parent (whose world pose the rebuild may need) of the one two on; and the colliders and the parent's
+    // pose record of the next.
     static void FetchAheadOfSync(ReadOnlySpan<SceneObject> moved, int i)
     {
         if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
@@ -196,10 +197,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             SceneObject ahead = moved[i + 2];
             if (ahead.WorldColliders is { } held) CacheFetch.Object(held, 1);
+            ahead.FetchPoseRecord();
             if (ahead.Parent is { } parent) CacheFetch.Object(parent, 4);
         }
-        if (i + 1 < moved.Length && moved[i + 1].WorldColliders is { } next)
-            foreach (Collider c in next.AsSpan(0, moved[i + 1].WorldColliderCount)) CacheFetch.Object(c, 6);
+        if (i + 1 < moved.Length)
+        {
+            SceneObject next = moved[i + 1];
+            if (next.Parent is { } parent) parent.FetchPoseRecord();
+            if (next.WorldColliders is { } held)
+                foreach (Collider c in held.AsSpan(0, next.WorldColliderCount)) CacheFetch.Object(c, 6);
+        }
     }
 
     /// <summary>Appends the static colliders (no body, not a character capsule) on the masked layers, in collider-id order.</summary>
