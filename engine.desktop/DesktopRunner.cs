@@ -168,11 +168,13 @@ public static class DesktopRunner
             world.Screen.Width = settings.Width;
             world.Screen.Height = settings.Height;
             var input = DesktopDevices.InstallBeforeWindow(world, audioCheck, fontAtlas);
-            // A window open before the scene is built makes the shadow map and the interface's font and shader meanwhile.
+            // A window open before the scene is built makes the shadow map, draws the first frame's programs once and makes the
+            // interface's font and shader meanwhile.
             var interfaceDevice = world.Devices.Get<IInterfaceDevice>() as InterfaceRaylibDevice;
             window.WarmWhileWaiting((graphics, stop) =>
             {
                 graphics.MakeShadowMapAhead();
+                if (!stop()) graphics.DrawProgramsAhead(stop);
                 if (!stop()) interfaceDevice?.Prepare();
             });
             start?.Invoke(world);

@@ -2,7 +2,7 @@
 // device copies of meshes and textures, and owns the frame's helper targets (render scale, overlay,
 // motion-blur history).
 // Parts: InterfaceTextureBridge.cs, RaylibGraphicsDevice.Meshes.cs, RaylibGraphicsDevice.Passes.cs,
-// RaylibGraphicsDevice.Shadows.cs, RaylibGraphicsDevice.Textures.cs.
+// RaylibGraphicsDevice.Programs.cs, RaylibGraphicsDevice.Shadows.cs, RaylibGraphicsDevice.Textures.cs.
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
