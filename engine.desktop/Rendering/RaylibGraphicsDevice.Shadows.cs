@@ -8,7 +8,7 @@ namespace Vondra.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibGraphicsDevice
 {
-    Shader _depth;
+    Shader _depth, _depthSolid;
     int _locLightVP = -1, _locShadowParams = -1, _locDepthCutoff = -1, _locDepthUv = -1;
     RenderTexture2D _shadowTarget;
     int _shadowSize;
@@ -21,6 +21,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _locDepthCutoff = Raylib.GetShaderLocation(_depth, "alphaCutoff");
         _locDepthUv = Raylib.GetShaderLocation(_depth, "uvTransform");
+        _depthSolid = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment);
+        if (_depthSolid.Id == Rlgl.GetShaderIdDefault()) _depthSolid = _depth;
         _locLightVP = Raylib.GetShaderLocation(_surface, "lightVP");
         _locShadowParams = Raylib.GetShaderLocation(_surface, "shadowParams");
         // Material map 1 is bound to texture unit 1 by raylib's mesh drawing; point it at the shadow map sampler.
@@ -41,15 +43,16 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Begin3D(camPass);
         SetBlend(BlendFactor.One, BlendFactor.Zero);
         var material = _material;
-        material.Shader = _depth;
         float lastCutoff = float.NaN;
         for (int i = 0; i < count; i++)
         {
             ref DrawItem it = ref items[i];
             var m = it.Material;
             SetCulling(m.CullBackFaces);
+            // Cutouts drop pixels by their texture's alpha; everything else goes through the program that only writes depth.
+            material.Shader = m.AlphaTest ? _depth : _depthSolid;
             float cutoff = m.AlphaTest ? m.AlphaCutoff : -1f;
-            if (cutoff != lastCutoff)
+            if (material.Shader.Id == _depth.Id && cutoff != lastCutoff)
             {
                 Raylib.SetShaderValue(_depth, _locDepthCutoff, cutoff, ShaderUniformDataType.Float);
                 lastCutoff = cutoff;

@@ -131,6 +131,15 @@ internal static class ShaderSources
         }
         """;
 
+    // Solid casters only write depth, which the rasteriser works out without the fragment program: one that does nothing
+    // lets the driver test and write depth early, without the texture fetch above for every pixel of the map.
+    public const string DepthSolidFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
