@@ -164,17 +164,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Velocity of side A's contact point relative to side B's.</summary>
-    /// <param name="vel">The first packed velocity; rows hold valid indices, so no bounds are checked.</param>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector128<float> RelativeVelocity(ref Vector128<float> vel, ref ContactRow r)
-    {
-        Vector128<float> wa = Unsafe.Add(ref vel, r.A + 1), wb = Unsafe.Add(ref vel, r.B + 1);
-        Vector128<float> va = Unsafe.Add(ref vel, r.A) + (Yzx(wa) * r.RAzxy - Zxy(wa) * r.RAyzx);
-        Vector128<float> vb = Unsafe.Add(ref vel, r.B) + (Yzx(wb) * r.RBzxy - Zxy(wb) * r.RByzx);
-        return va - vb;
-    }
-
     /// <summary>Applies <paramref name="n"/> along the normal and <paramref name="t1"/>, <paramref name="t2"/> along the tangents.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void ApplyRowImpulse(ref Vector128<float> vel, ref ContactRow r, float n, float t1, float t2)
@@ -192,69 +181,78 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // A push along the normal alone, or along the tangents alone, adds the signed zeros of the directions it leaves
-    // out (t · 0 for each such direction t), so that it comes out bit for bit as the full three-term sum, signs of
-    // zero included. They are worked out where they are added, from the row's own directions: a row read from memory
-    // in every iteration is the solver's main cost, and six more vectors in it cost more than the products.
-
-    /// <summary>An impulse of <paramref name="n"/> along the normal alone.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void ApplyNormalImpulse(ref Vector128<float> vel, ref ContactRow r, float n)
-    {
-        Vector128<float> j = r.N * n + (r.T1 * 0f + r.T2 * 0f);
-        if (r.InvMassA > 0)
-        {
-            Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
-            Unsafe.Add(ref vel, r.A + 1) += r.SpinNA * n + (r.SpinT1A * 0f + r.SpinT2A * 0f);
-        }
-        if (r.InvMassB > 0)
-        {
-            Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
-            Unsafe.Add(ref vel, r.B + 1) -= r.SpinNB * n + (r.SpinT1B * 0f + r.SpinT2B * 0f);
-        }
-    }
-
-    /// <summary>An impulse of <paramref name="t1"/>, <paramref name="t2"/> along the tangents alone.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void ApplyFrictionImpulse(ref Vector128<float> vel, ref ContactRow r, float t1, float t2)
-    {
-        Vector128<float> j = (r.T1 * t1 + r.T2 * t2) + r.N * 0f;
-        if (r.InvMassA > 0)
-        {
-            Unsafe.Add(ref vel, r.A) += j * r.InvMassA;
-            Unsafe.Add(ref vel, r.A + 1) += (r.SpinT1A * t1 + r.SpinT2A * t2) + r.SpinNA * 0f;
-        }
-        if (r.InvMassB > 0)
-        {
-            Unsafe.Add(ref vel, r.B) -= j * r.InvMassB;
-            Unsafe.Add(ref vel, r.B + 1) -= (r.SpinT1B * t1 + r.SpinT2B * t2) + r.SpinNB * 0f;
-        }
-    }
-
     /// <summary>One pass of sequential impulses over every contact: the normal push, then friction within its cone.</summary>
+    /// <remarks>A row's two bodies' velocities are worked on in registers and written back at the row's end; the next row
+    /// takes them from there when it has the same body on the same side (a pair's rows follow one another). That is what
+    /// memory holds: the two sides of a row are never the same body, so no row in between can have changed them, and a
+    /// side without a body reads a slot nothing writes.
+    /// A push along the normal alone, or along the tangents alone, adds the signed zeros of the directions it leaves out
+    /// (t · 0 for each such direction t), so that it comes out bit for bit as the full three-term sum, signs of zero
+    /// included. They are worked out where they are added, from the row's own directions: a row read from memory in every
+    /// iteration is the solver's main cost, and six more vectors in it cost more than the products.</remarks>
     void IterateContacts()
     {
         ref Vector128<float> vel = ref MemoryMarshal.GetArrayDataReference(_velocities);
         Span<ContactRow> rows = _rows.AsSpan(0, _contactCount);
+        int lastA = -1, lastB = -1;
+        Vector128<float> va = default, wa = default, vb = default, wb = default;
         for (int i = 0; i < rows.Length; i++)
         {
             ref ContactRow c = ref rows[i];
-            Vector128<float> rel = RelativeVelocity(ref vel, ref c);
+            ref Vector128<float> slotA = ref Unsafe.Add(ref vel, c.A);
+            ref Vector128<float> slotB = ref Unsafe.Add(ref vel, c.B);
+            if (c.A != lastA) { va = slotA; wa = Unsafe.Add(ref slotA, 1); lastA = c.A; }
+            if (c.B != lastB) { vb = slotB; wb = Unsafe.Add(ref slotB, 1); lastB = c.B; }
+            float invA = c.InvMassA, invB = c.InvMassB;
+            Vector128<float> rel = RelativeVelocity(va, wa, vb, wb, ref c);
             float vn = Dot(rel, c.N);
             float p = MathF.Max(c.Pn + c.MassN * (c.Target - vn), 0f);
             float dp = p - c.Pn;
             c.Pn = p;
-            if (dp != 0) ApplyNormalImpulse(ref vel, ref c, dp);
+            if (dp != 0)
+            {
+                Vector128<float> j = c.N * dp + (c.T1 * 0f + c.T2 * 0f);
+                if (invA > 0)
+                {
+                    va += j * invA;
+                    wa += c.SpinNA * dp + (c.SpinT1A * 0f + c.SpinT2A * 0f);
+                }
+                if (invB > 0)
+                {
+                    vb -= j * invB;
+                    wb -= c.SpinNB * dp + (c.SpinT1B * 0f + c.SpinT2B * 0f);
+                }
+            }
 
             float limit = c.Friction * c.Pn;
-            rel = RelativeVelocity(ref vel, ref c);
+            rel = RelativeVelocity(va, wa, vb, wb, ref c);
             // Whether friction holds or slides changes from row to row, and a missed guess at a branch costs more here
             // than both comparisons.
             float p1 = ClampWithoutBranches(c.Pt1 - c.MassT1 * Dot(rel, c.T1), -limit, limit);
             float p2 = ClampWithoutBranches(c.Pt2 - c.MassT2 * Dot(rel, c.T2), -limit, limit);
             float d1 = p1 - c.Pt1, d2 = p2 - c.Pt2;
             c.Pt1 = p1; c.Pt2 = p2;
-            if (d1 != 0 || d2 != 0) ApplyFrictionImpulse(ref vel, ref c, d1, d2);
+            if (d1 != 0 || d2 != 0)
+            {
+                Vector128<float> j = (c.T1 * d1 + c.T2 * d2) + c.N * 0f;
+                if (invA > 0)
+                {
+                    va += j * invA;
+                    wa += (c.SpinT1A * d1 + c.SpinT2A * d2) + c.SpinNA * 0f;
+                }
+                if (invB > 0)
+                {
+                    vb -= j * invB;
+                    wb -= (c.SpinT1B * d1 + c.SpinT2B * d2) + c.SpinNB * 0f;
+                }
+            }
+            if (invA > 0) { slotA = va; Unsafe.Add(ref slotA, 1) = wa; }
+            if (invB > 0) { slotB = vb; Unsafe.Add(ref slotB, 1) = wb; }
         }
     }
+
+    /// <summary>Velocity of side A's contact point relative to side B's, from the two bodies' velocities.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> RelativeVelocity(Vector128<float> va, Vector128<float> wa, Vector128<float> vb, Vector128<float> wb, ref ContactRow r) =>
+        (va + (Yzx(wa) * r.RAzxy - Zxy(wa) * r.RAyzx)) - (vb + (Yzx(wb) * r.RBzxy - Zxy(wb) * r.RByzx));
 }
