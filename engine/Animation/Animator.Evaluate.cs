@@ -384,13 +384,27 @@ public sealed partial class Animator
     /// <summary>Writes the animated pose to the bone objects.</summary>
     void WritePose()
     {
-        for (int b = 0; b < _bones.Length; b++)
+        var bones = _bones;
+        for (int b = 0; b < bones.Length; b++)
         {
-            var o = _bones[b];
+            FetchAheadOfWrite(bones, b);
+            var o = bones[b];
             if (o.IsDestroyed) continue;
             o.SetLocalPose(_posePos[b], _poseRot[b], _poseScale[b]);
         }
         _writtenStamp = SceneObject.LatestPoseStamp;
+    }
+
+    // A crowd's bones are out of the cache by the time their animator writes them, and each write reads the bone and
+    // then its pose record: while one bone is written, the memory is asked for the bone eight on (its flags and local
+    // pose) and for the record of the one four on, whose object has come in by then.
+    static void FetchAheadOfWrite(SceneObject[] bones, int b)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        if (b == 0)
+            for (int k = 0; k < Math.Min(8, bones.Length); k++) CacheFetch.Object(bones[k], 3);
+        if (b + 8 < bones.Length) CacheFetch.Object(bones[b + 8], 3);
+        if (b + 4 < bones.Length) bones[b + 4].FetchPoseRecord();
     }
 
     /// <summary>Writes the animated pose again unless no object anywhere has moved since the last write.</summary>
