@@ -62,6 +62,13 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>Asks the memory for what <see cref="Body"/> reads next: the collider's object and the body it last found.</summary>
+    internal void FetchBodyAhead()
+    {
+        if (Object is { } o) CacheFetch.Object(o, 2);
+        if (_body is not null) CacheFetch.Object(_body, 2);
+    }
+
     RigidBody? FindBody()
     {
         for (SceneObject? o = Object; o is not null; o = o.Parent)

@@ -78,9 +78,15 @@ public sealed partial class PhysicsWorld
     {
         _contactCount = 0;
         _movers.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        ReadOnlySpan<Collider> colliders = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
         {
-            var c = _colliders[i];
+            var c = colliders[i];
+            // A crowd's skeletons are thousands of colliders scattered over the heap, and finding each one's body reads
+            // it, its object and that body: each turn asks for the collider eight on, and for the object and last body of
+            // the one four on, whose own fetch has come in by then.
+            if (i + 8 < colliders.Length) CacheFetch.Object(colliders[i + 8], 4);
+            if (i + 4 < colliders.Length) colliders[i + 4].FetchBodyAhead();
             if (c.IsDestroyed) continue;
             var b = c.Body;
             // Nothing in the search adds, removes or moves a body, so each collider's is looked up once here.
