@@ -27,22 +27,30 @@ public static partial class AIHelper
     /// <param name="directVision">Set to true when the point lies unblocked in the central cone; never cleared here.</param>
     /// <param name="isObstacle">Whether a solid obstacle stands in the way.</param>
     public static bool CheckRaycast(SceneObject target, SceneObject eye, float peripheralAngleToSee, float directAngleToSee,
-        float heightToSee, float distanceToSee, bool attack, bool inGrass, ref bool directVision, out bool isObstacle)
+        float heightToSee, float distanceToSee, bool attack, bool inGrass, ref bool directVision, out bool isObstacle) =>
+        CheckRaycast(target, eye, eye.Rotation.EulerAngles, SightLimit(heightToSee, distanceToSee), peripheralAngleToSee,
+            directAngleToSee, attack, inGrass, ref directVision, out isObstacle);
+
+    /// <summary>As the other form, with the eye's Euler angles and the vertical limit (<see cref="SightLimit"/>) given:
+    /// an enemy looking at two bones of the player in turn works them out once.</summary>
+    internal static bool CheckRaycast(SceneObject target, SceneObject eye, Vector3 facing, float limit, float peripheralAngleToSee,
+        float directAngleToSee, bool attack, bool inGrass, ref bool directVision, out bool isObstacle)
     {
         Vector3 d = target.Position - eye.Position;
         Vector3 look = Quaternion.LookRotation(d).EulerAngles;
-        Vector3 facing = eye.Rotation.EulerAngles;
         float h = Maths.DeltaAngle(Signed(facing.Y), Signed(look.Y));
         float v = Maths.DeltaAngle(Signed(facing.X), Signed(look.X));
 
         bool blocked = IsObstacle(target, eye, !attack, out isObstacle);
         if (inGrass && !attack && d.Magnitude > 5) blocked = true;
         if (directAngleToSee > 0 && MathF.Abs(h) < directAngleToSee / 2 && !blocked) directVision = true;
-
-        // Beyond its domain the arc sine is NaN and every comparison with it fails: a blind enemy.
-        float limit = MathF.Abs(MathF.Asin(heightToSee * 0.5f / distanceToSee)) * 180 / MathF.PI;
         return MathF.Abs(h) < peripheralAngleToSee / 2 && MathF.Abs(v) < limit && !blocked;
     }
+
+    /// <summary>The vertical limit of sight, degrees: asin(heightToSee × 0.5 / distanceToSee). Beyond its domain the arc
+    /// sine is NaN and every comparison with it fails: a blind enemy.</summary>
+    internal static float SightLimit(float heightToSee, float distanceToSee) =>
+        MathF.Abs(MathF.Asin(heightToSee * 0.5f / distanceToSee)) * 180 / MathF.PI;
 
     /// <summary>Whether something blocks the line from <paramref name="eye"/> to <paramref name="target"/>. Characters and
     /// enemies never do; a surface blocks unless it is cover, grass only when <paramref name="considerGrass"/>; an

@@ -25,6 +25,7 @@ public partial class EnemyController
             bool inCombat = State == AIHelper.EnemyStates.Attack;
             CharacterHelper.BodyObjects? body = p.controller?.BodyObjects;
             SceneObject eye = EngineObject.Alive(directionObject) ? directionObject! : Object;
+            _eyeFacingKnown = false;
             p.seePlayersHips = SeesBone(body?.Hips, eye, inCombat, p);
             p.seePlayersHead = SeesBone(body?.Head, eye, inCombat, p);
 
@@ -73,10 +74,22 @@ public partial class EnemyController
         else if (warning && State != AIHelper.EnemyStates.FindAfterAttack) State = AIHelper.EnemyStates.Warning;
     }
 
+    // The eye's Euler angles and the vertical limit of sight are the same for both bones looked at in a frame: nothing
+    // between the two looks turns the eye. They are worked out at the first look and kept for the second.
+    bool _eyeFacingKnown;
+    Vector3 _eyeFacing;
+    float _sightLimit;
+
     bool SeesBone(SceneObject? bone, SceneObject eye, bool inCombat, AIHelper.Player p)
     {
         if (!EngineObject.Alive(bone)) return false;
-        bool seen = AIHelper.CheckRaycast(bone!, eye, peripheralHorizontalAngle, centralHorizontalAngle, HeightToSee, DistanceToSee,
+        if (!_eyeFacingKnown)
+        {
+            _eyeFacing = eye.Rotation.EulerAngles;
+            _sightLimit = AIHelper.SightLimit(HeightToSee, DistanceToSee);
+            _eyeFacingKnown = true;
+        }
+        bool seen = AIHelper.CheckRaycast(bone!, eye, _eyeFacing, _sightLimit, peripheralHorizontalAngle, centralHorizontalAngle,
             inCombat, inGrass, ref directVision, out bool obstacle);
         p.isObstacle = obstacle;
         return seen;
