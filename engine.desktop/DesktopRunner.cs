@@ -178,10 +178,15 @@ public static class DesktopRunner
                 if (!stop()) interfaceDevice?.Prepare();
             });
             start?.Invoke(world);
-            // The scene's pictures too: the Yard's map alone takes some 30 ms to upload with its mipmaps.
+            // The scene's pictures too (the Yard's map alone takes some 30 ms to upload with its mipmaps), and the interface's
+            // clip program drawn once with each of them.
             var pictures = new List<Texture>();
             world.FindSystem<InterfaceSystem>()?.GatherPictures(pictures);
-            window.WarmAlsoWhileWaiting((graphics, stop) => graphics.PrepareTexturesAhead(pictures, stop));
+            window.WarmAlsoWhileWaiting((graphics, stop) =>
+            {
+                graphics.PrepareTexturesAhead(pictures, stop);
+                if (!stop()) interfaceDevice?.DrawAhead(pictures, stop);
+            });
             // The first frame up to its drawing needs nothing of the window but its input, which holds nothing until the
             // window is first polled, at the end of that frame: where that input can be known ahead it runs now, while
             // the window may still be opening (or makes its first drawing work meanwhile). raylib's frame time is 0 then.

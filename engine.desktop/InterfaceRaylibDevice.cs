@@ -51,6 +51,25 @@ void main()
     /// <summary>Makes the font texture and the clip shader now rather than at the first draw; needs the window's GL context.</summary>
     internal void Prepare() => EnsureReady();
 
+    /// <summary>Draws a speck of text, of plain colour and of each of <paramref name="pictures"/> (uploading those not up
+    /// yet), as a frame of the interface would, so that the driver builds the clip program for each texture the first frame
+    /// samples before that frame: on a screen its first frame clears, with the device's state left as a frame leaves it.
+    /// Needs the window's GL context; stops between pictures once <paramref name="stop"/> turns true.</summary>
+    internal void DrawAhead(List<Texture> pictures, Func<bool> stop)
+    {
+        Span<InterfaceVertex> speck = stackalloc InterfaceVertex[3];
+        speck[0] = new InterfaceVertex(new Vector2(0, 0), new Vector2(0, 0));
+        speck[1] = new InterfaceVertex(new Vector2(1, 0), new Vector2(1, 0));
+        speck[2] = new InterfaceVertex(new Vector2(0, 1), new Vector2(0, 1));
+        Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawText(new InterfaceTextRun("0", Vector2.Zero, new Vector2(8, 8), 0, 8, Engine.Color.White, TextAlignment.UpperLeft, false));
+        DrawFan(speck, null, Engine.Color.White);
+        var drawn = new HashSet<Texture>();
+        for (int i = 0; i < pictures.Count && !stop(); i++)
+            if (drawn.Add(pictures[i])) DrawFan(speck, pictures[i], Engine.Color.White);
+        End();
+    }
+
     void EnsureReady()
     {
         if (_ready) return;
