@@ -21,8 +21,6 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _locDepthCutoff = Raylib.GetShaderLocation(_depth, "alphaCutoff");
         _locDepthUv = Raylib.GetShaderLocation(_depth, "uvTransform");
-        _depthSolid = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment);
-        if (_depthSolid.Id == Rlgl.GetShaderIdDefault()) _depthSolid = _depth;
         _locLightVP = Raylib.GetShaderLocation(_surface, "lightVP");
         _locShadowParams = Raylib.GetShaderLocation(_surface, "shadowParams");
         // Material map 1 is bound to texture unit 1 by raylib's mesh drawing; point it at the shadow map sampler.
@@ -96,6 +94,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     {
         if (_shadowTarget.Id != 0 && _shadowSize == size) return;
         if (size <= 0) return;
+        // The solid casters' program comes with the first shadow map, so a scene without shadows never builds it.
+        if (_depthSolid.Id == 0)
+        {
+            _depthSolid = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthSolidFragment);
+            if (_depthSolid.Id == Rlgl.GetShaderIdDefault()) _depthSolid = _depth;
+        }
         if (_shadowTarget.Id != 0)
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);
