@@ -39,6 +39,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            // A crowd's limbs are scattered over the heap, and each turn reads the body and its object: ask for the body
+            // eight on and for the object of the one four on, whose own fetch has come in by then.
+            if (i + 8 < _bodies.Count) CacheFetch.Object(_bodies[i + 8], 3);
+            if (i + 4 < _bodies.Count && _bodies[i + 4].Object is { } ahead) CacheFetch.Object(ahead, 4);
             b.SolverIndex = -1;
             if (b.IsDestroyed) continue;
             b.RefreshMass();
