@@ -7,6 +7,16 @@ public sealed partial class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Asks the memory for what a look over the components reads, one step at a time as each has come in:
+    /// the list (step 0), the list's array (1), the components (2). Only warms the cache.</summary>
+    internal void FetchComponents(int step)
+    {
+        var held = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
+        if (step == 0) CacheFetch.Object(_components, 1);
+        else if (step == 1) for (int i = 0; i < held.Length; i += 8) CacheFetch.At(ref held[i]);
+        else for (int i = 0; i < held.Length; i++) CacheFetch.Object(held[i], 1);
+    }
+
     /// <summary>Adds a component; its creation and enable steps run inside the call when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new()
     {

@@ -31,10 +31,29 @@ public sealed partial class InterfaceSystem
         _masks.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
+            FetchAheadOfRefresh(i);
             Canvas c = _canvases[i];
             if (!c.IsAlive || !c.IsRootCanvas) continue;
             bool inWorld = c.Mode == CanvasMode.WorldForm;
             Walk(c.Object, -1, c, inWorld);
+        }
+    }
+
+    // A crowd's world canvases (the bars over each enemy) lie scattered over the heap, and telling whether one is a root
+    // reads the canvas, its object, the parent and every component on the parent before its walk begins. The memory is
+    // asked for these some canvases ahead, each step reading only what the step before, one canvas earlier, brought in.
+    void FetchAheadOfRefresh(int i)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        var canvases = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_canvases);
+        if (i + 6 < canvases.Length) CacheFetch.Object(canvases[i + 6], 1);
+        if (i + 5 < canvases.Length) CacheFetch.Object(canvases[i + 5].Object, 2);
+        for (int step = 0; step < 4; step++)
+        {
+            int ahead = i + 4 - step;
+            if (ahead >= canvases.Length || canvases[ahead].Object.Parent is not { } parent) continue;
+            if (step == 0) CacheFetch.Object(parent, 1);
+            else parent.FetchComponents(step - 1);
         }
     }
 
